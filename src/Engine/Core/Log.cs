@@ -1,0 +1,73 @@
+namespace Engine.Core;
+
+public enum LogLevel
+{
+    Debug,
+    Info,
+    Warning,
+    Error,
+}
+
+/// <summary>One line of the log, handed to every sink.</summary>
+public readonly record struct LogEntry(LogLevel Level, string Message);
+
+/// <summary>
+/// The engine's log. Entries go to the sinks of the current runtime, or to the fallback sink (standard
+/// error) when there is none.
+/// </summary>
+public static class Log
+{
+    public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
+
+    /// <summary>Used when no runtime is current.</summary>
+    public static Action<LogEntry> FallbackSink { get; set; } = WriteToConsole;
+
+    public static void Debug(string message) => Write(LogLevel.Debug, message);
+
+    public static void Info(string message) => Write(LogLevel.Info, message);
+
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    public static void Exception(Exception exception, string context) =>
+        Write(LogLevel.Error, $"{context}: {exception.GetType().Name}: {exception.Message}\n{exception.StackTrace}");
+
+    public static void Write(LogLevel level, string message)
+    {
+        var entry = new LogEntry(level, message);
+        var runtime = Hosting.Runtime.Current;
+        if (runtime is not null && runtime.LogSinks.Count > 0)
+        {
+            // Errors always reach the sinks (the test host counts them); other levels honour the minimum.
+            if (level < MinimumLevel && level != LogLevel.Error)
+            {
+                return;
+            }
+
+            foreach (var sink in runtime.LogSinks)
+            {
+                sink(entry);
+            }
+
+            return;
+        }
+
+        if (level >= MinimumLevel)
+        {
+            FallbackSink(entry);
+        }
+    }
+
+    public static void WriteToConsole(LogEntry entry)
+    {
+        var prefix = entry.Level switch
+        {
+            LogLevel.Debug => "[debug] ",
+            LogLevel.Info => "[info] ",
+            LogLevel.Warning => "[warn] ",
+            _ => "[error] ",
+        };
+        Console.Error.WriteLine(prefix + entry.Message);
+    }
+}

@@ -1,0 +1,133 @@
+namespace Engine.Core;
+
+public sealed partial class World
+{
+    internal void QueueDestroy(EngineObject target)
+    {
+        if (!_pendingDestroys.Contains(target))
+        {
+            _pendingDestroys.Add(target);
+        }
+    }
+
+    /// <summary>Carries out the destroys asked for during the frame.</summary>
+    internal void ProcessDestroys()
+    {
+        // Handlers may destroy more; those are carried out in the same pass.
+        for (var i = 0; i < _pendingDestroys.Count; i++)
+        {
+            switch (_pendingDestroys[i])
+            {
+                case GameObject go:
+                    DestroyNow(go);
+                    break;
+                case Transform t:
+                    DestroyNow(t.GameObject);
+                    break;
+                case Component c:
+                    DestroyComponentNow(c);
+                    break;
+            }
+        }
+
+        _pendingDestroys.Clear();
+    }
+
+    /// <summary>Destroys an object and its subtree at once: disable handlers first, then destroy handlers.</summary>
+    internal void DestroyNow(GameObject go)
+    {
+        if (go.DestroyedFlag)
+        {
+            return;
+        }
+
+        var list = RentList();
+        try
+        {
+            CollectSubtree(go, list);
+            foreach (var o in list)
+            {
+                o.ActiveInHierarchyFlag = false;
+            }
+
+            foreach (var o in list)
+            {
+                for (var i = 0; i < o.ComponentList.Count; i++)
+                {
+                    RefreshComponent(o.ComponentList[i]);
+                }
+            }
+
+            foreach (var o in list)
+            {
+                Routines.StopAllOn(o);
+                _runtime.Invokes.CancelAllOn(o);
+                for (var i = 0; i < o.ComponentList.Count; i++)
+                {
+                    var c = o.ComponentList[i];
+                    if (c.AwakeCalled && !c.DestroyedFlag)
+                    {
+                        Call(c, Lifecycle.OnDestroy);
+                    }
+                }
+            }
+
+            foreach (var o in list)
+            {
+                foreach (var c in o.ComponentList)
+                {
+                    c.DestroyedFlag = true;
+                }
+
+                o.DestroyedFlag = true;
+            }
+
+            if (go.Transform.Parent is null)
+            {
+                RemoveRoot(go);
+            }
+            else
+            {
+                go.Transform.DetachFromParentForDestroy();
+            }
+        }
+        finally
+        {
+            ReturnList(list);
+        }
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.DestroyedFlag)
+        {
+            return;
+        }
+
+        if (c.EnabledCalled)
+        {
+            c.EnabledCalled = false;
+            Unregister(c);
+            Call(c, Lifecycle.OnDisable);
+        }
+
+        Routines.StopAllOf(c);
+        _runtime.Invokes.CancelAllOf(c);
+        if (c.AwakeCalled)
+        {
+            Call(c, Lifecycle.OnDestroy);
+        }
+
+        c.DestroyedFlag = true;
+        c.GameObject.ComponentList.Remove(c);
+    }
+
+    private static void CollectSubtree(GameObject go, List<GameObject> list)
+    {
+        list.Add(go);
+        foreach (var child in go.Transform.ChildList)
+        {
+            CollectSubtree(child.GameObject, list);
+        }
+    }
+}

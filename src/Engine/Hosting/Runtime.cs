@@ -1,0 +1,223 @@
+using Engine.Content;
+using Engine.Core;
+using Engine.Routines;
+using Engine.Storage;
+using Engine.Timing;
+
+namespace Engine.Hosting;
+
+/// <summary>
+/// One running game: its world, clocks, routines, delayed calls, scenes, systems and store. The window and the
+/// headless host both drive it through <see cref="Step"/>; the one made or stepped last is current.
+/// </summary>
+public sealed class Runtime : IDisposable
+{
+    // One runtime runs at a time (the window, or one test); services on other threads only post to its queue.
+    private static volatile Runtime? s_current;
+
+    private readonly List<EngineSystem> _systems = new();
+    private readonly Dictionary<Type, EngineSystem> _systemsByType = new();
+    private bool _disposed;
+
+    public Runtime(KeyValueStore? store = null)
+    {
+        Time = new FrameTime();
+        Routines = new RoutineScheduler(Time);
+        Invokes = new InvokeScheduler(Time);
+        World = new World(this);
+        Scenes = new SceneLoader(this);
+        Store = store ?? KeyValueStore.InMemory();
+        s_current = this;
+    }
+
+    public static Runtime? Current => s_current;
+
+    public FrameTime Time { get; }
+
+    public World World { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public InvokeScheduler Invokes { get; }
+
+    public SceneLoader Scenes { get; }
+
+    public PrefabLibrary Prefabs { get; } = new();
+
+    public MainThreadQueue MainThread { get; } = new();
+
+    public KeyValueStore Store { get; set; }
+
+    public List<Action<LogEntry>> LogSinks { get; } = new();
+
+    /// <summary>While set, frames advance real time and run the frame-start systems only (a modal overlay is up).</summary>
+    public bool WorldSuspended { get; set; }
+
+    public bool QuitRequested { get; private set; }
+
+    public IReadOnlyList<EngineSystem> Systems => _systems;
+
+    /// <summary>The current runtime; throws when there is none.</summary>
+    public static Runtime Require() => s_current ?? throw new InvalidOperationException("no engine runtime is current");
+
+    public void MakeCurrent() => s_current = this;
+
+    /// <summary>The system of that type, made and attached on first use.</summary>
+    public T GetSystem<T>()
+        where T : EngineSystem, new()
+    {
+        if (_systemsByType.TryGetValue(typeof(T), out var existing))
+        {
+            return (T)existing;
+        }
+
+        var system = new T();
+        AddSystem(system);
+        return system;
+    }
+
+    public T? FindSystem<T>()
+        where T : EngineSystem => _systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>Attaches a system made elsewhere (a backend with constructor arguments).</summary>
+    public void AddSystem(EngineSystem system)
+    {
+        if (!_systemsByType.TryAdd(system.GetType(), system))
+        {
+            throw new InvalidOperationException($"{system.GetType().Name} is already attached");
+        }
+
+        system.Runtime = this;
+        var index = _systems.FindLastIndex(s => s.Order <= system.Order) + 1;
+        _systems.Insert(index, system);
+        system.Attached();
+    }
+
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>One frame: the order every part of the game relies on.</summary>
+    public void Step(double realDeltaSeconds)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        s_current = this;
+        if (WorldSuspended)
+        {
+            Time.AdvanceSuspended(realDeltaSeconds);
+            MainThread.Drain();
+            foreach (var s in _systems)
+            {
+                s.FrameStart();
+            }
+
+            foreach (var s in _systems)
+            {
+                s.SuspendedFrame();
+            }
+
+            EndOfFrame();
+            return;
+        }
+
+        Time.Advance(realDeltaSeconds);
+        MainThread.Drain();
+        foreach (var s in _systems)
+        {
+            s.FrameStart();
+        }
+
+        World.RunPendingStarts();
+        while (Time.FixedAccumulator + 1e-9 >= FrameTime.FixedStep)
+        {
+            Time.FixedAccumulator -= FrameTime.FixedStep;
+            Time.InFixedStep = true;
+            try
+            {
+                World.RunFixedUpdates();
+                foreach (var s in _systems)
+                {
+                    s.FixedStep(FrameTime.FixedStep);
+                }
+            }
+            finally
+            {
+                Time.InFixedStep = false;
+            }
+
+            World.RunPendingStarts();
+        }
+
+        World.RunUpdates();
+        Routines.Tick();
+        Invokes.Tick();
+        foreach (var s in _systems)
+        {
+            s.AfterInvokes();
+        }
+
+        World.RunPendingStarts();
+        World.RunLateUpdates();
+        foreach (var s in _systems)
+        {
+            s.AfterLateUpdate();
+        }
+
+        EndOfFrame();
+    }
+
+    private void EndOfFrame()
+    {
+        World.ProcessDestroys();
+        Scenes.Process();
+        World.ProcessDestroys();
+        foreach (var s in _systems)
+        {
+            s.FrameEnd();
+        }
+
+        Store.FlushIfDirty();
+    }
+
+    internal void NotifySceneLoaded(Scene scene)
+    {
+        foreach (var s in _systems)
+        {
+            s.SceneLoaded(scene);
+        }
+    }
+
+    internal void NotifySceneUnloading(Scene scene)
+    {
+        foreach (var s in _systems)
+        {
+            s.SceneUnloading(scene);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        s_current = this;
+        foreach (var s in _systems)
+        {
+            try
+            {
+                s.Shutdown();
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, $"{s.GetType().Name} shutdown");
+            }
+        }
+
+        Store.Save();
+        _disposed = true;
+        if (ReferenceEquals(s_current, this))
+        {
+            s_current = null;
+        }
+    }
+}

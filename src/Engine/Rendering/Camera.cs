@@ -1,0 +1,49 @@
+using System.Numerics;
+using Engine.Core;
+
+namespace Engine.Rendering;
+
+/// <summary>A view into the scene: perspective with a vertical field of view. The one tagged "MainCamera" is drawn.</summary>
+public sealed class Camera : Component
+{
+    private static readonly List<Camera> s_enabled = new();
+
+    public float FieldOfView { get; set; } = 60f;
+
+    public float NearClip { get; set; } = 0.1f;
+
+    public float FarClip { get; set; } = 1000f;
+
+    public Color Background { get; set; } = new(0.02f, 0.02f, 0.03f);
+
+    /// <summary>The enabled camera on an object tagged "MainCamera", or null.</summary>
+    public static Camera? Main
+    {
+        get
+        {
+            foreach (var c in s_enabled)
+            {
+                if (c.IsActiveAndEnabled && c.CompareTag(Tags.MainCamera))
+                {
+                    return c;
+                }
+            }
+
+            return null;
+        }
+    }
+
+    /// <summary>The world ray through a viewport point (0..1 from the bottom left).</summary>
+    public (Vector3 Origin, Vector3 Direction) ViewportPointToRay(Vector2 viewport, float aspect)
+    {
+        var tan = MathF.Tan(FieldOfView * 0.5f * Rotations.Deg2Rad);
+        var x = ((viewport.X * 2f) - 1f) * tan * aspect;
+        var y = ((viewport.Y * 2f) - 1f) * tan;
+        var dir = Vector3.Normalize(Transform.TransformDirection(new Vector3(x, y, 1f)));
+        return (Transform.Position, dir);
+    }
+
+    protected override void OnEnable() => s_enabled.Add(this);
+
+    protected override void OnDisable() => s_enabled.Remove(this);
+}

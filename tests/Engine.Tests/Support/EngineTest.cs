@@ -1,0 +1,51 @@
+using Engine.Core;
+using Engine.Hosting;
+
+namespace Engine.Tests.Support;
+
+/// <summary>
+/// A headless engine on a manual clock for one test. The test fails on any logged error it did not announce with
+/// <see cref="ExpectError"/>.
+/// </summary>
+public abstract class EngineTest : IDisposable
+{
+    private readonly List<string> _expectedErrors = new();
+
+    protected EngineTest()
+    {
+        Host = new HeadlessHost();
+    }
+
+    protected HeadlessHost Host { get; }
+
+    protected Runtime Runtime => Host.Runtime;
+
+    /// <summary>Announces an error whose message contains the text; it must be logged before the test ends.</summary>
+    protected void ExpectError(string contains) => _expectedErrors.Add(contains);
+
+    protected void Step(int frames = 1, double dt = HeadlessHost.DefaultFrame) => Host.StepFrames(frames, dt);
+
+    protected GameObject Make(string name, GameObject? parent = null, bool active = true)
+    {
+        var go = new GameObject(name);
+        if (parent is not null)
+        {
+            go.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        }
+
+        go.SetActive(active);
+        return go;
+    }
+
+    public virtual void Dispose()
+    {
+        Runtime.MakeCurrent();
+        var errors = Host.Errors.Select(e => e.Message).ToList();
+        Host.Dispose();
+        GC.SuppressFinalize(this);
+        var unexpected = errors.Where(m => !_expectedErrors.Exists(x => m.Contains(x, StringComparison.Ordinal))).ToList();
+        var missing = _expectedErrors.Where(x => !errors.Exists(m => m.Contains(x, StringComparison.Ordinal))).ToList();
+        Assert.True(unexpected.Count == 0, "unexpected errors logged:\n" + string.Join("\n", unexpected));
+        Assert.True(missing.Count == 0, "expected errors not logged: " + string.Join(", ", missing));
+    }
+}
