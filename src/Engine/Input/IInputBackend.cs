@@ -1,0 +1,20 @@
+using System.Numerics;
+
+namespace Engine.Input;
+
+/// <summary>What a window reports once per frame; the headless host has none and tests set the state directly.</summary>
+public interface IInputBackend
+{
+    /// <summary>Screen size in pixels.</summary>
+    Vector2 ScreenSize { get; }
+
+    bool IsKeyDown(Key key);
+
+    /// <summary>Pointer position in screen pixels, origin at the bottom left, y up.</summary>
+    Vector2 PointerPosition { get; }
+
+    bool IsPointerDown { get; }
+
+    /// <summary>The window has the focus (false while the app is in the background).</summary>
+    bool HasFocus { get; }
+}
