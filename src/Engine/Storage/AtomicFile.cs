@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Engine.Storage;
 
 /// <summary>
@@ -72,21 +74,24 @@ public static class AtomicFile
     }
 
     /// <summary>
-    /// Moves an unreadable file to <c>path.corrupt</c> (replacing an older one) so that the next write does not
-    /// destroy what it held. Returns where it went, or null when it could not be moved.
+    /// Moves a file that could not be read to <c>path.corrupt</c> (replacing an older one), so that the next write
+    /// does not destroy what it held, and logs a warning with the reason and what the game uses instead.
     /// </summary>
-    public static string? MoveAside(string path)
+    public static void MoveAside(string path, string reason, string fallback)
     {
         var target = path + CorruptSuffix;
+        string where;
         try
         {
             File.Move(path, target, overwrite: true);
-            return target;
+            where = $"kept as {target}";
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            return null;
+            where = $"it could not be moved aside ({ex.Message})";
         }
+
+        Log.Warning($"{path} could not be read ({reason}); {where}; {fallback}");
     }
 
     private static void DefaultReplace(string temp, string target) => File.Move(temp, target, overwrite: true);

@@ -162,9 +162,7 @@ public sealed partial class KeyValueStore
         catch (Exception ex)
         {
             _values.Clear();
-            var movedTo = AtomicFile.MoveAside(FilePath!);
-            Log.Warning($"the settings file {FilePath} could not be read ({ex.Message}); "
-                + (movedTo is null ? "it could not be moved aside" : $"kept as {movedTo}") + "; starting from defaults");
+            AtomicFile.MoveAside(FilePath!, ex.Message, "starting the settings from defaults");
         }
     }
 

@@ -68,8 +68,9 @@ public class AtomicFileTests : EngineTest
         Assert.Throws<InvalidDataException>(() => AtomicFile.ReadAllBytes(path, 10));
         Assert.Equal(11, AtomicFile.ReadAllBytes(path, 11).Length);
 
-        Assert.Equal(path + ".corrupt", AtomicFile.MoveAside(path));
+        AtomicFile.MoveAside(path, "bad", "using defaults");
         Assert.False(File.Exists(path));
+        Assert.Contains(Host.Entries, e => e.Message == $"{path} could not be read (bad); kept as {path}.corrupt; using defaults");
         Assert.Equal(11, File.ReadAllBytes(path + ".corrupt").Length);
     }
 
