@@ -12,6 +12,8 @@ public class SaveSystem
     // A real file is well under a kilobyte; anything near this is not ours.
     internal const int MaxFileBytes = 1024 * 1024;
 
+    private const string DefaultListUsed = "using the default list";
+
     /// <summary>Writes the record over the file; false (and an error logged) when the disk refused it.</summary>
     public static bool SaveData<T>(T _data, string _path)
         where T : Save
@@ -38,7 +40,7 @@ public class SaveSystem
             return null;
         }
 
-        return Read(_path, "no list") as T;
+        return Read(_path, "no record is loaded") as T;
     }
 
     /// <summary>The unlocked-map list of the file; [0] when it is missing, unreadable or holds no such list.</summary>
@@ -55,8 +57,7 @@ public class SaveSystem
             return _default;
         }
 
-        var fallback = "using the default list";
-        var record = Read(_path, fallback);
+        var record = Read(_path, DefaultListUsed);
         if (record is null)
         {
             return _default;
@@ -66,7 +67,7 @@ public class SaveSystem
         if (list is null)
         {
             // The other file's record: keep it for inspection and start this list afresh.
-            AtomicFile.MoveAside(_path, "the record holds no such list", fallback);
+            AtomicFile.MoveAside(_path, "the record holds no such list", DefaultListUsed);
             return _default;
         }
 

@@ -31,14 +31,9 @@ public class SaveFileTests : GameTest
     [MemberData(nameof(MapGoldens))]
     public void Unlocking_maps_in_order_writes_the_golden_bytes_and_reads_them_back_in_order(int[] unlocks, byte[] golden)
     {
-        foreach (var id in unlocks.Skip(1))
+        foreach (var id in unlocks)
         {
             Assert.True(SaveSystem.SaveData(new Save(SaveType.MAP, id), MapFile));
-        }
-
-        if (unlocks.Length == 1)
-        {
-            SaveSystem.SaveData(new Save(SaveType.MAP, 0), MapFile);
         }
 
         Assert.Equal(Convert.ToHexString(golden), Convert.ToHexString(File.ReadAllBytes(MapFile)));
@@ -51,7 +46,7 @@ public class SaveFileTests : GameTest
     [MemberData(nameof(EventGoldens))]
     public void Marking_events_writes_the_golden_bytes_and_reads_them_back(string[] names, byte[] golden)
     {
-        foreach (var name in names.Skip(1))
+        foreach (var name in names)
         {
             SaveSystem.SaveData(new Save(SaveType.ANALYTICSLEVELSTARTMAP, name), EventsFile);
         }
@@ -105,7 +100,7 @@ public class SaveFileTests : GameTest
         SaveSystem.SaveData(new Save(SaveType.ANALYTICSLEVELSTARTMAP, ""), EventsFile);
         Assert.Equal(["", "START_LEVEL_002"], SaveSystem.LoadAnalyticsLevelStartMap(EventsFile));
         Assert.Equal([0, 1, 3, 2], SaveSystem.LoadMapActive(MapFile));
-        Assert.Equal(["mapActive.zlp", "fbLevelStartMap.zlp"], Directory.GetFiles(DataPath).Select(Path.GetFileName).Order().Reverse());
+        Assert.Equal(["fbLevelStartMap.zlp", "mapActive.zlp"], Directory.GetFiles(DataPath).Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
 
     [Fact]
