@@ -48,6 +48,9 @@ public sealed class Runtime : IDisposable
 
     public KeyValueStore Store { get; set; }
 
+    /// <summary>The app data folder (see <see cref="DataFolder"/>); the host sets it, tests use a temp folder.</summary>
+    public string DataPath { get; set; } = "";
+
     public List<Action<LogEntry>> LogSinks { get; } = new();
 
     /// <summary>While set, frames advance real time and run the frame-start systems only (a modal overlay is up).</summary>

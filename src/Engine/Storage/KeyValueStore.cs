@@ -1,35 +1,177 @@
+using Engine.Core;
+
 namespace Engine.Storage;
 
-/// <summary>Placeholder until the store is written: keeps values in memory only.</summary>
-public sealed class KeyValueStore
+/// <summary>
+/// The game's persistent key-value store: integers, floats and strings by key, each kept with its type (reading a
+/// key as another type gives the default, as a phone's store does). Backed by one JSON file, written at the end of a
+/// frame in which a key changed and on quit, always through <see cref="AtomicFile"/>.
+/// </summary>
+public sealed partial class KeyValueStore
 {
-    private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+    public const string DefaultFileName = "prefs.json";
 
-    public static KeyValueStore InMemory() => new();
+    private readonly Dictionary<string, StoredValue> _values = new(StringComparer.Ordinal);
 
-    public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+    // A change made this frame (written at its end) and changes not yet on disk (after a failed write).
+    private bool _changedThisFrame;
+    private bool _unsaved;
+    private bool _lastWriteFailed;
 
-    public void SetInt(string key, int value) => _values[key] = value;
+    private KeyValueStore(string? filePath) => FilePath = filePath;
 
-    public float GetFloat(string key, float defaultValue = 0f) => _values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
+    /// <summary>The backing file, or null for a store that lives in memory only.</summary>
+    public string? FilePath { get; }
 
-    public void SetFloat(string key, float value) => _values[key] = value;
+    public int Count => _values.Count;
 
-    public string GetString(string key, string defaultValue = "") => _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+    public static KeyValueStore InMemory() => new(null);
 
-    public void SetString(string key, string value) => _values[key] = value;
+    /// <summary>
+    /// The store kept in <paramref name="filePath"/>. A missing file gives an empty store; a file that cannot be read
+    /// is moved aside (suffix .corrupt), a warning is logged and the store starts empty.
+    /// </summary>
+    public static KeyValueStore Open(string filePath)
+    {
+        var store = new KeyValueStore(Path.GetFullPath(filePath));
+        store.Load();
+        return store;
+    }
 
-    public bool HasKey(string key) => _values.ContainsKey(key);
+    public int GetInt(string key, int defaultValue = 0) =>
+        TryGet(key, ValueKind.Int, out var v) ? v.Int : defaultValue;
 
-    public void DeleteKey(string key) => _values.Remove(key);
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        TryGet(key, ValueKind.Float, out var v) ? v.Float : defaultValue;
 
-    public void DeleteAll() => _values.Clear();
+    public string GetString(string key, string defaultValue = "") =>
+        TryGet(key, ValueKind.String, out var v) ? v.Text! : defaultValue;
 
+    public void SetInt(string key, int value) => Set(key, new StoredValue(ValueKind.Int, value, 0f, null));
+
+    public void SetFloat(string key, float value) => Set(key, new StoredValue(ValueKind.Float, 0, value, null));
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Set(key, new StoredValue(ValueKind.String, 0, 0f, value));
+    }
+
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _values.ContainsKey(key);
+    }
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_values.Remove(key))
+        {
+            MarkChanged();
+        }
+    }
+
+    public void DeleteAll()
+    {
+        if (_values.Count > 0)
+        {
+            _values.Clear();
+            MarkChanged();
+        }
+    }
+
+    /// <summary>End of frame: writes the file when a key changed during the frame.</summary>
     public void FlushIfDirty()
     {
+        if (_changedThisFrame)
+        {
+            _changedThisFrame = false;
+            Write();
+        }
     }
 
+    /// <summary>Writes every change not yet on disk now (on quit, or when a caller asks).</summary>
     public void Save()
     {
+        _changedThisFrame = false;
+        if (_unsaved)
+        {
+            Write();
+        }
     }
+
+    private bool TryGet(string key, ValueKind kind, out StoredValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _values.TryGetValue(key, out value) && value.Kind == kind;
+    }
+
+    private void Set(string key, StoredValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_values.TryGetValue(key, out var old) && old == value)
+        {
+            return;
+        }
+
+        _values[key] = value;
+        MarkChanged();
+    }
+
+    private void MarkChanged()
+    {
+        if (FilePath is not null)
+        {
+            _changedThisFrame = true;
+            _unsaved = true;
+        }
+    }
+
+    private void Write()
+    {
+        try
+        {
+            AtomicFile.WriteAllBytes(FilePath!, Serialize());
+            _unsaved = false;
+            _lastWriteFailed = false;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Kept unsaved: tried again after the next change and on quit. Reported once per run of failures.
+            if (!_lastWriteFailed)
+            {
+                Log.Error($"could not write the settings file {FilePath}: {ex.Message}");
+            }
+
+            _lastWriteFailed = true;
+        }
+    }
+
+    private void Load()
+    {
+        if (!File.Exists(FilePath))
+        {
+            return;
+        }
+
+        try
+        {
+            Parse(AtomicFile.ReadAllBytes(FilePath!, MaxFileBytes));
+        }
+        catch (Exception ex)
+        {
+            _values.Clear();
+            AtomicFile.MoveAside(FilePath!, ex.Message, "starting the settings from defaults");
+        }
+    }
+
+    private enum ValueKind : byte
+    {
+        Int,
+        Float,
+        String,
+    }
+
+    private readonly record struct StoredValue(ValueKind Kind, int Int, float Float, string? Text);
 }

@@ -1,0 +1,89 @@
+using Engine.Core;
+using Engine.Storage;
+
+namespace Game.Persistence;
+
+/// <summary>
+/// Writes and reads the <see cref="Save"/> record of a save file (MS-NRBF). Writes are atomic; a file that cannot be
+/// read as the record is moved aside (.corrupt) with a warning and its default list stands in for it.
+/// </summary>
+public class SaveSystem
+{
+    // A real file is well under a kilobyte; anything near this is not ours.
+    internal const int MaxFileBytes = 1024 * 1024;
+
+    private const string DefaultListUsed = "using the default list";
+
+    /// <summary>Writes the record over the file; false (and an error logged) when the disk refused it.</summary>
+    public static bool SaveData<T>(T _data, string _path)
+        where T : Save
+    {
+        try
+        {
+            AtomicFile.WriteAllBytes(_path, SaveRecordWriter.Write(_data));
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"could not write the save file {_path}: {ex.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>The record in the file; nothing when the file is missing (an error) or unreadable (moved aside).</summary>
+    public static T? LoadData<T>(string _path)
+        where T : Save
+    {
+        if (!File.Exists(_path))
+        {
+            Log.Error("Save file not found in" + _path);
+            return null;
+        }
+
+        return Read(_path, "no record is loaded") as T;
+    }
+
+    /// <summary>The unlocked-map list of the file; [0] when it is missing, unreadable or holds no such list.</summary>
+    public static List<int> LoadMapActive(string _path) => LoadList(_path, s => s.mapActive, [0]);
+
+    /// <summary>The level-start event list of the file; [""] when it is missing, unreadable or holds no such list.</summary>
+    public static List<string> LoadAnalyticsLevelStartMap(string _path) =>
+        LoadList(_path, s => s.analyticsLevelStartMap, [""]);
+
+    private static List<TItem> LoadList<TItem>(string _path, Func<Save, List<TItem>?> _member, List<TItem> _default)
+    {
+        if (!File.Exists(_path))
+        {
+            return _default;
+        }
+
+        var record = Read(_path, DefaultListUsed);
+        if (record is null)
+        {
+            return _default;
+        }
+
+        var list = _member(record);
+        if (list is null)
+        {
+            // The other file's record: keep it for inspection and start this list afresh.
+            AtomicFile.MoveAside(_path, "the record holds no such list", DefaultListUsed);
+            return _default;
+        }
+
+        return list;
+    }
+
+    private static Save? Read(string _path, string _fallback)
+    {
+        try
+        {
+            return SaveRecordReader.Read(AtomicFile.ReadAllBytes(_path, MaxFileBytes));
+        }
+        catch (Exception ex)
+        {
+            AtomicFile.MoveAside(_path, $"{ex.GetType().Name}: {ex.Message}", _fallback);
+            return null;
+        }
+    }
+}
