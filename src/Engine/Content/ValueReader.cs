@@ -144,12 +144,12 @@ internal sealed class ValueReader
     }
 
     private static Func<string, object>? NamedLoader(Type type) => s_namedLoaders.GetOrAdd(type, static t =>
-    {
-        var named = t.GetInterfaces().Any(i => i.IsGenericType && i.GetGenericTypeDefinition() == typeof(INamedContent<>) && i.GetGenericArguments()[0] == t);
-        return named
-            ? t.GetMethod(nameof(INamedContent<>.FromContentName), BindingFlags.Public | BindingFlags.Static, [typeof(string)])?.CreateDelegate<Func<string, object>>()
-            : null;
-    });
+        t.GetInterfaces().Any(i => i.IsGenericType && i.GetGenericTypeDefinition() == typeof(INamedContent<>) && i.GetGenericArguments()[0] == t)
+            ? typeof(ValueReader).GetMethod(nameof(LoadNamed), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(t).CreateDelegate<Func<string, object>>()
+            : null);
+
+    private static object LoadNamed<T>(string name)
+        where T : class, INamedContent<T> => T.FromContentName(name);
 
     private static bool IsFlagsName(Type type, string text, out object? value)
     {
