@@ -12,8 +12,6 @@ public sealed class AudioClipLibrary
     /// <summary>Folder the clip files are read from; content/audio by default.</summary>
     public string? Folder { get; set; }
 
-    public string ResolvedFolder => Folder ?? ContentPaths.Combine("audio");
-
     /// <summary>Supplies a clip directly (tests, clips made in code); it wins over a file of the same name.</summary>
     public void Register(AudioClip clip) => _clips[clip.Name] = clip;
 
@@ -30,7 +28,7 @@ public sealed class AudioClipLibrary
             throw new AudioClipException($"clip \"{name}\"", "not a valid clip name");
         }
 
-        var folder = ResolvedFolder;
+        var folder = Folder ?? ContentPaths.Combine("audio");
         foreach (var extension in s_extensions)
         {
             var path = System.IO.Path.Combine(folder, name + extension);
