@@ -1,6 +1,8 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
+using System.Reflection;
 using System.Text.Json;
 using Engine.Core;
 
@@ -13,6 +15,8 @@ namespace Engine.Content;
 /// </summary>
 internal sealed class ValueReader
 {
+    private static readonly ConcurrentDictionary<Type, Func<string, object>?> s_namedLoaders = new();
+
     private readonly string _file;
     private readonly List<PendingRef> _pending = new();
     private readonly Func<string, string, GameObject> _prefabs;
@@ -123,8 +127,29 @@ internal sealed class ValueReader
             return e.ValueKind == JsonValueKind.String && Color.TryParseHex(e.GetString()!, out var c) ? c : throw Error(path, "expected a colour \"#RRGGBB\" or \"#RRGGBBAA\"");
         }
 
+        if (NamedLoader(type) is { } load)
+        {
+            var name = e.ValueKind == JsonValueKind.String ? e.GetString()! : throw Error(path, $"expected the name of a {type.Name}");
+            try
+            {
+                return load(name);
+            }
+            catch (IOException ex)
+            {
+                throw Error(path, ex.Message);
+            }
+        }
+
         throw Error(path, $"values of type {Describe(type)} cannot be read here");
     }
+
+    private static Func<string, object>? NamedLoader(Type type) => s_namedLoaders.GetOrAdd(type, static t =>
+        t.GetInterfaces().Any(i => i.IsGenericType && i.GetGenericTypeDefinition() == typeof(INamedContent<>) && i.GetGenericArguments()[0] == t)
+            ? typeof(ValueReader).GetMethod(nameof(LoadNamed), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(t).CreateDelegate<Func<string, object>>()
+            : null);
+
+    private static object LoadNamed<T>(string name)
+        where T : class, INamedContent<T> => T.FromContentName(name);
 
     private static bool IsFlagsName(Type type, string text, out object? value)
     {
