@@ -1,0 +1,38 @@
+using Engine.Core;
+
+namespace Engine.UI;
+
+/// <summary>A UI event with a value (a slider's new value); otherwise as <see cref="UiEvent"/>.</summary>
+[Serializable]
+public sealed class UiFloatEvent
+{
+    private readonly UiListeners<Action<float>> _listeners = new();
+
+    public List<UiCall> Calls { get; set; } = new();
+
+    public int ListenerCount => _listeners.Count;
+
+    public void AddListener(Action<float> listener) => _listeners.Add(listener);
+
+    public void RemoveListener(Action<float> listener) => _listeners.Remove(listener);
+
+    public void RemoveAllListeners() => _listeners.Clear();
+
+    public void Validate(Component owner, string name) => UiListeners<Action<float>>.Validate(Calls, owner, name, takesValue: true);
+
+    public void Invoke(Component owner, string name, float value)
+    {
+        UiListeners<Action<float>>.InvokeCalls(Calls, owner, name, value, takesValue: true);
+        for (var i = 0; i < _listeners.Count; i++)
+        {
+            try
+            {
+                _listeners[i](value);
+            }
+            catch (Exception ex)
+            {
+                World.LogFailure(owner, name, ex);
+            }
+        }
+    }
+}
