@@ -29,9 +29,9 @@ public abstract class UiTest : EngineTest
     }
 
     /// <summary>An element of that size whose centre sits at <paramref name="centre"/> from its parent's centre.</summary>
-    protected GameObject MakeImage(string name, GameObject parent, Vector2 centre, Vector2 size, Color? color = null)
+    protected GameObject MakeImage(string name, GameObject parent, Vector2 centre, Vector2 size, Color? color = null, bool active = true)
     {
-        var go = Make(name, parent);
+        var go = Make(name, parent, active);
         var rt = go.AddComponent<RectTransform>();
         rt.SizeDelta = size;
         rt.AnchoredPosition = centre;
