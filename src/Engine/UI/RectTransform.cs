@@ -71,7 +71,7 @@ public sealed class RectTransform : Component
     public bool ContainsScreenPoint(Vector2 screen) => ScreenToLocal(screen, out var local) && _rect.Contains(local);
 
     /// <summary>The object's rect transform, added when it has none (every UI component needs one).</summary>
-    public static RectTransform Ensure(GameObject gameObject)
+    internal static RectTransform Ensure(GameObject gameObject)
     {
         var rect = gameObject.GetComponent<RectTransform>();
         return rect != null ? rect! : gameObject.AddComponent<RectTransform>();

@@ -22,9 +22,9 @@ public sealed class UiEvent
     public void RemoveAllListeners() => _listeners.Clear();
 
     /// <summary>Binds the scene's handlers and logs those that cannot be bound.</summary>
-    public void Validate(Component owner, string name) => UiListeners<Action>.Validate(Calls, owner, name, takesValue: false);
+    internal void Validate(Component owner, string name) => UiListeners<Action>.Validate(Calls, owner, name, takesValue: false);
 
-    public void Invoke(Component owner, string name)
+    internal void Invoke(Component owner, string name)
     {
         UiListeners<Action>.InvokeCalls(Calls, owner, name, 0f, takesValue: false);
         for (var i = 0; i < _listeners.Count; i++)

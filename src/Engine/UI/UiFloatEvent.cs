@@ -18,9 +18,9 @@ public sealed class UiFloatEvent
 
     public void RemoveAllListeners() => _listeners.Clear();
 
-    public void Validate(Component owner, string name) => UiListeners<Action<float>>.Validate(Calls, owner, name, takesValue: true);
+    internal void Validate(Component owner, string name) => UiListeners<Action<float>>.Validate(Calls, owner, name, takesValue: true);
 
-    public void Invoke(Component owner, string name, float value)
+    internal void Invoke(Component owner, string name, float value)
     {
         UiListeners<Action<float>>.InvokeCalls(Calls, owner, name, value, takesValue: true);
         for (var i = 0; i < _listeners.Count; i++)

@@ -24,9 +24,6 @@ public sealed partial class UiSystem : EngineSystem, IUiDrawSource
     /// <summary>Turns a text's term into its words in the current language; null leaves texts as they are.</summary>
     public Func<string, string?>? TermResolver { get; set; }
 
-    /// <summary>Root canvases of the last layout, in drawing order.</summary>
-    public IReadOnlyList<Canvas> DrawOrder => _drawOrder;
-
     /// <summary>Lets <see cref="Image.SetNativeSize"/> know a sprite's size in pixels.</summary>
     public void SetSpriteSize(string sprite, Vector2 size) => _spriteSizes[sprite] = size;
 

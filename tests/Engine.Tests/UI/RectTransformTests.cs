@@ -118,7 +118,7 @@ public class RectTransformTests : UiTest
         Assert.Equal((UiDrawKind.Text, "Hello", 80f, UiTextAlign.MiddleCenter, false), (commands[1].Kind, commands[1].Text, commands[1].FontSize, commands[1].Align, commands[1].Wrap));
         var moved = GameObject.Find("Canvas/ByPosition")!.GetComponent<RectTransform>()!;
         Assert.Equal(new Vector2(960f, 850f - 540f), moved.AnchoredPosition);
-        Assert.Equal(2, Ui.DrawOrder[0].SortOrder);
+        Assert.Equal(2, GameObject.Find("Canvas")!.GetComponent<Canvas>()!.SortOrder);
     }
 
     [Fact]
