@@ -8,7 +8,7 @@ namespace Engine.UI;
 /// <summary>
 /// The on-screen stick. A press in its zone (the element it sits on, which needs a raycast-target graphic, even a
 /// transparent one) grabs it; the axes follow the pointer from the background's centre, reaching 1 at
-/// <see cref="HandleRange"/> canvas units, and the handle shows where. While it is not held it reports the
+/// <see cref="HandleRange"/> units of the background, and the handle shows where. While it is not held it reports the
 /// keyboard axes instead, so keyboard walking drives whatever the stick drives. <see cref="OnReleased"/> runs when
 /// the press ends and when the keyboard axes fall back to zero, before the input is zeroed.
 /// </summary>

@@ -9,6 +9,8 @@ namespace Engine.UI;
 [Serializable]
 public sealed class UiEvent
 {
+    private static readonly Action<Action, float> s_call = static (listener, _) => listener();
+
     private readonly UiListeners<Action> _listeners = new();
 
     public List<UiCall> Calls { get; set; } = new();
@@ -21,22 +23,7 @@ public sealed class UiEvent
 
     public void RemoveAllListeners() => _listeners.Clear();
 
-    /// <summary>Binds the scene's handlers and logs those that cannot be bound.</summary>
     internal void Validate(Component owner, string name) => UiListeners<Action>.Validate(Calls, owner, name, takesValue: false);
 
-    internal void Invoke(Component owner, string name)
-    {
-        UiListeners<Action>.InvokeCalls(Calls, owner, name, 0f, takesValue: false);
-        for (var i = 0; i < _listeners.Count; i++)
-        {
-            try
-            {
-                _listeners[i]();
-            }
-            catch (Exception ex)
-            {
-                World.LogFailure(owner, name, ex);
-            }
-        }
-    }
+    internal void Invoke(Component owner, string name) => _listeners.Run(Calls, owner, name, 0f, takesValue: false, s_call);
 }

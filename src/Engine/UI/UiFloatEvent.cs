@@ -6,6 +6,8 @@ namespace Engine.UI;
 [Serializable]
 public sealed class UiFloatEvent
 {
+    private static readonly Action<Action<float>, float> s_call = static (listener, value) => listener(value);
+
     private readonly UiListeners<Action<float>> _listeners = new();
 
     public List<UiCall> Calls { get; set; } = new();
@@ -20,19 +22,5 @@ public sealed class UiFloatEvent
 
     internal void Validate(Component owner, string name) => UiListeners<Action<float>>.Validate(Calls, owner, name, takesValue: true);
 
-    internal void Invoke(Component owner, string name, float value)
-    {
-        UiListeners<Action<float>>.InvokeCalls(Calls, owner, name, value, takesValue: true);
-        for (var i = 0; i < _listeners.Count; i++)
-        {
-            try
-            {
-                _listeners[i](value);
-            }
-            catch (Exception ex)
-            {
-                World.LogFailure(owner, name, ex);
-            }
-        }
-    }
+    internal void Invoke(Component owner, string name, float value) => _listeners.Run(Calls, owner, name, value, takesValue: true, s_call);
 }

@@ -2,7 +2,7 @@ using Engine.Core;
 
 namespace Engine.UI;
 
-/// <summary>The code-added handlers of a UI event, and the shared handling of its scene-bound calls.</summary>
+/// <summary>What the two UI event kinds share: the code-added handlers and the running of the scene-bound calls.</summary>
 internal sealed class UiListeners<T>
     where T : Delegate
 {
@@ -10,14 +10,13 @@ internal sealed class UiListeners<T>
 
     public int Count => _items.Count;
 
-    public T this[int index] => _items[index];
-
     public void Add(T listener) => _items.Add(listener ?? throw new ArgumentNullException(nameof(listener)));
 
     public void Remove(T listener) => _items.Remove(listener);
 
     public void Clear() => _items.Clear();
 
+    /// <summary>Binds the scene's calls and logs those that cannot be bound.</summary>
     public static void Validate(List<UiCall>? calls, Component owner, string name, bool takesValue)
     {
         if (calls is null)
@@ -31,14 +30,10 @@ internal sealed class UiListeners<T>
         }
     }
 
-    public static void InvokeCalls(List<UiCall>? calls, Component owner, string name, float value, bool takesValue)
+    /// <summary>The scene's calls, then the code-added handlers; a failing one is logged and the rest still run.</summary>
+    public void Run(List<UiCall>? calls, Component owner, string name, float value, bool takesValue, Action<T, float> callListener)
     {
-        if (calls is null)
-        {
-            return;
-        }
-
-        for (var i = 0; i < calls.Count; i++)
+        for (var i = 0; calls is not null && i < calls.Count; i++)
         {
             var call = calls[i];
             if (!Bound(call, owner, name, takesValue))
@@ -49,6 +44,18 @@ internal sealed class UiListeners<T>
             try
             {
                 call!.Invoke(value);
+            }
+            catch (Exception ex)
+            {
+                World.LogFailure(owner, name, ex);
+            }
+        }
+
+        for (var i = 0; i < _items.Count; i++)
+        {
+            try
+            {
+                callListener(_items[i], value);
             }
             catch (Exception ex)
             {

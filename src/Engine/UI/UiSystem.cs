@@ -51,7 +51,6 @@ public sealed partial class UiSystem : EngineSystem, IUiDrawSource
 
     protected internal override void FrameStart()
     {
-        Layout(_input.ScreenSize);
         if (Runtime.WorldSuspended)
         {
             // A modal overlay owns the pointer while the world stands still.
@@ -59,6 +58,7 @@ public sealed partial class UiSystem : EngineSystem, IUiDrawSource
             return;
         }
 
+        Layout(_input.ScreenSize);
         RoutePointer();
         var timeScale = Runtime.Time.TimeScale;
         for (var i = 0; i < _dragFields.Count; i++)
