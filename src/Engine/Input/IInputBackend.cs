@@ -17,4 +17,13 @@ public interface IInputBackend
 
     /// <summary>The window has the focus (false while the app is in the background).</summary>
     bool HasFocus { get; }
+
+    /// <summary>
+    /// The key went down since the last frame, even if it is already up again. A tap shorter than a frame is then
+    /// still seen once.
+    /// </summary>
+    bool WasKeyPressed(Key key) => false;
+
+    /// <summary>The pointer went down since the last frame, even if it is already up again.</summary>
+    bool WasPointerPressed => false;
 }
