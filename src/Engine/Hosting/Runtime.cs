@@ -15,7 +15,10 @@ public sealed class Runtime : IDisposable
     // One runtime runs at a time (the window, or one test); services on other threads only post to its queue.
     private static volatile Runtime? s_current;
 
-    private readonly List<EngineSystem> _systems = new();
+    private readonly List<EngineSystem> _systemList = new();
+
+    // Phases iterate this snapshot, so a system made during a phase joins from the next phase on.
+    private EngineSystem[] _systems = [];
     private readonly Dictionary<Type, EngineSystem> _systemsByType = new();
     private bool _disposed;
 
@@ -91,8 +94,9 @@ public sealed class Runtime : IDisposable
         }
 
         system.Runtime = this;
-        var index = _systems.FindLastIndex(s => s.Order <= system.Order) + 1;
-        _systems.Insert(index, system);
+        var index = _systemList.FindLastIndex(s => s.Order <= system.Order) + 1;
+        _systemList.Insert(index, system);
+        _systems = _systemList.ToArray();
         system.Attached();
     }
 

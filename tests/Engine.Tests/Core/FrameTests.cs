@@ -111,6 +111,30 @@ public class FrameTests : EngineTest
         Assert.Equal(1, counter.Updates);
     }
 
+    [Fact]
+    public void A_system_made_during_a_frame_phase_joins_without_breaking_the_frame()
+    {
+        Make("M").AddComponent<MakesSystemOnUpdate>();
+        Step(2);
+        Assert.True(Runtime.FindSystem<LateSystem>()!.Frames >= 1);
+    }
+
+    public sealed class LateSystem : Engine.Hosting.EngineSystem
+    {
+        public int Frames;
+
+        protected internal override void AfterLateUpdate() => Frames++;
+
+        protected internal override void FrameStart() => Runtime.GetSystem<OtherSystem>();
+    }
+
+    public sealed class OtherSystem : Engine.Hosting.EngineSystem;
+
+    public sealed class MakesSystemOnUpdate : Behaviour
+    {
+        protected override void Update() => Engine.Hosting.Runtime.Require().GetSystem<LateSystem>();
+    }
+
     public sealed class FixedCounter : Behaviour
     {
         public int Steps;
