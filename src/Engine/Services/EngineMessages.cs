@@ -30,7 +30,7 @@ public sealed class EngineMessages
         var target = FindActive(objectName);
         if (target is null)
         {
-            Log.Warning($"message {method} dropped: no active object named \"{objectName}\"");
+            Log.Warning(_services.Trace.Redact($"message {method} dropped: no active object named \"{objectName}\""));
             return;
         }
 
@@ -57,7 +57,7 @@ public sealed class EngineMessages
 
         if (!delivered)
         {
-            Log.Warning($"message {method} dropped: nothing on \"{target.Path}\" receives it");
+            Log.Warning(_services.Trace.Redact($"message {method} dropped: nothing on \"{target.Path}\" receives it"));
         }
     }
 

@@ -8,6 +8,7 @@ public sealed partial class PhoneServices
     private readonly List<ServiceOverlay> _overlays = new();
     private readonly List<ServiceOverlay> _ticking = new();
     private ServiceOverlay? _pointerOwner;
+    private bool _pointerDown;
     private bool _suspending;
 
     /// <summary>Everything on screen now, in drawing order of opening.</summary>
@@ -26,14 +27,19 @@ public sealed partial class PhoneServices
     /// </summary>
     public bool HandlePointer(Vector2 screenPosTopLeft, bool pressed)
     {
-        // The overlay that got the press also gets the release.
-        var target = _pointerOwner is { IsOpen: true } owner ? owner : null;
-        if (target is null && pressed)
+        // The overlay under the pointer when it went down gets the rest of that press, up to the release.
+        if (pressed && !_pointerDown)
         {
-            target = TopModal ?? _overlays.FindLast(o => !o.IsModal && o.Layout(ScreenSize, Density).Contains(screenPosTopLeft));
+            _pointerOwner = TopModal ?? _overlays.FindLast(o => !o.IsModal && o.Layout(ScreenSize, Density).Contains(screenPosTopLeft));
         }
 
-        _pointerOwner = pressed ? target : null;
+        _pointerDown = pressed;
+        var target = _pointerOwner is { IsOpen: true } owner ? owner : null;
+        if (!pressed)
+        {
+            _pointerOwner = null;
+        }
+
         var taken = target is not null && target.HandlePointer(screenPosTopLeft, pressed);
         return taken || TopModal is not null;
     }

@@ -140,6 +140,4 @@ public sealed partial class PhoneServices : EngineSystem, IUiDrawSource
     protected internal override void FrameStart() => TickOverlays();
 
     protected internal override void FrameEnd() => _scheduler.PostDue(Now, Runtime.MainThread);
-
-    internal int PendingDeliveries => _scheduler.Pending;
 }

@@ -6,7 +6,8 @@ namespace Engine.Services;
 /// <summary>
 /// Remote configuration served from remote-config.json: the data folder's copy when there is one (whole, so an
 /// empty object means "no keys on the server"), else the shipped content/config file. The fetch follows its outcome
-/// script; a file that cannot be read faults the fetch. Nothing is active until an activation.
+/// script, the activation its own; a file that cannot be read faults the fetch. Nothing is active until an
+/// activation succeeds.
 /// </summary>
 public sealed class RemoteConfigSimulator : IRemoteConfig
 {
@@ -59,9 +60,16 @@ public sealed class RemoteConfigSimulator : IRemoteConfig
     public Task<bool> ActivateAsync()
     {
         _services.Trace.Call(Service, nameof(ActivateAsync));
+        var outcome = _services.Settings.NextOutcome("remoteConfig.activate");
         var task = new TaskCompletionSource<bool>();
         _services.Deliver(Service, "remoteConfig.activate", "activated", () =>
         {
+            if (outcome == "faulted")
+            {
+                task.SetException(new InvalidOperationException("simulated activation failure"));
+                return;
+            }
+
             var changed = _fetched is not null && !Same(_fetched, _active);
             if (_fetched is not null)
             {
@@ -70,7 +78,7 @@ public sealed class RemoteConfigSimulator : IRemoteConfig
             }
 
             task.SetResult(changed);
-        });
+        }, ("outcome", outcome));
         return task.Task;
     }
 

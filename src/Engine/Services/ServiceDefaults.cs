@@ -52,7 +52,7 @@ internal static class ServiceDefaults
         },
         "remoteConfig": {
             "fetch": { "latency": 0.8, "outcomes": ["ok"] },
-            "activate": { "latency": 0.1 },
+            "activate": { "latency": 0.1, "outcomes": ["ok"] },
             "strictParsing": true
         },
         "attribution": {
@@ -108,6 +108,7 @@ internal static class ServiceDefaults
             ["analytics.dependencies.outcomes"] = ("a dependency status, faulted or canceled",
                 s => s is "faulted" or "canceled" || Enum.TryParse<DependencyStatus>(s, out _)),
             ["remoteConfig.fetch.outcomes"] = OneOf("ok", "faulted", "canceled"),
+            ["remoteConfig.activate.outcomes"] = OneOf("ok", "faulted"),
             ["social.init.outcomes"] = OneOf(s_okFail),
             ["java.prefsReader"] = OneOf("present", "missing", "nullInstance", "throws"),
             ["attribution.callbacks"] = ("attributionChanged, sessionSuccess, sessionFailure:retry|noretry, "

@@ -11,8 +11,6 @@ internal sealed class ServiceScheduler
     private readonly List<(double Due, long Seq, Action Action)> _pending = new();
     private long _seq;
 
-    public int Pending => _pending.Count;
-
     public void After(double now, double seconds, Action action)
     {
         var due = now + (double.IsFinite(seconds) && seconds > 0 ? seconds : 0);

@@ -84,6 +84,9 @@ public class ModalOverlayTests : ServicesTest
         Services.HandlePointer(close, false);
         Services.HandlePointer(skip, true);
         Services.HandlePointer(new Vector2(5, 5), false);
+        Services.HandlePointer(new Vector2(5, 5), true);
+        Services.HandlePointer(skip, true);
+        Services.HandlePointer(skip, false);
         Assert.NotNull(Services.Find<RewardedAdOverlay>());
 
         Services.HandlePointer(skip, true);

@@ -64,6 +64,17 @@ public class ServiceCoreTests : ServicesTest
     }
 
     [Fact]
+    public void A_continuation_of_a_task_already_done_still_waits_for_a_later_frame()
+    {
+        _ = Services;
+        var ran = false;
+        Task.CompletedTask.ContinueWithOnMainThread(_ => ran = true);
+        Assert.False(ran);
+        Step();
+        Assert.True(ran);
+    }
+
+    [Fact]
     public void Callbacks_arrive_in_the_order_they_fall_due_on_real_time()
     {
         var order = new List<string>();
