@@ -60,56 +60,22 @@ public sealed partial class MediationSimulator : IMediationSdk
 
     public bool IsInterstitialReady(string adUnitId) => IsReady("interstitial", adUnitId);
 
-    public void ShowInterstitial(string adUnitId)
-    {
-        if (!TakeForShow(Interstitial, "interstitial", adUnitId, out var info))
-        {
-            return;
-        }
-
-        var outcome = _services.Settings.NextOutcome("mediation.interstitial.show");
-        _services.Deliver(Service, "mediation.interstitial.show", "show", () =>
-        {
-            if (outcome == "fail")
-            {
-                Interstitial.RaiseDisplayFailed(adUnitId, new MediationErrorInfo(-23, "simulated display failure"), info);
-                return;
-            }
-
-            var overlay = new FullScreenAdOverlay("INTERSTITIAL AD (simulated)", _services.Settings.GetNumber("mediation.interstitial.seconds"),
-                _services.Settings.GetBool("autoClose"), () => Raise("hidden", () => Interstitial.RaiseHidden(adUnitId, info)));
-            Opened(Interstitial, overlay, adUnitId, info);
-        }, ("unit", adUnitId), ("outcome", outcome));
-    }
+    public void ShowInterstitial(string adUnitId) => Show(Interstitial, "interstitial", adUnitId, (info, _) =>
+        new FullScreenAdOverlay("INTERSTITIAL AD (simulated)", _services.Settings.GetNumber("mediation.interstitial.seconds"),
+            _services.Settings.GetBool("autoClose"), () => Raise("hidden", () => Interstitial.RaiseHidden(adUnitId, info))));
 
     public void LoadRewardedAd(string adUnitId) => Load(Rewarded, "rewarded", adUnitId);
 
     public bool IsRewardedAdReady(string adUnitId) => IsReady("rewarded", adUnitId);
 
-    public void ShowRewardedAd(string adUnitId)
+    public void ShowRewardedAd(string adUnitId) => Show(Rewarded, "rewarded", adUnitId, (info, outcome) =>
     {
-        if (!TakeForShow(Rewarded, "rewarded", adUnitId, out var info))
-        {
-            return;
-        }
-
-        var outcome = _services.Settings.NextOutcome("mediation.rewarded.show");
-        _services.Deliver(Service, "mediation.rewarded.show", "show", () =>
-        {
-            if (outcome == "fail")
-            {
-                Rewarded.RaiseDisplayFailed(adUnitId, new MediationErrorInfo(-23, "simulated display failure"), info);
-                return;
-            }
-
-            var seconds = _services.Settings.GetNumber("mediation.rewarded.seconds");
-            var skipAt = outcome == "skip" ? Math.Min(1.0, seconds * 0.5) : -1;
-            var overlay = new RewardedAdOverlay("REWARDED AD (simulated)", seconds, _services.Settings.GetBool("autoClose"), skipAt,
-                () => Raise("receivedReward", () => Rewarded.RaiseReceivedReward(adUnitId, new MediationReward("reward", 1), info)),
-                () => Raise("hidden", () => Rewarded.RaiseHidden(adUnitId, info)));
-            Opened(Rewarded, overlay, adUnitId, info);
-        }, ("unit", adUnitId), ("outcome", outcome));
-    }
+        var seconds = _services.Settings.GetNumber("mediation.rewarded.seconds");
+        var skipAt = outcome == "skip" ? Math.Min(1.0, seconds * 0.5) : -1;
+        return new RewardedAdOverlay("REWARDED AD (simulated)", seconds, _services.Settings.GetBool("autoClose"), skipAt,
+            () => Raise("receivedReward", () => Rewarded.RaiseReceivedReward(adUnitId, new MediationReward("reward", 1), info)),
+            () => Raise("hidden", () => Rewarded.RaiseHidden(adUnitId, info)));
+    });
 
     private void Load(MediationAdEvents events, string format, string adUnitId)
     {
@@ -145,6 +111,32 @@ public sealed partial class MediationSimulator : IMediationSdk
         }, ("format", format), ("unit", adUnitId));
     }
 
+    /// <summary>Shows the ready ad after the show latency, as the overlay made from its info and the show outcome.</summary>
+    private void Show(MediationAdEvents events, string format, string adUnitId, Func<MediationAdInfo, string, ServiceOverlay> overlay)
+    {
+        if (!TakeForShow(events, format, adUnitId, out var info))
+        {
+            return;
+        }
+
+        var op = $"mediation.{format}.show";
+        var outcome = _services.Settings.NextOutcome(op);
+        _services.Deliver(Service, op, "show", () =>
+        {
+            if (outcome == "fail")
+            {
+                events.RaiseDisplayFailed(adUnitId, new MediationErrorInfo(-23, "simulated display failure"), info);
+                return;
+            }
+
+            var shown = overlay(info, outcome);
+            shown.BodyClicked = () => Raise("clicked", () => events.RaiseClicked(adUnitId, info));
+            _services.Open(shown);
+            Raise("displayed", () => events.RaiseDisplayed(adUnitId, info));
+            RaisePaid(events, adUnitId, format);
+        }, ("unit", adUnitId), ("outcome", outcome));
+    }
+
     private bool IsReady(string format, string adUnitId)
     {
         var ready = _fullScreen.TryGetValue(format + "/" + adUnitId, out var unit) && unit.Ready;
@@ -167,14 +159,6 @@ public sealed partial class MediationSimulator : IMediationSdk
 
         unit.Ready = false;
         return true;
-    }
-
-    private void Opened(MediationAdEvents events, ServiceOverlay overlay, string adUnitId, MediationAdInfo info)
-    {
-        overlay.BodyClicked = () => Raise("clicked", () => events.RaiseClicked(adUnitId, info));
-        _services.Open(overlay);
-        Raise("displayed", () => events.RaiseDisplayed(adUnitId, info));
-        RaisePaid(events, adUnitId, info.AdFormat);
     }
 
     private void RaisePaid(MediationAdEvents events, string adUnitId, string format)

@@ -170,7 +170,7 @@ public abstract class ServiceOverlay
         }
         else
         {
-            Text(list, box.Center, box.Width, Title, Math.Clamp(box.Height * 0.3f, 10f, 28f * scale), Color.Black);
+            Text(list, box.Center, box.Width, Title, Math.Max(6f, Math.Min(box.Height * 0.3f, 28f * scale)), Color.Black);
         }
 
         for (var i = 0; i < _buttons.Count; i++)
