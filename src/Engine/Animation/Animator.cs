@@ -128,29 +128,36 @@ public sealed partial class Animator : Behaviour
         var controller = _controller!;
         foreach (var trigger in _triggers)
         {
-            var to = Find(controller, t => t.Trigger == trigger);
-            if (to is not null || controller.States.TryGetValue(trigger, out to))
+            if (FindTransition(controller, trigger) is { } to || controller.States.TryGetValue(trigger, out to))
             {
                 SwitchTo(to);
             }
         }
 
         _triggers.Clear();
-        var byValue = Find(controller, t => t.Trigger is null && t.To != _state!.Name && Holds(t));
-        if (byValue is not null)
+        if (FindTransition(controller, trigger: null) is { } byValue)
         {
             SwitchTo(byValue);
         }
     }
 
-    private StateData? Find(ControllerData controller, Func<TransitionData, bool> match)
+    /// <summary>The first transition from the current state on that trigger or, for no trigger, whose bool or float condition holds.</summary>
+    private StateData? FindTransition(ControllerData controller, string? trigger)
     {
+        var current = _state!.Name;
         foreach (var t in controller.Transitions)
         {
-            if (t.Applies(_state!.Name) && match(t))
+            if (!t.Applies(current) || t.Trigger != trigger)
             {
-                return controller.States.GetValueOrDefault(t.To);
+                continue;
             }
+
+            if (trigger is null && (t.To == current || !Holds(t)))
+            {
+                continue;
+            }
+
+            return controller.States.GetValueOrDefault(t.To);
         }
 
         return null;
