@@ -17,6 +17,9 @@ public sealed class Runtime : IDisposable
 
     private readonly List<EngineSystem> _systems = new();
     private readonly Dictionary<Type, EngineSystem> _systemsByType = new();
+
+    // The phases walk this copy: a system made on first use in the middle of a phase joins from the next phase on.
+    private EngineSystem[] _phaseOrder = [];
     private bool _disposed;
 
     public Runtime(KeyValueStore? store = null)
@@ -90,6 +93,7 @@ public sealed class Runtime : IDisposable
         system.Runtime = this;
         var index = _systems.FindLastIndex(s => s.Order <= system.Order) + 1;
         _systems.Insert(index, system);
+        _phaseOrder = [.. _systems];
         system.Attached();
     }
 
@@ -104,12 +108,12 @@ public sealed class Runtime : IDisposable
         {
             Time.AdvanceSuspended(realDeltaSeconds);
             MainThread.Drain();
-            foreach (var s in _systems)
+            foreach (var s in _phaseOrder)
             {
                 s.FrameStart();
             }
 
-            foreach (var s in _systems)
+            foreach (var s in _phaseOrder)
             {
                 s.SuspendedFrame();
             }
@@ -120,7 +124,7 @@ public sealed class Runtime : IDisposable
 
         Time.Advance(realDeltaSeconds);
         MainThread.Drain();
-        foreach (var s in _systems)
+        foreach (var s in _phaseOrder)
         {
             s.FrameStart();
         }
@@ -133,7 +137,7 @@ public sealed class Runtime : IDisposable
             try
             {
                 World.RunFixedUpdates();
-                foreach (var s in _systems)
+                foreach (var s in _phaseOrder)
                 {
                     s.FixedStep(FrameTime.FixedStep);
                 }
@@ -149,14 +153,14 @@ public sealed class Runtime : IDisposable
         World.RunUpdates();
         Routines.Tick();
         Invokes.Tick();
-        foreach (var s in _systems)
+        foreach (var s in _phaseOrder)
         {
             s.AfterInvokes();
         }
 
         World.RunPendingStarts();
         World.RunLateUpdates();
-        foreach (var s in _systems)
+        foreach (var s in _phaseOrder)
         {
             s.AfterLateUpdate();
         }
@@ -169,7 +173,7 @@ public sealed class Runtime : IDisposable
         World.ProcessDestroys();
         Scenes.Process();
         World.ProcessDestroys();
-        foreach (var s in _systems)
+        foreach (var s in _phaseOrder)
         {
             s.FrameEnd();
         }
@@ -179,7 +183,7 @@ public sealed class Runtime : IDisposable
 
     internal void NotifySceneLoaded(Scene scene)
     {
-        foreach (var s in _systems)
+        foreach (var s in _phaseOrder)
         {
             s.SceneLoaded(scene);
         }
@@ -187,7 +191,7 @@ public sealed class Runtime : IDisposable
 
     internal void NotifySceneUnloading(Scene scene)
     {
-        foreach (var s in _systems)
+        foreach (var s in _phaseOrder)
         {
             s.SceneUnloading(scene);
         }
@@ -201,7 +205,7 @@ public sealed class Runtime : IDisposable
         }
 
         s_current = this;
-        foreach (var s in _systems)
+        foreach (var s in _phaseOrder)
         {
             try
             {
