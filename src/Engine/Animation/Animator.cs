@@ -102,24 +102,28 @@ public sealed partial class Animator : Behaviour
         var dt = RealTime ? realDelta : gameDelta;
         var state = _state!;
         var clip = state.Clip;
-        var from = _time;
         _time += dt * Speed * state.Speed;
         _sinceSwitch += dt;
-        if (!clip.Loop && _time >= clip.Length)
+        if (clip.Loop || _time < clip.Length)
         {
-            FireEvents(from, clip.Length);
-            if (state.Next is not null && _controller!.States.TryGetValue(state.Next, out var next))
+            FireEvents(_time);
+        }
+        else
+        {
+            FireEvents(clip.Length);
+            if (ReferenceEquals(state, _state))
             {
-                SwitchTo(next);
-                from = _time;
-            }
-            else
-            {
-                _time = clip.Length;
+                if (state.Next is not null && _controller!.States.TryGetValue(state.Next, out var next))
+                {
+                    SwitchTo(next);
+                }
+                else
+                {
+                    _time = clip.Length;
+                }
             }
         }
 
-        FireEvents(from, _time);
         ApplyPose();
     }
 
@@ -224,17 +228,12 @@ public sealed partial class Animator : Behaviour
         _missingReported = false;
     }
 
-    /// <summary>Runs the events of the current clip passed between two times of the state (loops unrolled).</summary>
-    private void FireEvents(double from, double to)
+    /// <summary>Runs the events of the current clip passed since the last call, up to a time of the state (loops unrolled).</summary>
+    private void FireEvents(double to)
     {
         var clip = _state!.Clip;
-        if (clip.Events.Length == 0)
-        {
-            return;
-        }
-
-        from = Math.Max(from, _eventsDoneTo);
-        if (to <= from)
+        var from = _eventsDoneTo;
+        if (clip.Events.Length == 0 || to <= from)
         {
             return;
         }
