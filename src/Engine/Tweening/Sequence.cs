@@ -73,19 +73,8 @@ public sealed class Sequence : Tween
         }
     }
 
-    internal override bool Goto(double elapsed)
+    private protected override bool Advance(double local)
     {
-        if (elapsed + Epsilon < Delay)
-        {
-            return false;
-        }
-
-        if (!Started)
-        {
-            Begin();
-        }
-
-        var local = elapsed - Delay;
         var done = Duration <= 0f || local + Epsilon >= Span - Delay;
         long pass;
         double position;
