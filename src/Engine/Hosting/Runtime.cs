@@ -20,6 +20,7 @@ public sealed class Runtime : IDisposable
     // Phases iterate this snapshot, so a system made during a phase joins from the next phase on.
     private EngineSystem[] _systems = [];
     private readonly Dictionary<Type, EngineSystem> _systemsByType = new();
+
     private bool _disposed;
 
     public Runtime(KeyValueStore? store = null)
