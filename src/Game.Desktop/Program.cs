@@ -25,7 +25,12 @@ public static class Program
         using var runtime = new Runtime();
         runtime.LogSinks.Add(Log.WriteToConsole);
         runtime.LogSinks.Add(e => errors += e.Level == LogLevel.Error ? 1 : 0);
-        using var window = new RaylibWindow();
+        using var window = RaylibWindow.TryOpen(out var problem);
+        if (window is null)
+        {
+            Console.Error.WriteLine("Hollow Halls cannot open its window: " + problem);
+            return 1;
+        }
 
         // Until the game's boot scene exists, the window shows the showcase.
         runtime.AddSystem(new ShowcaseCaption());
