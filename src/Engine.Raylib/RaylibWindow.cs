@@ -49,10 +49,18 @@ public sealed class RaylibWindow : IDisposable
 
         // Escape belongs to the game (back, pause); the window closes from its close button.
         RL.SetExitKey(KeyboardKey.Null);
-        _textures = new TextureCache();
-        _fonts = new FontSet(ContentPaths.Combine("fonts", "DejaVuSans.ttf"));
-        _scene = new SceneRenderer(_textures, _fonts);
-        _ui = new UiRenderer(_textures, _fonts);
+        try
+        {
+            _textures = new TextureCache();
+            _fonts = new FontSet(ContentPaths.Combine("fonts", "DejaVuSans.ttf"));
+            _scene = new SceneRenderer(_textures, _fonts);
+            _ui = new UiRenderer(_textures, _fonts);
+        }
+        catch
+        {
+            RL.CloseWindow();
+            throw;
+        }
     }
 
     /// <summary>Opens the window, or gives the reason it cannot open (no display, no OpenGL 3.3).</summary>
