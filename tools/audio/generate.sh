@@ -95,7 +95,7 @@ render() {
             for r in "${ratios[@]}"; do voices+=(sine "$(whole_cycles "$(calc "$root * $r")" "$s")"); done
             synth "$raw" synth "$s" "${voices[@]}" remix - tremolo "$(whole_cycles "$swell" "$s")" 40 gain -n -9 ;;
         *)
-            echo "$list: unknown kind \"$kind\"" >&2
+            echo "$list: $name: unknown kind \"$kind\"" >&2
             return 1 ;;
     esac
 }
@@ -104,7 +104,7 @@ make_clip() {
     local name="$1" kind="$2" seconds="$3"
     shift 3
     local file="$out/$name.ogg" raw="$work/raw.wav"
-    render "$kind" "$raw" "$seconds" "$@" || { echo "$list: $name: cannot render" >&2; return 1; }
+    render "$kind" "$raw" "$seconds" "$@"
     # Padded then cut, so every file lasts exactly its listed length.
     sox -R -V1 "$raw" -r "$rate" -c 1 -C 0 "$file" pad 0 "$seconds" trim 0 "$seconds"
     printf '%-34s %s s\n' "$name.ogg" "$(soxi -D "$file")"
