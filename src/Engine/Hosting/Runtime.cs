@@ -209,6 +209,9 @@ public sealed class Runtime : IDisposable
         }
 
         s_current = this;
+
+        // Quitting ends every object as an unload would, so no static reference outlives its runtime as alive.
+        World.DestroyEverything();
         foreach (var s in _systems)
         {
             try
