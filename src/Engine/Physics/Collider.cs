@@ -24,6 +24,7 @@ public abstract class Collider : Component
     internal int Generation;
     internal int SyncedVersion;
     internal bool PendingSync;
+    internal bool Watching;
     internal int QueryStamp;
     internal CellRange HashRange;
 

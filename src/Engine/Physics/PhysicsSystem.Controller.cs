@@ -113,24 +113,24 @@ public sealed partial class PhysicsSystem
             }
 
             var moved = shape.Translated(offset);
-            if (!Sweep(moved, remaining, cc.SkinWidth, out var t, out var n, out var contact))
+            if (!Sweep(moved, remaining, cc.SkinWidth, out var t, out var n, out var contact, out var blocker))
             {
                 offset += remaining;
                 break;
             }
 
             offset += remaining * t;
-            var bottom = moved.P0.Y + (remaining.Y * t);
-            var top = moved.P1.Y + (remaining.Y * t);
+            var centre = moved.P0.Y + (remaining.Y * t);
+            var bottom = centre - moved.Radius;
             var touch = contact.Y;
-            flags |= touch < bottom - ContactTolerance ? CollisionFlags.Below : touch > top + ContactTolerance ? CollisionFlags.Above : CollisionFlags.Sides;
-            var steep = n.Y < cosLimit;
-            if (allowStep && steep && touch - (bottom - moved.Radius) <= cc.StepOffset + ContactTolerance
-                && (remaining.X * remaining.X) + (remaining.Z * remaining.Z) > 1e-12f)
+            flags |= touch < centre - ContactTolerance ? CollisionFlags.Below : touch > moved.P1.Y + (remaining.Y * t) + ContactTolerance ? CollisionFlags.Above : CollisionFlags.Sides;
+            var low = touch - bottom <= cc.StepOffset + ContactTolerance;
+            if (allowStep && low && n.Y < cosLimit && (remaining.X * remaining.X) + (remaining.Z * remaining.Z) > 1e-12f)
             {
                 stepWanted = true;
             }
 
+            var steep = !IsWalkable(n, low, contact, _blockers[blocker].Shape, cosLimit);
             remaining = SlideAlong(remaining * (1f - t), n, steep);
             if (iteration > 0 && Vector3.Dot(remaining, previous) < 0f)
             {
@@ -182,13 +182,43 @@ public sealed partial class PhysicsSystem
         return d < 0f ? rest - (n * d) : rest;
     }
 
+    /// <summary>
+    /// Whether a contact can be stood on: its normal is within the slope limit, or it is the edge or corner of a box
+    /// whose top face is, no higher above the capsule's bottom than a step. The capsule rests on a step's edge
+    /// instead of rolling off it.
+    /// </summary>
+    private static bool IsWalkable(Vector3 n, bool low, Vector3 contact, in WorldShape other, float cosLimit)
+    {
+        if (n.Y >= cosLimit)
+        {
+            return true;
+        }
+
+        if (!low || n.Y <= 0f || !other.IsBox)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < 3; i++)
+        {
+            var axis = other.Axis(i);
+            var face = axis.Y >= 0f ? axis : -axis;
+            if (face.Y >= cosLimit && MathF.Abs(Vector3.Dot(contact - other.Center, face) - Geometry.Get(other.HalfExtents, i)) < 1e-3f)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>Up by the step offset, across, and back down onto walkable ground; false if that fails.</summary>
     private bool TryStep(CharacterController cc, in WorldShape shape, Vector3 offset, Vector3 motion, ref CollisionFlags flags, out Vector3 result)
     {
         result = offset;
         var skin = cc.SkinWidth;
         var rise = cc.StepOffset;
-        if (Sweep(shape.Translated(offset), new Vector3(0f, rise, 0f), skin, out var t, out _, out _))
+        if (Sweep(shape.Translated(offset), new Vector3(0f, rise, 0f), skin, out var t, out _, out _, out _))
         {
             rise *= t;
         }
@@ -200,13 +230,16 @@ public sealed partial class PhysicsSystem
 
         offset.Y += rise;
         var ignored = false;
+        var cosLimit = MathF.Cos(cc.SlopeLimit * Core.Rotations.Deg2Rad);
         offset = Slide(cc, shape, offset, new Vector3(motion.X, 0f, motion.Z), allowStep: false, ref flags, ref ignored);
         var down = rise - motion.Y;
         if (down > 0f)
         {
-            if (Sweep(shape.Translated(offset), new Vector3(0f, -down, 0f), skin, out t, out var n, out _))
+            var moved = shape.Translated(offset);
+            if (Sweep(moved, new Vector3(0f, -down, 0f), skin, out t, out var n, out var contact, out var blocker))
             {
-                if (n.Y < MathF.Cos(cc.SlopeLimit * Core.Rotations.Deg2Rad))
+                var bottom = moved.P0.Y - moved.Radius - (down * t);
+                if (!IsWalkable(n, contact.Y - bottom <= cc.StepOffset + ContactTolerance, contact, _blockers[blocker].Shape, cosLimit))
                 {
                     return false;
                 }
@@ -230,11 +263,12 @@ public sealed partial class PhysicsSystem
     /// The first time in [0, 1] at which the capsule moving by <paramref name="motion"/> comes within
     /// <paramref name="skin"/> of a blocker it is moving towards, with the contact normal and point.
     /// </summary>
-    private bool Sweep(in WorldShape capsule, Vector3 motion, float skin, out float t, out Vector3 normal, out Vector3 contact)
+    private bool Sweep(in WorldShape capsule, Vector3 motion, float skin, out float t, out Vector3 normal, out Vector3 contact, out int blocker)
     {
         t = 1f;
         normal = default;
         contact = default;
+        blocker = -1;
         var len = motion.Length();
         if (len < 1e-7f)
         {
@@ -250,6 +284,7 @@ public sealed partial class PhysicsSystem
                 t = ti;
                 normal = ni;
                 contact = pi;
+                blocker = i;
             }
         }
 
@@ -266,6 +301,9 @@ public sealed partial class PhysicsSystem
         normal = default;
         contact = default;
         var reach = capsule.Radius + (other.IsBox ? 0f : other.Radius);
+
+        // Motion along a surface that rounding makes look a hair inwards is not motion into it.
+        var grazing = -1e-5f * motion.Length();
         for (var i = 0; i < 32; i++)
         {
             var offset = motion * t;
@@ -273,7 +311,7 @@ public sealed partial class PhysicsSystem
             if (dist <= 1e-6f)
             {
                 // Cores touching: only possible if depenetration could not free the capsule. Block motion into it.
-                if (!Geometry.Penetration(capsule.Translated(offset), other, out normal, out _) || Vector3.Dot(motion, normal) >= 0f)
+                if (!Geometry.Penetration(capsule.Translated(offset), other, out normal, out _) || Vector3.Dot(motion, normal) >= grazing)
                 {
                     return false;
                 }
@@ -286,10 +324,10 @@ public sealed partial class PhysicsSystem
             contact = onOther + (normal * (other.IsBox ? 0f : other.Radius));
             var approach = Vector3.Dot(motion, normal);
             var gap = dist - reach;
-            if (gap <= skin + ContactTolerance || approach >= 0f)
+            if (gap <= skin + ContactTolerance || approach >= grazing)
             {
                 // Touching and moving in, a hit; touching or drifting apart, the distance can only grow from here.
-                return approach < 0f && gap <= skin + ContactTolerance;
+                return approach < grazing && gap <= skin + ContactTolerance;
             }
 
             t += (gap - skin) / -approach;

@@ -46,7 +46,15 @@ public sealed partial class PhysicsSystem
 
                 if (Geometry.Overlaps(shape, TriggerShape(other)))
                 {
-                    Touch(mover, other, step);
+                    // The trigger's own handlers hear first.
+                    if (other.IsTrigger)
+                    {
+                        Touch(other, mover, step);
+                    }
+                    else
+                    {
+                        Touch(mover, other, step);
+                    }
                 }
             }
         }

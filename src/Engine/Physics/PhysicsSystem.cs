@@ -10,10 +10,9 @@ namespace Engine.Physics;
 /// any of that.
 /// </summary>
 /// <remarks>
-/// Colliders are filed once when enabled. A collider that moves with a body (or a character controller), or has
-/// been seen moving, is checked against its transform's version before every query; the others are checked at
-/// the start of each frame and of each physics step, and join the checked-every-query set the first time they are
-/// found to have moved.
+/// Colliders are filed once when enabled. Every query first brings the filing up to date: colliders that move
+/// with a body (or are character controllers), or have been seen moving, are checked against their transform's
+/// version; the others are looked at only when a transform they watch has changed, and join the first set then.
 /// </remarks>
 public sealed partial class PhysicsSystem : EngineSystem
 {
@@ -28,6 +27,7 @@ public sealed partial class PhysicsSystem : EngineSystem
     private int _queryStamp;
     private int _nextGeneration;
     private int _seenBodyStamp = -1;
+    private bool _boundsStale;
     private Vector3 _worldMin = new(float.MaxValue);
     private Vector3 _worldMax = new(float.MinValue);
 
@@ -43,11 +43,11 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     public override int Order => 0;
 
-    protected internal override void FrameStart() => SyncAll();
+    protected internal override void FrameStart() => Refresh();
 
     protected internal override void FixedStep(float dt)
     {
-        SyncAll();
+        Refresh();
         IntegrateBodies(dt);
         DispatchCollisions();
         SyncTracked();
@@ -81,6 +81,11 @@ public sealed partial class PhysicsSystem : EngineSystem
         {
             Track(c);
         }
+        else
+        {
+            c.Transform.Watchers++;
+            c.Watching = true;
+        }
     }
 
     internal void Unregister(Collider c)
@@ -105,9 +110,11 @@ public sealed partial class PhysicsSystem : EngineSystem
             }
         }
 
+        Unwatch(c);
         c.MoverSlot = -1;
         c.Slot = -1;
         c.System = null;
+        _boundsStale = true;
     }
 
     internal void Register(Rigidbody body)
@@ -148,7 +155,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         }
     }
 
-    /// <summary>Brings the colliders that move with bodies, or have moved before, up to date.</summary>
+    /// <summary>Brings the filing up to date with every transform as it is now.</summary>
     internal void SyncTracked()
     {
         if (_pending.Count > 0)
@@ -166,6 +173,21 @@ public sealed partial class PhysicsSystem : EngineSystem
             _pending.Clear();
         }
 
+        if (Core.Transform.WatchedChanged)
+        {
+            // A collider that was standing still has moved: find it, and check it on every query from now on.
+            Core.Transform.WatchedChanged = false;
+            for (var i = 0; i < _colliders.Count; i++)
+            {
+                var c = _colliders[i];
+                if (c.MoverSlot < 0 && c.Transform.Version != c.SyncedVersion)
+                {
+                    Refile(c);
+                    Track(c);
+                }
+            }
+        }
+
         for (var i = 0; i < _tracked.Count; i++)
         {
             var c = _tracked[i];
@@ -176,33 +198,34 @@ public sealed partial class PhysicsSystem : EngineSystem
         }
     }
 
-    /// <summary>Checks every collider; the ones found moved are checked before every query from now on.</summary>
-    internal void SyncAll()
+    /// <summary>Once a frame and a step: colliders that gained a body start being tracked; the world bounds shrink back.</summary>
+    private void Refresh()
     {
-        var bodiesChanged = _seenBodyStamp != Rigidbody.ChangeStamp;
-        _seenBodyStamp = Rigidbody.ChangeStamp;
-        SyncTracked();
-        _worldMin = new Vector3(float.MaxValue);
-        _worldMax = new Vector3(float.MinValue);
-        for (var i = 0; i < _colliders.Count; i++)
+        if (_seenBodyStamp != Rigidbody.ChangeStamp)
         {
-            var c = _colliders[i];
-            if (c.MoverSlot < 0)
+            _seenBodyStamp = Rigidbody.ChangeStamp;
+            for (var i = 0; i < _colliders.Count; i++)
             {
-                if (c.Transform.Version != c.SyncedVersion)
-                {
-                    Refile(c);
-                    Track(c);
-                }
-                else if (bodiesChanged && c.IsMover)
+                var c = _colliders[i];
+                if (c.MoverSlot < 0 && c.IsMover)
                 {
                     Track(c);
                 }
             }
+        }
 
-            if (!c.HashRange.Large)
+        SyncTracked();
+        if (_boundsStale)
+        {
+            _boundsStale = false;
+            _worldMin = new Vector3(float.MaxValue);
+            _worldMax = new Vector3(float.MinValue);
+            for (var i = 0; i < _colliders.Count; i++)
             {
-                GrowWorld(c.Shape);
+                if (!_colliders[i].HashRange.Large)
+                {
+                    GrowWorld(_colliders[i].Shape);
+                }
             }
         }
     }
@@ -219,8 +242,18 @@ public sealed partial class PhysicsSystem : EngineSystem
     {
         if (c.MoverSlot < 0)
         {
+            Unwatch(c);
             c.MoverSlot = _tracked.Count;
             _tracked.Add(c);
+        }
+    }
+
+    private static void Unwatch(Collider c)
+    {
+        if (c.Watching)
+        {
+            c.Watching = false;
+            c.Transform.Watchers--;
         }
     }
 
