@@ -52,9 +52,10 @@ public sealed partial class PhysicsSystem
             }
 
             offset = Freeze(offset, constraints);
-            if (offset != Vector3.Zero)
+            var position = body.Transform.Position;
+            if (position + offset != position)
             {
-                body.Transform.Position += offset;
+                body.Transform.Position = position + offset;
             }
 
             body.Velocity = v;
@@ -99,6 +100,13 @@ public sealed partial class PhysicsSystem
         }
 
         _blockers.Clear();
+        if (support != Vector3.Zero && offset.LengthSquared() < 1e-10f && v.LengthSquared() < 1e-6f)
+        {
+            // Resting: what is left is rounding in the contact normals, which would make it creep.
+            v = Vector3.Zero;
+            return Vector3.Zero;
+        }
+
         return offset;
     }
 
