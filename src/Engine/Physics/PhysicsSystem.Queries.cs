@@ -62,6 +62,23 @@ public sealed partial class PhysicsSystem
         return Overlap(WorldShape.Box(center, q, halfExtents), filter, results, stopAtFirst: false);
     }
 
+    /// <summary>Whether a static solid collider (no body) on the layers overlaps the shape: for baking navigation.</summary>
+    internal bool OverlapsStatic(in WorldShape query, int layerMask)
+    {
+        SyncTracked();
+        var candidates = Gather(query.Min, query.Max);
+        for (var i = 0; i < candidates.Count; i++)
+        {
+            var c = candidates[i];
+            if (!c.IsTrigger && (layerMask & (1 << (c.GameObject.Layer & 31))) != 0 && !c.IsMover && Geometry.Overlaps(query, c.Shape))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private int Overlap(in WorldShape query, in QueryFilter filter, Span<Collider> results, bool stopAtFirst)
     {
         SyncTracked();

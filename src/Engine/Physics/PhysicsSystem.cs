@@ -41,6 +41,8 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     public int ColliderCount => _colliders.Count;
 
+    internal IReadOnlyList<Collider> Colliders => _colliders;
+
     public override int Order => 0;
 
     protected internal override void FrameStart() => Refresh();
