@@ -17,7 +17,7 @@ public sealed class NavigationSystem : EngineSystem
     private readonly List<NavMeshAgent> _agents = new();
     private readonly PathField?[] _fields = new PathField?[FieldCache];
     private readonly (int Component, int X, int Y, int Z, int Span)[] _nearest = new (int, int, int, int, int)[NearestCache];
-    private readonly List<int> _cells = new(256);
+    private readonly List<int> _cells = new(1024);
     private int _uses;
     private int _nearestNext;
 

@@ -13,8 +13,8 @@ namespace Engine.Physics;
 /// </summary>
 public sealed partial class PhysicsSystem
 {
-    private readonly List<TriggerPair> _pairs = new(32);
-    private readonly Dictionary<long, int> _pairIndex = new();
+    private readonly List<TriggerPair> _pairs = new(256);
+    private readonly Dictionary<long, int> _pairIndex = new(256);
     private readonly List<TriggerPair> _exits = new(8);
     private int _triggerStep;
 
