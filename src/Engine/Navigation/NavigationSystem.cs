@@ -14,6 +14,9 @@ public sealed class NavigationSystem : EngineSystem
     private const int FieldCache = 4;
     private const int NearestCache = 8;
 
+    // How many cells a goal may stray from a shared search's root before a new search starts.
+    private const int ReuseCells = 3;
+
     private readonly List<NavMeshAgent> _agents = new();
     private readonly PathField?[] _fields = new PathField?[FieldCache];
     private readonly (int Component, int X, int Y, int Z, int Span)[] _nearest = new (int, int, int, int, int)[NearestCache];
@@ -127,7 +130,7 @@ public sealed class NavigationSystem : EngineSystem
             return;
         }
 
-        var field = FieldFor(grid, target);
+        var field = FieldFor(grid, target, end);
         if (!field.Reach(start))
         {
             path.Add(end);
@@ -140,41 +143,101 @@ public sealed class NavigationSystem : EngineSystem
             _cells.Add(s);
         }
 
-        // String pulling: from each corner, go straight to the farthest cell of the path still in plain sight.
+        if (field.Target != target)
+        {
+            // A search rooted a few cells short of the goal, with a clear straight line on to it.
+            _cells.Add(target);
+        }
+
+        // String pulling: from each corner, straight on to a far cell of the path in plain sight. Galloping out
+        // and halving back finds one in a few sight tests; every straight leg is tested, so none crosses a wall.
         var last = _cells.Count - 1;
         var anchor = 0;
         var anchorPoint = startPoint;
         while (anchor < last)
         {
-            var far = anchor + 1;
-            while (far < last && grid.LineOfSight(_cells[anchor], anchorPoint, _cells[far + 1], PointAt(grid, far + 1, last, end)))
+            var seen = anchor + 1;
+            var stride = 1;
+            var blocked = last + 1;
+            while (seen < last)
             {
-                far++;
+                var probe = Math.Min(seen + stride, last);
+                if (!Visible(grid, anchor, anchorPoint, probe, last, end))
+                {
+                    blocked = probe;
+                    break;
+                }
+
+                seen = probe;
+                stride *= 2;
             }
 
-            anchorPoint = PointAt(grid, far, last, end);
+            while (blocked - seen > 1)
+            {
+                var mid = (seen + blocked) / 2;
+                if (Visible(grid, anchor, anchorPoint, mid, last, end))
+                {
+                    seen = mid;
+                }
+                else
+                {
+                    blocked = mid;
+                }
+            }
+
+            anchorPoint = PointAt(grid, seen, last, end);
             path.Add(anchorPoint);
-            anchor = far;
+            anchor = seen;
         }
     }
 
+    private bool Visible(NavGrid grid, int anchor, Vector3 anchorPoint, int index, int last, Vector3 end) =>
+        grid.LineOfSight(_cells[anchor], anchorPoint, _cells[index], PointAt(grid, index, last, end));
+
     private Vector3 PointAt(NavGrid grid, int index, int last, Vector3 end) => index == last ? end : grid.Centre(_cells[index]);
 
-    private PathField FieldFor(NavGrid grid, int target)
+    /// <summary>
+    /// The shared search for a target: the one rooted at it, else one rooted within a few cells of it that sees it
+    /// in a straight line (a moving player changes cell almost every step), else a new one in the slot used
+    /// longest ago.
+    /// </summary>
+    private PathField FieldFor(NavGrid grid, int target, Vector3 end)
     {
         _uses++;
-        var slot = -1;
+        PathField? near = null;
         for (var i = 0; i < _fields.Length; i++)
         {
             var f = _fields[i];
-            if (f is not null && f.Target == target && ReferenceEquals(f.Grid, grid))
+            if (f is null || !ReferenceEquals(f.Grid, grid))
+            {
+                continue;
+            }
+
+            if (f.Target == target)
             {
                 f.LastUsed = _uses;
                 return f;
             }
 
-            // An empty slot first, else the one used longest ago.
-            if (slot < 0 || (_fields[slot] is { } s && (f is null || f.LastUsed < s.LastUsed)))
+            if (Math.Abs(grid.ColumnX(f.Target) - grid.ColumnX(target)) <= ReuseCells
+                && Math.Abs(grid.ColumnZ(f.Target) - grid.ColumnZ(target)) <= ReuseCells
+                && (near is null || f.LastUsed > near.LastUsed)
+                && grid.LineOfSight(f.Target, grid.Centre(f.Target), target, end))
+            {
+                near = f;
+            }
+        }
+
+        if (near is not null)
+        {
+            near.LastUsed = _uses;
+            return near;
+        }
+
+        var slot = 0;
+        for (var i = 1; i < _fields.Length && _fields[slot] is not null; i++)
+        {
+            if (_fields[i] is not { } f || f.LastUsed < _fields[slot]!.LastUsed)
             {
                 slot = i;
             }

@@ -86,58 +86,76 @@ internal static partial class Geometry
     }
 
     /// <summary>
-    /// Distance between segment a-b and a box (0 when they meet), with the closest points. The nearest pair lies at a
-    /// segment end against the box, or on the segment against one of the twelve edges.
+    /// Distance between segment a-b and a box (0 when they meet), with the closest points. Along the segment the
+    /// squared distance is convex and quadratic between the points where the segment crosses a face plane, so
+    /// the least of those few quadratics is exact.
     /// </summary>
     public static float SegmentBox(in WorldShape box, Vector3 a, Vector3 b, out Vector3 onSegment, out Vector3 onBox, out float segmentParam)
     {
         var la = box.ToLocal(a);
-        var lb = box.ToLocal(b);
+        var d = box.ToLocal(b) - la;
         var e = box.HalfExtents;
-        if (SegmentMeetsBox(la, lb, e, out var tHit))
+        Span<float> breaks = stackalloc float[8];
+        var n = 0;
+        breaks[n++] = 0f;
+        for (var i = 0; i < 3; i++)
         {
-            segmentParam = tHit;
-            onSegment = onBox = a + ((b - a) * tHit);
-            return 0f;
-        }
-
-        var qa = Vector3.Clamp(la, -e, e);
-        var best = Vector3.DistanceSquared(la, qa);
-        var bestSeg = la;
-        var bestBox = qa;
-        segmentParam = 0f;
-        var qb = Vector3.Clamp(lb, -e, e);
-        var db = Vector3.DistanceSquared(lb, qb);
-        if (db < best)
-        {
-            best = db;
-            bestSeg = lb;
-            bestBox = qb;
-            segmentParam = 1f;
-        }
-
-        if (Vector3.DistanceSquared(la, lb) > 1e-12f)
-        {
-            for (var axis = 0; axis < 3; axis++)
+            var di = Get(d, i);
+            if (MathF.Abs(di) < 1e-12f)
             {
-                for (var corner = 0; corner < 4; corner++)
+                continue;
+            }
+
+            for (var side = -1; side <= 1; side += 2)
+            {
+                var t = ((side * Get(e, i)) - Get(la, i)) / di;
+                if (t > 0f && t < 1f)
                 {
-                    EdgeOf(e, axis, corner, out var p, out var q);
-                    var d = SegmentSegment(la, lb, p, q, out var s, out _, out var cs, out var ce);
-                    if (d < best)
-                    {
-                        best = d;
-                        bestSeg = cs;
-                        bestBox = ce;
-                        segmentParam = s;
-                    }
+                    breaks[n++] = t;
                 }
             }
         }
 
-        onSegment = segmentParam <= 0f ? a : segmentParam >= 1f ? b : box.ToWorld(bestSeg);
-        onBox = box.ToWorld(bestBox);
-        return MathF.Sqrt(best);
+        breaks[n++] = 1f;
+        breaks[..n].Sort();
+        var best = float.MaxValue;
+        segmentParam = 0f;
+        for (var k = 0; k + 1 < n; k++)
+        {
+            var lo = breaks[k];
+            var hi = breaks[k + 1];
+            var mid = (lo + hi) * 0.5f;
+
+            // On this stretch each axis is inside its slab or beyond one face: distance^2 = q2 t^2 + q1 t + const.
+            float q2 = 0f, q1 = 0f;
+            for (var i = 0; i < 3; i++)
+            {
+                var ai = Get(la, i);
+                var di = Get(d, i);
+                var ei = Get(e, i);
+                var p = ai + (di * mid);
+                if (p > ei || p < -ei)
+                {
+                    var c = p > ei ? ai - ei : ai + ei;
+                    q2 += di * di;
+                    q1 += 2f * c * di;
+                }
+            }
+
+            // The quadratic finds where; the distance itself is measured directly, which rounds far less.
+            var t = q2 > 1e-12f ? Math.Clamp(-q1 / (2f * q2), lo, hi) : lo;
+            var at = la + (d * t);
+            var value = Vector3.DistanceSquared(at, Vector3.Clamp(at, -e, e));
+            if (value < best)
+            {
+                best = value;
+                segmentParam = t;
+            }
+        }
+
+        onSegment = a + ((b - a) * segmentParam);
+        onBox = box.ToWorld(Vector3.Clamp(la + (d * segmentParam), -e, e));
+        return MathF.Sqrt(MathF.Max(best, 0f));
     }
 
     /// <summary>
@@ -174,68 +192,6 @@ internal static partial class Geometry
         }
 
         return CoreDistance(b, a.P0, a.P1, out _, out _, out _) <= a.Radius + (b.IsBox ? 0f : b.Radius);
-    }
-
-    private static bool SegmentMeetsBox(Vector3 a, Vector3 b, Vector3 e, out float t)
-    {
-        var tmin = 0f;
-        var tmax = 1f;
-        var d = b - a;
-        for (var i = 0; i < 3; i++)
-        {
-            var ai = Get(a, i);
-            var di = Get(d, i);
-            var ei = Get(e, i);
-            if (MathF.Abs(di) < 1e-12f)
-            {
-                if (ai < -ei || ai > ei)
-                {
-                    t = 0f;
-                    return false;
-                }
-
-                continue;
-            }
-
-            var t1 = (-ei - ai) / di;
-            var t2 = (ei - ai) / di;
-            if (t1 > t2)
-            {
-                (t1, t2) = (t2, t1);
-            }
-
-            tmin = MathF.Max(tmin, t1);
-            tmax = MathF.Min(tmax, t2);
-            if (tmin > tmax)
-            {
-                t = 0f;
-                return false;
-            }
-        }
-
-        t = (tmin + tmax) * 0.5f;
-        return true;
-    }
-
-    private static void EdgeOf(Vector3 e, int axis, int corner, out Vector3 p, out Vector3 q)
-    {
-        var sj = (corner & 1) == 0 ? -1f : 1f;
-        var sk = (corner & 2) == 0 ? -1f : 1f;
-        switch (axis)
-        {
-            case 0:
-                p = new Vector3(-e.X, sj * e.Y, sk * e.Z);
-                q = new Vector3(e.X, sj * e.Y, sk * e.Z);
-                break;
-            case 1:
-                p = new Vector3(sj * e.X, -e.Y, sk * e.Z);
-                q = new Vector3(sj * e.X, e.Y, sk * e.Z);
-                break;
-            default:
-                p = new Vector3(sj * e.X, sk * e.Y, -e.Z);
-                q = new Vector3(sj * e.X, sk * e.Y, e.Z);
-                break;
-        }
     }
 
     internal static float Get(Vector3 v, int i) => i switch

@@ -251,7 +251,7 @@ public sealed partial class PhysicsSystem
         for (var i = 0; i < candidates.Count; i++)
         {
             var c = candidates[i];
-            if (!c.IsTrigger && LayerMatrix.Collides(layer, c.GameObject.Layer) && !ReferenceEquals(c.AttachedRigidbody, body))
+            if (!c.IsTrigger && LayerMatrix.Collides(layer, c.GameObject.Layer) && Touches(c.Shape, min, max) && !ReferenceEquals(c.AttachedRigidbody, body))
             {
                 _blockers.Add(c);
             }

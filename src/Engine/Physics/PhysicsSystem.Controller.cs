@@ -66,7 +66,7 @@ public sealed partial class PhysicsSystem
         for (var i = 0; i < candidates.Count; i++)
         {
             var c = candidates[i];
-            if (!c.IsTrigger && LayerMatrix.Collides(layer, c.GameObject.Layer) && !c.Transform.IsChildOf(own))
+            if (!c.IsTrigger && LayerMatrix.Collides(layer, c.GameObject.Layer) && Touches(c.Shape, min, max) && !c.Transform.IsChildOf(own))
             {
                 _blockers.Add(c);
             }
@@ -80,12 +80,13 @@ public sealed partial class PhysicsSystem
         for (var iteration = 0; iteration < 4; iteration++)
         {
             var pushed = false;
+            var moved = shape.Translated(offset);
             for (var i = 0; i < _blockers.Count; i++)
             {
-                var moved = shape.Translated(offset);
-                if (Geometry.Penetration(moved, _blockers[i].Shape, out var n, out var depth) && depth > ContactTolerance)
+                if (Touches(_blockers[i].Shape, moved.Min, moved.Max) && Geometry.Penetration(moved, _blockers[i].Shape, out var n, out var depth) && depth > ContactTolerance)
                 {
                     offset += n * (depth + (skin * 0.5f));
+                    moved = shape.Translated(offset);
                     flags |= n.Y > 0.5f ? CollisionFlags.Below : n.Y < -0.5f ? CollisionFlags.Above : CollisionFlags.Sides;
                     pushed = true;
                 }
@@ -145,6 +146,9 @@ public sealed partial class PhysicsSystem
 
         return offset;
     }
+
+    private static bool Touches(in WorldShape s, Vector3 min, Vector3 max) =>
+        s.Min.X <= max.X && s.Max.X >= min.X && s.Min.Y <= max.Y && s.Max.Y >= min.Y && s.Min.Z <= max.Z && s.Max.Z >= min.Z;
 
     /// <summary>
     /// What is left of the motion after a contact. A walkable floor stops the downward part (no sliding down
@@ -276,9 +280,12 @@ public sealed partial class PhysicsSystem
         }
 
         var found = false;
+        var reach = new Vector3(skin + ContactTolerance);
+        var min = Vector3.Min(capsule.Min, capsule.Min + motion) - reach;
+        var max = Vector3.Max(capsule.Max, capsule.Max + motion) + reach;
         for (var i = 0; i < _blockers.Count; i++)
         {
-            if (Advance(_blockers[i].Shape, capsule, motion, skin, t, out var ti, out var ni, out var pi) && (!found || ti < t))
+            if (Touches(_blockers[i].Shape, min, max) && Advance(_blockers[i].Shape, capsule, motion, skin, t, out var ti, out var ni, out var pi) && (!found || ti < t))
             {
                 found = true;
                 t = ti;
