@@ -6,7 +6,7 @@ namespace Engine.Navigation;
 
 /// <summary>
 /// Walkable ground and paths for one runtime. The grid is baked from the static colliders on the ground layers
-/// when a scene has loaded, or when asked. Agents move in each physics step, before the physics itself, so trigger
+/// when the system is first used, whenever a scene has loaded, and when asked. Agents move in each physics step, before the physics itself, so trigger
 /// volumes see them where they walked.
 /// </summary>
 public sealed class NavigationSystem : EngineSystem
@@ -53,6 +53,9 @@ public sealed class NavigationSystem : EngineSystem
     /// them (up to 5 units down, and one cell sideways).
     /// </summary>
     public NavMeshPathStatus CalculatePath(Vector3 from, Vector3 to, NavMeshPath path) => Plan(from, to, path, nearestWhenOff: false);
+
+    /// <summary>Made on first use, possibly after the map loaded: bake what is there now.</summary>
+    protected internal override void Attached() => Bake();
 
     protected internal override void SceneLoaded(Core.Scene scene) => Bake();
 

@@ -129,6 +129,24 @@ public class NavigationTests : PhysicsTest
         Assert.Equal(1, Nav.Islands);
     }
 
+    [Fact]
+    public void A_scene_loaded_before_anything_used_navigation_is_baked_on_first_use()
+    {
+        Runtime.Scenes.Register("NavScene", """
+            { "objects": [
+                { "name": "Floor", "layer": "Ground", "position": [0, -0.5, 0],
+                  "components": [ { "type": "BoxCollider", "size": [8, 1, 8] } ] }
+            ] }
+            """);
+        Runtime.Scenes.Load("NavScene");
+        Step();
+        Assert.Null(Runtime.FindSystem<NavigationSystem>());
+
+        var path = new NavMeshPath();
+        Assert.True(NavMesh.CalculatePath(new Vector3(-3f, 0f, -3f), new Vector3(3f, 1f, 3f), path));
+        Assert.Equal(NavMeshPathStatus.Complete, path.Status);
+    }
+
     private NavMeshAgent Agent(Vector3 at, float speed = 2f, bool active = true)
     {
         var go = Place("Agent", at);
