@@ -20,7 +20,7 @@ public abstract class Collider : Component
     // Registration state, owned by the physics system.
     internal PhysicsSystem? System;
     internal int Slot = -1;
-    internal int MoverSlot = -1;
+    internal int TrackedSlot = -1;
     internal int Generation;
     internal int SyncedVersion;
     internal bool PendingSync;

@@ -56,12 +56,6 @@ public sealed partial class PhysicsSystem : EngineSystem
         UpdateTriggers();
     }
 
-    protected internal override void Shutdown()
-    {
-        _pairs.Clear();
-        _pairIndex.Clear();
-    }
-
     internal void Register(Collider c)
     {
         if (c.System == this)
@@ -78,7 +72,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         ref readonly var s = ref c.Shape;
         c.SyncedVersion = c.Transform.Version;
         _hash.Insert(c, s.Min, s.Max);
-        GrowWorld(s);
+        GrowWorld(c);
         if (c.IsMover)
         {
             Track(c);
@@ -103,17 +97,17 @@ public sealed partial class PhysicsSystem : EngineSystem
         _colliders[c.Slot] = moved;
         moved.Slot = c.Slot;
         _colliders.RemoveAt(last);
-        if (c.MoverSlot >= 0)
+        if (c.TrackedSlot >= 0)
         {
-            _tracked.RemoveAt(c.MoverSlot);
-            for (var i = c.MoverSlot; i < _tracked.Count; i++)
+            _tracked.RemoveAt(c.TrackedSlot);
+            for (var i = c.TrackedSlot; i < _tracked.Count; i++)
             {
-                _tracked[i].MoverSlot = i;
+                _tracked[i].TrackedSlot = i;
             }
         }
 
         Unwatch(c);
-        c.MoverSlot = -1;
+        c.TrackedSlot = -1;
         c.Slot = -1;
         c.System = null;
         _boundsStale = true;
@@ -182,7 +176,7 @@ public sealed partial class PhysicsSystem : EngineSystem
             for (var i = 0; i < _colliders.Count; i++)
             {
                 var c = _colliders[i];
-                if (c.MoverSlot < 0 && c.Transform.Version != c.SyncedVersion)
+                if (c.TrackedSlot < 0 && c.Transform.Version != c.SyncedVersion)
                 {
                     Refile(c);
                     Track(c);
@@ -209,7 +203,7 @@ public sealed partial class PhysicsSystem : EngineSystem
             for (var i = 0; i < _colliders.Count; i++)
             {
                 var c = _colliders[i];
-                if (c.MoverSlot < 0 && c.IsMover)
+                if (c.TrackedSlot < 0 && c.IsMover)
                 {
                     Track(c);
                 }
@@ -224,10 +218,7 @@ public sealed partial class PhysicsSystem : EngineSystem
             _worldMax = new Vector3(float.MinValue);
             for (var i = 0; i < _colliders.Count; i++)
             {
-                if (!_colliders[i].HashRange.Large)
-                {
-                    GrowWorld(_colliders[i].Shape);
-                }
+                GrowWorld(_colliders[i]);
             }
         }
     }
@@ -237,15 +228,15 @@ public sealed partial class PhysicsSystem : EngineSystem
         ref readonly var s = ref c.Shape;
         c.SyncedVersion = c.Transform.Version;
         _hash.Update(c, s.Min, s.Max);
-        GrowWorld(s);
+        GrowWorld(c);
     }
 
     private void Track(Collider c)
     {
-        if (c.MoverSlot < 0)
+        if (c.TrackedSlot < 0)
         {
             Unwatch(c);
-            c.MoverSlot = _tracked.Count;
+            c.TrackedSlot = _tracked.Count;
             _tracked.Add(c);
         }
     }
@@ -259,10 +250,15 @@ public sealed partial class PhysicsSystem : EngineSystem
         }
     }
 
-    private void GrowWorld(in WorldShape s)
+    /// <summary>The bounds of the filed cells, which ray walks are clipped to (the few huge colliders are tested apart).</summary>
+    private void GrowWorld(Collider c)
     {
-        _worldMin = Vector3.Min(_worldMin, s.Min);
-        _worldMax = Vector3.Max(_worldMax, s.Max);
+        if (!c.HashRange.Large)
+        {
+            ref readonly var s = ref c.Shape;
+            _worldMin = Vector3.Min(_worldMin, s.Min);
+            _worldMax = Vector3.Max(_worldMax, s.Max);
+        }
     }
 
     private int NextStamp() => ++_queryStamp;
