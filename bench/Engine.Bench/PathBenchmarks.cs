@@ -18,12 +18,9 @@ public class PathBenchmarks
     [GlobalCleanup]
     public void Cleanup() => _scene.Dispose();
 
-    /// <summary>One physics step's queries while the target stands in one cell: the shared search answers all.</summary>
-    [Benchmark]
-    public int DozenAgentsSameTarget()
+    private int QueryAll(Vector3 target)
     {
         var corners = 0;
-        var target = new Vector3(3f, 1f, 2f);
         foreach (var agent in _scene.AgentList)
         {
             NavMesh.CalculatePath(agent.Transform.Position, target, _path);
@@ -33,20 +30,16 @@ public class PathBenchmarks
         return corners;
     }
 
+    /// <summary>One physics step's queries while the target stands in one cell: the shared search answers all.</summary>
+    [Benchmark]
+    public int DozenAgentsSameTarget() => QueryAll(new Vector3(3f, 1f, 2f));
+
     /// <summary>The same after the target has jumped several cells away, which starts a new shared search.</summary>
     [Benchmark]
     public int DozenAgentsNewTarget()
     {
         _round++;
-        var target = new Vector3(3f + ((_round % 10) * 3f), 1f, 2f - ((_round % 7) * 3f));
-        var corners = 0;
-        foreach (var agent in _scene.AgentList)
-        {
-            NavMesh.CalculatePath(agent.Transform.Position, target, _path);
-            corners += _path.CornerCount;
-        }
-
-        return corners;
+        return QueryAll(new Vector3(3f + ((_round % 10) * 3f), 1f, 2f - ((_round % 7) * 3f)));
     }
 
     /// <summary>A whole fixed step with the target walking: paths, agents following them, physics and contacts.</summary>

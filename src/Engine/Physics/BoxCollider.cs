@@ -5,18 +5,7 @@ namespace Engine.Physics;
 /// <summary>An oriented box: <see cref="Center"/> and <see cref="Size"/> in the object's space.</summary>
 public sealed class BoxCollider : Collider
 {
-    private Vector3 _center;
     private Vector3 _size = Vector3.One;
-
-    public Vector3 Center
-    {
-        get => _center;
-        set
-        {
-            _center = Sanitize(value, Vector3.Zero);
-            ShapeChanged();
-        }
-    }
 
     public Vector3 Size
     {
@@ -31,6 +20,6 @@ public sealed class BoxCollider : Collider
     internal override WorldShape ComputeShape()
     {
         var t = Transform;
-        return WorldShape.Box(t.TransformPoint(_center), t.Rotation, _size * t.LossyScale * 0.5f);
+        return WorldShape.Box(t.TransformPoint(Center), t.Rotation, _size * t.LossyScale * 0.5f);
     }
 }

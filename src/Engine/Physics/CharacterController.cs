@@ -10,22 +10,11 @@ namespace Engine.Physics;
 /// </summary>
 public sealed class CharacterController : Collider
 {
-    private Vector3 _center;
     private float _radius = 0.5f;
     private float _height = 2f;
     private float _skinWidth = 0.05f;
     private float _stepOffset = 0.3f;
     private float _slopeLimit = 45f;
-
-    public Vector3 Center
-    {
-        get => _center;
-        set
-        {
-            _center = Sanitize(value, Vector3.Zero);
-            ShapeChanged();
-        }
-    }
 
     public float Radius
     {
@@ -93,7 +82,7 @@ public sealed class CharacterController : Collider
         var s = Vector3.Abs(t.LossyScale);
         var radius = _radius * MathF.Max(s.X, s.Z);
         var half = MathF.Max(0f, (_height * s.Y * 0.5f) - radius);
-        var center = t.TransformPoint(_center);
+        var center = t.TransformPoint(Center);
         return WorldShape.Capsule(center - new Vector3(0f, half, 0f), center + new Vector3(0f, half, 0f), radius);
     }
 }

@@ -10,6 +10,7 @@ namespace Engine.Physics;
 public abstract class Collider : Component
 {
     private bool _isTrigger;
+    private Vector3 _center;
     private WorldShape _shape;
     private int _shapeVersion = int.MinValue;
     private bool _shapeStale = true;
@@ -33,6 +34,17 @@ public abstract class Collider : Component
     {
         get => _isTrigger;
         set => _isTrigger = value;
+    }
+
+    /// <summary>The middle of the shape in the object's space.</summary>
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            _center = Sanitize(value, Vector3.Zero);
+            ShapeChanged();
+        }
     }
 
     /// <summary>The nearest enabled rigid body on this object or above it, or null.</summary>

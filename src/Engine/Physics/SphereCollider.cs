@@ -5,18 +5,7 @@ namespace Engine.Physics;
 /// <summary>A sphere; its radius grows with the largest scale axis.</summary>
 public sealed class SphereCollider : Collider
 {
-    private Vector3 _center;
     private float _radius = 0.5f;
-
-    public Vector3 Center
-    {
-        get => _center;
-        set
-        {
-            _center = Sanitize(value, Vector3.Zero);
-            ShapeChanged();
-        }
-    }
 
     public float Radius
     {
@@ -32,6 +21,6 @@ public sealed class SphereCollider : Collider
     {
         var t = Transform;
         var s = Vector3.Abs(t.LossyScale);
-        return WorldShape.Sphere(t.TransformPoint(_center), _radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z)));
+        return WorldShape.Sphere(t.TransformPoint(Center), _radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z)));
     }
 }
