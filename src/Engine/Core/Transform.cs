@@ -42,6 +42,12 @@ public class Transform : Component
     /// <summary>Grows each time the world pose of this transform changes (its own write or a parent's).</summary>
     public int Version { get; private set; }
 
+    /// <summary>Set when a watched transform changes: physics watches those of the colliders it does not check on every query.</summary>
+    internal static bool WatchedChanged;
+
+    /// <summary>How many colliders watch this transform.</summary>
+    internal int Watchers;
+
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -315,6 +321,11 @@ public class Transform : Component
     private void MarkDirty()
     {
         Version++;
+        if (Watchers > 0)
+        {
+            WatchedChanged = true;
+        }
+
         _worldDirty = true;
         foreach (var child in ChildList)
         {
