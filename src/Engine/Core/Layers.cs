@@ -17,6 +17,13 @@ public static class Layers
         s_names[2] = "Ignore Raycast";
         s_names[4] = "Water";
         s_names[5] = "UI";
+
+        // The game's own layers: the player and drone bodies, trigger volumes kept out of the rays, walkable
+        // floors, and the boss room's walls.
+        s_names[8] = "Player";
+        s_names[9] = "NotAffectRaycast";
+        s_names[10] = "Ground";
+        s_names[11] = "Wall";
     }
 
     /// <summary>Names a layer; the project's layers are set up once at start.</summary>

@@ -6,8 +6,6 @@ namespace Engine.Rendering;
 /// <summary>A view into the scene: perspective with a vertical field of view. The one tagged "MainCamera" is drawn.</summary>
 public sealed class Camera : Component
 {
-    private static readonly List<Camera> s_enabled = new();
-
     public float FieldOfView { get; set; } = 60f;
 
     public float NearClip { get; set; } = 0.1f;
@@ -16,22 +14,8 @@ public sealed class Camera : Component
 
     public Color Background { get; set; } = new(0.02f, 0.02f, 0.03f);
 
-    /// <summary>The enabled camera on an object tagged "MainCamera", or null.</summary>
-    public static Camera? Main
-    {
-        get
-        {
-            foreach (var c in s_enabled)
-            {
-                if (c.IsActiveAndEnabled && c.CompareTag(Tags.MainCamera))
-                {
-                    return c;
-                }
-            }
-
-            return null;
-        }
-    }
+    /// <summary>The enabled camera on an object tagged "MainCamera" in the current runtime, or null.</summary>
+    public static Camera? Main => Hosting.Runtime.Current?.FindSystem<RenderCollector>()?.MainCamera;
 
     /// <summary>The world ray through a viewport point (0..1 from the bottom left).</summary>
     public (Vector3 Origin, Vector3 Direction) ViewportPointToRay(Vector2 viewport, float aspect)
@@ -43,7 +27,8 @@ public sealed class Camera : Component
         return (Transform.Position, dir);
     }
 
-    protected override void OnEnable() => s_enabled.Add(this);
+    // Cameras are kept per runtime, so a camera left over from another runtime is never the main one.
+    protected override void OnEnable() => RenderCollector.Current.Cameras.Add(this);
 
-    protected override void OnDisable() => s_enabled.Remove(this);
+    protected override void OnDisable() => RenderCollector.Current.Cameras.Remove(this);
 }

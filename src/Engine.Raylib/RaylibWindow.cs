@@ -1,0 +1,180 @@
+using System.Diagnostics;
+using System.Numerics;
+using Engine.Content;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Rendering;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// The desktop window: runs the runtime's frame on real time measured here, then draws the frame the runtime
+/// collected (the 3D view, then the UI of every <see cref="IUiDrawSource"/> system).
+/// </summary>
+public sealed class RaylibWindow : IDisposable
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const string Title = "Hollow Halls";
+
+    private const double FrameBudget = 1.0 / 60.0;
+
+    private readonly TextureCache _textures;
+    private readonly FontSet _fonts;
+    private readonly SceneRenderer _scene;
+    private readonly UiRenderer _ui;
+    private readonly UiDrawList _uiList = new();
+    private bool _disposed;
+
+    public RaylibWindow(int width = DefaultWidth, int height = DefaultHeight)
+    {
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
+        RL.InitWindow(width, height, Title);
+        if (!RL.IsWindowReady())
+        {
+            throw new InvalidOperationException("the window could not be opened (no display or no OpenGL 3.3)");
+        }
+
+        RL.SetWindowMinSize(320, 180);
+
+        // Escape belongs to the game (back, pause); the window closes from its close button.
+        RL.SetExitKey(KeyboardKey.Null);
+        _textures = new TextureCache();
+        _fonts = new FontSet(ContentPaths.Combine("fonts", "DejaVuSans.ttf"));
+        _scene = new SceneRenderer(_textures, _fonts);
+        _ui = new UiRenderer(_textures, _fonts);
+    }
+
+    /// <summary>Keyboard, pointer and focus of this window, for the input system.</summary>
+    public RaylibInput Input { get; } = new();
+
+    /// <summary>Whole frames, from one frame start to the next (including the wait for the 60 Hz pace).</summary>
+    public FrameTimeStats FrameTimes { get; } = new();
+
+    /// <summary>The work of each frame: logic, drawing and the buffer swap, without the wait.</summary>
+    public FrameTimeStats WorkTimes { get; } = new();
+
+    /// <summary>
+    /// Runs frames until the window closes, the game quits or <paramref name="maxFrames"/> (if above 0) have run.
+    /// The last frame is saved to <paramref name="screenshotPath"/> when one is given.
+    /// </summary>
+    public void Run(Runtime runtime, int maxFrames = 0, string? screenshotPath = null)
+    {
+        var collector = runtime.GetSystem<RenderCollector>();
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed.TotalSeconds;
+        var frames = 0;
+        var saved = false;
+        while (!RL.WindowShouldClose() && !runtime.QuitRequested)
+        {
+            var start = clock.Elapsed.TotalSeconds;
+            FrameTimes.Add(start - last);
+            runtime.Step(start - last);
+            last = start;
+            frames++;
+            var final = (maxFrames > 0 && frames >= maxFrames) || runtime.QuitRequested;
+            saved |= Draw(runtime, collector.Frame, final ? screenshotPath : null);
+            WorkTimes.Add(clock.Elapsed.TotalSeconds - start);
+            if (final)
+            {
+                break;
+            }
+
+            Pace(clock, start);
+        }
+
+        // Closed from the window: the back buffer is gone after the swap, so draw the last frame once more.
+        if (screenshotPath is not null && !saved)
+        {
+            Draw(runtime, collector.Frame, screenshotPath);
+        }
+    }
+
+    private bool Draw(Runtime runtime, RenderFrame frame, string? screenshotPath)
+    {
+        int width = RL.GetRenderWidth(), height = RL.GetRenderHeight();
+        if (width <= 0 || height <= 0 || RL.IsWindowMinimized())
+        {
+            RL.PollInputEvents();
+            return false;
+        }
+
+        _scene.Render(frame, width, height);
+        RL.BeginDrawing();
+        RL.ClearBackground(Raylib_cs.Color.Black);
+        _scene.Present(frame, runtime.Time.RealTime);
+        _uiList.Clear();
+        var screen = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
+        var systems = runtime.Systems;
+        for (var i = 0; i < systems.Count; i++)
+        {
+            if (systems[i] is IUiDrawSource source)
+            {
+                source.CollectUi(_uiList, screen);
+            }
+        }
+
+        _ui.Draw(_uiList);
+        var saved = screenshotPath is not null && Save(screenshotPath);
+        RL.EndDrawing();
+        return saved;
+    }
+
+    private static bool Save(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = RL.LoadImageFromScreen();
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (folder is not null)
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            if (!RL.ExportImage(image, path))
+            {
+                Log.Error($"screenshot could not be written to {path}");
+                return false;
+            }
+
+            return true;
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    /// <summary>Waits out the rest of a 60 Hz frame.</summary>
+    private static void Pace(Stopwatch clock, double frameStart)
+    {
+        var remaining = FrameBudget - (clock.Elapsed.TotalSeconds - frameStart);
+        if (remaining > 0.002)
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(remaining - 0.001));
+        }
+
+        while (clock.Elapsed.TotalSeconds - frameStart < FrameBudget)
+        {
+            Thread.SpinWait(64);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        _scene.Dispose();
+        _fonts.Dispose();
+        _textures.Dispose();
+        RL.CloseWindow();
+    }
+}

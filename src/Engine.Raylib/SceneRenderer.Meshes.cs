@@ -1,0 +1,191 @@
+using System.Numerics;
+using Engine.Rendering;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+internal sealed unsafe partial class SceneRenderer
+{
+    private readonly Vector4[] _lightPosRange = new Vector4[Shaders.MaxLights];
+    private readonly Vector4[] _lightDirCosOuter = new Vector4[Shaders.MaxLights];
+    private readonly Vector4[] _lightColorCosInner = new Vector4[Shaders.MaxLights];
+    private readonly Vector4[] _outlineColors = new Vector4[Shaders.MaxOutlines];
+    private readonly float[] _outlineWidths = new float[Shaders.MaxOutlines];
+    private double[] _keys = new double[256];
+    private int[] _order = new int[256];
+
+    private void DrawMeshes(RenderFrame frame)
+    {
+        SetSceneUniforms(frame);
+        var draws = frame.Draws;
+        SolidBlend();
+        RL.SetShaderValue(_lit, _litLoc.SolidPass, 1f, ShaderUniformDataType.Float);
+        for (var i = 0; i < draws.Count; i++)
+        {
+            ref readonly var d = ref draws[i];
+            if (!d.IsTransparent)
+            {
+                DrawMesh(d);
+            }
+        }
+
+        // See-through meshes far to near, without writing depth.
+        var n = 0;
+        for (var i = 0; i < draws.Count; i++)
+        {
+            if (draws[i].IsTransparent)
+            {
+                Sortable(n++, i, -Vector3.DistanceSquared(draws[i].World.Translation, frame.CameraPosition));
+            }
+        }
+
+        if (n == 0)
+        {
+            return;
+        }
+
+        Array.Sort(_keys, _order, 0, n);
+        SeeThroughBlend();
+        Rlgl.DisableDepthMask();
+        RL.SetShaderValue(_lit, _litLoc.SolidPass, 0f, ShaderUniformDataType.Float);
+        for (var i = 0; i < n; i++)
+        {
+            DrawMesh(draws[_order[i]]);
+        }
+
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawMesh(in DrawItem d)
+    {
+        var m = d.Material;
+        var maps = _material.Maps;
+        maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(m.Texture);
+        maps[(int)MaterialMapIndex.Albedo].Color = m.Color.ToRaylib();
+        var uv = new Vector4(m.MainTextureScale.X, m.MainTextureScale.Y, m.MainTextureOffset.X, m.MainTextureOffset.Y);
+        RL.SetShaderValue(_lit, _litLoc.UvTransform, uv, ShaderUniformDataType.Vec4);
+        RL.SetShaderValue(_lit, _litLoc.Emission, m.Emission.Rgb() + d.Glow.Rgb(), ShaderUniformDataType.Vec3);
+        var code = d.Outline is >= 0 and < Shaders.MaxOutlines ? d.Outline : Shaders.NoOutlineCode;
+        RL.SetShaderValue(_lit, _litLoc.OutlineCode, code / 255f, ShaderUniformDataType.Float);
+        RL.DrawMesh(_meshes[d.Mesh], _material, RaylibConvert.ToRaylib(RenderSpace.ToRightHanded(d.World)));
+    }
+
+    private void SetSceneUniforms(RenderFrame frame)
+    {
+        RL.SetShaderValue(_lit, _litLoc.Ambient, frame.Ambient.Rgb(), ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_lit, _litLoc.ViewPos, RenderSpace.ToRightHanded(frame.CameraPosition), ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_lit, _litLoc.FogColor, frame.FogColor.Rgb(), ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_lit, _litLoc.FogDensity, frame.FogDensity, ShaderUniformDataType.Float);
+
+        // With more lights than the shader takes, keep those whose reach comes closest to the camera.
+        var lights = frame.Lights;
+        for (var i = 0; i < lights.Count; i++)
+        {
+            Sortable(i, i, Vector3.Distance(lights[i].Position, frame.CameraPosition) - lights[i].Range);
+        }
+
+        var count = Math.Min(lights.Count, Shaders.MaxLights);
+        if (lights.Count > Shaders.MaxLights)
+        {
+            Array.Sort(_keys, _order, 0, lights.Count);
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            ref readonly var l = ref lights[_order[i]];
+            var halfAngle = l.SpotAngle * 0.5f * (MathF.PI / 180f);
+            var spot = l.Kind == LightType.Spot;
+            _lightPosRange[i] = new Vector4(RenderSpace.ToRightHanded(l.Position), l.Range);
+            _lightDirCosOuter[i] = new Vector4(RenderSpace.ToRightHanded(l.Direction), MathF.Cos(halfAngle));
+            _lightColorCosInner[i] = new Vector4(l.Color.Rgb() * l.Intensity, spot ? MathF.Cos(halfAngle * 0.7f) : -2f);
+        }
+
+        RL.SetShaderValue(_lit, _litLoc.LightCount, count, ShaderUniformDataType.Int);
+        if (count > 0)
+        {
+            RL.SetShaderValueV(_lit, _litLoc.LightPosRange, _lightPosRange.AsSpan(0, count), ShaderUniformDataType.Vec4, count);
+            RL.SetShaderValueV(_lit, _litLoc.LightDirCosOuter, _lightDirCosOuter.AsSpan(0, count), ShaderUniformDataType.Vec4, count);
+            RL.SetShaderValueV(_lit, _litLoc.LightColorCosInner, _lightColorCosInner.AsSpan(0, count), ShaderUniformDataType.Vec4, count);
+        }
+    }
+
+    /// <summary>Puts item <paramref name="index"/> with its sort key at position <paramref name="at"/> of the sort buffers.</summary>
+    private void Sortable(int at, int index, double key)
+    {
+        if (at >= _keys.Length)
+        {
+            Array.Resize(ref _keys, _keys.Length * 2);
+            Array.Resize(ref _order, _order.Length * 2);
+        }
+
+        _keys[at] = key;
+        _order[at] = index;
+    }
+
+    /// <summary>The screen rectangle around every outlined item, widened by the widest outline.</summary>
+    private bool OutlineRect(RenderFrame frame, out Rectangle rect, out int count, out float maxWidth)
+    {
+        rect = default;
+        count = Math.Min(frame.Outlines.Count, Shaders.MaxOutlines);
+        maxWidth = 0f;
+        if (count == 0)
+        {
+            return false;
+        }
+
+        var pixelsPerUnit = _size.Y / 1080f;
+        for (var i = 0; i < count; i++)
+        {
+            ref readonly var o = ref frame.Outlines[i];
+            _outlineColors[i] = new Vector4(o.Color.R, o.Color.G, o.Color.B, o.Color.A);
+            _outlineWidths[i] = o.Width * pixelsPerUnit;
+            maxWidth = MathF.Max(maxWidth, _outlineWidths[i]);
+        }
+
+        if (maxWidth < 0.5f)
+        {
+            return false;
+        }
+
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        var any = false;
+        for (var i = 0; i < frame.Draws.Count; i++)
+        {
+            ref readonly var d = ref frame.Draws[i];
+            if (d.Outline < 0 || d.Outline >= count)
+            {
+                continue;
+            }
+
+            any = true;
+            var e = MeshLibrary.HalfExtents(d.Mesh);
+            for (var c = 0; c < 8; c++)
+            {
+                var local = new Vector3((c & 1) == 0 ? -e.X : e.X, (c & 2) == 0 ? -e.Y : e.Y, (c & 4) == 0 ? -e.Z : e.Z);
+                var p = RenderSpace.ToScreen(Vector3.Transform(local, d.World), _viewProjection, _size, out var w);
+                if (w <= 0f)
+                {
+                    // A corner behind the camera: its projection is meaningless, so cover the whole view.
+                    min = Vector2.Zero;
+                    max = _size;
+                    break;
+                }
+
+                min = Vector2.Min(min, p);
+                max = Vector2.Max(max, p);
+            }
+        }
+
+        if (!any)
+        {
+            return false;
+        }
+
+        min = Vector2.Clamp(min - new Vector2(maxWidth + 2f), Vector2.Zero, _size);
+        max = Vector2.Clamp(max + new Vector2(maxWidth + 2f), Vector2.Zero, _size);
+        rect = new Rectangle(MathF.Floor(min.X), MathF.Floor(min.Y), MathF.Ceiling(max.X - min.X), MathF.Ceiling(max.Y - min.Y));
+        return rect.Width >= 1f && rect.Height >= 1f;
+    }
+}

@@ -1,0 +1,159 @@
+namespace Engine.Raylib;
+
+/// <summary>GLSL sources of the renderer (OpenGL 3.3 core, as raylib's desktop build uses).</summary>
+internal static class Shaders
+{
+    public const int MaxLights = 16;
+    public const int MaxOutlines = 32;
+
+    /// <summary>Alpha that solid surfaces without an outline write into the scene target.</summary>
+    public const int NoOutlineCode = 255;
+
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // Texture coordinates follow the game's convention (v = 0 at the bottom of the picture), so v is flipped after
+    // tiling and offset. Solid surfaces write their outline code into alpha; see-through ones write their alpha.
+    public const string LitFragment = """
+        #version 330
+        #define MAX_LIGHTS 16
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec4 uvTransform;
+        uniform vec3 emission;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        uniform float outlineCode;
+        uniform float solidPass;
+        uniform int lightCount;
+        uniform vec4 lightPosRange[MAX_LIGHTS];
+        uniform vec4 lightDirCosOuter[MAX_LIGHTS];
+        uniform vec4 lightColorCosInner[MAX_LIGHTS];
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 uv = fragTexCoord * uvTransform.xy + uvTransform.zw;
+            vec4 base = texture(texture0, vec2(uv.x, 1.0 - uv.y)) * colDiffuse;
+            vec3 n = normalize(fragNormal);
+            if (!gl_FrontFacing) n = -n;
+            vec3 lit = ambient;
+            for (int i = 0; i < lightCount; i++)
+            {
+                vec3 toLight = lightPosRange[i].xyz - fragPosition;
+                float d = length(toLight);
+                float range = lightPosRange[i].w;
+                if (d >= range) continue;
+                vec3 l = toLight / max(d, 0.0001);
+                float x = d / range;
+                float fall = 1.0 - x * x;
+                float att = fall * fall;
+                float cosInner = lightColorCosInner[i].w;
+                if (cosInner > -1.5)
+                {
+                    att *= smoothstep(lightDirCosOuter[i].w, cosInner, dot(-l, lightDirCosOuter[i].xyz));
+                }
+                lit += lightColorCosInner[i].rgb * (max(dot(n, l), 0.0) * att);
+            }
+            vec3 color = base.rgb * lit + emission;
+            float f = fogDensity * length(viewPos - fragPosition);
+            color = mix(fogColor, color, exp(-f * f));
+            finalColor = vec4(color, mix(base.a, outlineCode, solidPass));
+        }
+        """;
+
+    // The last pass: the outline glow from the codes in the scene's alpha, then the TV-LED look.
+    public const string PostFragment = """
+        #version 330
+        #define MAX_OUTLINES 32
+        #define RINGS 4
+        #define DIRS 12
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec2 resolution;
+        uniform int outlineCount;
+        uniform vec4 outlineColor[MAX_OUTLINES];
+        uniform float outlineWidth[MAX_OUTLINES];
+        uniform float maxWidth;
+        uniform float tvFilter;
+        uniform float time;
+        out vec4 finalColor;
+
+        int codeAt(vec2 uv)
+        {
+            return int(texture(texture0, uv).a * 255.0 + 0.5);
+        }
+
+        void main()
+        {
+            vec4 src = texture(texture0, fragTexCoord);
+            vec3 color = src.rgb;
+            if (outlineCount > 0 && int(src.a * 255.0 + 0.5) >= outlineCount)
+            {
+                float step = maxWidth / float(RINGS);
+                for (int ring = 1; ring <= RINGS; ring++)
+                {
+                    float r = step * float(ring);
+                    float best = 0.0;
+                    vec4 glow = vec4(0.0);
+                    for (int k = 0; k < DIRS; k++)
+                    {
+                        float a = (float(k) + 0.5 * float(ring & 1)) * (6.2831853 / float(DIRS));
+                        int id = codeAt(fragTexCoord + vec2(cos(a), sin(a)) * r / resolution);
+                        if (id < outlineCount)
+                        {
+                            float w = outlineWidth[id];
+                            float s = clamp(1.0 - (r - step) / max(w, 0.001), 0.0, 1.0);
+                            if (r <= w + step * 0.5 && s > best)
+                            {
+                                best = s;
+                                glow = outlineColor[id];
+                            }
+                        }
+                    }
+                    if (best > 0.0)
+                    {
+                        color = mix(color, glow.rgb, best * glow.a);
+                        break;
+                    }
+                }
+            }
+            if (tvFilter > 0.5)
+            {
+                vec2 px = fragTexCoord * resolution;
+                int column = int(mod(px.x, 3.0));
+                vec3 led = vec3(0.7);
+                led[column] = 1.3;
+                float row = mod(px.y, 3.0) < 1.0 ? 0.65 : 1.0;
+                vec2 q = fragTexCoord - 0.5;
+                float rim = clamp(1.0 - dot(q, q) * 1.6, 0.0, 1.0);
+                float roll = 1.0 + 0.04 * sin((fragTexCoord.y + time * 0.15) * 18.0);
+                float noise = fract(sin(dot(floor(px) + floor(time * 30.0) * 7.0, vec2(12.9898, 78.233))) * 43758.5453);
+                color = color * led * row * rim * roll * 1.25 + (noise - 0.5) * 0.05;
+            }
+            finalColor = vec4(color, 1.0);
+        }
+        """;
+}

@@ -1,0 +1,7 @@
+namespace Engine.Tweening;
+
+/// <summary>A UI image drawn by a fill amount (0..1) that fill tweens can drive.</summary>
+public interface IFillTarget
+{
+    float FillAmount { get; set; }
+}

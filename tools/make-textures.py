@@ -1,0 +1,46 @@
+#!/usr/bin/env python3
+"""Writes the greybox textures of content/textures (plain PNGs, standard library only)."""
+import os
+import struct
+import zlib
+
+OUT = os.path.join(os.path.dirname(__file__), "..", "content", "textures")
+
+
+def png(path, width, height, pixel):
+    rows = bytearray()
+    for y in range(height):
+        rows.append(0)
+        for x in range(width):
+            rows.extend(pixel(x, y))
+
+    def chunk(kind, data):
+        body = kind + data
+        return struct.pack(">I", len(data)) + body + struct.pack(">I", zlib.crc32(body) & 0xFFFFFFFF)
+
+    header = struct.pack(">IIBBBBB", width, height, 8, 6, 0, 0, 0)
+    with open(path, "wb") as f:
+        f.write(b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", header) + chunk(b"IDAT", zlib.compress(bytes(rows), 9)) + chunk(b"IEND", b""))
+
+
+def tiles(x, y):
+    # One floor tile with a dark grout line and a little speckle.
+    grout = x < 3 or y < 3
+    speckle = ((x * 7919 + y * 104729) % 23) == 0
+    v = 70 if grout else (150 if speckle else 180)
+    return (v, v, v - 6, 255)
+
+
+def frame(x, y):
+    # A sign panel: a 12-pixel dark rim with a light line, a pale middle; sliced at 16 pixels.
+    edge = min(x, y, 63 - x, 63 - y)
+    if edge < 2:
+        return (20, 20, 20, 255)
+    if edge < 12:
+        return (40, 90, 60, 255) if edge != 7 else (200, 230, 210, 255)
+    return (225, 235, 220, 255)
+
+
+os.makedirs(OUT, exist_ok=True)
+png(os.path.join(OUT, "tiles.png"), 64, 64, tiles)
+png(os.path.join(OUT, "frame.png"), 64, 64, frame)
