@@ -1,0 +1,7 @@
+namespace Engine.Services;
+
+public enum AttributionEnvironment
+{
+    Sandbox,
+    Production,
+}

@@ -1,0 +1,9 @@
+namespace Engine.Services;
+
+public enum ConsentStatus
+{
+    Unknown,
+    Required,
+    NotRequired,
+    Obtained,
+}

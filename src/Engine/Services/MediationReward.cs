@@ -1,0 +1,3 @@
+namespace Engine.Services;
+
+public sealed record MediationReward(string Label, int Amount);

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Engine.Rendering;
+
+namespace Engine.Services;
+
+public sealed partial class PhoneServices
+{
+    private readonly List<ServiceOverlay> _overlays = new();
+    private readonly List<ServiceOverlay> _ticking = new();
+    private ServiceOverlay? _pointerOwner;
+    private bool _pointerDown;
+    private bool _suspending;
+
+    /// <summary>Everything on screen now, in drawing order of opening.</summary>
+    public IReadOnlyList<ServiceOverlay> Overlays => _overlays;
+
+    /// <summary>The modal overlay on top, or null.</summary>
+    public ServiceOverlay? TopModal => _overlays.FindLast(o => o.IsModal);
+
+    /// <summary>The first open overlay of that type, or null.</summary>
+    public T? Find<T>()
+        where T : ServiceOverlay => _overlays.OfType<T>().FirstOrDefault();
+
+    /// <summary>
+    /// The pointer in screen pixels (origin top left), every frame or on each change. True when the services take
+    /// it: always while a modal overlay is up, else when it is on a rectangle.
+    /// </summary>
+    public bool HandlePointer(Vector2 screenPosTopLeft, bool pressed)
+    {
+        // The overlay under the pointer when it went down gets the rest of that press, up to the release.
+        if (pressed && !_pointerDown)
+        {
+            _pointerOwner = TopModal ?? _overlays.FindLast(o => !o.IsModal && o.Layout(ScreenSize, Density).Contains(screenPosTopLeft));
+        }
+
+        _pointerDown = pressed;
+        var target = _pointerOwner is { IsOpen: true } owner ? owner : null;
+        if (!pressed)
+        {
+            _pointerOwner = null;
+        }
+
+        var taken = target is not null && target.HandlePointer(screenPosTopLeft, pressed);
+        return taken || TopModal is not null;
+    }
+
+    public void CollectUi(UiDrawList list, Vector2 screenSize)
+    {
+        ScreenSize = screenSize;
+        foreach (var o in _overlays)
+        {
+            if (!o.IsModal)
+            {
+                o.Collect(list, screenSize, Density);
+            }
+        }
+
+        foreach (var o in _overlays)
+        {
+            if (o.IsModal)
+            {
+                o.Collect(list, screenSize, Density);
+            }
+        }
+    }
+
+    internal void Open(ServiceOverlay overlay)
+    {
+        if (overlay.IsOpen)
+        {
+            return;
+        }
+
+        overlay.Opened(this);
+        _overlays.Add(overlay);
+        Trace.Call("overlay", "open", ("overlay", overlay.Title));
+        UpdateSuspension();
+    }
+
+    internal void Close(ServiceOverlay overlay)
+    {
+        if (!_overlays.Remove(overlay))
+        {
+            return;
+        }
+
+        overlay.Closed();
+        Trace.Call("overlay", "close", ("overlay", overlay.Title));
+        UpdateSuspension();
+    }
+
+    private void TickOverlays()
+    {
+        if (_overlays.Count == 0)
+        {
+            return;
+        }
+
+        // A tick may close overlays; walk a copy (kept, so a frame allocates nothing).
+        _ticking.Clear();
+        _ticking.AddRange(_overlays);
+        foreach (var o in _ticking)
+        {
+            if (o.IsOpen)
+            {
+                o.Tick();
+            }
+        }
+    }
+
+    // The phone stops the game behind a full-screen ad; here the world stands still while real time and the
+    // overlay go on. The time scale is the game's and is left alone.
+    private void UpdateSuspension()
+    {
+        var modal = TopModal is not null;
+        if (modal == _suspending || Runtime is null)
+        {
+            return;
+        }
+
+        _suspending = modal;
+        Runtime.WorldSuspended = modal;
+    }
+}
