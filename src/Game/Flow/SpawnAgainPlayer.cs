@@ -16,5 +16,26 @@ public sealed class SpawnAgainPlayer : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
+        if (!other.CompareTag(GameSetup.TagPlayer))
+        {
+            return;
+        }
+
+        // The current map's controller, or while it is not yet known (just after a load) the one this sits in.
+        var map = GameController.ins != null && GameController.ins.mapController != null
+            ? GameController.ins.mapController
+            : GetComponentInParent<MapController>();
+        if (map == null)
+        {
+            Log.Warning($"{GameObject.Path}: checkpoint outside any map");
+            return;
+        }
+
+        map.m_vtSpawnPlayerAgainAndDrone = m_vtSpawn;
+        GameObject.SetActive(false);
+        if (m_objNext != null)
+        {
+            m_objNext.SetActive(true);
+        }
     }
 }

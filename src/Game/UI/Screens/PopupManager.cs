@@ -18,11 +18,23 @@ public sealed class PopupManager : Behaviour
 
     public RateUsPopup rateUsPopup = null!;
 
+    /// <summary>Switches the matching popup on and the other four off; None and QuitGame switch all five off.</summary>
     public void ShowPopup(PopupUI _menu)
     {
+        Show(pausePopup, _menu == PopupUI.Pause);
+        Show(itemRewardsPopup, _menu == PopupUI.ItemRewards);
+        Show(settingsPopup, _menu == PopupUI.Settings);
+        Show(languagesPopup, _menu == PopupUI.Languages);
+        Show(rateUsPopup, _menu == PopupUI.RateUs);
     }
 
-    protected override void Awake()
+    protected override void Awake() => ins = this;
+
+    private static void Show(UIControl? _popup, bool _value)
     {
+        if (_popup != null)
+        {
+            _popup.Show(_value);
+        }
     }
 }

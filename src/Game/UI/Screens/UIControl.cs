@@ -14,19 +14,11 @@ public class UIControl : Behaviour
     /// <summary>The popup this object is.</summary>
     public PopupUI menuPopup;
 
-    public virtual void Show(bool _value)
-    {
-    }
+    public virtual void Show(bool _value) => GameObject.SetActive(_value);
 
-    public void ShowUI()
-    {
-    }
+    public void ShowUI() => UIManager.ins.ShowUI(menuUI);
 
-    public void ShowPopup()
-    {
-    }
+    public void ShowPopup() => PopupManager.ins.ShowPopup(menuPopup);
 
-    protected override void Awake()
-    {
-    }
+    protected override void Awake() => DontDestroyOnLoad(GameObject);
 }
