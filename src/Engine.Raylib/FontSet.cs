@@ -44,11 +44,16 @@ internal sealed unsafe class FontSet : IDisposable
         }
 
         _ownsFonts = true;
+
+        // Stacked accents make some capitals taller than the size, which raylib reports for each one; it is expected.
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
         for (var i = 0; i < s_sizes.Length; i++)
         {
             _fonts[i] = RL.LoadFontEx(path, s_sizes[i], codepoints, codepoints.Length);
             RL.SetTextureFilter(_fonts[i].Texture, TextureFilter.Bilinear);
         }
+
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
     }
 
     /// <summary>The largest atlas, for text in the world.</summary>

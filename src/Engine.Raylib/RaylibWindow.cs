@@ -28,8 +28,15 @@ public sealed class RaylibWindow : IDisposable
     private readonly UiDrawList _uiList = new();
     private bool _disposed;
 
+    /// <exception cref="InvalidOperationException">No window can be opened here.</exception>
     public RaylibWindow(int width = DefaultWidth, int height = DefaultHeight)
     {
+        var problem = DisplayProbe.Problem();
+        if (problem is not null)
+        {
+            throw new InvalidOperationException(problem);
+        }
+
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.InitWindow(width, height, Title);
@@ -42,10 +49,33 @@ public sealed class RaylibWindow : IDisposable
 
         // Escape belongs to the game (back, pause); the window closes from its close button.
         RL.SetExitKey(KeyboardKey.Null);
-        _textures = new TextureCache();
-        _fonts = new FontSet(ContentPaths.Combine("fonts", "DejaVuSans.ttf"));
-        _scene = new SceneRenderer(_textures, _fonts);
-        _ui = new UiRenderer(_textures, _fonts);
+        try
+        {
+            _textures = new TextureCache();
+            _fonts = new FontSet(ContentPaths.Combine("fonts", "DejaVuSans.ttf"));
+            _scene = new SceneRenderer(_textures, _fonts);
+            _ui = new UiRenderer(_textures, _fonts);
+        }
+        catch
+        {
+            RL.CloseWindow();
+            throw;
+        }
+    }
+
+    /// <summary>Opens the window, or gives the reason it cannot open (no display, no OpenGL 3.3).</summary>
+    public static RaylibWindow? TryOpen(out string problem)
+    {
+        try
+        {
+            problem = "";
+            return new RaylibWindow();
+        }
+        catch (InvalidOperationException ex)
+        {
+            problem = ex.Message;
+            return null;
+        }
     }
 
     /// <summary>Keyboard, pointer and focus of this window, for the input system.</summary>
@@ -71,7 +101,11 @@ public sealed class RaylibWindow : IDisposable
         while (!RL.WindowShouldClose() && !runtime.QuitRequested)
         {
             var start = clock.Elapsed.TotalSeconds;
-            FrameTimes.Add(start - last);
+            if (frames > 0)
+            {
+                FrameTimes.Add(start - last);
+            }
+
             runtime.Step(start - last);
             last = start;
             frames++;
@@ -125,28 +159,30 @@ public sealed class RaylibWindow : IDisposable
 
     private static bool Save(string path)
     {
-        Rlgl.DrawRenderBatchActive();
-        var image = RL.LoadImageFromScreen();
         try
         {
             var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (folder is not null)
+            if (!string.IsNullOrEmpty(folder))
             {
                 Directory.CreateDirectory(folder);
             }
-
-            if (!RL.ExportImage(image, path))
-            {
-                Log.Error($"screenshot could not be written to {path}");
-                return false;
-            }
-
-            return true;
         }
-        finally
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            RL.UnloadImage(image);
+            Log.Error($"screenshot folder for {path} cannot be made: {ex.Message}");
+            return false;
         }
+
+        Rlgl.DrawRenderBatchActive();
+        var image = RL.LoadImageFromScreen();
+        var written = RL.ExportImage(image, path);
+        RL.UnloadImage(image);
+        if (!written)
+        {
+            Log.Error($"screenshot could not be written to {path}");
+        }
+
+        return written;
     }
 
     /// <summary>Waits out the rest of a 60 Hz frame.</summary>

@@ -152,6 +152,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         }
 
         _meshes.Dispose();
+
+        // Only the map array is the material's own: its shader and textures are released by their owners.
+        RL.MemFree(_material.Maps);
         RL.UnloadShader(_post);
         RL.UnloadShader(_lit);
     }

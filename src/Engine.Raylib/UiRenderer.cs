@@ -8,7 +8,7 @@ namespace Engine.Raylib;
 /// Draws a <see cref="UiDrawList"/> in order over the 3D view. Each element is drawn in its own frame (centre,
 /// rotation) so fills and text stay inside a rotated rectangle.
 /// </summary>
-/// <remarks>Fill origins are those of <see cref="UiFillGeometry"/>.</remarks>
+/// <remarks>Fill origins are those of <see cref="Engine.UI.UiFillGeometry"/>.</remarks>
 internal sealed class UiRenderer
 {
     private readonly TextureCache _textures;
@@ -128,8 +128,8 @@ internal sealed class UiRenderer
 
     private static void RadialFill(in UiDrawCommand c, float hw, float hh, float amount, Raylib_cs.Color color)
     {
-        Span<Vector2> fan = stackalloc Vector2[UiFillGeometry.MaxFanPoints];
-        var n = UiFillGeometry.RadialFan(c.Fill, c.FillOrigin, c.FillClockwise, amount, new Vector2(hw, hh), fan);
+        Span<Vector2> fan = stackalloc Vector2[Engine.UI.UiFillGeometry.MaxPoints];
+        var n = Engine.UI.UiFillGeometry.Build(c.Fill, amount, c.FillOrigin, c.FillClockwise, fan);
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (var i = 1; i + 1 < n; i++)
@@ -142,11 +142,11 @@ internal sealed class UiRenderer
         Rlgl.End();
     }
 
-    /// <summary>A fan vertex given with y up; the element's frame has y down.</summary>
-    private static void FanVertex(Vector2 p, float hw, float hh)
+    /// <summary>A fan vertex in the image's unit square (y up); the element's frame is centred with y down.</summary>
+    private static void FanVertex(Vector2 unit, float hw, float hh)
     {
-        Rlgl.TexCoord2f(hw > 0f ? (p.X + hw) / (2f * hw) : 0f, hh > 0f ? (hh - p.Y) / (2f * hh) : 0f);
-        Rlgl.Vertex2f(p.X, -p.Y);
+        Rlgl.TexCoord2f(unit.X, 1f - unit.Y);
+        Rlgl.Vertex2f(((unit.X * 2f) - 1f) * hw, (1f - (unit.Y * 2f)) * hh);
     }
 
     /// <summary>Glyph quads of screen text: text space is the element's frame, in pixels.</summary>

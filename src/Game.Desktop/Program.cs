@@ -1,6 +1,13 @@
+using Engine.Audio;
 using Engine.Core;
+using Engine.Device;
 using Engine.Hosting;
+using Engine.Input;
 using Engine.Raylib;
+using Engine.Raylib.Audio;
+using Engine.Services;
+using Engine.Storage;
+using Engine.UI;
 
 namespace Game.Desktop;
 
@@ -15,17 +22,23 @@ public static class Program
             return 2;
         }
 
-        if (options.DataDir is not null)
-        {
-            // The data folder is read from the environment, so the option wins over an inherited value.
-            Environment.SetEnvironmentVariable("HOLLOW_HALLS_DATA", Path.GetFullPath(options.DataDir));
-        }
-
+        var dataDir = DataFolder.Resolve(args);
         var errors = 0;
-        using var runtime = new Runtime();
+        using var runtime = new Runtime(KeyValueStore.Open(Path.Join(dataDir, KeyValueStore.DefaultFileName))) { DataPath = dataDir };
         runtime.LogSinks.Add(Log.WriteToConsole);
         runtime.LogSinks.Add(e => errors += e.Level == LogLevel.Error ? 1 : 0);
-        using var window = new RaylibWindow();
+        using var window = RaylibWindow.TryOpen(out var problem);
+        if (window is null)
+        {
+            Console.Error.WriteLine("Hollow Halls cannot open its window: " + problem);
+            return 1;
+        }
+
+        runtime.GetSystem<InputSystem>().Backend = window.Input;
+        runtime.GetSystem<UiSystem>();
+        runtime.GetSystem<DeviceState>();
+        runtime.GetSystem<AudioSystem>().Backend = RaylibAudio.TryCreate();
+        runtime.AddSystem(new PhoneServices(dataDir));
 
         // Until the game's boot scene exists, the window shows the showcase.
         runtime.AddSystem(new ShowcaseCaption());

@@ -102,24 +102,28 @@ public sealed partial class Animator : Behaviour
         var dt = RealTime ? realDelta : gameDelta;
         var state = _state!;
         var clip = state.Clip;
-        var from = _time;
         _time += dt * Speed * state.Speed;
         _sinceSwitch += dt;
-        if (!clip.Loop && _time >= clip.Length)
+        if (clip.Loop || _time < clip.Length)
         {
-            FireEvents(from, clip.Length);
-            if (state.Next is not null && _controller!.States.TryGetValue(state.Next, out var next))
+            FireEvents(_time);
+        }
+        else
+        {
+            FireEvents(clip.Length);
+            if (ReferenceEquals(state, _state))
             {
-                SwitchTo(next);
-                from = _time;
-            }
-            else
-            {
-                _time = clip.Length;
+                if (state.Next is not null && _controller!.States.TryGetValue(state.Next, out var next))
+                {
+                    SwitchTo(next);
+                }
+                else
+                {
+                    _time = clip.Length;
+                }
             }
         }
 
-        FireEvents(from, _time);
         ApplyPose();
     }
 
@@ -128,29 +132,36 @@ public sealed partial class Animator : Behaviour
         var controller = _controller!;
         foreach (var trigger in _triggers)
         {
-            var to = Find(controller, t => t.Trigger == trigger);
-            if (to is not null || controller.States.TryGetValue(trigger, out to))
+            if (FindTransition(controller, trigger) is { } to || controller.States.TryGetValue(trigger, out to))
             {
                 SwitchTo(to);
             }
         }
 
         _triggers.Clear();
-        var byValue = Find(controller, t => t.Trigger is null && t.To != _state!.Name && Holds(t));
-        if (byValue is not null)
+        if (FindTransition(controller, trigger: null) is { } byValue)
         {
             SwitchTo(byValue);
         }
     }
 
-    private StateData? Find(ControllerData controller, Func<TransitionData, bool> match)
+    /// <summary>The first transition from the current state on that trigger or, for no trigger, whose bool or float condition holds.</summary>
+    private StateData? FindTransition(ControllerData controller, string? trigger)
     {
+        var current = _state!.Name;
         foreach (var t in controller.Transitions)
         {
-            if (t.Applies(_state!.Name) && match(t))
+            if (!t.Applies(current) || t.Trigger != trigger)
             {
-                return controller.States.GetValueOrDefault(t.To);
+                continue;
             }
+
+            if (trigger is null && (t.To == current || !Holds(t)))
+            {
+                continue;
+            }
+
+            return controller.States.GetValueOrDefault(t.To);
         }
 
         return null;
@@ -217,17 +228,12 @@ public sealed partial class Animator : Behaviour
         _missingReported = false;
     }
 
-    /// <summary>Runs the events of the current clip passed between two times of the state (loops unrolled).</summary>
-    private void FireEvents(double from, double to)
+    /// <summary>Runs the events of the current clip passed since the last call, up to a time of the state (loops unrolled).</summary>
+    private void FireEvents(double to)
     {
         var clip = _state!.Clip;
-        if (clip.Events.Length == 0)
-        {
-            return;
-        }
-
-        from = Math.Max(from, _eventsDoneTo);
-        if (to <= from)
+        var from = _eventsDoneTo;
+        if (clip.Events.Length == 0 || to <= from)
         {
             return;
         }

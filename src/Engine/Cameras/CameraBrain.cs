@@ -77,7 +77,6 @@ public sealed class CameraBrain : Component
             _from = View;
             _blendDuration = blendTime;
             _blendStart = changedAt;
-            _blendElapsed = 0f;
         }
 
         ActiveCamera = live;

@@ -97,6 +97,25 @@ public sealed partial class World
         }
     }
 
+    /// <summary>Destroys every object of every scene, the kept one included (the runtime is shutting down).</summary>
+    internal void DestroyEverything()
+    {
+        foreach (var scene in _scenes.ToArray())
+        {
+            foreach (var root in scene.RootList.ToArray())
+            {
+                DestroyNow(root);
+            }
+        }
+
+        foreach (var root in KeptScene.RootList.ToArray())
+        {
+            DestroyNow(root);
+        }
+
+        _pendingDestroys.Clear();
+    }
+
     private void DestroyComponentNow(Component c)
     {
         if (c.DestroyedFlag)

@@ -20,6 +20,7 @@ public sealed class Runtime : IDisposable
     // Phases iterate this snapshot, so a system made during a phase joins from the next phase on.
     private EngineSystem[] _systems = [];
     private readonly Dictionary<Type, EngineSystem> _systemsByType = new();
+
     private bool _disposed;
 
     public Runtime(KeyValueStore? store = null)
@@ -208,6 +209,9 @@ public sealed class Runtime : IDisposable
         }
 
         s_current = this;
+
+        // Quitting ends every object as an unload would, so no static reference outlives its runtime as alive.
+        World.DestroyEverything();
         foreach (var s in _systems)
         {
             try

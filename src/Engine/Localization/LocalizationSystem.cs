@@ -133,6 +133,14 @@ public sealed class LocalizationSystem : EngineSystem
         return fallback is not null && fallback.Terms.TryGetValue(term, out text) ? text : term;
     }
 
+    /// <summary>Whether the fallback language knows the term (what <see cref="Translate"/> falls back to).</summary>
+    public bool HasFallbackTerm(string term)
+    {
+        Initialize();
+        var fallback = Find(FallbackLanguage, allowRegionless: false, skipDisabled: false);
+        return fallback is not null && fallback.Terms.ContainsKey(term);
+    }
+
     public bool HasTerm(string term)
     {
         Initialize();

@@ -22,7 +22,24 @@ public sealed class LineRenderer : Component, IRenderSlot
 
     public Color Color { get; set; } = Color.White;
 
-    public int PositionCount => _points.Count;
+    /// <summary>Number of points; growing adds points at the origin, shrinking drops the last ones.</summary>
+    public int PositionCount
+    {
+        get => _points.Count;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            if (value < _points.Count)
+            {
+                _points.RemoveRange(value, _points.Count - value);
+            }
+
+            while (_points.Count < value)
+            {
+                _points.Add(Vector3.Zero);
+            }
+        }
+    }
 
     int IRenderSlot.Slot { get; set; } = -1;
 

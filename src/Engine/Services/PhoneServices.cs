@@ -137,7 +137,24 @@ public sealed partial class PhoneServices : EngineSystem, IUiDrawSource
     internal void Deliver(string service, string operation, string name, Action action, params (string Key, object? Value)[] args) =>
         Deliver(service, name, Settings.Latency(operation), action, args);
 
-    protected internal override void FrameStart() => TickOverlays();
+    protected internal override void FrameStart()
+    {
+        // The window's pointer, focus and the network setting reach the services and the device layer here.
+        if (Runtime.FindSystem<Input.InputSystem>() is { } input)
+        {
+            ScreenSize = input.ScreenSize;
+            SetFocus(input.HasFocus);
+            var p = input.PointerPosition;
+            HandlePointer(new Vector2(p.X, input.ScreenSize.Y - p.Y), input.PointerHeld);
+        }
+
+        if (Runtime.FindSystem<Device.DeviceState>() is { } device)
+        {
+            device.Reachability = Reachable ? Device.NetworkReachability.ReachableViaLocalAreaNetwork : Device.NetworkReachability.NotReachable;
+        }
+
+        TickOverlays();
+    }
 
     protected internal override void FrameEnd() => _scheduler.PostDue(Now, Runtime.MainThread);
 }

@@ -73,19 +73,8 @@ public sealed class Sequence : Tween
         }
     }
 
-    internal override bool Goto(double elapsed)
+    private protected override bool Advance(double local)
     {
-        if (elapsed + Epsilon < Delay)
-        {
-            return false;
-        }
-
-        if (!Started)
-        {
-            Begin();
-        }
-
-        var local = elapsed - Delay;
         var done = Duration <= 0f || local + Epsilon >= Span - Delay;
         long pass;
         double position;
@@ -114,7 +103,9 @@ public sealed class Sequence : Tween
     /// <summary>Runs the callbacks and child completions passed on forward passes since the last update.</summary>
     private void FireCrossings(long pass, double position)
     {
-        for (var p = Math.Max(0, _lastPass); p <= pass && IsActive; p++)
+        // After a long stall (real time while the world was suspended) only the last passes are replayed.
+        var first = Math.Max(_lastPass, pass - 16);
+        for (var p = first; p <= pass && IsActive; p++)
         {
             var from = p == _lastPass ? _lastPosition : -1;
             var to = p == pass ? position : Duration;

@@ -163,7 +163,7 @@ public abstract class Tween
     }
 
     /// <summary>Brings the tween to its state at <paramref name="elapsed"/> seconds; true when that is past its end.</summary>
-    internal virtual bool Goto(double elapsed)
+    internal bool Goto(double elapsed)
     {
         if (elapsed + Epsilon < Delay)
         {
@@ -175,7 +175,12 @@ public abstract class Tween
             Begin();
         }
 
-        var local = elapsed - Delay;
+        return Advance(elapsed - Delay);
+    }
+
+    /// <summary>The state <paramref name="local"/> seconds after the delay; true when that is past the last loop.</summary>
+    private protected virtual bool Advance(double local)
+    {
         if (Duration <= 0f || local + Epsilon >= Span - Delay)
         {
             var backAtStart = LoopType == LoopType.Yoyo && Loops > 0 && Loops % 2 == 0 && Duration > 0f;

@@ -111,14 +111,20 @@ public sealed class TweenSystem : EngineSystem
         for (var i = 0; i < count; i++)
         {
             var t = _tweens[i];
-            if (!t.IsPlaying)
+            if (!t.IsActive || t.Parent is not null)
             {
                 continue;
             }
 
+            // Paused ones too: a rewound tween of a destroyed object is dropped.
             if (TargetGone(t))
             {
                 t.KillSilently();
+                continue;
+            }
+
+            if (!t.IsPlaying)
+            {
                 continue;
             }
 

@@ -7,7 +7,7 @@ namespace Engine.UI;
 /// blocks input, and a button or slider works only if every group above it is interactable. A group at alpha 0 that
 /// still blocks input keeps swallowing presses, as a transparent blocker does.
 /// </summary>
-public sealed class CanvasGroup : Component
+public sealed class CanvasGroup : Component, Tweening.IAlphaTarget
 {
     private float _alpha = 1f;
 

@@ -7,7 +7,7 @@ namespace Engine.UI;
 /// What a UI element shows: an <see cref="Image"/> or a <see cref="Text"/>. A raycast target takes presses over its
 /// rectangle (even fully transparent), and so hides whatever lies under it from the pointer.
 /// </summary>
-public abstract class Graphic : Component
+public abstract class Graphic : Component, Tweening.IColorTarget
 {
     public Color Color { get; set; } = Color.White;
 

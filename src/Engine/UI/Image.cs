@@ -7,7 +7,7 @@ namespace Engine.UI;
 /// A coloured rectangle or sprite. With a fill method only part of it shows: <see cref="FillAmount"/> of it from the
 /// <see cref="FillOrigin"/> (see <see cref="UiFillGeometry"/> for the origins).
 /// </summary>
-public sealed class Image : Graphic
+public sealed class Image : Graphic, Tweening.IFillTarget
 {
     private float _fillAmount = 1f;
 

@@ -8,7 +8,7 @@ namespace Engine.UI;
 /// localisation) whenever it is enabled or the term changes; <see cref="ApplyTerm"/> refreshes it after a language
 /// change. Without a resolver, or for an unknown term, the text stays as it is.
 /// </summary>
-public sealed class Text : Graphic
+public sealed class Text : Graphic, Localization.ILocalizedText
 {
     private string _value = "";
     private string _term = "";
@@ -56,6 +56,8 @@ public sealed class Text : Graphic
             _value = words;
         }
     }
+
+    public void SetLocalizedText(string text) => Value = text;
 
     protected override void OnEnable() => ApplyTerm();
 

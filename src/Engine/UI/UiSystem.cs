@@ -22,6 +22,7 @@ public sealed partial class UiSystem : EngineSystem, IUiDrawSource
     public override int Order => -900;
 
     /// <summary>Turns a text's term into its words in the current language; null leaves texts as they are.</summary>
+    /// <summary>Words for a term; by default the localisation's current language (null for an unknown term).</summary>
     public Func<string, string?>? TermResolver { get; set; }
 
     /// <summary>Lets <see cref="Image.SetNativeSize"/> know a sprite's size in pixels.</summary>
@@ -47,7 +48,21 @@ public sealed partial class UiSystem : EngineSystem, IUiDrawSource
 
     internal void Unregister(TouchDragField field) => _dragFields.Remove(field);
 
-    protected internal override void Attached() => _input = Runtime.GetSystem<InputSystem>();
+    protected internal override void Attached()
+    {
+        _input = Runtime.GetSystem<InputSystem>();
+        var localization = Runtime.GetSystem<Localization.LocalizationSystem>();
+        TermResolver = term => localization.HasTerm(term) || localization.HasFallbackTerm(term) ? localization.Translate(term) : null;
+        localization.LanguageChanged += RefreshTerms;
+    }
+
+    private void RefreshTerms()
+    {
+        foreach (var text in Core.EngineObject.FindObjectsOfType<Text>())
+        {
+            text.ApplyTerm();
+        }
+    }
 
     protected internal override void FrameStart()
     {

@@ -16,7 +16,8 @@ public class AnimatorTests : EngineTest
                         "events": [{"time": 0.5, "method": "Step", "float": 2.5}]},
                 "Lunge": {"length": 0.5, "tracks": [{"part": "Body", "position": [[0, 0, 0, 0], [0.5, 0, 0, 2]]},
                                                      {"part": "Body/Head", "rotation": [[0, 0, 0, 0], [0.5, 0, 90, 0]]}]},
-                "Grow": {"length": 1, "tracks": [{"part": "Body", "scale": [[0, 1, 1, 1], [1, 2, 2, 2]]}]}
+                "Grow": {"length": 1, "tracks": [{"part": "Body", "scale": [[0, 1, 1, 1], [1, 2, 2, 2]]}],
+                         "events": [{"time": 0, "method": "Step", "float": 0}, {"time": 1, "method": "Step", "float": 1}]}
             },
             "controllers": {
                 "Test": {
@@ -111,6 +112,7 @@ public class AnimatorTests : EngineTest
         StepSeconds(3);
         Assert.Equal("Big", _animator.CurrentState);
         Assert.Equal(new Vector3(2f), _body.LocalScale);
+        Assert.Equal([0f, 1f], _listener.Steps);
     }
 
     [Fact]

@@ -55,6 +55,8 @@ public class CameraBrainTests : EngineTest
     [InlineData("blend:1 +A wait:0.25 +B wait:0.5 +C wait:0.5", "C", 0.5f, 12.5f)]
     [InlineData("blend:1 +A wait:0.25 +B wait:0.5 +C wait:0.25 -C wait:0.5", "B", 0.5f, 8.598f)]
     [InlineData("blend:1 +A wait:0.25 +B wait:0.5 scale:0 wait:2", "B", 0.5f, 5f)]
+    [InlineData("blend:1 +A wait:0.25 +B wait:0.25 blend:3 wait:0.25", "B", 0.5f, 5f)]
+    [InlineData("blend:1 +A wait:0.25 blend:2 +B wait:0.5", "B", 0.25f, 1.4645f)]
     [InlineData("blend:1 +A wait:0.25 A:off +B wait:0.5 A:on wait:0.5", "A", 0.5f, 2.5f)]
     public void The_most_recent_live_camera_wins_and_the_brain_blends_to_it(string script, string active, float progress, float x)
     {

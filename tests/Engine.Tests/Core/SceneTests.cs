@@ -63,6 +63,19 @@ public class SceneTests : EngineTest
     }
 
     [Fact]
+    public void Shutting_down_ends_every_object_including_kept_ones()
+    {
+        var keeper = Make("Keeper");
+        keeper.AddComponent<Recorder>();
+        EngineObject.DontDestroyOnLoad(keeper);
+        var plain = Make("Plain");
+        Runtime.Dispose();
+        Assert.False(keeper.IsAlive);
+        Assert.False(plain.IsAlive);
+        Assert.Equal(["Keeper.Awake", "Keeper.OnEnable", "Keeper.OnDisable", "Keeper.OnDestroy"], Recorder.Journal);
+    }
+
+    [Fact]
     public void A_background_load_holds_at_ninety_percent_until_activation_is_allowed()
     {
         var op = SceneManager.LoadSceneAsync("RoomA")!;

@@ -275,8 +275,15 @@ public class RenderCollectorTests : EngineTest
         local.Transform.Position = new Vector3(0f, 2f, 0f);
         local.Transform.EulerAngles = new Vector3(0f, 90f, 0f);
         Add<LineRenderer>("Single Point").Points.Add(Vector3.One);
+        var grown = Add<LineRenderer>("Grown");
+        grown.PositionCount = 2;
+        grown.SetPosition(1, new Vector3(0f, 0f, 3f));
         Step();
 
+        Assert.Equal(3, Frame.Lines.Count);
+        Assert.Contains(Frame.Lines.Span.ToArray(), l => l.Count == 2 && Frame.LinePoints[l.First + 1] == new Vector3(0f, 0f, 3f));
+        grown.PositionCount = 1;
+        Step();
         Assert.Equal(2, Frame.Lines.Count);
         var beam = Frame.Lines.Span.ToArray().Single(l => l.Count == 3);
         AssertNear(new Vector3(0f, 1f, 5f), Frame.LinePoints[1]);

@@ -119,7 +119,9 @@ public class TweenTimingTests : TweenTest
     {
         var go = Make("Doomed");
         go.Transform.TweenLocalMoveX(1f, 1f).OnComplete(() => _calls.Add("complete"));
+        go.Transform.TweenScale(2f, 1f).Rewind();
         StepSeconds(0.25);
+        Assert.Equal(2, TweenSystem.ActiveCount);
         EngineObject.Destroy(go);
         StepSeconds(2);
         Assert.Empty(_calls);

@@ -105,6 +105,24 @@ public class AuthoringTests : UiTest
     }
 
     [Fact]
+    public void Texts_with_a_term_follow_the_current_language()
+    {
+        var localization = Runtime.GetSystem<Engine.Localization.LocalizationSystem>();
+        localization.Register("a", """{ "language": "Alpha", "code": "xa", "terms": { "t.play": "Play" } }""");
+        localization.Register("b", """{ "language": "Beta", "code": "xb", "terms": { "t.play": "Chơi" } }""");
+        localization.SetCurrentLanguage("Alpha");
+        var go = Make("Label", MakeCanvas(), active: false);
+        go.AddComponent<RectTransform>();
+        var text = go.AddComponent<Text>();
+        text.Term = "t.play";
+        go.SetActive(true);
+        Assert.Equal("Play", text.Value);
+
+        localization.SetCurrentLanguage("Beta");
+        Assert.Equal("Chơi", text.Value);
+    }
+
+    [Fact]
     public void Native_size_comes_from_the_sprite_sizes_the_ui_was_told()
     {
         var image = MakeImage("Icon", MakeCanvas(), Vector2.Zero, new Vector2(10f, 10f)).GetComponent<Image>()!;
