@@ -10,7 +10,7 @@ import pathlib
 ROOT = pathlib.Path(__file__).resolve().parents[2] / "content"
 
 FULL = {"type": "RectTransform", "anchorMin": [0, 0], "anchorMax": [1, 1], "sizeDelta": [0, 0]}
-GROUND, PLAYER, NO_RAY = 10, 8, 9
+GROUND, PLAYER, NO_RAY = "Ground", "Player", "NotAffectRaycast"
 
 
 def ref(path):
@@ -77,7 +77,7 @@ def player_rig():
         {"name": "Player", "tag": "Player", "layer": PLAYER, "components": [
             {"type": "CharacterController", "center": [0, 0.9, 0], "radius": 0.4, "height": 1.8, "stepOffset": 0.35, "slopeLimit": 50},
             {"type": "CapsuleCollider", "center": [0, 0.9, 0], "radius": 0.4, "height": 1.8},
-            {"type": "PlayerMovement", "m_groundLayer": 1 << GROUND, "m_joystick": ref("UI/GamePlay/Controls/Joystick"),
+            {"type": "PlayerMovement", "m_groundLayer": 1 << 10, "m_joystick": ref("UI/GamePlay/Controls/Joystick"),
              "m_camTarget": ref(eye), "m_groundCheck": ref("GameController/PlayerParent/Player/GroundCheck"), "distance": 0.3},
             {"type": "PlayerController", "m_tutorialArrow": ref("GameController/PlayerParent/Player/Arrow"),
              "m_remoteControl": ref(eye + "/RemoteHand"), "m_objKept": ref("GameController/PlayerParent"),

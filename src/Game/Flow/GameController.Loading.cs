@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Routines;
 using Game.Persistence;
 using Game.UI.Screens;
@@ -47,8 +48,14 @@ public sealed partial class GameController
     {
         m_loadOk = false;
         var scene = "Map" + _index;
-        SceneManager.LoadScene(scene);
+        var load = Runtime.Require().Scenes.Load(scene);
         yield return null;
+
+        // A load asked for between frames is made at the end of the next one.
+        while (load is not null && !load.IsDone)
+        {
+            yield return null;
+        }
 
         mapController = FindObjectOfType<MapController>();
         if (mapController == null || mapController.GameObject.Scene?.Name != scene)

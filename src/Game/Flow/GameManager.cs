@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Device;
 using Game.Persistence;
 using Game.Services.Analytics;
 using Game.UI.Screens;
@@ -90,5 +91,12 @@ public sealed class GameManager : Behaviour
 
         ins = this;
         DontDestroyOnLoad(GameObject);
+    }
+
+    protected override void Start()
+    {
+        Application.VSyncCount = 0;
+        Application.LodBias = 0.5f;
+        Application.TargetFrameRate = 60;
     }
 }

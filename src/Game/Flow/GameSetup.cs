@@ -5,6 +5,9 @@ namespace Game.Flow;
 /// <summary>The tags the game's scenes use; registered once before any scene loads.</summary>
 public static class GameSetup
 {
+    /// <summary>The first scene of a launch: the loading screen.</summary>
+    public const string BootScene = "Init";
+
     public const string TagItems = "Items";
     public const string TagItemsTutorial = "ItemsTutorial";
     public const string TagItemsDrone = "ItemsDrone";

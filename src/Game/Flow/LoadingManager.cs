@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine.Core;
+using Engine.Device;
 using Engine.Routines;
 using Engine.Tweening;
 using Engine.UI;
@@ -61,7 +62,9 @@ public sealed class LoadingManager : Behaviour
         m_asyncOperation = SceneManager.LoadSceneAsync(GameScene);
         if (PrefsSave.SAVE_Name_Languages.Length == 0)
         {
-            var system = PreConstsSave.ToCountryCode(DeviceLanguage.Current);
+            // The device reports the same language names the stored-key table is written in.
+            var device = Enum.Parse<Engine.Localization.SystemLanguage>(Application.SystemLanguage.ToString());
+            var system = PreConstsSave.ToCountryCode(device);
             PrefsSave.SAVE_Name_Languages = Array.IndexOf(m_language, system) >= 0 ? system : "English";
         }
 
