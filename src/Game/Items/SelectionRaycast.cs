@@ -76,6 +76,8 @@ public sealed class SelectionRaycast : Behaviour
     {
     }
 
+    protected override void Awake() => DontDestroyOnLoad(GameObject);
+
     protected override void FixedUpdate()
     {
     }
