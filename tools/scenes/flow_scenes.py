@@ -1,5 +1,5 @@
 #!/usr/bin/env python3
-"""Writes the boot scene, the kept game scene, the first greybox map and the stand-in sound catalogue prefab.
+"""Writes the boot scene, the kept game scene and the first greybox map.
 
 The scenes are plain JSON in content/; this script is how they were laid out, so a change to the rig or the UI
 tree is made here and the files written again: python3 tools/scenes/flow_scenes.py
@@ -11,6 +11,8 @@ ROOT = pathlib.Path(__file__).resolve().parents[2] / "content"
 
 FULL = {"type": "RectTransform", "anchorMin": [0, 0], "anchorMax": [1, 1], "sizeDelta": [0, 0]}
 GROUND, PLAYER, NO_RAY = "Ground", "Player", "NotAffectRaycast"
+# The rigs wait far below every map until the first spawn places them, so no map trigger sees them early.
+PARKED = (0, -10000, 0)
 
 
 def ref(path):
@@ -74,7 +76,7 @@ def init_scene():
 def player_rig():
     eye = "GameController/PlayerParent/Player/CamTarget"
     return {"name": "PlayerParent", "children": [
-        {"name": "Player", "tag": "Player", "layer": PLAYER, "components": [
+        {"name": "Player", "tag": "Player", "layer": PLAYER, "position": list(PARKED), "components": [
             {"type": "CharacterController", "center": [0, 0.9, 0], "radius": 0.4, "height": 1.8, "stepOffset": 0.35, "slopeLimit": 50},
             {"type": "CapsuleCollider", "center": [0, 0.9, 0], "radius": 0.4, "height": 1.8},
             {"type": "PlayerMovement", "m_groundLayer": 1 << 10, "m_joystick": ref("UI/GamePlay/Controls/Joystick"),
@@ -107,7 +109,7 @@ def player_rig():
 def drone_rig():
     body = "GameController/DroneParent/Drone"
     return {"name": "DroneParent", "children": [
-        {"name": "Drone", "tag": "Drone", "layer": PLAYER, "position": [0, -50, 0], "components": [
+        {"name": "Drone", "tag": "Drone", "layer": PLAYER, "position": [0, PARKED[1] - 100, 0], "components": [
             {"type": "CharacterController", "center": [0, 0, 0], "radius": 0.3, "height": 0.6, "stepOffset": 0, "slopeLimit": 90},
             {"type": "Rigidbody", "isKinematic": False, "useGravity": True, "constraints": "FreezeAll"},
             {"type": "DroneController", "m_objKeptRoot": ref("GameController/DroneParent"), "m_droneFake": ref(body + "/DroneFake"),
@@ -246,18 +248,12 @@ def map1_scene():
                     components=[{"type": "SpawnAgainPlayer", "m_vtSpawn": 2}])]}]}]}
 
 
-def audio_prefab():
-    return {"name": "AudioManager", "components": [{"type": "AudioManager"}]}
-
-
 def write(rel, data, note):
     path = ROOT / rel
     path.write_text(f"// {note}\n// Written by tools/scenes/flow_scenes.py.\n" + json.dumps(data, indent=2, ensure_ascii=False) + "\n", encoding="utf-8")
 
 
 if __name__ == "__main__":
-    (ROOT / "prefabs").mkdir(exist_ok=True)
     write("scenes/Init.json", init_scene(), "The boot screen: the loading bar and label, the ad manager, a camera and a canvas.")
     write("scenes/InGame.json", in_game_scene(), "The kept game objects: managers, the player and drone rigs, the camera, the selection ray and the UI.")
     write("scenes/Map1.json", map1_scene(), "The first map's greybox shell: a lit hall, spawn points, a checkpoint chain and a drone teleport point.")
-    write("prefabs/AudioManager.json", audio_prefab(), "Stand-in for the sound catalogue until the audio branch brings the real prefab.")
