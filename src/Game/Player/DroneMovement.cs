@@ -40,8 +40,6 @@ public sealed class DroneMovement : Behaviour
 
     private bool m_checkDroneBroken;
 
-    public float Speed => m_speedDrone;
-
     public void DroneBroken(Action? _completed = null)
     {
     }

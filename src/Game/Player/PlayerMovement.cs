@@ -67,8 +67,6 @@ public sealed class PlayerMovement : Behaviour
 
     private bool m_isGrounded;
 
-    public float Speed => m_speed;
-
     public void Jump()
     {
     }
