@@ -8,6 +8,7 @@ using Engine.Raylib.Audio;
 using Engine.Services;
 using Engine.Storage;
 using Engine.UI;
+using Game.Flow;
 
 namespace Game.Desktop;
 
@@ -40,10 +41,8 @@ public static class Program
         runtime.GetSystem<AudioSystem>().Backend = RaylibAudio.TryCreate();
         runtime.AddSystem(new PhoneServices(dataDir));
 
-        // Until the game's boot scene exists, the window shows the showcase.
-        runtime.AddSystem(new ShowcaseCaption());
-        runtime.Scenes.BuildList.Add(ShowcaseCaption.SceneName);
-        runtime.Scenes.Load(ShowcaseCaption.SceneName);
+        GameSetup.Register();
+        runtime.Scenes.Load(GameSetup.BootScene);
         window.Run(runtime, options.Frames, options.Screenshot);
         if (options.Stats)
         {

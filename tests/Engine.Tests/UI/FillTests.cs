@@ -25,8 +25,8 @@ public class FillTests : UiTest
     [InlineData(UiFillMethod.Radial90, 1f, 2, true, "0.1 0.1; 0.9 0.9", "")]
     public void A_fill_shows_its_amount_from_its_origin(UiFillMethod method, float amount, int origin, bool clockwise, string shown, string hidden)
     {
-        Span<Vector2> polygon = stackalloc Vector2[UiFillGeometry.MaxPoints];
-        var n = UiFillGeometry.Build(method, amount, origin, clockwise, polygon);
+        Span<Vector2> polygon = stackalloc Vector2[Engine.UI.UiFillGeometry.MaxPoints];
+        var n = Engine.UI.UiFillGeometry.Build(method, amount, origin, clockwise, polygon);
         var points = polygon[..n].ToArray();
 
         foreach (var p in Parse(shown))
@@ -46,8 +46,8 @@ public class FillTests : UiTest
     [InlineData(float.NaN)]
     public void A_fill_of_nothing_has_no_polygon(float amount)
     {
-        Span<Vector2> polygon = stackalloc Vector2[UiFillGeometry.MaxPoints];
-        Assert.Equal(0, UiFillGeometry.Build(UiFillMethod.Radial360, amount, 0, true, polygon));
+        Span<Vector2> polygon = stackalloc Vector2[Engine.UI.UiFillGeometry.MaxPoints];
+        Assert.Equal(0, Engine.UI.UiFillGeometry.Build(UiFillMethod.Radial360, amount, 0, true, polygon));
     }
 
     [Theory]

@@ -1,0 +1,11 @@
+namespace Game.Level.Puzzles;
+
+using Game.Items;
+
+/// <summary>The drone remote pickup; for now only the close-up call the selection ray makes.</summary>
+public sealed class RemoteControl : Items
+{
+    public void ActiveCamRemoteControl(bool _stage)
+    {
+    }
+}

@@ -1,0 +1,8 @@
+using Engine.Core;
+
+namespace Game.Level.Triggers;
+
+/// <summary>The dark-room light trigger, the target of the dark-room hint reward.</summary>
+public sealed class BoxActiveLightOnOff : Behaviour
+{
+}

@@ -1,0 +1,40 @@
+using Engine.Core;
+
+namespace Game.Services.Ads;
+
+/// <summary>
+/// The kept owner of the ad and measurement services; for now only the calls the flow makes, each doing nothing
+/// beyond keeping the single instance.
+/// </summary>
+public sealed class ManagerAds : Behaviour
+{
+    public static ManagerAds ins = null!;
+
+    public void ShowBanner()
+    {
+    }
+
+    public void HideMRecAds()
+    {
+    }
+
+    public void ShowAppOpenAd()
+    {
+    }
+
+    public void StartCountTimeShowInter()
+    {
+    }
+
+    protected override void Awake()
+    {
+        if (ins != null && ins != this)
+        {
+            Destroy(GameObject);
+            return;
+        }
+
+        ins = this;
+        DontDestroyOnLoad(GameObject);
+    }
+}

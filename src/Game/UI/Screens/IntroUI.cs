@@ -1,0 +1,6 @@
+namespace Game.UI.Screens;
+
+/// <summary>The intro screen.</summary>
+public sealed class IntroUI : UIControl
+{
+}

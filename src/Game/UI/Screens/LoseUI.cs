@@ -1,0 +1,6 @@
+namespace Game.UI.Screens;
+
+/// <summary>The lose screen.</summary>
+public sealed class LoseUI : UIControl
+{
+}

@@ -1,0 +1,6 @@
+namespace Game.UI.Screens;
+
+/// <summary>The win screen.</summary>
+public sealed class WinUI : UIControl
+{
+}

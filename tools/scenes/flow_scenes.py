@@ -1,0 +1,259 @@
+#!/usr/bin/env python3
+"""Writes the boot scene, the kept game scene and the first greybox map.
+
+The scenes are plain JSON in content/; this script is how they were laid out, so a change to the rig or the UI
+tree is made here and the files written again: python3 tools/scenes/flow_scenes.py
+"""
+import json
+import pathlib
+
+ROOT = pathlib.Path(__file__).resolve().parents[2] / "content"
+
+FULL = {"type": "RectTransform", "anchorMin": [0, 0], "anchorMax": [1, 1], "sizeDelta": [0, 0]}
+GROUND, PLAYER, NO_RAY = "Ground", "Player", "NotAffectRaycast"
+# The rigs wait far below every map until the first spawn places them, so no map trigger sees them early.
+PARKED = (0, -10000, 0)
+
+
+def ref(path):
+    return {"ref": path}
+
+
+def rect(size, pos=(0, 0), anchor=(0.5, 0.5)):
+    return {"type": "RectTransform", "anchorMin": list(anchor), "anchorMax": list(anchor), "sizeDelta": list(size), "anchoredPosition": list(pos)}
+
+
+def label(name, term, size=(600, 80), pos=(0, 0), font=40, anchor=(0.5, 0.5)):
+    return {"name": name, "components": [rect(size, pos, anchor), {"type": "Text", "term": term, "fontSize": font, "alignment": "MiddleCenter"}]}
+
+
+def button(name, term, target, method, size=(360, 96), pos=(0, 0), anchor=(0.5, 0.5), active=True):
+    node = {"name": name, "components": [
+        rect(size, pos, anchor), {"type": "Image", "color": "#2A2D33E0"},
+        {"type": "Button", "onClick": {"calls": [{"target": ref(target), "method": method}]}}],
+        "children": [label("Label", term, size, font=34)]}
+    if not active:
+        node["active"] = False
+    return node
+
+
+def screen(name, kind, menu, children=(), extra=None, popup=False):
+    comp = {"type": kind, ("menuPopup" if popup else "menuUI"): menu}
+    comp.update(extra or {})
+    return {"name": name, "active": False, "components": [FULL, comp], "children": list(children)}
+
+
+def box(name, pos, scale, color, layer=None, trigger=False, components=(), active=True, rot=None):
+    node = {"name": name, "position": list(pos), "scale": list(scale), "components": [
+        {"type": "BoxCollider", "isTrigger": trigger}] + ([] if trigger else [{"type": "MeshRenderer", "material": {"color": color}}]) + list(components)}
+    if rot:
+        node["rotation"] = list(rot)
+    if layer is not None:
+        node["layer"] = layer
+    if not active:
+        node["active"] = False
+    return node
+
+
+def point(name, pos, yaw=0):
+    return {"name": name, "position": list(pos), "rotation": [0, yaw, 0]}
+
+
+def init_scene():
+    return {"name": "Init", "objects": [
+        {"name": "Main Camera", "tag": "MainCamera", "components": [{"type": "Camera", "background": "#000000"}]},
+        {"name": "ManagerAds", "components": [{"type": "ManagerAds"}]},
+        {"name": "LoadingManager", "components": [{"type": "LoadingManager",
+            "m_translatetxtLoading": ref("Canvas/Label"), "m_slider": ref("Canvas/Bar/Fill")}]},
+        {"name": "Canvas", "components": [{"type": "Canvas"}], "children": [
+            {"name": "Background", "components": [FULL, {"type": "Image", "color": "#000000"}]},
+            {"name": "Label", "components": [rect((800, 80), (0, -260)), {"type": "Text", "term": "Loading", "fontSize": 44, "alignment": "MiddleCenter"},
+                                             {"type": "TranslateLanguage"}]},
+            {"name": "Bar", "components": [rect((1200, 28), (0, -340)), {"type": "Image", "color": "#26282C"}], "children": [
+                {"name": "Fill", "components": [FULL, {"type": "Image", "color": "#C8C2B4", "fillMethod": "Horizontal", "fillAmount": 0}]}]}]}]}
+
+
+def player_rig():
+    eye = "GameController/PlayerParent/Player/CamTarget"
+    return {"name": "PlayerParent", "children": [
+        {"name": "Player", "tag": "Player", "layer": PLAYER, "position": list(PARKED), "components": [
+            {"type": "CharacterController", "center": [0, 0.9, 0], "radius": 0.4, "height": 1.8, "stepOffset": 0.35, "slopeLimit": 50},
+            {"type": "CapsuleCollider", "center": [0, 0.9, 0], "radius": 0.4, "height": 1.8},
+            {"type": "PlayerMovement", "m_groundLayer": 1 << 10, "m_joystick": ref("UI/GamePlay/Controls/Joystick"),
+             "m_camTarget": ref(eye), "m_groundCheck": ref("GameController/PlayerParent/Player/GroundCheck"), "distance": 0.3},
+            {"type": "PlayerController", "m_tutorialArrow": ref("GameController/PlayerParent/Player/Arrow"),
+             "m_remoteControl": ref(eye + "/RemoteHand"), "m_objKept": ref("GameController/PlayerParent"),
+             "m_lightPlayer": ref("GameController/PlayerParent/Player/Lamp"),
+             "m_transParentBear": ref(eye + "/HoldBear"), "m_transParentItemHold": ref(eye + "/HoldItem"),
+             "m_transParentItemHoldCanUse": ref(eye + "/HoldItemCanUse"),
+             "m_virtualCameraPlayer": ref(eye), "m_cameraShake": ref(eye)},
+            {"type": "SetCamPlayer", "m_camTarget": ref(eye), "m_camShake": ref(eye), "virCam": ref(eye),
+             "m_touchField": ref("UI/GamePlay/Controls/Look")}],
+         "children": [
+            {"name": "GroundCheck", "position": [0, 0.1, 0]},
+            {"name": "CamTarget", "position": [0, 1.65, 0], "components": [
+                {"type": "VirtualCamera", "fieldOfView": 65, "nearClip": 0.05}, {"type": "CameraShake", "shake": ref(eye)}],
+             "children": [
+                {"name": "HoldItem", "position": [0.35, -0.3, 0.6]},
+                {"name": "HoldItemCanUse", "position": [-0.35, -0.3, 0.6]},
+                {"name": "HoldBear", "position": [0.45, -0.4, 0.5]},
+                {"name": "RemoteHand", "active": False, "position": [0.3, -0.35, 0.55], "scale": [0.08, 0.03, 0.16],
+                 "components": [{"type": "MeshRenderer", "material": {"color": "#3A3F46"}}]}]},
+            {"name": "Lamp", "active": False, "position": [0, 1.7, 0.3], "components": [
+                {"type": "Light", "kind": "Point", "color": "#FFE6C0", "intensity": 1.2, "range": 7}]},
+            {"name": "Arrow", "active": False, "position": [0, 0.05, 0], "components": [
+                {"type": "Tutorial", "meshArrow": ref("GameController/PlayerParent/Player/Arrow"), "rateSacle": 1},
+                {"type": "MeshRenderer", "material": {"color": "#E0C040", "emission": "#403010"}}]}]}]}
+
+
+def drone_rig():
+    body = "GameController/DroneParent/Drone"
+    return {"name": "DroneParent", "children": [
+        {"name": "Drone", "tag": "Drone", "layer": PLAYER, "position": [0, PARKED[1] - 100, 0], "components": [
+            {"type": "CharacterController", "center": [0, 0, 0], "radius": 0.3, "height": 0.6, "stepOffset": 0, "slopeLimit": 90},
+            {"type": "Rigidbody", "isKinematic": False, "useGravity": True, "constraints": "FreezeAll"},
+            {"type": "DroneController", "m_objKeptRoot": ref("GameController/DroneParent"), "m_droneFake": ref(body + "/DroneFake"),
+             "m_droneReal": ref(body + "/DroneReal"), "m_campTartget": ref(body + "/CamTarget"),
+             "m_lstTweenAnimation": [ref(body + "/DroneReal/Rotor")], "m_transParentItemHold": ref(body + "/HoldItem")},
+            {"type": "DroneMovement", "controller": ref(body), "camTarget": ref(body + "/CamTarget"),
+             "m_floatingJoystick": ref("UI/GamePlay/Controls/Joystick")},
+            {"type": "SetCamDrone", "m_camTarget": ref(body + "/CamTarget"), "m_camShake": ref(body + "/CamTarget"),
+             "virCam": ref(body + "/CamTarget"), "m_touchField": ref("UI/GamePlay/Controls/Look")}],
+         "children": [
+            {"name": "DroneReal", "scale": [10, 10, 10], "children": [
+                {"name": "Hull", "scale": [0.05, 0.015, 0.05], "components": [{"type": "MeshRenderer", "material": {"color": "#50565E"}}]},
+                {"name": "Rotor", "position": [0, 0.012, 0], "scale": [0.07, 0.002, 0.01], "components": [
+                    {"type": "MeshRenderer", "material": {"color": "#202226"}},
+                    {"type": "TweenAnimation", "kind": "LocalRotate", "to": [0, 360, 0], "relative": True, "duration": 0.25,
+                     "ease": "Linear", "loops": -1, "rotateMode": "Euler", "playOnEnable": True, "enabled": False}]}]},
+            {"name": "DroneFake", "active": False, "position": [0, -0.12, 0.25], "scale": [0.3, 0.02, 0.1], "components": [
+                {"type": "MeshRenderer", "material": {"color": "#2E3238"}}]},
+            {"name": "CamTarget", "active": False, "position": [0, 0.05, 0.05], "components": [
+                {"type": "VirtualCamera", "fieldOfView": 75, "nearClip": 0.03}, {"type": "CameraShake", "shake": ref(body + "/CamTarget")}]},
+            {"name": "HoldItem", "position": [0, -0.25, 0.1]}]}]}
+
+
+def hud():
+    return screen("GamePlay", "GamePlayUI", "GamePlay", extra={
+        "m_lstItemStartInMap": [{"nameMap": f"Map{i}", "countItem": 0} for i in range(1, 7)],
+        "m_uIGame": [ref("UI/GamePlay/Controls")],
+        "m_lstUiChangeDrone": [ref("UI/GamePlay/Controls/Jump")],
+        "m_selection": ref("SelectionRay"),
+        "m_floatingJoystick": ref("UI/GamePlay/Controls/Joystick"),
+        "m_fixedTouchField": ref("UI/GamePlay/Controls/Look"),
+        "m_btnChangeCamDrone": ref("UI/GamePlay/Controls/DroneButton"),
+        "m_btnTeleportDrone": ref("UI/GamePlay/Controls/TeleportButton"),
+        "m_panelBlack": ref("UI/GamePlay/PanelBlack"), "m_panelWhite": ref("UI/GamePlay/PanelWhite")},
+        children=[
+            {"name": "Controls", "components": [FULL], "children": [
+                {"name": "Look", "components": [FULL, {"type": "Image", "color": "#00000000"}, {"type": "FixedTouchField"}]},
+                {"name": "Joystick", "components": [rect((640, 600), (0, 0), (0, 0)) | {"pivot": [0, 0]}, {"type": "Image", "color": "#00000000"},
+                    {"type": "Joystick", "background": ref("UI/GamePlay/Controls/Joystick/Background"),
+                     "handle": ref("UI/GamePlay/Controls/Joystick/Background/Handle")}], "children": [
+                    {"name": "Background", "active": False, "components": [rect((240, 240)), {"type": "Image", "color": "#FFFFFF30"}], "children": [
+                        {"name": "Handle", "components": [rect((100, 100)), {"type": "Image", "color": "#FFFFFF70"}]}]}]},
+                {"name": "Crosshair", "components": [rect((10, 10)), {"type": "Image", "color": "#FFFFFFB0", "raycastTarget": False}]},
+                button("Jump", "Jump", "UI/GamePlay", "Jump", (180, 180), (-160, 160), (1, 0)),
+                button("DroneButton", "Drone", "UI/GamePlay", "BtnChangeDrone", (180, 110), (-160, 420), (1, 0), active=False),
+                button("TeleportButton", "CallDrone", "UI/GamePlay", "BtnTeleportDrone", (180, 110), (-160, 560), (1, 0), active=False)]},
+            button("PickButton", "Use", "UI/GamePlay", "BtnUsePlayer", (200, 120), (-420, 200), (1, 0), active=False),
+            button("UseButton", "Use", "SelectionRay", "PointDownItemUse", (200, 120), (-420, 360), (1, 0), active=False),
+            {"name": "PanelBlack", "active": False, "components": [FULL, {"type": "Image", "color": "#000000"}]},
+            {"name": "PanelWhite", "active": False, "components": [FULL, {"type": "Image", "color": "#FFFFFF"}]}])
+
+
+def ui():
+    screens = {"introUI": "Intro", "homeUI": "Home", "gamePlay": "GamePlay", "loadSceneUI": "LoadScene",
+               "loseUI": "Lose", "winUI": "Win", "winFullChapterUI": "WinFullChapter"}
+    popups = {"pausePopup": "Pause", "itemRewardsPopup": "ItemRewards", "settingsPopup": "Settings",
+              "languagesPopup": "Languages", "rateUsPopup": "RateUs"}
+    manager = {"type": "UIManager", "m_keptRoot": ref("UI")}
+    manager.update({k: ref("UI/" + v) for k, v in screens.items()})
+    popup_manager = {"type": "PopupManager"}
+    popup_manager.update({k: ref("UI/" + v) for k, v in popups.items()})
+    dark = {"components": [FULL, {"type": "Image", "color": "#000000E0"}]}
+    return {"name": "UI", "components": [{"type": "Canvas"}, manager, popup_manager], "children": [
+        screen("Intro", "IntroUI", "IntroUI", [label("Title", "Intro", (900, 120), font=56)]),
+        screen("Home", "HomeUI", "HomeUI", [
+            {"name": "Backdrop", "components": [FULL, {"type": "Image", "color": "#0B0C10"}]},
+            label("Title", "GameTitle", (1200, 160), (0, 260), 96),
+            button("NewGame", "NewGame", "GameController", "PlayGame", pos=(0, 20)),
+            button("Continue", "Continue", "GameController", "LoadGame", pos=(0, -110))]),
+        hud(),
+        screen("Lose", "LoseUI", "LoseUI", [dark | {"name": "Backdrop"}, label("Title", "YouDied", (900, 140), (0, 160), 72),
+                                            button("Revive", "Revive", "GameController", "PlayAgain", pos=(0, -60))]),
+        screen("Win", "WinUI", "WinUI", [dark | {"name": "Backdrop"}, label("Title", "MapComplete", (900, 140), (0, 120), 72)]),
+        screen("WinFullChapter", "WinFullChapterUI", "WinFullChapterUI", [dark | {"name": "Backdrop"},
+                                                                         label("Title", "ChapterComplete", (1200, 140), (0, 120), 72)]),
+        screen("Pause", "PausePopup", "Pause", popup=True),
+        screen("ItemRewards", "ItemRewardsPopup", "ItemRewards", popup=True),
+        screen("Settings", "SettingsPopup", "Settings", popup=True),
+        screen("Languages", "LanguagesPopup", "Languages", popup=True),
+        screen("RateUs", "RateUsPopup", "RateUs", popup=True),
+        screen("QuitGame", "QuitGamePopup", "QuitGame", popup=True),
+        {"name": "LoadScene", "active": False, "components": [
+            FULL, {"type": "LoadSceneUI", "menuUI": "LoadSceneUI", "imgDark": ref("UI/LoadScene"), "m_imgColor": ref("UI/LoadScene")},
+            {"type": "CanvasGroup"}, {"type": "Image", "color": "#000000"}]}]}
+
+
+def in_game_scene():
+    return {"name": "InGame", "objects": [
+        {"name": "GameController", "components": [{"type": "GameController",
+            "playerMovement": ref("GameController/PlayerParent/Player"), "playerController": ref("GameController/PlayerParent/Player"),
+            "droneMovement": ref("GameController/DroneParent/Drone"), "droneController": ref("GameController/DroneParent/Drone"),
+            "setCamDrone": ref("GameController/DroneParent/Drone"), "setCamPlayer": ref("GameController/PlayerParent/Player"),
+            "speedPlayer": 5, "speedDrone": 6, "m_cameraBrain": ref("GameController/Main Camera"),
+            "m_screenFilter_TV_LED": ref("GameController/Main Camera"), "m_parentPlayer": ref("GameController/PlayerParent")}],
+         "children": [
+            {"name": "Main Camera", "tag": "MainCamera", "components": [
+                {"type": "Camera", "fieldOfView": 65, "background": "#050608"}, {"type": "CameraBrain", "defaultBlendTime": 0},
+                {"type": "ScreenFilter", "enabled": False}, {"type": "AudioListener"}]},
+            player_rig(), drone_rig()]},
+        {"name": "GameManager", "components": [{"type": "GameManager", "mapMax": 6}]},
+        {"prefab": "AudioManager"},
+        {"name": "Language", "components": [{"type": "LanguageKeeper"}]},
+        {"name": "SelectionRay", "components": [{"type": "SelectionRaycast",
+            "m_pickAndReleaseBn": ref("UI/GamePlay/PickButton"), "m_usePlayerBtn": ref("UI/GamePlay/UseButton")}]},
+        ui()]}
+
+
+def map1_scene():
+    wall = "#6F7378"
+    cps = [(-10, 0, 0), (0, 0, 0), (9, 0, 0)]
+    return {"name": "Map1", "objects": [
+        {"name": "Environment", "components": [{"type": "RenderEnvironment", "ambientColor": "#2C2E36", "fogColor": "#101218", "fogDensity": 0.04}]},
+        {"name": "Map", "components": [{"type": "MapController",
+            "spawnPlayer": ref("Map/Points/SpawnPlayer"), "spawnDrone": ref("Map/Points/SpawnDrone"),
+            "arrSpawnPlayerAgain": [ref(f"Map/Points/PlayerCheckpoint{i}") for i in range(3)],
+            "arrSpawnDroneAgain": [ref(f"Map/Points/DroneCheckpoint{i}") for i in range(3)],
+            "m_lstPosTeleportDrone": [ref("Map/Points/DroneTeleport0")], "m_farPlayer": 120}],
+         "children": [
+            box("Floor", (0, -0.1, 0), (30, 0.2, 12), "#8C8880", layer=GROUND),
+            box("Ceiling", (0, 3.6, 0), (30, 0.2, 12), "#4A4C52"),
+            box("WallNorth", (0, 1.75, 6.1), (30, 3.5, 0.2), wall),
+            box("WallSouth", (0, 1.75, -6.1), (30, 3.5, 0.2), wall),
+            box("WallWest", (-15.1, 1.75, 0), (0.2, 3.5, 12.4), wall),
+            box("WallEast", (15.1, 1.75, 0), (0.2, 3.5, 12.4), wall),
+            box("Step", (4, 0.15, -3), (2, 0.3, 2), "#7C786F", layer=GROUND),
+            {"name": "Lamp", "position": [0, 3.2, 0], "components": [{"type": "Light", "kind": "Point", "color": "#FFD7A0", "intensity": 1.6, "range": 16}]},
+            {"name": "Points", "children": [
+                point("SpawnPlayer", (-12, 0, 0), 90), point("SpawnDrone", (-12, 1.5, 1.5), 90),
+                *[point(f"PlayerCheckpoint{i}", p, 90) for i, p in enumerate(cps)],
+                *[point(f"DroneCheckpoint{i}", (p[0], 1.5, 1.5), 90) for i, p in enumerate(cps)],
+                point("DroneTeleport0", (-10, 1.5, 3), 180)]},
+            {"name": "Checkpoints", "children": [
+                box("Checkpoint1", (0, 1, 0), (1, 2, 12), None, layer=NO_RAY, trigger=True,
+                    components=[{"type": "SpawnAgainPlayer", "m_vtSpawn": 1, "m_objNext": ref("Map/Checkpoints/Checkpoint2")}]),
+                box("Checkpoint2", (9, 1, 0), (1, 2, 12), None, layer=NO_RAY, trigger=True, active=False,
+                    components=[{"type": "SpawnAgainPlayer", "m_vtSpawn": 2}])]}]}]}
+
+
+def write(rel, data, note):
+    path = ROOT / rel
+    path.write_text(f"// {note}\n// Written by tools/scenes/flow_scenes.py.\n" + json.dumps(data, indent=2, ensure_ascii=False) + "\n", encoding="utf-8")
+
+
+if __name__ == "__main__":
+    write("scenes/Init.json", init_scene(), "The boot screen: the loading bar and label, the ad manager, a camera and a canvas.")
+    write("scenes/InGame.json", in_game_scene(), "The kept game objects: managers, the player and drone rigs, the camera, the selection ray and the UI.")
+    write("scenes/Map1.json", map1_scene(), "The first map's greybox shell: a lit hall, spawn points, a checkpoint chain and a drone teleport point.")
