@@ -44,13 +44,9 @@ public sealed class MapController : Behaviour
 
     public LockPassword? lockPassword;
 
-    public void PickItem(int _slot)
-    {
-    }
+    public void PickItem(int _slot) => itemsInMaps[_slot].numberCurrent++;
 
-    public void ReleaseItem(int _slot)
-    {
-    }
+    public void ReleaseItem(int _slot) => itemsInMaps[_slot].numberCurrent--;
 
     public int NumberCurrentItems(int _slot) => 0;
 
