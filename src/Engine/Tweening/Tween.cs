@@ -175,7 +175,8 @@ public abstract class Tween
             Begin();
         }
 
-        var local = elapsed - Delay;
+        // Within the tolerance just before the delay ends, local is a hair below 0: that is the start, not the end of a loop.
+        var local = Math.Max(0.0, elapsed - Delay);
         if (Duration <= 0f || local + Epsilon >= Span - Delay)
         {
             var backAtStart = LoopType == LoopType.Yoyo && Loops > 0 && Loops % 2 == 0 && Duration > 0f;
