@@ -16,7 +16,7 @@ public sealed class TranslateLanguage : Behaviour
         "Vietnamese", "ChineseSimplified", "ChineseTraditional", "Hindi", "Unknown", "Hungarian",
     ];
 
-    public const string DefaultLanguage = "English";
+    private const string DefaultLanguage = "English";
 
     /// <summary>
     /// Makes the stored language current when this list names it (exact spelling), else English; a language the

@@ -107,29 +107,18 @@ internal sealed class ItemWorld
     }
 
     /// <summary>Sets a scene field the designers fill in, private ones included.</summary>
-    public static void SetField(object target, string name, object? value)
+    public static void SetField(object target, string name, object? value) => FindField(target, name).SetValue(target, value);
+
+    public static object? GetField(object target, string name) => FindField(target, name).GetValue(target);
+
+    private static FieldInfo FindField(object target, string name)
     {
         for (var type = target.GetType(); type is not null; type = type.BaseType)
         {
             var field = type.GetField(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
             if (field is not null)
             {
-                field.SetValue(target, value);
-                return;
-            }
-        }
-
-        throw new MissingFieldException(target.GetType().Name, name);
-    }
-
-    public static object? GetField(object target, string name)
-    {
-        for (var type = target.GetType(); type is not null; type = type.BaseType)
-        {
-            var field = type.GetField(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
-            if (field is not null)
-            {
-                return field.GetValue(target);
+                return field;
             }
         }
 

@@ -16,6 +16,15 @@ public class SelectionRaycastTests : GameTest
     /// <summary>One frame holding exactly one physics step.</summary>
     private void PhysicsStep() => Step(1, FrameTime.FixedStep);
 
+    /// <summary>A plain pickup on the centre line.</summary>
+    private static RecordingItem Pickup(float distance, string tag = GameSetup.TagItems)
+    {
+        var item = ItemWorld.Place<RecordingItem>(distance, tag);
+        item.statusItem = StatusItem.PICK;
+        item.typeItem = TypeItem.ITEMNOTNUMBER;
+        return item;
+    }
+
     // tag of the object, drone piloted, reach, distance of its front face, pick button shown, used at once
     public static TheoryData<string, bool, float, float, bool, bool> Reach => new()
     {
@@ -39,9 +48,7 @@ public class SelectionRaycastTests : GameTest
     {
         _world.DronePiloted = piloted;
         _world.Ray.SetDistanceRaycast(reach);
-        var item = ItemWorld.Place<RecordingItem>(distance, tag);
-        item.statusItem = StatusItem.PICK;
-        item.typeItem = TypeItem.ITEMNOTNUMBER;
+        var item = Pickup(distance, tag);
 
         PhysicsStep();
 
@@ -71,9 +78,7 @@ public class SelectionRaycastTests : GameTest
     [Fact]
     public void With_the_ray_switched_off_nothing_is_shown_or_used_and_a_shown_button_goes_off()
     {
-        var item = ItemWorld.Place<RecordingItem>(3f);
-        item.statusItem = StatusItem.PICK;
-        item.typeItem = TypeItem.ITEMNUMBER;
+        var item = Pickup(3f);
         PhysicsStep();
         Assert.True(_world.PickButton.ActiveSelf);
 
@@ -85,9 +90,7 @@ public class SelectionRaycastTests : GameTest
 
         _world.DronePiloted = true;
         _world.Ray.SetDistanceRaycast(1.5f);
-        var droneItem = ItemWorld.Place<RecordingItem>(1f, GameSetup.TagItemsDrone, "Drone item");
-        droneItem.statusItem = StatusItem.PICK;
-        droneItem.typeItem = TypeItem.ITEMNUMBER;
+        var droneItem = Pickup(1f, GameSetup.TagItemsDrone);
         Step(30, FrameTime.FixedStep);
         Assert.Empty(droneItem.Calls);
     }
@@ -124,9 +127,7 @@ public class SelectionRaycastTests : GameTest
     [Fact]
     public void A_use_re_arms_after_half_a_second_of_game_time()
     {
-        var item = ItemWorld.Place<RecordingItem>(3f);
-        item.statusItem = StatusItem.PICK;
-        item.typeItem = TypeItem.ITEMNOTNUMBER;
+        var item = Pickup(3f);
         PhysicsStep();
 
         _world.Ray.Shooting();
@@ -167,9 +168,7 @@ public class SelectionRaycastTests : GameTest
     [Fact]
     public void Switching_the_ray_off_during_the_re_arm_wait_does_not_block_later_uses()
     {
-        var item = ItemWorld.Place<RecordingItem>(3f);
-        item.statusItem = StatusItem.PICK;
-        item.typeItem = TypeItem.ITEMNOTNUMBER;
+        var item = Pickup(3f);
         PhysicsStep();
         _world.Ray.Shooting();
 
@@ -217,16 +216,15 @@ public class SelectionRaycastTests : GameTest
     }
 
     [Fact]
-    public void Using_an_object_without_an_item_component_or_with_nothing_selected_does_nothing()
+    public void Using_nothing_or_an_object_without_an_item_component_is_harmless()
     {
         _world.Ray.Shooting();
         Step(40);
 
         _world.DronePiloted = true;
         _world.Ray.SetDistanceRaycast(1.5f);
-        var bare = new Engine.Core.GameObject("Bare") { Tag = GameSetup.TagItemsDrone };
-        bare.Transform.Position = new System.Numerics.Vector3(0f, 0f, 1.5f);
-        bare.AddComponent<Engine.Physics.BoxCollider>();
+        var bare = ItemWorld.Blocker(1f, "Default");
+        bare.Tag = GameSetup.TagItemsDrone;
         PhysicsStep();
 
         Assert.Same(bare.Transform, _world.Ray.Selection);
