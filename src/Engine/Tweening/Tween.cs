@@ -175,7 +175,8 @@ public abstract class Tween
             Begin();
         }
 
-        return Advance(elapsed - Delay);
+        // Within the tolerance just before the delay ends, the time is a hair below 0: that is the start, not the end of a loop.
+        return Advance(Math.Max(0.0, elapsed - Delay));
     }
 
     /// <summary>The state <paramref name="local"/> seconds after the delay; true when that is past the last loop.</summary>

@@ -50,7 +50,7 @@ public sealed class SetCamPlayer : Behaviour
 
     public Vector2 GetRotCamPlayer() => tempCamTarget;
 
-    public bool GetCamTarget() => false;
+    public bool GetCamTarget() => m_camTarget != null && m_camTarget.GameObject.ActiveSelf;
 
     public void SetFarClipPlanePlayer(float _far)
     {

@@ -5,7 +5,5 @@ namespace Game.Language;
 /// <summary>Keeps the object it sits on across scene loads.</summary>
 public sealed class LanguageKeeper : Behaviour
 {
-    protected override void Awake()
-    {
-    }
+    protected override void Awake() => DontDestroyOnLoad(GameObject);
 }

@@ -1,4 +1,6 @@
 using Engine.Core;
+using Engine.Localization;
+using Game.Persistence;
 
 namespace Game.Language;
 
@@ -14,11 +16,21 @@ public sealed class TranslateLanguage : Behaviour
         "Vietnamese", "ChineseSimplified", "ChineseTraditional", "Hindi", "Unknown", "Hungarian",
     ];
 
+    private const string DefaultLanguage = "English";
+
+    /// <summary>
+    /// Makes the stored language current when this list names it (exact spelling), else English; a language the
+    /// texts do not hold leaves the current one as it is. Texts bound to a term refresh when it changes.
+    /// </summary>
     public void Change()
     {
+        var stored = PrefsSave.SAVE_Name_Languages;
+        var wanted = language != null && Array.IndexOf(language, stored) >= 0 ? stored : DefaultLanguage;
+        if (Localization.HasLanguage(wanted, allowRegionless: true, initialize: true, skipDisabled: true))
+        {
+            Localization.SetCurrentLanguage(wanted);
+        }
     }
 
-    protected override void OnEnable()
-    {
-    }
+    protected override void OnEnable() => Change();
 }

@@ -66,7 +66,7 @@ public sealed class DroneController : Behaviour
     {
     }
 
-    public bool GetCheckUseDrone() => false;
+    public bool GetCheckUseDrone() => m_droneFake != null && m_droneFake.ActiveSelf;
 
     public void PickItemHold(Items _item, Transform? _mapParent, Action? _completed = null)
     {

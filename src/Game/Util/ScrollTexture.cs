@@ -1,4 +1,6 @@
+using System.Numerics;
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Rendering;
 
 namespace Game.Util;
@@ -13,11 +15,19 @@ public sealed class ScrollTexture : Behaviour
     [NonSerializedField]
     public MeshRenderer? meshRenderer;
 
-    protected override void Start()
-    {
-    }
+    protected override void Start() => meshRenderer = GetComponent<MeshRenderer>();
 
     protected override void Update()
     {
+        if (meshRenderer == null)
+        {
+            return;
+        }
+
+        // The texture repeats, so only the fraction matters; keeping it small keeps it exact in long sessions.
+        var t = Runtime.Require().Time.RealTime;
+        meshRenderer.Material.MainTextureOffset = new Vector2(Fraction(t * scrollSpeedX), Fraction(t * scrollSpeedY));
     }
+
+    private static float Fraction(double _value) => (float)(_value - Math.Floor(_value));
 }

@@ -9,7 +9,5 @@ public sealed class Sides : Behaviour
     [NonSerializedField]
     public ParticleSystem? particleSystem;
 
-    protected override void Awake()
-    {
-    }
+    protected override void Awake() => particleSystem = GetComponent<ParticleSystem>();
 }
