@@ -62,9 +62,7 @@ public sealed class LoadingManager : Behaviour
         m_asyncOperation = SceneManager.LoadSceneAsync(GameScene);
         if (PrefsSave.SAVE_Name_Languages.Length == 0)
         {
-            // The device reports the same language names the stored-key table is written in.
-            var device = Enum.Parse<Engine.Localization.SystemLanguage>(Application.SystemLanguage.ToString());
-            var system = PreConstsSave.ToCountryCode(device);
+            var system = PreConstsSave.ToCountryCode(Application.SystemLanguage);
             PrefsSave.SAVE_Name_Languages = Array.IndexOf(m_language, system) >= 0 ? system : "English";
         }
 

@@ -1,5 +1,5 @@
 using Engine.Hosting;
-using Engine.Localization;
+using Engine.Device;
 
 namespace Game.Persistence;
 

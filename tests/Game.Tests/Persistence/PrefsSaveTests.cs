@@ -1,4 +1,4 @@
-using Engine.Localization;
+using Engine.Device;
 using Engine.Storage;
 using Game.Persistence;
 using Game.Tests.Support;
