@@ -140,20 +140,14 @@ public sealed class DroneController : Behaviour
 
     public void SetParentItemHoldObj(Transform? _parent, Action? _completed = null)
     {
-        var item = m_itemHoldDrone;
-        if (item == null)
+        if (m_itemHoldDrone == null)
         {
             return;
         }
 
-        item.Transform.SetParent(_parent);
+        m_itemHoldDrone.Transform.SetParent(_parent);
         _completed?.Invoke();
-
-        // The callback may already have given the drone a new item; only the one handed over leaves it.
-        if (m_itemHoldDrone == item)
-        {
-            m_itemHoldDrone = null;
-        }
+        m_itemHoldDrone = null;
     }
 
     public bool CheckHoldItem() => m_itemHoldDrone != null;

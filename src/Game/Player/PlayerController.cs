@@ -184,21 +184,15 @@ public sealed class PlayerController : Behaviour
 
     public void SetParentItemHoldObj(Transform? _parent, Action? _completed = null)
     {
-        var item = m_itemHoldPlayer;
-        if (item == null)
+        if (m_itemHoldPlayer == null)
         {
             RigParts.Play("Wrong");
             return;
         }
 
-        item.Transform.SetParent(_parent);
+        m_itemHoldPlayer.Transform.SetParent(_parent);
         _completed?.Invoke();
-
-        // The callback may already have put a new item in the hand; only the one handed over leaves it.
-        if (m_itemHoldPlayer == item)
-        {
-            m_itemHoldPlayer = null;
-        }
+        m_itemHoldPlayer = null;
     }
 
     public void RemoveItemHold(Transform? _parent)
@@ -271,19 +265,15 @@ public sealed class PlayerController : Behaviour
 
     public void SetParentBearObj(Transform? _parent, Action? _completed = null)
     {
-        var bear = m_bearPlayer;
-        if (bear == null || !bear.GameObject.ActiveSelf)
+        if (m_bearPlayer == null || !m_bearPlayer.GameObject.ActiveSelf)
         {
             RigParts.Play("Wrong");
             return;
         }
 
-        bear.Transform.SetParent(_parent);
+        m_bearPlayer.Transform.SetParent(_parent);
         _completed?.Invoke();
-        if (m_bearPlayer == bear)
-        {
-            m_bearPlayer = null;
-        }
+        m_bearPlayer = null;
     }
 
     public void ChangeNotUseStuffedAnimal(Items? _item)

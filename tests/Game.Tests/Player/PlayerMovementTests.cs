@@ -241,6 +241,38 @@ public class PlayerMovementTests : RigTest
     }
 
     [Fact]
+    public void With_its_colliders_off_the_body_neither_walks_nor_falls_and_a_slide_without_a_mover_ends_at_once()
+    {
+        Spawn(new Vector3(0f, 10f, 0f), new Vector3(0f, 15f, -3f));
+        Walker.SetBoxPlayer(false);
+        Hold(Key.W);
+        Frames(10);
+        Near(new Vector3(0f, 10f, 0f), Player.Transform.Position);
+
+        // The rig has no path mover: the slide cannot run, so it must not leave the body without its colliders.
+        var ended = 0;
+        Walker.MoveSlide(Make("Path").AddComponent<Engine.Animation.SplinePath>(), 5f, () => ended++);
+        Assert.Equal(1, ended);
+        Walker.ResetBox();
+        Frames(1);
+        Assert.True(Player.Transform.Position.Y < 10f);
+    }
+
+    [Fact]
+    public void A_gravity_that_does_not_pull_down_gives_a_jump_of_nothing_rather_than_a_broken_velocity()
+    {
+        Floor();
+        Spawn(Start, new Vector3(0f, 5f, -3f));
+        Frames(3);
+        Walker.SetGravityPlayer(10f);
+        Walker.Jump();
+        Assert.Equal(0f, Walker.Velocity.Y);
+        Walker.SetGravityPlayer(-50f);
+        Walker.JumpStrong(-1f);
+        Assert.Equal(0f, Walker.Velocity.Y);
+    }
+
+    [Fact]
     public void Key_Z_switches_desktop_mode_on_and_off()
     {
         Assert.False(Walker.IsDesktopMode);

@@ -205,6 +205,10 @@ public abstract class RigTest : GameTest
               ]
             },
             {
+              "name": "Main Camera", "tag": "MainCamera",
+              "components": [ { "type": "Camera" }, { "type": "CameraBrain", "defaultBlendTime": 0 } ]
+            },
+            {
               "name": "Game", "active": false,
               "components": [
                 {
@@ -214,7 +218,9 @@ public abstract class RigTest : GameTest
                   "droneMovement": { "ref": "DroneRig/Drone" },
                   "droneController": { "ref": "DroneRig/Drone" },
                   "setCamPlayer": { "ref": "PlayerRig/Player" },
-                  "setCamDrone": { "ref": "DroneRig/Drone" }
+                  "setCamDrone": { "ref": "DroneRig/Drone" },
+                  "m_parentPlayer": { "ref": "PlayerRig" },
+                  "m_cameraBrain": { "ref": "Main Camera" }
                 },
                 { "type": "UIManager", "gamePlay": { "ref": "HUD/GamePlay" } }
               ]
