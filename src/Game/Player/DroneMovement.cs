@@ -16,6 +16,12 @@ namespace Game.Player;
 /// </summary>
 public sealed class DroneMovement : Behaviour
 {
+    /// <summary>Hits that break the drone.</summary>
+    public const int HitsToBreak = 5;
+
+    /// <summary>How high the idle drone rides over the player on the second map.</summary>
+    public static readonly Vector3 HoverOffset = new(0f, 4.8f, 0f);
+
     public CharacterController controller = null!;
 
     [NonSerializedField]
@@ -47,12 +53,6 @@ public sealed class DroneMovement : Behaviour
 
     public float Speed => m_speedDrone;
 
-    /// <summary>Hits that break the drone.</summary>
-    public const int HitsToBreak = 5;
-
-    /// <summary>How high the idle drone rides over the player on the second map.</summary>
-    public static readonly Vector3 HoverOffset = new(0f, 4.8f, 0f);
-
     internal bool IsDesktopMode => m_editor;
 
     public void DroneBroken(Action? _completed = null)
@@ -80,7 +80,7 @@ public sealed class DroneMovement : Behaviour
             hud.Active2BtnDrone(false);
         }
 
-        var body = Controller;
+        var body = game != null && game.droneController != null ? game.droneController : GetComponent<DroneController>();
         if (body != null)
         {
             body.SetLocalScaleDrone(new Vector3(10f));
@@ -151,13 +151,8 @@ public sealed class DroneMovement : Behaviour
             return;
         }
 
-        var input = m_editor
-            ? new Vector2(Input.GetAxis(InputSystem.HorizontalAxis), Input.GetAxis(InputSystem.VerticalAxis))
-            : m_floatingJoystick != null ? m_floatingJoystick.Direction : Vector2.Zero;
-
         // The whole forward axis counts: pitching the view climbs or dives.
-        var view = camTarget.Transform;
-        move = (input.X * view.Right) + (input.Y * view.Forward);
+        move = RigParts.Steer(m_editor, m_floatingJoystick, camTarget.Transform);
         if (!m_editor && RigParts.IsPlaying("Step"))
         {
             RigParts.Stop("Step");
@@ -180,14 +175,5 @@ public sealed class DroneMovement : Behaviour
         }
 
         Transform.Position = game.playerMovement.Transform.Position + HoverOffset;
-    }
-
-    private DroneController? Controller
-    {
-        get
-        {
-            var game = GameController.ins;
-            return game != null && game.droneController != null ? game.droneController : GetComponent<DroneController>();
-        }
     }
 }

@@ -79,10 +79,10 @@ public sealed class PlayerController : Behaviour
         }
 
         m_parentMapItemHold = null;
-        RigParts.SetActive(m_lightPlayer, false);
+        SetLightPlayer(false);
         ActiveCamTarget(true);
         SetPosPlayer(_pos);
-        RigParts.SetActive(m_remoteControl, RemoteOwned);
+        ActiveRemoteControl(RemoteOwned);
     }
 
     public void OnPlayAgainPlayer(bool _cameraOn, Vector3 _pos)
@@ -90,7 +90,7 @@ public sealed class PlayerController : Behaviour
         StopTutorialsArrow();
         ActiveCamTarget(_cameraOn);
         SetPosPlayer(_pos);
-        RigParts.SetActive(m_remoteControl, RemoteOwned);
+        ActiveRemoteControl(RemoteOwned);
     }
 
     public void SetCamPlayer(bool _on)

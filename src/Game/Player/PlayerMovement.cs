@@ -193,11 +193,7 @@ public sealed class PlayerMovement : Behaviour
             return;
         }
 
-        var input = m_editor
-            ? new Vector2(Input.GetAxis(InputSystem.HorizontalAxis), Input.GetAxis(InputSystem.VerticalAxis))
-            : m_joystick != null ? m_joystick.Direction : Vector2.Zero;
-        var view = m_camTarget.Transform;
-        m_move = (input.X * view.Right) + (input.Y * view.Forward);
+        m_move = RigParts.Steer(m_editor, m_joystick, m_camTarget.Transform);
         m_move.Y = 0.1f;
 
         var dt = Time.DeltaTime;

@@ -1,4 +1,7 @@
+using System.Numerics;
 using Engine.Core;
+using Engine.Input;
+using Engine.UI;
 using Game.Audio;
 
 namespace Game.Player;
@@ -23,6 +26,18 @@ internal static class RigParts
     }
 
     public static bool IsPlaying(string name) => AudioManager.ins != null && AudioManager.ins.CheckIfTheSoundIsOn(name);
+
+    /// <summary>
+    /// The stick's axes (the keyboard axes in desktop mode) along the view's right and forward axes, as they are:
+    /// not normalised, and with whatever height the view's pitch gives.
+    /// </summary>
+    public static Vector3 Steer(bool desktopMode, Joystick? stick, Transform view)
+    {
+        var input = desktopMode
+            ? new Vector2(Input.GetAxis(InputSystem.HorizontalAxis), Input.GetAxis(InputSystem.VerticalAxis))
+            : stick != null ? stick.Direction : Vector2.Zero;
+        return (input.X * view.Right) + (input.Y * view.Forward);
+    }
 
     public static void SetActive(GameObject? obj, bool active)
     {
