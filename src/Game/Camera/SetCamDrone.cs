@@ -1,72 +1,14 @@
 using System.Numerics;
-using Engine.Cameras;
-using Engine.Core;
-using Game.Player;
+using Game.Flow;
 
 namespace Game.Camera;
 
 /// <summary>Turns the drone's view while the drone is piloted from touch drags, within the pitch limits.</summary>
-public sealed class SetCamDrone : Behaviour
+public sealed class SetCamDrone : LookCamera
 {
-    [SerializeField]
-    private Transform m_camTarget = null!;
+    public void SetRotCamDrone(Vector2 _angles, Quaternion _rotation) => SetRotCam(_angles, _rotation);
 
-    [SerializeField]
-    private CameraShake? m_camShake;
+    public void SetFarClipPlaneDrone(float _far) => SetFarClip(_far);
 
-    public VirtualCamera virCam = null!;
-
-    [SerializeField]
-    private float m_minCamAngle = -75f;
-
-    [SerializeField]
-    private float m_maxCamAngle = 65f;
-
-    [SerializeField]
-    private float m_sensitivityCam = 10f;
-
-    [SerializeField]
-    private FixedTouchField? m_touchField;
-
-    /// <summary>The accumulated look angles: X pitch, Y yaw, degrees.</summary>
-    [NonSerializedField]
-    public Vector2 tempCamTarget;
-
-    /// <summary>Look frozen; the HUD's use hint writes it directly.</summary>
-    [NonSerializedField]
-    public bool m_stopRotCam;
-
-    public void SetRotCamFirstGame(Vector2 _angles, Quaternion _rotation)
-    {
-    }
-
-    public void SetRotCamDrone(Vector2 _angles, Quaternion _rotation)
-    {
-    }
-
-    public void SetStopRotateCam(bool _stop) => m_stopRotCam = _stop;
-
-    public bool GetStopRotateCam() => m_stopRotCam;
-
-    public bool GetCamTarget() => false;
-
-    public void SetFarClipPlaneDrone(float _far)
-    {
-    }
-
-    public void ShakeCam(bool _byPosition, float _time, float _strength)
-    {
-    }
-
-    public void MoveSlideChangeCam(float _pitch, bool _freeze)
-    {
-    }
-
-    protected override void OnEnable()
-    {
-    }
-
-    protected override void LateUpdate()
-    {
-    }
+    protected override bool InControl(GameController? _game) => _game != null && _game.m_moveDrone;
 }

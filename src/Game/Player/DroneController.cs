@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Tweening;
+using Game.Persistence;
 
 namespace Game.Player;
 
@@ -12,6 +13,9 @@ using Game.Items;
 /// </summary>
 public sealed class DroneController : Behaviour
 {
+    /// <summary>The stored continue index of the second map, where the drone is smaller and hovers over the player.</summary>
+    public const int SecondMap = 1;
+
     [SerializeField]
     private GameObject m_objKeptRoot = null!;
 
@@ -44,39 +48,109 @@ public sealed class DroneController : Behaviour
     /// <summary>Places the drone at spawn (<paramref name="_notRevive"/> false) or at a checkpoint (true, keeps the carried item).</summary>
     public void OnStartDrone(bool _cameraOn, Vector3 _pos, bool _notRevive)
     {
+        var map = PrefsSave.LEVEL_CONTINUE_GAME;
+        SetLocalScaleDrone(new Vector3(map == SecondMap ? 4f : 10f));
+        if (map >= SecondMap)
+        {
+            OnOffDronePropeller(true);
+        }
+
+        if (!_notRevive)
+        {
+            if (m_itemHoldDrone != null)
+            {
+                RigParts.DropOutOfWorld(m_itemHoldDrone);
+                m_itemHoldDrone = null;
+            }
+
+            m_parentMapItemHold = null;
+        }
+
+        m_canColliderObstacle = false;
+        if (m_objKeptRoot != null && m_objKeptRoot != GameObject)
+        {
+            Transform.SetParent(m_objKeptRoot.Transform);
+        }
+
+        ActiveCamTarget(_cameraOn);
+        ChangeIntoPlayer();
+        SetPosDrone(_pos);
     }
 
     public void ChangeIntoDrone()
     {
+        ActiveCamTarget(true);
+        ActiveDroneFake(true);
+        ActiveDroneReal(false);
+        OnOffDronePropeller(true);
     }
 
     public void ChangeIntoPlayer()
     {
+        ActiveCamTarget(false);
+        ActiveDroneFake(false);
+        ActiveDroneReal(true);
     }
 
     public void OnOffDronePropeller(bool _on)
     {
+        foreach (var spin in m_lstTweenAnimation)
+        {
+            if (spin != null)
+            {
+                spin.Enabled = _on;
+            }
+        }
+
+        foreach (var visual in m_lstTweenVisual)
+        {
+            if (visual != null)
+            {
+                visual.Enabled = _on;
+            }
+        }
     }
 
     public void SetLocalScaleDrone(Vector3 _scale)
     {
+        if (m_droneReal != null)
+        {
+            m_droneReal.Transform.LocalScale = _scale;
+        }
     }
 
-    public void SetPosDrone(Vector3 _pos)
-    {
-    }
+    public void SetPosDrone(Vector3 _pos) => Transform.Position = _pos;
 
-    public bool GetCheckUseDrone() => m_droneFake != null && m_droneFake.ActiveSelf;
+    public bool GetCheckUseDrone() => m_droneFake != null && m_droneFake.ActiveInHierarchy;
 
     public void PickItemHold(Items _item, Transform? _mapParent, Action? _completed = null)
     {
+        if (m_itemHoldDrone != null || _item == null)
+        {
+            RigParts.Play("Wrong");
+            return;
+        }
+
+        RigParts.Play("PickItem");
+        m_itemHoldDrone = _item;
+        m_parentMapItemHold = _mapParent;
+        _item.Transform.SetParent(m_transParentItemHold);
+        _completed?.Invoke();
     }
 
     public void SetParentItemHoldObj(Transform? _parent, Action? _completed = null)
     {
+        if (m_itemHoldDrone == null)
+        {
+            return;
+        }
+
+        m_itemHoldDrone.Transform.SetParent(_parent);
+        _completed?.Invoke();
+        m_itemHoldDrone = null;
     }
 
-    public bool CheckHoldItem() => false;
+    public bool CheckHoldItem() => m_itemHoldDrone != null;
 
     public Items? GetItemHoldDrone() => m_itemHoldDrone;
 
@@ -84,23 +158,19 @@ public sealed class DroneController : Behaviour
 
     public bool GetColliderObstacle() => m_canColliderObstacle;
 
-    public void ActiveCamTarget(bool _active)
-    {
-    }
+    public void ActiveCamTarget(bool _active) => ActiveObj(m_campTartget, _active);
 
-    public void ActiveDroneFake(bool _active)
-    {
-    }
+    public void ActiveDroneFake(bool _active) => ActiveObj(m_droneFake, _active);
 
-    public void ActiveDroneReal(bool _active)
-    {
-    }
+    public void ActiveDroneReal(bool _active) => ActiveObj(m_droneReal, _active);
 
-    public void ActiveObj(GameObject? _obj, bool _active)
-    {
-    }
+    public void ActiveObj(GameObject? _obj, bool _active) => RigParts.SetActive(_obj, _active);
 
     protected override void Awake()
     {
+        if (m_objKeptRoot != null)
+        {
+            DontDestroyOnLoad(m_objKeptRoot);
+        }
     }
 }
