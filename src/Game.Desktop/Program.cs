@@ -1,4 +1,5 @@
 using Engine.Audio;
+using Engine.Content;
 using Engine.Core;
 using Engine.Device;
 using Engine.Hosting;
@@ -42,9 +43,10 @@ public static class Program
 
         // Until the game's boot scene exists, the window shows the showcase.
         runtime.AddSystem(new ShowcaseCaption());
+        ComponentTypes.Register(typeof(Game.Showcase.ShowcaseDirector).Assembly);
         runtime.Scenes.BuildList.Add(ShowcaseCaption.SceneName);
         runtime.Scenes.Load(ShowcaseCaption.SceneName);
-        window.Run(runtime, options.Frames, options.Screenshot);
+        window.Run(runtime, options.Frames, options.Screenshot, options.ScreenshotsAt);
         if (options.Stats)
         {
             Console.WriteLine(window.FrameTimes.Summary("frame time"));
