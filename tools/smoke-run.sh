@@ -1,13 +1,31 @@
 #!/usr/bin/env bash
-# The window smoke run: the real executable on a virtual X display for a few hundred frames, writing a screenshot
-# of its last frame, then a check that the screenshot is not blank. Needs Xvfb and Mesa (see .ci/run).
+# The window smoke run: the real executable on a virtual X display plays the showcase's scripted moments (see
+# src/Game/Showcase/ShowcaseDirector.cs) and screenshots them; then no screenshot may be blank, and the pairs that
+# show motion must differ. Needs Xvfb and Mesa (see .ci/run).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
 out="${SMOKE_OUT:-out/smoke}"
-frames="${SMOKE_FRAMES:-300}"
+frames=425
 rm -rf "$out"
 mkdir -p "$out/data"
+
+# FRAME:NAME. Each frame fits the director's script at any pace from the window's 60 Hz down to 60 ms a frame
+# (software OpenGL on a busy machine); tests/Game.Tests/Showcase checks that they do.
+shots=(
+    120:01-room         # the lit room, the outlined battery, the spot-lit shrine under fog, the caption
+    162:02-blend-a      # early in the 1.5 s blend to the creature's camera
+    174:03-blend-b      # further on in it
+    269:04-attack-a     # the creature idle, the frame before its attack
+    279:05-attack-b     # the creature in its attack
+    380:06-banner       # the simulated banner
+    415:07-rewarded     # the simulated rewarded ad over the frozen world
+)
+
+args=()
+for shot in "${shots[@]}"; do
+    args+=(--screenshot-at "${shot%%:*}:$out/${shot#*:}.png")
+done
 
 dotnet build src/Game.Desktop -c Release -nologo -v quiet
 dotnet build tools/PngCheck -c Release -nologo -v quiet
@@ -15,6 +33,10 @@ dotnet build tools/PngCheck -c Release -nologo -v quiet
 # Software OpenGL: CI machines have no GPU.
 export LIBGL_ALWAYS_SOFTWARE=1
 timeout 300 xvfb-run -a -s "-screen 0 1280x720x24" \
-    dotnet src/Game.Desktop/bin/Release/net10.0/HollowHalls.dll \
-    --frames "$frames" --screenshot "$out/showcase.png" --data-dir "$out/data" --stats
-dotnet tools/PngCheck/bin/Release/net10.0/PngCheck.dll "$out/showcase.png"
+    dotnet src/Game.Desktop/bin/Release/net10.0/HollowHalls.dll --showcase \
+    --frames "$frames" "${args[@]}" --screenshot "$out/08-last.png" --data-dir "$out/data" --stats
+
+check=(dotnet tools/PngCheck/bin/Release/net10.0/PngCheck.dll)
+"${check[@]}" "$out"/*.png
+"${check[@]}" --differ "$out/02-blend-a.png" "$out/03-blend-b.png"
+"${check[@]}" --differ "$out/04-attack-a.png" "$out/05-attack-b.png"

@@ -89,15 +89,18 @@ public sealed class RaylibWindow : IDisposable
 
     /// <summary>
     /// Runs frames until the window closes, the game quits or <paramref name="maxFrames"/> (if above 0) have run.
-    /// The last frame is saved to <paramref name="screenshotPath"/> when one is given.
+    /// The last frame is saved to <paramref name="screenshotPath"/> when one is given, and each frame named in
+    /// <paramref name="screenshotsAt"/> (counted from 1) to its path.
     /// </summary>
-    public void Run(Runtime runtime, int maxFrames = 0, string? screenshotPath = null)
+    public void Run(Runtime runtime, int maxFrames = 0, string? screenshotPath = null, IReadOnlyDictionary<int, string>? screenshotsAt = null)
     {
         var collector = runtime.GetSystem<RenderCollector>();
+        var pending = new SortedSet<int>(screenshotsAt is null ? [] : screenshotsAt.Keys);
+        var shots = new List<string>(2);
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         var frames = 0;
-        var saved = false;
+        var finalDrawn = false;
         while (!RL.WindowShouldClose() && !runtime.QuitRequested)
         {
             var start = clock.Elapsed.TotalSeconds;
@@ -110,7 +113,23 @@ public sealed class RaylibWindow : IDisposable
             last = start;
             frames++;
             var final = (maxFrames > 0 && frames >= maxFrames) || runtime.QuitRequested;
-            saved |= Draw(runtime, collector.Frame, final ? screenshotPath : null);
+            shots.Clear();
+            if (screenshotsAt is not null && screenshotsAt.TryGetValue(frames, out var at))
+            {
+                shots.Add(at);
+            }
+
+            if (final && screenshotPath is not null)
+            {
+                shots.Add(screenshotPath);
+            }
+
+            if (Draw(runtime, collector.Frame, shots))
+            {
+                pending.Remove(frames);
+                finalDrawn = final;
+            }
+
             WorkTimes.Add(clock.Elapsed.TotalSeconds - start);
             if (final)
             {
@@ -121,13 +140,19 @@ public sealed class RaylibWindow : IDisposable
         }
 
         // Closed from the window: the back buffer is gone after the swap, so draw the last frame once more.
-        if (screenshotPath is not null && !saved)
+        if (screenshotPath is not null && !finalDrawn)
         {
-            Draw(runtime, collector.Frame, screenshotPath);
+            Draw(runtime, collector.Frame, [screenshotPath]);
+        }
+
+        if (pending.Count > 0)
+        {
+            Log.Warning($"no screenshot of frame {string.Join(", ", pending)}: the run ended at frame {frames} or the window was minimised");
         }
     }
 
-    private bool Draw(Runtime runtime, RenderFrame frame, string? screenshotPath)
+    /// <summary>Draws the frame and saves it to each path; false when there was nothing to draw on (minimised).</summary>
+    private bool Draw(Runtime runtime, RenderFrame frame, IReadOnlyList<string> screenshotPaths)
     {
         int width = RL.GetRenderWidth(), height = RL.GetRenderHeight();
         if (width <= 0 || height <= 0 || RL.IsWindowMinimized())
@@ -152,12 +177,16 @@ public sealed class RaylibWindow : IDisposable
         }
 
         _ui.Draw(_uiList);
-        var saved = screenshotPath is not null && Save(screenshotPath);
+        for (var i = 0; i < screenshotPaths.Count; i++)
+        {
+            Save(screenshotPaths[i]);
+        }
+
         RL.EndDrawing();
-        return saved;
+        return true;
     }
 
-    private static bool Save(string path)
+    private static void Save(string path)
     {
         try
         {
@@ -170,7 +199,7 @@ public sealed class RaylibWindow : IDisposable
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Log.Error($"screenshot folder for {path} cannot be made: {ex.Message}");
-            return false;
+            return;
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -181,8 +210,6 @@ public sealed class RaylibWindow : IDisposable
         {
             Log.Error($"screenshot could not be written to {path}");
         }
-
-        return written;
     }
 
     /// <summary>Waits out the rest of a 60 Hz frame.</summary>

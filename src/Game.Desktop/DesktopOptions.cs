@@ -5,15 +5,23 @@ namespace Game.Desktop;
 /// <summary>The command line of the executable.</summary>
 public sealed record DesktopOptions(string? DataDir, int Frames, string? Screenshot, bool Stats)
 {
-    public const string Usage = "usage: HollowHalls [--data-dir PATH] [--frames N] [--screenshot PATH.png] [--stats]";
+    public const string Usage =
+        "usage: HollowHalls [--data-dir PATH] [--frames N] [--screenshot PATH.png] [--screenshot-at FRAME:PATH.png]... [--stats] [--showcase]";
+
+    /// <summary>Screenshots of given frames (counted from 1), by frame number.</summary>
+    public IReadOnlyDictionary<int, string> ScreenshotsAt { get; init; } = new SortedDictionary<int, string>();
+
+    /// <summary>Shows the renderer's showcase room and its scripted moments instead of the game.</summary>
+    public bool Showcase { get; init; }
 
     public static bool TryParse(string[] args, out DesktopOptions options, out string error)
     {
         options = new DesktopOptions(null, 0, null, false);
         error = "";
+        var shots = new SortedDictionary<int, string>();
         for (var i = 0; i < args.Length; i++)
         {
-            var needsValue = args[i] is "--data-dir" or "--frames" or "--screenshot";
+            var needsValue = args[i] is "--data-dir" or "--frames" or "--screenshot" or "--screenshot-at";
             if (needsValue && i + 1 >= args.Length)
             {
                 error = $"{args[i]} needs a value";
@@ -25,7 +33,7 @@ public sealed record DesktopOptions(string? DataDir, int Frames, string? Screens
                 case "--data-dir":
                     options = options with { DataDir = args[++i] };
                     break;
-                case "--frames" when int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var frames) && frames > 0:
+                case "--frames" when TryParseFrame(args[i + 1], out var frames):
                     options = options with { Frames = frames };
                     i++;
                     break;
@@ -35,8 +43,18 @@ public sealed record DesktopOptions(string? DataDir, int Frames, string? Screens
                 case "--screenshot":
                     options = options with { Screenshot = args[++i] };
                     break;
+                case "--screenshot-at":
+                    if (!TryAddShot(args[++i], shots, out error))
+                    {
+                        return false;
+                    }
+
+                    break;
                 case "--stats":
                     options = options with { Stats = true };
+                    break;
+                case "--showcase":
+                    options = options with { Showcase = true };
                     break;
                 default:
                     error = $"unknown option \"{args[i]}\"";
@@ -44,6 +62,36 @@ public sealed record DesktopOptions(string? DataDir, int Frames, string? Screens
             }
         }
 
+        // A frame the run never reaches would leave its screenshot silently missing.
+        if (options.Frames > 0 && shots.Count > 0 && shots.Keys.Last() > options.Frames)
+        {
+            error = $"--screenshot-at {shots.Keys.Last()} is after the last frame (--frames {options.Frames})";
+            return false;
+        }
+
+        options = options with { ScreenshotsAt = shots };
         return true;
     }
+
+    private static bool TryAddShot(string value, SortedDictionary<int, string> shots, out string error)
+    {
+        error = "";
+        var colon = value.IndexOf(':');
+        if (colon < 0 || !TryParseFrame(value[..colon], out var frame) || colon == value.Length - 1)
+        {
+            error = $"--screenshot-at needs FRAME:PATH with a whole frame number above 0 and a path, not \"{value}\"";
+            return false;
+        }
+
+        if (!shots.TryAdd(frame, value[(colon + 1)..]))
+        {
+            error = $"--screenshot-at names frame {frame} twice";
+            return false;
+        }
+
+        return true;
+    }
+
+    private static bool TryParseFrame(string text, out int frame) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out frame) && frame > 0;
 }

@@ -1,4 +1,5 @@
 using Engine.Audio;
+using Engine.Content;
 using Engine.Core;
 using Engine.Device;
 using Engine.Hosting;
@@ -42,8 +43,18 @@ public static class Program
         runtime.AddSystem(new PhoneServices(dataDir));
 
         GameSetup.Register();
-        runtime.Scenes.Load(GameSetup.BootScene);
-        window.Run(runtime, options.Frames, options.Screenshot);
+        if (options.Showcase)
+        {
+            runtime.AddSystem(new ShowcaseCaption());
+            runtime.Scenes.BuildList.Add(ShowcaseCaption.SceneName);
+            runtime.Scenes.Load(ShowcaseCaption.SceneName);
+        }
+        else
+        {
+            runtime.Scenes.Load(GameSetup.BootScene);
+        }
+
+        window.Run(runtime, options.Frames, options.Screenshot, options.ScreenshotsAt);
         if (options.Stats)
         {
             Console.WriteLine(window.FrameTimes.Summary("frame time"));

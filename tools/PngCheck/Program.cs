@@ -4,43 +4,105 @@ using System.IO.Compression;
 namespace PngCheck;
 
 /// <summary>
-/// Fails (exit 1) when a screenshot is blank: unreadable, one colour, or nearly so. Reads 8-bit RGB and RGBA PNGs,
-/// as the window writes them.
+/// Checks the window's screenshots (8-bit RGB and RGBA PNGs, as the window writes them). By default it fails (exit 1)
+/// when any named screenshot is blank: unreadable, one colour, or nearly so. With --differ it fails when two
+/// screenshots show the same picture: fewer than <see cref="MinDifferingShare"/> of their pixels differ, which a
+/// moving camera or body always exceeds and the drifting dust alone does not.
 /// </summary>
 public static class Program
 {
+    public const double MinDifferingShare = 0.01;
+
+    private const string Usage = "usage: PngCheck SCREENSHOT.png... | PngCheck --differ A.png B.png";
+
     public static int Main(string[] args)
     {
-        if (args.Length != 1)
+        if (args.Length == 0 || (args[0] == "--differ" && args.Length != 3))
         {
-            Console.Error.WriteLine("usage: PngCheck SCREENSHOT.png");
+            Console.Error.WriteLine(Usage);
             return 2;
         }
 
         try
         {
-            var (width, height, pixels) = Decode(File.ReadAllBytes(args[0]));
-            var counts = new Dictionary<uint, int>();
-            foreach (var p in pixels)
-            {
-                counts[p] = counts.GetValueOrDefault(p) + 1;
-            }
+            // Every screenshot is checked and reported, even after one fails.
+            return args[0] == "--differ" ? Differ(args[1], args[2]) : args.Select(NotBlank).ToList().Max();
+        }
+        catch (InvalidDataException ex)
+        {
+            Console.Error.WriteLine(ex.Message);
+            return 1;
+        }
+    }
 
-            var top = counts.Values.Max();
-            var share = (double)top / pixels.Length;
-            Console.WriteLine($"{args[0]}: {width}x{height}, {counts.Count} colours, the most common covers {share:P1}");
-            if (counts.Count < 64 || share > 0.9)
-            {
-                Console.Error.WriteLine("the screenshot is blank or nearly so");
-                return 1;
-            }
+    private static int NotBlank(string path)
+    {
+        uint[] pixels;
+        int width, height;
+        try
+        {
+            (width, height, pixels) = Read(path);
+        }
+        catch (InvalidDataException ex)
+        {
+            Console.Error.WriteLine(ex.Message);
+            return 1;
+        }
 
-            return 0;
+        var counts = new Dictionary<uint, int>();
+        foreach (var p in pixels)
+        {
+            counts[p] = counts.GetValueOrDefault(p) + 1;
+        }
+
+        var share = (double)counts.Values.Max() / pixels.Length;
+        Console.WriteLine($"{path}: {width}x{height}, {counts.Count} colours, the most common covers {share:P1}");
+        if (counts.Count < 64 || share > 0.9)
+        {
+            Console.Error.WriteLine($"{path}: the screenshot is blank or nearly so");
+            return 1;
+        }
+
+        return 0;
+    }
+
+    private static int Differ(string pathA, string pathB)
+    {
+        var a = Read(pathA);
+        var b = Read(pathB);
+        if (a.Width != b.Width || a.Height != b.Height)
+        {
+            Console.Error.WriteLine($"{pathA} is {a.Width}x{a.Height} and {pathB} is {b.Width}x{b.Height}: they cannot be compared");
+            return 1;
+        }
+
+        var differing = 0;
+        for (var i = 0; i < a.Pixels.Length; i++)
+        {
+            differing += a.Pixels[i] != b.Pixels[i] ? 1 : 0;
+        }
+
+        var share = (double)differing / a.Pixels.Length;
+        Console.WriteLine($"{pathA} and {pathB}: {share:P2} of the pixels differ");
+        if (share < MinDifferingShare)
+        {
+            Console.Error.WriteLine($"{pathA} and {pathB} show the same picture (under {MinDifferingShare:P0} of the pixels differ)");
+            return 1;
+        }
+
+        return 0;
+    }
+
+    /// <summary>The pixels of a PNG file; the exception's message names the file.</summary>
+    private static (int Width, int Height, uint[] Pixels) Read(string path)
+    {
+        try
+        {
+            return Decode(File.ReadAllBytes(path));
         }
         catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"{args[0]}: {ex.Message}");
-            return 1;
+            throw new InvalidDataException($"{path}: {ex.Message}", ex);
         }
     }
 

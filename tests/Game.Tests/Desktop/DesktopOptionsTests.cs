@@ -1,0 +1,44 @@
+using Game.Desktop;
+
+namespace Game.Tests.Desktop;
+
+public class DesktopOptionsTests
+{
+    [Theory]
+    [InlineData("", 0, null, "")]
+    [InlineData("--screenshot-at 5:a.png", 0, null, "5=a.png")]
+    [InlineData("--screenshot-at 7:b.png --frames 10 --screenshot-at 3:a.png --screenshot last.png", 10, "last.png", "3=a.png 7=b.png")]
+    [InlineData("--frames 10 --screenshot-at 10:a.png", 10, null, "10=a.png")]
+    [InlineData("--screenshot-at 2:C:/shots/x.png", 0, null, "2=C:/shots/x.png")]
+    [InlineData("--screenshot-at 1:out/1:2.png --stats", 0, null, "1=out/1:2.png")]
+    public void GoodCommandLines(string line, int frames, string? last, string shots)
+    {
+        Assert.True(DesktopOptions.TryParse(Args(line), out var options, out var error), error);
+        Assert.Equal(frames, options.Frames);
+        Assert.Equal(last, options.Screenshot);
+        Assert.Equal(shots, string.Join(" ", options.ScreenshotsAt.Select(s => $"{s.Key}={s.Value}")));
+    }
+
+    [Theory]
+    [InlineData("--screenshot-at", "--screenshot-at needs a value")]
+    [InlineData("--screenshot-at a.png", "FRAME:PATH")]
+    [InlineData("--screenshot-at 0:a.png", "FRAME:PATH")]
+    [InlineData("--screenshot-at -1:a.png", "FRAME:PATH")]
+    [InlineData("--screenshot-at +3:a.png", "FRAME:PATH")]
+    [InlineData("--screenshot-at 3.5:a.png", "FRAME:PATH")]
+    [InlineData("--screenshot-at 99999999999:a.png", "FRAME:PATH")]
+    [InlineData("--screenshot-at :a.png", "FRAME:PATH")]
+    [InlineData("--screenshot-at 3:", "FRAME:PATH")]
+    [InlineData("--screenshot-at 3:a.png --screenshot-at 3:b.png", "names frame 3 twice")]
+    [InlineData("--frames 5 --screenshot-at 6:a.png", "after the last frame (--frames 5)")]
+    [InlineData("--screenshot-at 6:a.png --screenshot-at 2:b.png --frames 5", "--screenshot-at 6 is after the last frame")]
+    [InlineData("--frames 0", "--frames needs a whole number above 0")]
+    [InlineData("--screenshots 3:a.png", "unknown option \"--screenshots\"")]
+    public void BadCommandLines(string line, string problem)
+    {
+        Assert.False(DesktopOptions.TryParse(Args(line), out _, out var error));
+        Assert.Contains(problem, error, StringComparison.Ordinal);
+    }
+
+    private static string[] Args(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+}
