@@ -44,9 +44,9 @@ public abstract class AudioTest : GameTest
     /// <summary>The volume the backend was last handed for the source; 0 when it was handed nothing.</summary>
     protected float Heard(AudioSource source) => Backend.Find(source) is { } voice && voice.Phase == AudioVoicePhase.Playing ? voice.Volume : 0f;
 
-    private static Sound[] Rows(string[] specs) => specs.Select(spec =>
+    private static Sound[] Rows(string[] entries) => entries.Select(entry =>
     {
-        var parts = spec.Split(':');
+        var parts = entry.Split(':');
         return new Sound(parts[0], new AudioClip(parts[0], float.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture)), parts.Length > 2);
     }).ToArray();
 
