@@ -6,13 +6,16 @@ namespace Game.Desktop;
 public sealed record DesktopOptions(string? DataDir, int Frames, string? Screenshot, bool Stats)
 {
     public const string Usage =
-        "usage: HollowHalls [--data-dir PATH] [--frames N] [--screenshot PATH.png] [--screenshot-at FRAME:PATH.png]... [--stats] [--showcase]";
+        "usage: HollowHalls [--data-dir PATH] [--frames N] [--screenshot PATH.png] [--screenshot-at FRAME:PATH.png]... [--stats] [--showcase] [--new-game]";
 
     /// <summary>Screenshots of given frames (counted from 1), by frame number.</summary>
     public IReadOnlyDictionary<int, string> ScreenshotsAt { get; init; } = new SortedDictionary<int, string>();
 
     /// <summary>Shows the renderer's showcase room and its scripted moments instead of the game.</summary>
     public bool Showcase { get; init; }
+
+    /// <summary>Starts a new game as soon as the home screen shows (the smoke run's way into the first map).</summary>
+    public bool NewGame { get; init; }
 
     public static bool TryParse(string[] args, out DesktopOptions options, out string error)
     {
@@ -55,6 +58,9 @@ public sealed record DesktopOptions(string? DataDir, int Frames, string? Screens
                     break;
                 case "--showcase":
                     options = options with { Showcase = true };
+                    break;
+                case "--new-game":
+                    options = options with { NewGame = true };
                     break;
                 default:
                     error = $"unknown option \"{args[i]}\"";

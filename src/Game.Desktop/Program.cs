@@ -51,6 +51,11 @@ public static class Program
         }
         else
         {
+            if (options.NewGame)
+            {
+                runtime.AddSystem(new Game.Showcase.NewGameOnHome());
+            }
+
             runtime.Scenes.Load(GameSetup.BootScene);
         }
 
