@@ -11,6 +11,7 @@ ROOT = pathlib.Path(__file__).resolve().parents[2] / "content"
 
 FULL = {"type": "RectTransform", "anchorMin": [0, 0], "anchorMax": [1, 1], "sizeDelta": [0, 0]}
 GROUND, PLAYER, NO_RAY = "Ground", "Player", "NotAffectRaycast"
+GROUND_MASK = 1 << 10  # the "Ground" layer
 # The rigs wait far below every map until the first spawn places them, so no map trigger sees them early.
 PARKED = (0, -10000, 0)
 
@@ -74,63 +75,72 @@ def init_scene():
 
 
 def player_rig():
-    eye = "GameController/PlayerParent/Player/CamTarget"
-    return {"name": "PlayerParent", "children": [
+    # The body's pivot is the capsule's centre: the ground check sits at its bottom, the eye 0.7 above.
+    body = "PlayerRig/Player"
+    eye = body + "/PlayerCam"
+    stick, touch = "UI/GamePlay/Controls/Joystick", "UI/GamePlay/Controls/Look"
+    return {"name": "PlayerRig", "children": [
         {"name": "Player", "tag": "Player", "layer": PLAYER, "position": list(PARKED), "components": [
-            {"type": "CharacterController", "center": [0, 0.9, 0], "radius": 0.4, "height": 1.8, "stepOffset": 0.35, "slopeLimit": 50},
-            {"type": "CapsuleCollider", "center": [0, 0.9, 0], "radius": 0.4, "height": 1.8},
-            {"type": "PlayerMovement", "m_groundLayer": 1 << 10, "m_joystick": ref("UI/GamePlay/Controls/Joystick"),
-             "m_camTarget": ref(eye), "m_groundCheck": ref("GameController/PlayerParent/Player/GroundCheck"), "distance": 0.3},
-            {"type": "PlayerController", "m_tutorialArrow": ref("GameController/PlayerParent/Player/Arrow"),
-             "m_remoteControl": ref(eye + "/RemoteHand"), "m_objKept": ref("GameController/PlayerParent"),
-             "m_lightPlayer": ref("GameController/PlayerParent/Player/Lamp"),
-             "m_transParentBear": ref(eye + "/HoldBear"), "m_transParentItemHold": ref(eye + "/HoldItem"),
-             "m_transParentItemHoldCanUse": ref(eye + "/HoldItemCanUse"),
-             "m_virtualCameraPlayer": ref(eye), "m_cameraShake": ref(eye)},
-            {"type": "SetCamPlayer", "m_camTarget": ref(eye), "m_camShake": ref(eye), "virCam": ref(eye),
-             "m_touchField": ref("UI/GamePlay/Controls/Look")}],
+            {"type": "CharacterController", "height": 2, "radius": 0.45, "skinWidth": 0.05, "stepOffset": 0.35, "slopeLimit": 45},
+            {"type": "CapsuleCollider", "height": 2, "radius": 0.45},
+            {"type": "PlayerMovement", "m_groundLayer": GROUND_MASK, "distance": 0.3, "m_jumpHeight": 2.5, "m_joystick": ref(stick),
+             "m_camTarget": ref(eye), "m_remoteControl": ref(eye + "/Remote"), "m_groundCheck": ref(body + "/GroundCheck")},
+            {"type": "PlayerController", "m_objKept": ref("PlayerRig"), "m_tutorialArrow": ref(body + "/Arrow"),
+             "m_remoteControl": ref(eye + "/Remote"), "m_lightPlayer": ref(eye + "/Lamp"),
+             "m_transParentItemHold": ref(eye + "/ItemHold"), "m_transParentItemHoldCanUse": ref(eye + "/ItemHoldCanUse"),
+             "m_transParentBear": ref(eye + "/BearHold"), "m_virtualCameraPlayer": ref(eye), "m_cameraShake": ref(eye)},
+            {"type": "SetCamPlayer", "m_camTarget": ref(eye), "m_camShake": ref(eye), "virCam": ref(eye), "m_touchField": ref(touch)}],
          "children": [
-            {"name": "GroundCheck", "position": [0, 0.1, 0]},
-            {"name": "CamTarget", "position": [0, 1.65, 0], "components": [
+            {"name": "GroundCheck", "position": [0, -1, 0]},
+            {"name": "PlayerCam", "position": [0, 0.7, 0], "components": [
                 {"type": "VirtualCamera", "fieldOfView": 65, "nearClip": 0.05}, {"type": "CameraShake", "shake": ref(eye)}],
              "children": [
-                {"name": "HoldItem", "position": [0.35, -0.3, 0.6]},
-                {"name": "HoldItemCanUse", "position": [-0.35, -0.3, 0.6]},
-                {"name": "HoldBear", "position": [0.45, -0.4, 0.5]},
-                {"name": "RemoteHand", "active": False, "position": [0.3, -0.35, 0.55], "scale": [0.08, 0.03, 0.16],
-                 "components": [{"type": "MeshRenderer", "material": {"color": "#3A3F46"}}]}]},
-            {"name": "Lamp", "active": False, "position": [0, 1.7, 0.3], "components": [
-                {"type": "Light", "kind": "Point", "color": "#FFE6C0", "intensity": 1.2, "range": 7}]},
-            {"name": "Arrow", "active": False, "position": [0, 0.05, 0], "components": [
-                {"type": "Tutorial", "meshArrow": ref("GameController/PlayerParent/Player/Arrow"), "rateSacle": 1},
-                {"type": "MeshRenderer", "material": {"color": "#E0C040", "emission": "#403010"}}]}]}]}
+                # The hands hold off the centre line, so a held item never stops the selection ray.
+                {"name": "ItemHold", "position": [0.45, -0.35, 0.8]},
+                {"name": "ItemHoldCanUse", "position": [-0.45, -0.35, 0.8]},
+                {"name": "BearHold", "position": [0.5, -0.5, 0.6]},
+                {"name": "Remote", "active": False, "position": [0.35, -0.4, 0.6], "components": [
+                    {"type": "Animator", "controller": "HandRemote", "enabled": False}], "children": [
+                    {"name": "Model", "scale": [0.08, 0.03, 0.16], "components": [{"type": "MeshRenderer", "material": {"color": "#3A3F46"}}]}]},
+                {"name": "Lamp", "active": False, "position": [0, 0, 0.3], "components": [
+                    {"type": "Light", "kind": "Point", "color": "#FFE6C0", "intensity": 1.2, "range": 7}]}]},
+            {"name": "Arrow", "active": False, "position": [0, -0.8, 0.6], "components": [
+                {"type": "MeshRenderer", "material": {"color": "#E0C040", "emission": "#403010"}},
+                {"type": "Tutorial", "meshArrow": ref(body + "/Arrow"), "offset": 1, "rateSacle": 0.2}]}]}]}
+
+
+def propeller(name, scale, pos=(0, 0, 0)):
+    return {"name": name, "position": list(pos), "scale": list(scale), "components": [
+        {"type": "MeshRenderer", "material": {"color": "#202226"}},
+        {"type": "TweenAnimation", "kind": "LocalRotate", "to": [0, 360, 0], "relative": True, "duration": 0.25,
+         "ease": "Linear", "loops": -1, "rotateMode": "Euler", "playOnEnable": True, "enabled": False}]}
 
 
 def drone_rig():
-    body = "GameController/DroneParent/Drone"
-    return {"name": "DroneParent", "children": [
+    body = "DroneRig/Drone"
+    eye = body + "/DroneCam"
+    stick, touch = "UI/GamePlay/Controls/Joystick", "UI/GamePlay/Controls/Look"
+    return {"name": "DroneRig", "children": [
         {"name": "Drone", "tag": "Drone", "layer": PLAYER, "position": [0, PARKED[1] - 100, 0], "components": [
-            {"type": "CharacterController", "center": [0, 0, 0], "radius": 0.3, "height": 0.6, "stepOffset": 0, "slopeLimit": 90},
+            {"type": "CharacterController", "height": 0.8, "radius": 0.4, "skinWidth": 0.05, "stepOffset": 0},
             {"type": "Rigidbody", "isKinematic": False, "useGravity": True, "constraints": "FreezeAll"},
-            {"type": "DroneController", "m_objKeptRoot": ref("GameController/DroneParent"), "m_droneFake": ref(body + "/DroneFake"),
-             "m_droneReal": ref(body + "/DroneReal"), "m_campTartget": ref(body + "/CamTarget"),
-             "m_lstTweenAnimation": [ref(body + "/DroneReal/Rotor")], "m_transParentItemHold": ref(body + "/HoldItem")},
-            {"type": "DroneMovement", "controller": ref(body), "camTarget": ref(body + "/CamTarget"),
-             "m_floatingJoystick": ref("UI/GamePlay/Controls/Joystick")},
-            {"type": "SetCamDrone", "m_camTarget": ref(body + "/CamTarget"), "m_camShake": ref(body + "/CamTarget"),
-             "virCam": ref(body + "/CamTarget"), "m_touchField": ref("UI/GamePlay/Controls/Look")}],
+            {"type": "DroneController", "m_objKeptRoot": ref("DroneRig"), "m_droneFake": ref(body + "/Fake"),
+             "m_droneReal": ref(body + "/Real"), "m_campTartget": ref(eye),
+             "m_lstTweenAnimation": [ref(body + "/Real/Propeller")], "m_lstTweenVisual": [ref(body + "/Fake/Propeller")],
+             "m_transParentItemHold": ref(body + "/ItemHold")},
+            {"type": "DroneMovement", "controller": ref(body), "camTarget": ref(eye), "m_floatingJoystick": ref(stick)},
+            {"type": "SetCamDrone", "m_camTarget": ref(eye), "m_camShake": ref(eye), "virCam": ref(eye), "m_touchField": ref(touch)}],
          "children": [
-            {"name": "DroneReal", "scale": [10, 10, 10], "children": [
+            # Neither model has a collider: the piloted one would stop the drone's short ray.
+            {"name": "Real", "scale": [10, 10, 10], "children": [
                 {"name": "Hull", "scale": [0.05, 0.015, 0.05], "components": [{"type": "MeshRenderer", "material": {"color": "#50565E"}}]},
-                {"name": "Rotor", "position": [0, 0.012, 0], "scale": [0.07, 0.002, 0.01], "components": [
-                    {"type": "MeshRenderer", "material": {"color": "#202226"}},
-                    {"type": "TweenAnimation", "kind": "LocalRotate", "to": [0, 360, 0], "relative": True, "duration": 0.25,
-                     "ease": "Linear", "loops": -1, "rotateMode": "Euler", "playOnEnable": True, "enabled": False}]}]},
-            {"name": "DroneFake", "active": False, "position": [0, -0.12, 0.25], "scale": [0.3, 0.02, 0.1], "components": [
-                {"type": "MeshRenderer", "material": {"color": "#2E3238"}}]},
-            {"name": "CamTarget", "active": False, "position": [0, 0.05, 0.05], "components": [
-                {"type": "VirtualCamera", "fieldOfView": 75, "nearClip": 0.03}, {"type": "CameraShake", "shake": ref(body + "/CamTarget")}]},
-            {"name": "HoldItem", "position": [0, -0.25, 0.1]}]}]}
+                propeller("Propeller", (0.07, 0.002, 0.01), (0, 0.012, 0))]},
+            {"name": "Fake", "active": False, "position": [0, -0.12, 0.25], "children": [
+                {"name": "Body", "scale": [0.3, 0.02, 0.1], "components": [{"type": "MeshRenderer", "material": {"color": "#2E3238"}}]},
+                propeller("Propeller", (0.4, 0.01, 0.04), (0, 0.02, 0))]},
+            {"name": "ItemHold", "position": [0, -0.25, 0.1]},
+            {"name": "DroneCam", "active": False, "position": [0, 0.05, 0.05], "components": [
+                {"type": "VirtualCamera", "fieldOfView": 75, "nearClip": 0.03}, {"type": "CameraShake", "shake": ref(eye)}]}]}]}
 
 
 def hud():
@@ -148,7 +158,7 @@ def hud():
             {"name": "Controls", "components": [FULL], "children": [
                 {"name": "Look", "components": [FULL, {"type": "Image", "color": "#00000000"}, {"type": "FixedTouchField"}]},
                 {"name": "Joystick", "components": [rect((640, 600), (0, 0), (0, 0)) | {"pivot": [0, 0]}, {"type": "Image", "color": "#00000000"},
-                    {"type": "Joystick", "background": ref("UI/GamePlay/Controls/Joystick/Background"),
+                    {"type": "FloatingJoystick", "background": ref("UI/GamePlay/Controls/Joystick/Background"),
                      "handle": ref("UI/GamePlay/Controls/Joystick/Background/Handle")}], "children": [
                     {"name": "Background", "active": False, "components": [rect((240, 240)), {"type": "Image", "color": "#FFFFFF30"}], "children": [
                         {"name": "Handle", "components": [rect((100, 100)), {"type": "Image", "color": "#FFFFFF70"}]}]}]},
@@ -177,8 +187,8 @@ def ui():
         screen("Home", "HomeUI", "HomeUI", [
             {"name": "Backdrop", "components": [FULL, {"type": "Image", "color": "#0B0C10"}]},
             label("Title", "GameTitle", (1200, 160), (0, 260), 96),
-            button("NewGame", "NewGame", "GameController", "PlayGame", pos=(0, 20)),
-            button("Continue", "Continue", "GameController", "LoadGame", pos=(0, -110))]),
+            button("NewGame", "NewGame", "UI/Home", "PlayGame", pos=(0, 20)),
+            button("Continue", "Continue", "UI/Home", "LoadGame", pos=(0, -110))]),
         hud(),
         screen("Lose", "LoseUI", "LoseUI", [dark | {"name": "Backdrop"}, label("Title", "YouDied", (900, 140), (0, 160), 72),
                                             button("Revive", "Revive", "GameController", "PlayAgain", pos=(0, -60))]),
@@ -199,19 +209,20 @@ def ui():
 def in_game_scene():
     return {"name": "InGame", "objects": [
         {"name": "GameController", "components": [{"type": "GameController",
-            "playerMovement": ref("GameController/PlayerParent/Player"), "playerController": ref("GameController/PlayerParent/Player"),
-            "droneMovement": ref("GameController/DroneParent/Drone"), "droneController": ref("GameController/DroneParent/Drone"),
-            "setCamDrone": ref("GameController/DroneParent/Drone"), "setCamPlayer": ref("GameController/PlayerParent/Player"),
+            "playerMovement": ref("PlayerRig/Player"), "playerController": ref("PlayerRig/Player"),
+            "droneMovement": ref("DroneRig/Drone"), "droneController": ref("DroneRig/Drone"),
+            "setCamDrone": ref("DroneRig/Drone"), "setCamPlayer": ref("PlayerRig/Player"),
             "speedPlayer": 5, "speedDrone": 6, "m_cameraBrain": ref("GameController/Main Camera"),
-            "m_screenFilter_TV_LED": ref("GameController/Main Camera"), "m_parentPlayer": ref("GameController/PlayerParent")}],
+            "m_screenFilter_TV_LED": ref("GameController/Main Camera"), "m_parentPlayer": ref("PlayerRig")}],
          "children": [
             {"name": "Main Camera", "tag": "MainCamera", "components": [
                 {"type": "Camera", "fieldOfView": 65, "background": "#050608"}, {"type": "CameraBrain", "defaultBlendTime": 0},
-                {"type": "ScreenFilter", "enabled": False}, {"type": "AudioListener"}]},
-            player_rig(), drone_rig()]},
+                {"type": "ScreenFilter", "enabled": False}, {"type": "AudioListener"}]}]},
+        player_rig(), drone_rig(),
         {"name": "GameManager", "components": [{"type": "GameManager", "mapMax": 6}]},
         {"prefab": "AudioManager"},
-        {"name": "Language", "components": [{"type": "LanguageKeeper"}]},
+        # The language popup asks this object to apply the stored language.
+        {"name": "Language", "components": [{"type": "LanguageKeeper"}, {"type": "TranslateLanguage"}]},
         {"name": "SelectionRay", "components": [{"type": "SelectionRaycast",
             "m_pickAndReleaseBn": ref("UI/GamePlay/PickButton"), "m_usePlayerBtn": ref("UI/GamePlay/UseButton")}]},
         ui()]}

@@ -235,14 +235,16 @@ public sealed class PlayerMovement : Behaviour
     private static bool IsDriven()
     {
         var game = GameController.ins;
-        return game != null && !game.m_moveDrone && game.setCamPlayer != null && game.setCamPlayer.GetCamTarget();
+        return game != null && !game.m_moveDrone && game.setCamPlayer != null && game.GetCamPlayerActive();
     }
 
     /// <summary>The joystick's raw input, not the keys of desktop mode, drives the footsteps and the hand animation.</summary>
     private void Footsteps()
     {
         var moving = m_joystick != null && m_joystick.Direction.LengthSquared() >= 1e-10f;
-        if (moving && !RigParts.IsPlaying("Step"))
+
+        // A paused "Step" does not count as playing: started again here, it would walk on through the pause.
+        if (moving && !RigParts.IsPlaying("Step") && Time.TimeScale != 0f)
         {
             RigParts.Play("Step");
         }

@@ -1,0 +1,125 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Input;
+using Engine.UI;
+using Game.Flow;
+using Game.Player;
+using Game.Tests.Flow;
+
+namespace Game.Tests.Integration;
+
+/// <summary>
+/// The real kept scene and the real maps, driven as a player would: keys, pointer presses on the HUD's own buttons
+/// and drags on its touch field. Fixtures a map lacks are built next to it, in its scene.
+/// </summary>
+public abstract class PlayTest : FlowTest
+{
+    /// <summary>The player body's pivot is its capsule's centre, this far above the feet.</summary>
+    protected const float HalfHeight = 1f;
+
+    protected InputSystem Input => Runtime.GetSystem<InputSystem>();
+
+    protected static GameObject Player => Game.playerMovement.GameObject;
+
+    protected static Transform PlayerEye => Game.setCamPlayer.virCam.Transform;
+
+    protected static GameObject Drone => Game.droneMovement.GameObject;
+
+    protected static Transform DroneEye => Game.setCamDrone.virCam.Transform;
+
+    protected static MapController Map => Game.mapController!;
+
+    /// <summary>From the home screen, the New game button, then the load to its end.</summary>
+    protected void NewGame()
+    {
+        EnterInGame();
+        Press(Node("UI/Home/NewGame"));
+        FinishLoad();
+    }
+
+    /// <summary>An object of a loaded scene (the kept one included) by its path, active or not.</summary>
+    protected static GameObject Node(string path)
+    {
+        var parts = path.Split('/', 2);
+        var roots = SceneManager.GetActiveScene().RootObjects.Concat(Engine.Hosting.Runtime.Require().World.KeptScene.RootObjects);
+        var root = roots.Single(r => r.Name == parts[0]);
+        return parts.Length == 1 ? root : root.Transform.Find(parts[1])!.GameObject;
+    }
+
+    /// <summary>Where a UI element's centre is on the screen.</summary>
+    protected static Vector2 OnScreen(GameObject element)
+    {
+        var rect = element.GetComponent<RectTransform>()!;
+        return rect.LocalToScreen(rect.Rect.Center);
+    }
+
+    /// <summary>A tap on a UI element: down in one frame, up in the next, after a frame that lays it out.</summary>
+    protected void Press(GameObject element)
+    {
+        Step();
+        var at = OnScreen(element);
+        Input.SetPointer(at, true);
+        Step();
+        Input.SetPointer(at, false);
+        Step();
+    }
+
+    /// <summary>A drag over the screen, <paramref name="steps"/> frames from the first point to the last, then let go.</summary>
+    protected void Drag(Vector2 from, Vector2 to, int steps = 10)
+    {
+        Input.SetPointer(from, true);
+        Step();
+        for (var i = 1; i <= steps; i++)
+        {
+            Input.SetPointer(Vector2.Lerp(from, to, (float)i / steps), true);
+            Step();
+        }
+
+        Input.SetPointer(to, false);
+        Step();
+    }
+
+    /// <summary>Holds the keys for some seconds of game time, then lets go of them.</summary>
+    protected void Hold(double seconds, params Key[] keys)
+    {
+        foreach (var key in keys)
+        {
+            Input.SetKey(key, true);
+        }
+
+        Host.StepSeconds(seconds);
+        foreach (var key in keys)
+        {
+            Input.SetKey(key, false);
+        }
+
+        Step();
+    }
+
+    /// <summary>A static box of the current map, built next to its own geometry.</summary>
+    protected static GameObject Block(string name, Vector3 centre, Vector3 size, string layer = "Ground")
+    {
+        var go = new GameObject(name) { Layer = Layers.NameToLayer(layer) };
+        go.Transform.SetParent(Map.Transform);
+        go.Transform.Position = centre;
+        go.AddComponent<Engine.Physics.BoxCollider>().Size = size;
+        return go;
+    }
+
+    /// <summary>The player's feet: the bottom of the capsule.</summary>
+    protected static float Feet => Player.Transform.Position.Y - HalfHeight;
+
+    protected static bool Grounded => Game.playerMovement.IsGrounded;
+
+    public override void Dispose()
+    {
+        Input.ReleaseAll();
+        base.Dispose();
+    }
+
+    protected static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
+        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
+
+    protected static void Near(float expected, float actual, float tolerance = 1e-3f) =>
+        Assert.True(MathF.Abs(expected - actual) <= tolerance, $"expected {expected}, got {actual}");
+}

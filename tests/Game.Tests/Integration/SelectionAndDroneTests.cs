@@ -1,0 +1,127 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Input;
+using Engine.Physics;
+using Game.Audio;
+using Game.Flow;
+using Game.Persistence;
+
+namespace Game.Tests.Integration;
+
+using Game.Items;
+
+/// <summary>
+/// The centre ray of the real main camera, the HUD's pick button and drone button, and the drone in the first map's
+/// hall. The map has no item of its own in reach of its spawn, so each test puts a battery (a numbered pickup with
+/// one inventory counter) on the centre line of the view.
+/// </summary>
+public sealed class SelectionAndDroneTests : PlayTest
+{
+    private static GameObject PickButton => Node("UI/GamePlay/PickButton");
+
+    private static Items Battery(Transform eye, float distance, string tag)
+    {
+        Map.itemsInMaps.Add(new ItemsInMap { name = "battery" });
+        var go = new GameObject("Battery") { Tag = tag };
+        go.Transform.SetParent(Map.Transform);
+        go.Transform.Position = eye.Position + (eye.Forward * (distance + 0.2f));
+        go.AddComponent<BoxCollider>().Size = new Vector3(0.4f);
+        var item = go.AddComponent<Items>();
+        item.statusItem = StatusItem.PICK;
+        item.typeItem = TypeItem.ITEMNUMBER;
+        return item;
+    }
+
+    /// <summary>Shows the drone buttons as picking up the batteries does, and presses the drone button.</summary>
+    private void PilotTheDrone()
+    {
+        PrefsSave.SAVE_PICK_BATTERIES = 2;
+        Ui.gamePlay.Active2BtnDrone(true);
+        Press(Node("UI/GamePlay/Controls/DroneButton"));
+        Host.StepSeconds(0.2);
+        Assert.True(Game.m_moveDrone);
+        Assert.True(Game.GetCamDroneActive());
+        Assert.False(Game.GetCamPlayerActive());
+    }
+
+    // who looks, the distance of the item's near face from the eye, whether it is used
+    [Theory]
+    [InlineData(false, 6.8f, true)]
+    [InlineData(false, 7.2f, false)]
+    [InlineData(true, 1.3f, true)]
+    [InlineData(true, 1.7f, false)]
+    public void The_centre_ray_selects_a_tagged_item_within_reach_and_its_use_counts_it_into_the_map_inventory(bool drone, float distance, bool used)
+    {
+        NewGame();
+        if (drone)
+        {
+            PilotTheDrone();
+        }
+
+        var item = Battery(drone ? DroneEye : PlayerEye, distance, drone ? GameSetup.TagItemsDrone : GameSetup.TagItems);
+        Host.StepSeconds(0.1);
+        var ray = EngineObject.FindObjectOfType<SelectionRaycast>()!;
+        Assert.Equal(drone ? 1.5f : 7f, ray.GetDistanceRaycast());
+
+        if (drone)
+        {
+            // The piloted drone uses what its ray touches at once, without the button.
+            Assert.False(PickButton.ActiveSelf);
+        }
+        else
+        {
+            Assert.Equal(used, PickButton.ActiveSelf);
+            Assert.Equal(used ? item.Transform : null, ray.Selection);
+            if (used)
+            {
+                Press(PickButton);
+                Press(PickButton);
+            }
+        }
+
+        // Held in view, the item is used once per half second at most.
+        Assert.Equal(used ? 1 : 0, Map.NumberCurrentItems(0));
+        Assert.Equal(used, AudioManager.ins.CheckIfTheSoundIsOn("PickItem"));
+    }
+
+    [Fact]
+    public void The_drone_flies_from_the_keys_until_the_wall_breaks_at_the_fifth_hit_falls_and_is_whole_again_at_the_next_spawn()
+    {
+        NewGame();
+        var player = Player.Transform.Position;
+        PilotTheDrone();
+
+        Hold(8, Key.W);
+        Near(15f - 0.4f - 0.05f, Drone.Transform.Position.X, 0.06f);
+        Near(Map.spawnDrone.Position.Z, Drone.Transform.Position.Z, 0.01f);
+        Near(player, Player.Transform.Position);
+
+        var calls = 0;
+        for (var hit = 1; hit <= 4; hit++)
+        {
+            Game.droneMovement.DroneBroken(() => calls++);
+        }
+
+        Assert.Equal((4, 4, false), (calls, Game.droneMovement.GetCountDroneBroken(), Game.droneMovement.GetCheckDroneBroken()));
+        Assert.True(Game.m_moveDrone);
+
+        // The fifth: control goes back to the player, the drone buttons go, and the drone drops to the floor.
+        Game.droneMovement.DroneBroken(() => calls++);
+        Assert.Equal(4, calls);
+        Assert.True(Game.droneMovement.GetCheckDroneBroken());
+        Assert.False(Game.m_moveDrone);
+        Assert.True(Game.GetCamPlayerActive());
+        Assert.False(Node("UI/GamePlay/Controls/DroneButton").ActiveSelf);
+        Host.StepSeconds(2);
+        Near(0.4f, Drone.Transform.Position.Y, 0.08f);
+
+        Game.LoadGame();
+        FinishLoad();
+        Near(Map.spawnDrone.Position, Drone.Transform.Position);
+        Assert.Equal((0, false), (Game.droneMovement.GetCountDroneBroken(), Game.droneMovement.GetCheckDroneBroken()));
+        Assert.Equal(RigidbodyConstraints.FreezeAll, Drone.GetComponent<Rigidbody>()!.Constraints);
+        Assert.Equal(Quaternion.Identity, Drone.Transform.Rotation);
+        Host.StepSeconds(1);
+        Near(Map.spawnDrone.Position, Drone.Transform.Position);
+    }
+}

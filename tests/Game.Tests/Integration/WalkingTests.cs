@@ -1,0 +1,157 @@
+using System.Numerics;
+using Engine.Input;
+using Game.Audio;
+using Game.Persistence;
+
+namespace Game.Tests.Integration;
+
+/// <summary>
+/// Keyboard walking, jumping and looking on the first map's hall: 30 x 12, walls 0.2 thick whose inner faces are at
+/// x = +-15 and z = +-6, a ceiling whose underside is at 3.5, and a 0.3-high step. The player spawns at (-12, 0)
+/// facing +X, so W walks east, D south.
+/// </summary>
+public sealed class WalkingTests : PlayTest
+{
+    private const float Radius = 0.45f;
+
+    private const float Skin = 0.05f;
+
+    private static bool Playing(string sound) => AudioManager.ins.CheckIfTheSoundIsOn(sound);
+
+    /// <summary>Holds the keys and records the lowest and highest feet and whether the body ever left the ground.</summary>
+    private (float Low, float High, bool Airborne) Walk(double seconds, params Key[] keys)
+    {
+        var (low, high, airborne) = (float.MaxValue, float.MinValue, false);
+        foreach (var key in keys)
+        {
+            Input.SetKey(key, true);
+        }
+
+        for (var i = 0; i < (int)(seconds * 60); i++)
+        {
+            Step();
+            (low, high) = (MathF.Min(low, Feet), MathF.Max(high, Feet));
+            airborne |= !Grounded;
+        }
+
+        Input.ReleaseAll();
+        Step();
+        return (low, high, airborne);
+    }
+
+    // key held, the axis it walks along, the wall's inner face on that axis
+    [Theory]
+    [InlineData(Key.W, 0, 15f)]
+    [InlineData(Key.S, 0, -15f)]
+    [InlineData(Key.D, 2, -6f)]
+    [InlineData(Key.A, 2, 6f)]
+    public void The_keys_walk_the_player_along_the_view_until_a_wall_stops_it(Key key, int axis, float wall)
+    {
+        NewGame();
+        var start = Player.Transform.Position;
+
+        var (low, high, _) = Walk(8, key);
+
+        var end = Player.Transform.Position;
+        var stop = wall - (MathF.Sign(wall) * (Radius + Skin));
+        Near(stop, axis == 0 ? end.X : end.Z, 0.06f);
+        Near(axis == 0 ? start.Z : start.X, axis == 0 ? end.Z : end.X, 0.01f);
+        Near(0f, low, 0.06f);
+        Near(0f, high, 0.06f);
+        Assert.True(Grounded);
+    }
+
+    [Fact]
+    public void The_player_climbs_the_step_walks_off_its_far_side_and_falls_off_a_ledge_with_the_footsteps_stopping_in_the_air()
+    {
+        NewGame();
+
+        // Across the step (x 3..5, z -4..-2, top 0.3) and on to the south wall.
+        Game.playerController.SetPosPlayer(new Vector3(4f, 1.05f, 0f));
+        var (low, high, _) = Walk(3, Key.D);
+        Near(0.3f, high, 0.06f);
+        Near(0f, low, 0.06f);
+        Near(-6f + Radius + Skin, Player.Transform.Position.Z, 0.06f);
+        Near(0f, Feet, 0.06f);
+
+        // The map has no drop of its own: a 1-high platform next to the north wall, walked off towards the hall.
+        Block("Ledge", new Vector3(-8f, 0.5f, 4.5f), new Vector3(4f, 1f, 3f));
+        Game.playerController.SetPosPlayer(new Vector3(-8f, 2.05f, 4.5f));
+        Walk(0.3);
+        Near(1f, Feet, 0.06f);
+        Assert.True(Grounded);
+
+        Input.SetKey(Key.D, true);
+        Assert.True(Host.StepUntil(() => Playing("Step"), 30));
+        Assert.True(Host.StepUntil(() => !Grounded, 120));
+        Assert.False(Playing("Step"));
+        Assert.True(Host.StepUntil(() => Grounded, 120));
+        Input.ReleaseAll();
+        Walk(0.2);
+        Near(0f, Feet, 0.06f);
+        Assert.True(Player.Transform.Position.Z < 3f);
+    }
+
+    // Where: the hall, whose ceiling caps the jump, or a yard built next to the map under the open sky.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Space_jumps_the_height_the_headroom_allows_and_the_player_lands_again(bool yard)
+    {
+        NewGame();
+        if (yard)
+        {
+            Block("Yard", new Vector3(40f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
+            Game.playerController.SetPosPlayer(new Vector3(40f, 1.05f, 0f));
+            Walk(0.3);
+        }
+
+        var floor = Feet;
+        Input.SetKey(Key.Space, true);
+        Step();
+        Assert.True(Playing("Jump"));
+        Input.SetKey(Key.Space, false);
+        var (_, high, airborne) = Walk(2);
+
+        Assert.True(airborne);
+        if (yard)
+        {
+            Assert.InRange(high - floor, 2.5f, 3.4f);
+        }
+        else
+        {
+            // The head stops under the ceiling.
+            Near(3.5f - (2f * HalfHeight) - Skin, high, 0.06f);
+        }
+
+        Assert.True(Grounded);
+        Near(floor, Feet, 0.06f);
+    }
+
+    [Fact]
+    public void A_drag_on_the_touch_field_turns_the_view_within_the_pitch_limits_and_walking_follows_the_new_heading()
+    {
+        NewGame();
+        var look = Game.setCamPlayer;
+        var centre = new Vector2(960f, 540f);
+
+        // Degrees per pixel of drag: the fixed step times the stored sensitivity plus a tenth, times the gain.
+        var k = 0.02f * (PrefsSave.SAVESENDITIVITY + 0.1f) * 10f;
+        Drag(centre, centre + new Vector2(0f, 100f / k));
+        Assert.Equal(-75f, look.tempCamTarget.X);
+        Drag(centre, centre - new Vector2(0f, 200f / k));
+        Assert.Equal(65f, look.tempCamTarget.X);
+        Drag(centre, centre + new Vector2(0f, 65f / k));
+        Near(0f, look.tempCamTarget.X, 0.01f);
+        Assert.Equal(90f, look.tempCamTarget.Y);
+
+        // Turned right until the view faces south (+Z is north); then W walks south.
+        Drag(centre, centre + new Vector2(90f / k, 0f));
+        Near(180f, look.tempCamTarget.Y, 0.01f);
+        Near(new Vector3(0f, 180f, 0f), PlayerEye.EulerAngles, 0.01f);
+        var start = Player.Transform.Position;
+        Walk(0.5, Key.W);
+        var moved = Player.Transform.Position - start;
+        Assert.True(moved.Z < -1f && MathF.Abs(moved.X) < 0.1f, $"moved {moved}");
+    }
+}
