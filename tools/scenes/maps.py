@@ -15,7 +15,6 @@ from flow_scenes import GROUND, NO_RAY, box, point, ref, write
 
 T = 0.2          # wall thickness, inside the room's rectangle
 DOOR_H = 2.5     # doorway height above the higher floor
-EYE = 1.65       # the player's eye above the feet
 CP_THICK = 3.0   # checkpoint volumes, along the way through them
 TAG_ITEMS, WALL = "Items", "Wall"
 
@@ -27,15 +26,12 @@ WARM, COLD = "#FFD7A0", "#C8D8FF"
 # ---------------------------------------------------------------------------------------------------------------
 # Shared pieces: the prefabs of content/prefabs.
 
-def mesh(name, pos, scale, material, rot=None, shape=None):
-    """Something drawn with no collider (lamp fixtures, glass)."""
+def mesh(name, pos, scale, material, shape=None):
+    """Something drawn with no collider (lamp fixtures, cords, handles)."""
     renderer = {"type": "MeshRenderer", "material": material}
     if shape:
         renderer["mesh"] = shape
-    node = {"name": name, "position": list(pos), "scale": list(scale), "components": [renderer]}
-    if rot:
-        node["rotation"] = list(rot)
-    return node
+    return {"name": name, "position": list(pos), "scale": list(scale), "components": [renderer]}
 
 
 def door_double():
@@ -61,8 +57,12 @@ def door_swing():
             mesh("Handle", (1.05, 1.05, -0.08), (0.12, 0.04, 0.04), {"color": "#B0A890"})]}]}
 
 
-def item_base(name, size, color, components):
+ITEM_SIZE = {"Pickup": (0.3, 0.2, 0.3), "Receiver": (0.5, 0.3, 0.5)}
+
+
+def item_base(name, color, components):
     """A selectable item: tag, collider, renderer, outline and the item component, all on one object."""
+    size = ITEM_SIZE[name]
     return {"name": name, "tag": TAG_ITEMS, "scale": list(size), "components": [
         {"type": "BoxCollider", "isTrigger": False},
         {"type": "MeshRenderer", "material": {"color": color}},
@@ -74,12 +74,12 @@ def item_base(name, size, color, components):
 
 def pickup():
     """A numbered pickup: picking it counts one into its map's inventory slot."""
-    return item_base("Pickup", (0.3, 0.2, 0.3), "#C8A040", {"statusItem": "PICK", "typeItem": "ITEMNUMBER"})
+    return item_base("Pickup", "#C8A040", {"statusItem": "PICK", "typeItem": "ITEMNUMBER"})
 
 
 def receiver():
     """A numbered release point: using it takes one from its inventory slot."""
-    return item_base("Receiver", (0.5, 0.3, 0.5), "#3C6A5A", {"statusItem": "RELEASE", "typeItem": "ITEMNUMBER"})
+    return item_base("Receiver", "#3C6A5A", {"statusItem": "RELEASE", "typeItem": "ITEMNUMBER"})
 
 
 PREFABS = {
@@ -94,11 +94,11 @@ PREFABS = {
 # Rooms and the links between them.
 
 class Room:
-    def __init__(self, name, x0, z0, x1, z1, h=3.5, y=0.0, lamps=None, spots=(), light=WARM, lamp_h=None,
-                 wall=WALL_COLOR, wall_tag=None, floor=None, ceiling=CEILING_COLOR):
+    def __init__(self, name, x0, z0, x1, z1, h=3.5, y=0.0, lamps=None, spots=(), light=WARM, lamp_h=None, posts=False,
+                 intensity=1.3, wall=WALL_COLOR, wall_tag=None, floor=None, ceiling=CEILING_COLOR):
         assert x1 - x0 >= 2 and z1 - z0 >= 2, name
         self.name, self.x0, self.z0, self.x1, self.z1, self.h, self.y = name, x0, z0, x1, z1, h, y
-        self.lamps, self.spots, self.light = lamps, list(spots), light
+        self.lamps, self.spots, self.light, self.intensity, self.posts = lamps, list(spots), light, intensity, posts
         self.lamp_y = y + (lamp_h if lamp_h is not None else h) - 0.3
         self.wall, self.wall_tag, self.floor, self.ceiling = wall, wall_tag, floor or FLOOR, ceiling
         self.gaps = {"N": [], "S": [], "E": [], "W": []}
@@ -111,11 +111,10 @@ class Room:
     def add(self, *nodes):
         """Adds objects placed in world coordinates."""
         self.props.extend(nodes)
-        return self
 
-    def table(self, name, x, z, item):
-        """A table with an item standing on it, at a height the eye reaches easily."""
-        item["position"] = [x, self.y + 0.8 + item["scale"][1] / 2, z]
+    def table(self, name, x, z, item, height):
+        """A table with an item of the given height standing on it, where the eye reaches it easily."""
+        item["position"] = [x, self.y + 0.8 + height / 2, z]
         self.add(box(f"{name}Table", (x, self.y + 0.4, z), (1.0, 0.8, 0.7), TABLE_COLOR), item)
 
     def build(self):
@@ -139,6 +138,7 @@ class Room:
                     return
                 mid, ym = (a + b) / 2, self.y + (y0 + y1) / 2
                 pos, scale = ((mid, ym, line), (b - a, y1 - y0, T)) if along_x else ((line, ym, mid), (T, y1 - y0, b - a))
+                # A tagged wall (the boss room's) is on the layer of the same name.
                 node = box(f"{kind}{side}{i}", pos, scale, self.wall, layer=self.wall_tag)
                 if self.wall_tag:
                     node["tag"] = self.wall_tag
@@ -154,16 +154,24 @@ class Room:
         return nodes
 
     def _lamps(self):
+        # Lamps about 8 units apart: the renderer draws the 16 lights nearest the eye, so a view stays under that.
         w, d = self.x1 - self.x0, self.z1 - self.z0
+        nx, nz = max(1, round(w / 8)), max(1, round(d / 8))
         if self.lamps is None:
-            nx, nz = max(1, round(w / 7)), max(1, round(d / 7))
             self.lamps = [(self.x0 + w * (i + 0.5) / nx, self.z0 + d * (j + 0.5) / nz) for i in range(nx) for j in range(nz)]
-        reach = max(7.0, 1.3 * max(w / max(1, round(w / 7)), d / max(1, round(d / 7))))
+        reach = max(7.0, 1.3 * max(w / nx, d / nz))
         nodes = []
+        drop = self.y + self.h - self.lamp_y - 0.3
         for i, (x, z) in enumerate(self.lamps):
+            parts = [mesh("Fixture", (0, 0.22, 0), (0.5, 0.05, 0.5), {"color": "#E8E0D0", "emission": self.light})]
+            if self.posts:
+                rise = self.lamp_y - self.y + 0.2
+                parts.append(box("Post", (0, 0.2 - rise / 2, 0), (0.16, rise, 0.16), {"color": "#3A3C40"}))
+            elif drop > 0.2:
+                parts.append(mesh("Cord", (0, 0.25 + drop / 2, 0), (0.03, drop, 0.03), {"color": "#202226"}))
             nodes.append({"name": f"Lamp{i}", "position": [x, self.lamp_y, z], "components": [
-                {"type": "Light", "kind": "Point", "color": self.light, "intensity": 1.3, "range": reach}],
-                "children": [mesh("Fixture", (0, 0.22, 0), (0.5, 0.05, 0.5), {"color": "#E8E0D0", "emission": self.light})]})
+                {"type": "Light", "kind": "Point", "color": self.light, "intensity": self.intensity, "range": reach}],
+                "children": parts})
         for i, (x, z) in enumerate(self.spots):
             nodes.append({"name": f"Spot{i}", "position": [x, self.lamp_y, z], "children": [
                 mesh("Fixture", (0, 0.2, 0), (0.3, 0.1, 0.3), {"color": "#D0D4DC", "emission": COLD}, shape="Cylinder"),
@@ -208,7 +216,7 @@ def link(a, b, width=2.0, at=None, door=None):
 class Map:
     def __init__(self, number, far, mood, drone_height=1.5):
         self.number, self.far, self.mood, self.drone_height = number, far, mood, drone_height
-        self.rooms, self.doors, self.items, self.checkpoints, self.teleports = {}, [], [], [], []
+        self.rooms, self.doors, self.checkpoints, self.teleports = {}, [], [], []
         self.slots, self.hints, self.spawn = [], [], None
 
     def room(self, *args, **kwargs):
@@ -225,19 +233,16 @@ class Map:
     def item(self, room, prefab, name, x, z, slot, colour=None):
         """A pickup or a release point on a table in a room, counting in the given inventory slot."""
         assert 0 <= slot < len(self.slots), (name, slot)
-        node = {"prefab": prefab, "name": name, "scale": list(PREFAB_SIZE[prefab]),
-                "components": [{"type": "Items", "idNumber": slot, "spriteItem": self.slots[slot]}]}
+        node = {"prefab": prefab, "name": name, "components": [{"type": "Items", "idNumber": slot, "spriteItem": self.slots[slot]}]}
         if colour:
             node["components"].append({"type": "MeshRenderer", "material": {"color": colour}})
-        self.rooms[room].table(name, x, z, node)
-        self.items.append(name)
+        self.rooms[room].table(name, x, z, node, ITEM_SIZE[prefab][1])
 
     def checkpoint(self, room, axis, at, respawn, yaw):
         """A volume across the whole room at `at` along the way (axis "x" or "z"), and the point it respawns at."""
         r = self.rooms[room]
         if axis == "z":
-            pos, size = ((r.x0 + r.x1) / 2, at), (r.x1 - r.x0 - 2 * T, r.z1 - r.z0)
-            scale = (size[0], r.h, CP_THICK)
+            pos, scale = ((r.x0 + r.x1) / 2, at), (r.x1 - r.x0 - 2 * T, r.h, CP_THICK)
         else:
             pos, scale = (at, (r.z0 + r.z1) / 2), (CP_THICK, r.h, r.z1 - r.z0 - 2 * T)
         self.checkpoints.append(((pos[0], r.y + r.h / 2, pos[1]), scale, (respawn[0], r.y, respawn[1]), yaw))
@@ -298,12 +303,11 @@ class Map:
                 {"name": "Checkpoints", "children": volumes}]}]}
 
 
-PREFAB_SIZE = {"Pickup": (0.3, 0.2, 0.3), "Receiver": (0.5, 0.3, 0.5)}
-
-
-def elevator(m, name, x, z, y=0.0):
-    """A 5 x 5 elevator cab whose centre is (x, z)."""
-    return m.room(name, x - 2.5, z - 2.5, x + 2.5, z + 2.5, h=3.0, y=y, wall="#5C6066", floor={"color": "#4A4D52"})
+def elevator(m, name, x, z, y=0.0, h=3.0):
+    """A 5 x 5 elevator cab whose centre is (x, z), lamp at a cab's height; the end one glows green down the way."""
+    end = name == "EndElevator"
+    return m.room(name, x - 2.5, z - 2.5, x + 2.5, z + 2.5, h=h, y=y, lamp_h=3.0, light="#B8F0C8" if end else WARM,
+                  intensity=2.0 if end else 1.3, wall="#5C6066", floor={"color": "#4A4D52"})
 
 
 # ---------------------------------------------------------------------------------------------------------------
@@ -357,13 +361,13 @@ def map2():
     m.hints = ["MAP2_THE_HOLES", "MAP2_DONT_LET_THEM", "MAP2_PLONKERT_JUMPING", "MAP2_DESTROY_STATUES",
                "MAP2_NOTICE_AVOID", "MAP2_WAIT_THE"]
     high = dict(h=7.0, lamp_h=5.5)
-    m.room("StartElevator", -2.5, -5, 2.5, 0, h=7.0, wall="#5C6066", floor={"color": "#4A4D52"})
+    elevator(m, "StartElevator", 0, -2.5, h=7.0)
     m.room("CreatureHall", -8, 0, 8, 14, **high)
     m.room("ChaseHall", -4, 14, 4, 40, **high)
     m.room("ShootingGallery", -6, 40, 6, 52, spots=[(0, 49)], **high)
     # The boss room's walls are the ones its charge stops at.
     m.room("BossArena", -10, 52, 10, 72, h=9.0, lamp_h=6.5, wall_tag=WALL, spots=[(-5, 62), (5, 62)])
-    m.room("EndElevator", -2.5, 72, 2.5, 77, h=7.0, wall="#5C6066", floor={"color": "#4A4D52"})
+    elevator(m, "EndElevator", 0, 74.5, h=7.0)
     for a, b in [("StartElevator", "CreatureHall"), ("CreatureHall", "ChaseHall"), ("ChaseHall", "ShootingGallery"),
                  ("ShootingGallery", "BossArena"), ("BossArena", "EndElevator")]:
         m.link(a, b, 2.4)
@@ -394,7 +398,7 @@ def map3():
     m.room("WishesRoom", -12, 6, -2, 18, h=3.2, spots=[(-7, 12)])
     m.room("TvRoom", 2, 10, 9, 17, h=3.0)
     # Outdoors: a dark sky high above and lamps at a street light's height.
-    m.room("Street", -10, 20, 10, 60, h=10.0, lamp_h=4.8, ceiling="#06070B",
+    m.room("Street", -10, 20, 10, 60, h=10.0, lamp_h=4.8, posts=True, ceiling="#06070B",
            lamps=[(x, z) for z in (28, 40, 52) for x in (-7, 7)], light=COLD)
     elevator(m, "EndElevator", 0, 62.5)
     m.link("StartElevator", "NurseryCorridor", 2.4)

@@ -129,5 +129,39 @@ public sealed class MapWalkTests : MapTest
             $"the walk ended at {walker.Transform.Position}, not on the elevator at {end}");
     }
 
+    [Theory]
+    [MemberData(nameof(AllMaps))]
+    public void A_closed_door_shuts_its_room_off_and_the_opened_door_leaves_the_doorway_free(int number)
+    {
+        LoadWalkable(number);
+        var rooms = new[] { Find("Rooms/Storeroom").Position, Find("Rooms/Closet").Position };
+        var path = new NavMeshPath();
+        Assert.All(rooms, room => Assert.Equal(NavMeshPathStatus.Partial, Status(room)));
+
+        // Where the door moves leave the parts: wings slid apart along the door, a wing turned on its hinge.
+        foreach (var door in All<Items.Items>().Where(i => i.statusItem == Items.StatusItem.ANIM))
+        {
+            var parts = door.lstAnimMove;
+            if (door.movePosition == Items.MovePosition.MOVEX)
+            {
+                parts[0].LocalPosition -= new Vector3(door.distanceMove, 0f, 0f);
+                parts[1].LocalPosition += new Vector3(door.distanceMove, 0f, 0f);
+            }
+            else
+            {
+                parts[0].LocalRotation = Rotations.Euler(0f, door.distanceMove, 0f);
+            }
+        }
+
+        NavMesh.Bake();
+        Assert.All(rooms, room => Assert.Equal(NavMeshPathStatus.Complete, Status(room)));
+
+        NavMeshPathStatus Status(Vector3 to)
+        {
+            NavMesh.CalculatePath(Spawn, to, path);
+            return path.Status;
+        }
+    }
+
     private static Vector3 Flat(Vector3 v) => v with { Y = 0f };
 }
