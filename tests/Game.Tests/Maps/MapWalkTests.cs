@@ -9,7 +9,7 @@ namespace Game.Tests.Maps;
 /// <summary>The maps as walked: floors under every point, the way from the arrival to the end elevator, reach.</summary>
 public sealed class MapWalkTests : MapTest
 {
-    // The player's body, a little wider for the baked ground, so a path keeps clear of door jambs.
+    // The player's body; the ground is baked for a slightly wider one, so paths keep clear of door jambs.
     private const float Radius = 0.4f;
     private const float Eye = 1.65f;
     private const float Reach = 7f;
