@@ -1,5 +1,5 @@
 #!/usr/bin/env python3
-"""Writes the boot scene, the kept game scene and the first greybox map.
+"""Writes the boot scene and the kept game scene (the maps are tools/scenes/maps.py's).
 
 The scenes are plain JSON in content/; this script is how they were laid out, so a change to the rig or the UI
 tree is made here and the files written again: python3 tools/scenes/flow_scenes.py
@@ -45,8 +45,10 @@ def screen(name, kind, menu, children=(), extra=None, popup=False):
 
 
 def box(name, pos, scale, color, layer=None, trigger=False, components=(), active=True, rot=None):
+    """A box with its collider; solid ones are drawn, in a colour or a whole material (a dict)."""
+    material = color if isinstance(color, dict) else {"color": color}
     node = {"name": name, "position": list(pos), "scale": list(scale), "components": [
-        {"type": "BoxCollider", "isTrigger": trigger}] + ([] if trigger else [{"type": "MeshRenderer", "material": {"color": color}}]) + list(components)}
+        {"type": "BoxCollider", "isTrigger": trigger}] + ([] if trigger else [{"type": "MeshRenderer", "material": material}]) + list(components)}
     if rot:
         node["rotation"] = list(rot)
     if layer is not None:
@@ -228,43 +230,12 @@ def in_game_scene():
         ui()]}
 
 
-def map1_scene():
-    wall = "#6F7378"
-    cps = [(-10, 0, 0), (0, 0, 0), (9, 0, 0)]
-    return {"name": "Map1", "objects": [
-        {"name": "Environment", "components": [{"type": "RenderEnvironment", "ambientColor": "#2C2E36", "fogColor": "#101218", "fogDensity": 0.04}]},
-        {"name": "Map", "components": [{"type": "MapController",
-            "spawnPlayer": ref("Map/Points/SpawnPlayer"), "spawnDrone": ref("Map/Points/SpawnDrone"),
-            "arrSpawnPlayerAgain": [ref(f"Map/Points/PlayerCheckpoint{i}") for i in range(3)],
-            "arrSpawnDroneAgain": [ref(f"Map/Points/DroneCheckpoint{i}") for i in range(3)],
-            "m_lstPosTeleportDrone": [ref("Map/Points/DroneTeleport0")], "m_farPlayer": 120}],
-         "children": [
-            box("Floor", (0, -0.1, 0), (30, 0.2, 12), "#8C8880", layer=GROUND),
-            box("Ceiling", (0, 3.6, 0), (30, 0.2, 12), "#4A4C52"),
-            box("WallNorth", (0, 1.75, 6.1), (30, 3.5, 0.2), wall),
-            box("WallSouth", (0, 1.75, -6.1), (30, 3.5, 0.2), wall),
-            box("WallWest", (-15.1, 1.75, 0), (0.2, 3.5, 12.4), wall),
-            box("WallEast", (15.1, 1.75, 0), (0.2, 3.5, 12.4), wall),
-            box("Step", (4, 0.15, -3), (2, 0.3, 2), "#7C786F", layer=GROUND),
-            {"name": "Lamp", "position": [0, 3.2, 0], "components": [{"type": "Light", "kind": "Point", "color": "#FFD7A0", "intensity": 1.6, "range": 16}]},
-            {"name": "Points", "children": [
-                point("SpawnPlayer", (-12, 0, 0), 90), point("SpawnDrone", (-12, 1.5, 1.5), 90),
-                *[point(f"PlayerCheckpoint{i}", p, 90) for i, p in enumerate(cps)],
-                *[point(f"DroneCheckpoint{i}", (p[0], 1.5, 1.5), 90) for i, p in enumerate(cps)],
-                point("DroneTeleport0", (-10, 1.5, 3), 180)]},
-            {"name": "Checkpoints", "children": [
-                box("Checkpoint1", (0, 1, 0), (1, 2, 12), None, layer=NO_RAY, trigger=True,
-                    components=[{"type": "SpawnAgainPlayer", "m_vtSpawn": 1, "m_objNext": ref("Map/Checkpoints/Checkpoint2")}]),
-                box("Checkpoint2", (9, 1, 0), (1, 2, 12), None, layer=NO_RAY, trigger=True, active=False,
-                    components=[{"type": "SpawnAgainPlayer", "m_vtSpawn": 2}])]}]}]}
-
-
-def write(rel, data, note):
+def write(rel, data, note, by="flow_scenes.py", text=None):
     path = ROOT / rel
-    path.write_text(f"// {note}\n// Written by tools/scenes/flow_scenes.py.\n" + json.dumps(data, indent=2, ensure_ascii=False) + "\n", encoding="utf-8")
+    body = text(data) if text else json.dumps(data, indent=2, ensure_ascii=False)
+    path.write_text(f"// {note}\n// Written by tools/scenes/{by}.\n" + body + "\n", encoding="utf-8")
 
 
 if __name__ == "__main__":
     write("scenes/Init.json", init_scene(), "The boot screen: the loading bar and label, the ad manager, a camera and a canvas.")
     write("scenes/InGame.json", in_game_scene(), "The kept game objects: managers, the player and drone rigs, the camera, the selection ray and the UI.")
-    write("scenes/Map1.json", map1_scene(), "The first map's greybox shell: a lit hall, spawn points, a checkpoint chain and a drone teleport point.")

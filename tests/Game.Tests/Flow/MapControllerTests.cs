@@ -97,7 +97,7 @@ public sealed class MapControllerTests : FlowTest
     public void Counters_count_picks_and_releases_and_a_slot_that_does_not_exist_changes_nothing()
     {
         StartMap1();
-        Map.itemsInMaps.Add(new ItemsInMap());
+        Map.itemsInMaps = [new ItemsInMap()];
         Map.PickItem(0);
         Map.PickItem(0);
         Map.ReleaseItem(0);
@@ -115,13 +115,14 @@ public sealed class MapControllerTests : FlowTest
         StartMap1();
         var first = Map.Transform.Find("Checkpoints/Checkpoint1")!.GameObject;
         var next = Map.Transform.Find("Checkpoints/Checkpoint2")!.GameObject;
-        var drone = Mover(GameSetup.TagDrone, new Vector3(0f, 1f, -2f));
+        var inside = first.Transform.Position;
+        var drone = Mover(GameSetup.TagDrone, inside);
         Host.StepSeconds(0.1);
         Assert.Equal(0, Map.m_vtSpawnPlayerAgainAndDrone);
         Assert.True(first.ActiveSelf);
 
         EngineObject.Destroy(drone);
-        Mover(GameSetup.TagPlayer, new Vector3(0f, 1f, 2f));
+        Mover(GameSetup.TagPlayer, inside);
         Host.StepSeconds(0.1);
 
         Assert.Equal(1, Map.m_vtSpawnPlayerAgainAndDrone);
@@ -132,8 +133,6 @@ public sealed class MapControllerTests : FlowTest
     [Fact]
     public void A_cassette_picked_before_comes_back_on_the_third_map_half_a_second_after_the_hud_shows()
     {
-        Runtime.Scenes.Register("Map3", File.ReadAllText(Path.Combine(Engine.Content.ContentPaths.Scenes, "Map1.json"))
-            .Replace("\"Map1\"", "\"Map3\"").Replace("\"m_farPlayer\": 120", "\"m_farPlayer\": 120, \"itemsInMaps\": [{\"name\": \"Cassette\"}]"));
         EnterInGame();
         PrefsSave.LEVEL_CONTINUE_GAME = 2;
         PrefsSave.SAVE_PICK_CASSETTLE = 1;

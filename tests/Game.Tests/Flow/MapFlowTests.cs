@@ -111,6 +111,7 @@ public sealed class MapFlowTests : FlowTest
     public void A_map_whose_file_is_missing_ends_the_load_on_the_home_screen()
     {
         EnterInGame();
+        Runtime.Scenes.Folder = DataPath;
         PrefsSave.LEVEL_CONTINUE_GAME = 2;
         ExpectError("scene \"Map3\" failed to load");
 
@@ -141,7 +142,7 @@ public sealed class MapFlowTests : FlowTest
         FinishLoad();
         var root = Map.GameObject;
         Map.m_vtSpawnPlayerAgainAndDrone = 2;
-        Map.itemsInMaps.Add(new ItemsInMap { numberCurrent = 3 });
+        Map.itemsInMaps[0].numberCurrent = 3;
 
         Game.ActiveMapCurrent(false);
         Ui.ShowUI(MenuUI.LoseUI);
@@ -161,7 +162,7 @@ public sealed class MapFlowTests : FlowTest
 
     [Theory]
     [InlineData(-1)]
-    [InlineData(3)]
+    [InlineData(4)]
     [InlineData(40)]
     public void A_revive_with_a_checkpoint_cursor_outside_the_lists_uses_the_first_checkpoint(int cursor)
     {

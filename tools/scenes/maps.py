@@ -1,0 +1,560 @@
+#!/usr/bin/env python3
+"""Writes the six greybox maps and the map pieces they share (doors, pickups, receivers).
+
+Each map is a chain of rooms from the arrival elevator to the end elevator, with side rooms off it. A room is a
+rectangle on the floor plan (x0, z0, x1, z1); two rooms that touch are linked by a doorway cut into both walls, with
+an optional door in it. The rooms are named after what the level content of later issues puts there, and the
+puzzles themselves are left to those issues: the shells carry the floors, walls, lights, the map controller with
+its points, the checkpoint chain, a few trial pickups and one door of each opening style.
+
+    python3 tools/scenes/maps.py
+"""
+import json
+
+from flow_scenes import GROUND, NO_RAY, box, point, ref, write
+
+T = 0.2          # wall thickness, inside the room's rectangle
+DOOR_H = 2.5     # doorway height above the higher floor
+CP_THICK = 3.0   # checkpoint volumes, along the way through them
+TAG_ITEMS, WALL = "Items", "Wall"
+
+FLOOR = {"color": "#8C8880", "texture": "tiles"}
+WALL_COLOR, CEILING_COLOR, TABLE_COLOR = "#6F7378", "#3E4046", "#5A4A3C"
+WARM, COLD = "#FFD7A0", "#C8D8FF"
+
+
+# ---------------------------------------------------------------------------------------------------------------
+# Shared pieces: the prefabs of content/prefabs.
+
+def mesh(name, pos, scale, material, shape=None):
+    """Something drawn with no collider (lamp fixtures, cords, handles)."""
+    renderer = {"type": "MeshRenderer", "material": material}
+    if shape:
+        renderer["mesh"] = shape
+    return {"name": name, "position": list(pos), "scale": list(scale), "components": [renderer]}
+
+
+def door_double():
+    """A double door: both wings slide apart along its width, into the wall beside the doorway."""
+    wing = {"color": "#4E5A66"}
+    return {"name": "DoorDouble", "tag": TAG_ITEMS, "components": [
+        # The selection volume is a trigger, so it never blocks the open doorway; the wings block.
+        {"type": "BoxCollider", "isTrigger": True, "center": [0, DOOR_H / 2, 0], "size": [2, DOOR_H, 0.5]},
+        {"type": "Items", "statusItem": "ANIM", "typeDoor": "CANOPENPOS", "movePosition": "MOVEX", "distanceMove": 0.95,
+         "lstAnimMove": [ref("DoorDouble/WingLeft"), ref("DoorDouble/WingRight")], "m_boxCollider": ref("DoorDouble")}],
+        "children": [box("WingLeft", (-0.5, DOOR_H / 2, 0), (1, DOOR_H, 0.1), wing),
+                     box("WingRight", (0.5, DOOR_H / 2, 0), (1, DOOR_H, 0.1), wing)]}
+
+
+def door_swing():
+    """A single wing on a hinge at its left edge; it turns about the hinge to 90 degrees."""
+    return {"name": "DoorSwing", "tag": TAG_ITEMS, "components": [
+        {"type": "BoxCollider", "isTrigger": True, "center": [0, DOOR_H / 2, 0], "size": [1.2, DOOR_H, 0.5]},
+        {"type": "Items", "statusItem": "ANIM", "typeDoor": "CANOPENROT", "movePosition": "ROTATIONY", "distanceMove": 90,
+         "lstAnimMove": [ref("DoorSwing/Hinge")], "m_boxCollider": ref("DoorSwing")}],
+        "children": [{"name": "Hinge", "position": [-0.6, 0, 0], "children": [
+            box("Wing", (0.6, DOOR_H / 2, 0), (1.2, DOOR_H, 0.08), {"color": "#6A5444"}),
+            mesh("Handle", (1.05, 1.05, -0.08), (0.12, 0.04, 0.04), {"color": "#B0A890"})]}]}
+
+
+ITEM_SIZE = {"Pickup": (0.3, 0.2, 0.3), "Receiver": (0.5, 0.3, 0.5)}
+
+
+def item_base(name, color, components):
+    """A selectable item: tag, collider, renderer, outline and the item component, all on one object."""
+    size = ITEM_SIZE[name]
+    return {"name": name, "tag": TAG_ITEMS, "scale": list(size), "components": [
+        {"type": "BoxCollider", "isTrigger": False},
+        {"type": "MeshRenderer", "material": {"color": color}},
+        # The glow is off until the item's own start switches the highlight on.
+        {"type": "Outline", "enabled": False},
+        {"type": "Items", "meshRender": ref(name), "m_glowEffect": ref(name), "m_boxCollider": ref(name),
+         "m_scaleItem": list(size)} | components]}
+
+
+def pickup():
+    """A numbered pickup: picking it counts one into its map's inventory slot."""
+    return item_base("Pickup", "#C8A040", {"statusItem": "PICK", "typeItem": "ITEMNUMBER"})
+
+
+def receiver():
+    """A numbered release point: using it takes one from its inventory slot."""
+    return item_base("Receiver", "#3C6A5A", {"statusItem": "RELEASE", "typeItem": "ITEMNUMBER"})
+
+
+PREFABS = {
+    "DoorDouble": (door_double, "A double door whose two wings slide apart (a MOVEX door with two parts)."),
+    "DoorSwing": (door_swing, "A single-wing door turning on its hinge (a ROTATIONY door with one part)."),
+    "Pickup": (pickup, "A numbered pickup for the map inventory; the map sets its slot and icon."),
+    "Receiver": (receiver, "A numbered release point; the map sets the slot it takes from."),
+}
+
+
+# ---------------------------------------------------------------------------------------------------------------
+# Rooms and the links between them.
+
+class Room:
+    def __init__(self, name, x0, z0, x1, z1, h=3.5, y=0.0, lamps=None, spots=(), light=WARM, lamp_h=None, posts=False,
+                 intensity=1.3, wall=WALL_COLOR, wall_tag=None, floor=None, ceiling=CEILING_COLOR):
+        assert x1 - x0 >= 2 and z1 - z0 >= 2, name
+        self.name, self.x0, self.z0, self.x1, self.z1, self.h, self.y = name, x0, z0, x1, z1, h, y
+        self.lamps, self.spots, self.light, self.intensity, self.posts = lamps, list(spots), light, intensity, posts
+        self.lamp_y = y + (lamp_h if lamp_h is not None else h) - 0.3
+        self.wall, self.wall_tag, self.floor, self.ceiling = wall, wall_tag, floor or FLOOR, ceiling
+        self.gaps = {"N": [], "S": [], "E": [], "W": []}
+        self.props = []
+
+    @property
+    def centre(self):
+        return ((self.x0 + self.x1) / 2, self.y, (self.z0 + self.z1) / 2)
+
+    def add(self, *nodes):
+        """Adds objects placed in world coordinates."""
+        self.props.extend(nodes)
+
+    def table(self, name, x, z, item, height):
+        """A table with an item of the given height standing on it, where the eye reaches it easily."""
+        item["position"] = [x, self.y + 0.8 + height / 2, z]
+        self.add(box(f"{name}Table", (x, self.y + 0.4, z), (1.0, 0.8, 0.7), TABLE_COLOR), item)
+
+    def build(self):
+        cx, y, cz = self.centre
+        w, d = self.x1 - self.x0, self.z1 - self.z0
+        floor = dict(self.floor, mainTextureScale=[w / 2, d / 2]) if "texture" in self.floor else self.floor
+        nodes = [box("Floor", (cx, y - 0.1, cz), (w, 0.2, d), floor, layer=GROUND),
+                 box("Ceiling", (cx, y + self.h + 0.1, cz), (w, 0.2, d), self.ceiling)]
+        nodes += self._walls() + self._lamps() + self.props
+        return {"name": self.name, "position": [cx, y, cz], "children": [local(n, (cx, y, cz)) for n in nodes]}
+
+    def _walls(self):
+        nodes = []
+        for side, gaps in self.gaps.items():
+            along_x = side in "NS"
+            lo, hi = (self.x0, self.x1) if along_x else (self.z0 + T, self.z1 - T)
+            line = {"N": self.z1 - T / 2, "S": self.z0 + T / 2, "E": self.x1 - T / 2, "W": self.x0 + T / 2}[side]
+
+            def piece(kind, i, a, b, y0, y1):
+                if b - a < 0.01 or y1 - y0 < 0.01:
+                    return
+                mid, ym = (a + b) / 2, self.y + (y0 + y1) / 2
+                pos, scale = ((mid, ym, line), (b - a, y1 - y0, T)) if along_x else ((line, ym, mid), (T, y1 - y0, b - a))
+                # A tagged wall (the boss room's) is on the layer of the same name.
+                node = box(f"{kind}{side}{i}", pos, scale, self.wall, layer=self.wall_tag)
+                if self.wall_tag:
+                    node["tag"] = self.wall_tag
+                nodes.append(node)
+
+            at = lo
+            for i, (c, width, bottom) in enumerate(sorted(gaps)):
+                piece("Wall", i, at, c - width / 2, 0, self.h)
+                piece("Sill", i, c - width / 2, c + width / 2, 0, bottom)
+                piece("Lintel", i, c - width / 2, c + width / 2, bottom + DOOR_H, self.h)
+                at = c + width / 2
+            piece("Wall", len(gaps), at, hi, 0, self.h)
+        return nodes
+
+    def _lamps(self):
+        # Lamps about 8 units apart: the renderer draws the 16 lights nearest the eye, so a view stays under that.
+        w, d = self.x1 - self.x0, self.z1 - self.z0
+        nx, nz = max(1, round(w / 8)), max(1, round(d / 8))
+        if self.lamps is None:
+            self.lamps = [(self.x0 + w * (i + 0.5) / nx, self.z0 + d * (j + 0.5) / nz) for i in range(nx) for j in range(nz)]
+        reach = max(7.0, 1.3 * max(w / nx, d / nz))
+        nodes = []
+        drop = self.y + self.h - self.lamp_y - 0.3
+        for i, (x, z) in enumerate(self.lamps):
+            parts = [mesh("Fixture", (0, 0.22, 0), (0.5, 0.05, 0.5), {"color": "#E8E0D0", "emission": self.light})]
+            if self.posts:
+                rise = self.lamp_y - self.y + 0.2
+                parts.append(box("Post", (0, 0.2 - rise / 2, 0), (0.16, rise, 0.16), {"color": "#3A3C40"}))
+            elif drop > 0.2:
+                parts.append(mesh("Cord", (0, 0.25 + drop / 2, 0), (0.03, drop, 0.03), {"color": "#202226"}))
+            nodes.append({"name": f"Lamp{i}", "position": [x, self.lamp_y, z], "components": [
+                {"type": "Light", "kind": "Point", "color": self.light, "intensity": self.intensity, "range": reach}],
+                "children": parts})
+        for i, (x, z) in enumerate(self.spots):
+            nodes.append({"name": f"Spot{i}", "position": [x, self.lamp_y, z], "children": [
+                mesh("Fixture", (0, 0.2, 0), (0.3, 0.1, 0.3), {"color": "#D0D4DC", "emission": COLD}, shape="Cylinder"),
+                {"name": "Cone", "rotation": [90, 0, 0], "components": [
+                    {"type": "Light", "kind": "Spot", "color": COLD, "intensity": 2.2, "range": self.h + 4, "spotAngle": 70}]}]})
+        return nodes
+
+
+def local(node, origin):
+    """Moves a node placed in world coordinates under a parent standing at origin."""
+    pos = node.get("position", [0, 0, 0])
+    return dict(node, position=[p - o for p, o in zip(pos, origin)])
+
+
+def link(a, b, width=2.0, at=None, door=None):
+    """Cuts a doorway through the wall the two rooms share; returns the door object when one is asked for."""
+    eps = 1e-6
+    if abs(a.x1 - b.x0) < eps or abs(a.x0 - b.x1) < eps:
+        sa, sb = ("E", "W") if abs(a.x1 - b.x0) < eps else ("W", "E")
+        lo, hi, line, yaw = max(a.z0, b.z0), min(a.z1, b.z1), a.x1 if sa == "E" else a.x0, 90
+    elif abs(a.z1 - b.z0) < eps or abs(a.z0 - b.z1) < eps:
+        sa, sb = ("N", "S") if abs(a.z1 - b.z0) < eps else ("S", "N")
+        lo, hi, line, yaw = max(a.x0, b.x0), min(a.x1, b.x1), a.z1 if sa == "N" else a.z0, 0
+    else:
+        raise ValueError(f"{a.name} and {b.name} do not touch")
+    at = (lo + hi) / 2 if at is None else at
+    if at - width / 2 < lo + T - eps or at + width / 2 > hi - T + eps:
+        raise ValueError(f"a {width} doorway at {at} does not fit between {a.name} and {b.name}")
+    floor = max(a.y, b.y)
+    a.gaps[sa].append((at, width, floor - a.y))
+    b.gaps[sb].append((at, width, floor - b.y))
+    if door is None:
+        return None
+    prefab, name = door
+    pos = (line, floor, at) if yaw == 90 else (at, floor, line)
+    return {"prefab": prefab, "name": name, "position": list(pos), "rotation": [0, yaw, 0]}
+
+
+# ---------------------------------------------------------------------------------------------------------------
+# A map: its rooms, the map controller's points, the checkpoint chain and the end elevator.
+
+class Map:
+    def __init__(self, number, far, mood, drone_height=1.5):
+        self.number, self.far, self.mood, self.drone_height = number, far, mood, drone_height
+        self.rooms, self.doors, self.checkpoints, self.teleports = {}, [], [], []
+        self.slots, self.hints, self.spawn = [], [], None
+
+    def room(self, *args, **kwargs):
+        r = Room(*args, **kwargs)
+        assert r.name not in self.rooms, r.name
+        self.rooms[r.name] = r
+        return r
+
+    def link(self, a, b, width=2.0, at=None, door=None):
+        node = link(self.rooms[a], self.rooms[b], width, at, door)
+        if node:
+            self.doors.append(node)
+
+    def item(self, room, prefab, name, x, z, slot, colour=None):
+        """A pickup or a release point on a table in a room, counting in the given inventory slot."""
+        assert 0 <= slot < len(self.slots), (name, slot)
+        node = {"prefab": prefab, "name": name, "components": [{"type": "Items", "idNumber": slot, "spriteItem": self.slots[slot]}]}
+        if colour:
+            node["components"].append({"type": "MeshRenderer", "material": {"color": colour}})
+        self.rooms[room].table(name, x, z, node, ITEM_SIZE[prefab][1])
+
+    def checkpoint(self, room, axis, at, respawn, yaw):
+        """A volume across the whole room at `at` along the way (axis "x" or "z"), and the point it respawns at."""
+        r = self.rooms[room]
+        if axis == "z":
+            pos, scale = ((r.x0 + r.x1) / 2, at), (r.x1 - r.x0 - 2 * T, r.h, CP_THICK)
+        else:
+            pos, scale = (at, (r.z0 + r.z1) / 2), (CP_THICK, r.h, r.z1 - r.z0 - 2 * T)
+        self.checkpoints.append(((pos[0], r.y + r.h / 2, pos[1]), scale, (respawn[0], r.y, respawn[1]), yaw))
+
+    def side_doors(self, store_host, store, store_at, closet_host, closet, closet_at):
+        """The two trial doors, off the way: a storeroom behind a double door and a closet behind a swing door."""
+        self.room("Storeroom", *store, h=3.0, y=self.rooms[store_host].y)
+        self.link(store_host, "Storeroom", 2.0, store_at, door=("DoorDouble", "StoreroomDoor"))
+        self.room("Closet", *closet, h=3.0, y=self.rooms[closet_host].y)
+        self.link(closet_host, "Closet", 1.2, closet_at, door=("DoorSwing", "ClosetDoor"))
+
+    def teleport(self, room, x, z, yaw):
+        self.teleports.append(((x, self.rooms[room].y + self.drone_height, z), yaw))
+
+    def end(self, room):
+        """The end elevator: a platform, the volume that will start the ride, its camera and its end point."""
+        r = self.rooms[room]
+        cx, y, cz = r.centre
+        r.add({"name": "Elevator", "position": [cx, y, cz], "children": [
+            box("Platform", (0, 0.05, 0), (3, 0.1, 3), {"color": "#50545A"}, layer=GROUND),
+            box("BoxMoveElevatorEndMap", (0, 1.25, 0), (3, 2.5, 3), None, layer=NO_RAY, trigger=True),
+            {"name": "CamEnd", "active": False, "position": [0, 1.6, -1.2], "components": [{"type": "VirtualCamera", "fieldOfView": 65}]}]},
+            point("ElevatorTarget", (cx, y - 6, cz)))
+
+    def scene(self):
+        n = len(self.checkpoints)
+        sx, sy, sz, syaw = self.spawn
+        dh = self.drone_height
+        # Respawn point 0 is the arrival; point k is just past checkpoint volume k.
+        respawns = [((sx, sy, sz), syaw)] + [(c[2], c[3]) for c in self.checkpoints]
+        points = [point("SpawnPlayer", (sx, sy, sz), syaw), point("SpawnDrone", (sx + 0.8, sy + dh, sz), syaw)]
+        for i, (p, yaw) in enumerate(respawns):
+            points += [point(f"PlayerCheckpoint{i}", p, yaw)]
+        for i, (p, yaw) in enumerate(respawns):
+            points += [point(f"DroneCheckpoint{i}", (p[0] + 0.8, p[1] + dh, p[2]), yaw)]
+        points += [point(f"DroneTeleport{i}", p, yaw) for i, (p, yaw) in enumerate(self.teleports)]
+        volumes = []
+        for i, (pos, scale, _, _) in enumerate(self.checkpoints, start=1):
+            spawn = {"type": "SpawnAgainPlayer", "m_vtSpawn": i}
+            if i < n:
+                spawn["m_objNext"] = ref(f"Map/Checkpoints/Checkpoint{i + 1}")
+            volumes.append(box(f"Checkpoint{i}", pos, scale, None, layer=NO_RAY, trigger=True, components=[spawn], active=i == 1))
+        controller = {"type": "MapController",
+                      "spawnPlayer": ref("Map/Points/SpawnPlayer"), "spawnDrone": ref("Map/Points/SpawnDrone"),
+                      "arrSpawnPlayerAgain": [ref(f"Map/Points/PlayerCheckpoint{i}") for i in range(n + 1)],
+                      "arrSpawnDroneAgain": [ref(f"Map/Points/DroneCheckpoint{i}") for i in range(n + 1)],
+                      "m_lstPosTeleportDrone": [ref(f"Map/Points/DroneTeleport{i}") for i in range(len(self.teleports))],
+                      "m_farPlayer": self.far,
+                      "itemsInMaps": [{"name": s, "spriteItem": s} for s in self.slots],
+                      # Every hint starts unarmed; the volumes and puzzles of the level content arm them.
+                      "lstNamePopupMapShow": [{"namePop": h, "canShowPop": False} for h in self.hints]}
+        return {"name": f"Map{self.number}", "objects": [
+            {"name": "Environment", "components": [dict({"type": "RenderEnvironment"}, **self.mood)]},
+            {"name": "Map", "components": [controller], "children": [
+                {"name": "Rooms", "children": [r.build() for r in self.rooms.values()]},
+                {"name": "Doors", "children": self.doors},
+                {"name": "Points", "children": points},
+                {"name": "Checkpoints", "children": volumes}]}]}
+
+
+def elevator(m, name, x, z, y=0.0, h=3.0):
+    """A 5 x 5 elevator cab whose centre is (x, z), lamp at a cab's height; the end one glows green down the way."""
+    end = name == "EndElevator"
+    return m.room(name, x - 2.5, z - 2.5, x + 2.5, z + 2.5, h=h, y=y, lamp_h=3.0, light="#B8F0C8" if end else WARM,
+                  intensity=2.0 if end else 1.3, wall="#5C6066", floor={"color": "#4A4D52"})
+
+
+# ---------------------------------------------------------------------------------------------------------------
+# The maps.
+
+def map1():
+    """The first map: the arrival and the talk through the glass, the drone remote and its batteries, the lurkers'
+    corridor, the candies, the dark room, the drone's obstacle course and the infants' containers."""
+    m = Map(1, 120, {"ambientColor": "#1E2028", "fogColor": "#0B0D12", "fogDensity": 0.045, "darkness": 0.45})
+    m.slots = ["Candy", "Cassette"]
+    m.hints = ["MAP1_THE_BUTTON", "MAP1_THE_GLOW", "MAP1_THE_DARK_NSPEED", "MAP1_THE_DARK_SPEED",
+               "MAP1_CONTAINERS_NSPEED", "MAP1_CONTAINERS_SPEED", "MAP1_CANDIES_NSPEED", "MAP1_CANDIES_SPEED"]
+    elevator(m, "StartElevator", 0, -2.5)
+    m.room("OpeningHall", -6, 0, 6, 12, h=4.5)
+    m.room("RemoteRoom", 6, 3, 12, 9, h=3.2)
+    m.room("LurkerCorridor", -2, 12, 2, 30, lamps=[(0, 15), (0, 21), (0, 27)])
+    m.room("CandyRoom", -10, 20, -2, 28, h=3.2)
+    m.room("DarkRoom", -7, 30, 7, 42, lamps=[], spots=[(0, 36)])
+    m.room("DroneCourse", 7, 33, 21, 39, h=5.0, light=COLD)
+    m.room("ContainerRoom", 21, 30, 33, 42, h=4.5)
+    elevator(m, "EndElevator", 35.5, 36)
+    m.link("StartElevator", "OpeningHall", 2.4)
+    m.link("OpeningHall", "RemoteRoom", 2.0)
+    m.link("OpeningHall", "LurkerCorridor", 2.4)
+    m.link("LurkerCorridor", "CandyRoom", 2.0, 24)
+    m.link("LurkerCorridor", "DarkRoom", 2.0)
+    m.link("DarkRoom", "DroneCourse", 2.0, 36)
+    m.link("DroneCourse", "ContainerRoom", 2.4, 36)
+    m.link("ContainerRoom", "EndElevator", 2.4, 36)
+    m.side_doors("LurkerCorridor", (2, 21, 7, 27), 24, "DarkRoom", (-11, 34, -7, 39), 36.5)
+    m.spawn = (0, 0, -3, 0)
+    m.checkpoint("LurkerCorridor", "z", 15.5, (0, 18.5), 0)
+    m.checkpoint("DarkRoom", "z", 33, (1.5, 36), 90)
+    m.checkpoint("DroneCourse", "x", 10.5, (13, 36), 90)
+    m.teleport("OpeningHall", 0, 6, 0)
+    m.teleport("DarkRoom", -3, 36, 90)
+    m.teleport("DroneCourse", 15, 36, 90)
+    m.item("RemoteRoom", "Pickup", "Candy0", 10, 6, 0)
+    m.item("DarkRoom", "Pickup", "Candy1", 4, 40, 0)
+    m.item("ContainerRoom", "Pickup", "Cassette", 27, 40, 1, colour="#303438")
+    m.item("CandyRoom", "Receiver", "CandyRelease", -8, 24, 0)
+    m.end("EndElevator")
+    return m
+
+
+def map2():
+    """The second map: the creature group and the boss behind the glass, the chase hall with its holes, the shooting
+    gallery and the boss arena. The drone hovers high here, so every room has about five units over the floor."""
+    m = Map(2, 150, {"ambientColor": "#22201E", "fogColor": "#0E0C0B", "fogDensity": 0.035, "darkness": 0.4}, drone_height=4.8)
+    m.slots = ["Spare"]
+    m.hints = ["MAP2_THE_HOLES", "MAP2_DONT_LET_THEM", "MAP2_PLONKERT_JUMPING", "MAP2_DESTROY_STATUES",
+               "MAP2_NOTICE_AVOID", "MAP2_WAIT_THE"]
+    high = dict(h=7.0, lamp_h=5.5)
+    elevator(m, "StartElevator", 0, -2.5, h=7.0)
+    m.room("CreatureHall", -8, 0, 8, 14, **high)
+    m.room("ChaseHall", -4, 14, 4, 40, **high)
+    m.room("ShootingGallery", -6, 40, 6, 52, spots=[(0, 49)], **high)
+    # The boss room's walls are the ones its charge stops at.
+    m.room("BossArena", -10, 52, 10, 72, h=9.0, lamp_h=6.5, wall_tag=WALL, spots=[(-5, 62), (5, 62)])
+    elevator(m, "EndElevator", 0, 74.5, h=7.0)
+    for a, b in [("StartElevator", "CreatureHall"), ("CreatureHall", "ChaseHall"), ("ChaseHall", "ShootingGallery"),
+                 ("ShootingGallery", "BossArena"), ("BossArena", "EndElevator")]:
+        m.link(a, b, 2.4)
+    m.side_doors("ChaseHall", (-10, 22, -4, 30), 26, "ChaseHall", (4, 25, 8, 30), 27.5)
+    m.spawn = (0, 0, -3, 0)
+    m.checkpoint("ChaseHall", "z", 17.5, (0, 20), 0)
+    m.checkpoint("ShootingGallery", "z", 42.5, (0, 45.5), 0)
+    m.checkpoint("BossArena", "z", 55, (0, 58), 0)
+    m.teleport("CreatureHall", 0, 7, 0)
+    m.teleport("ChaseHall", 0, 30, 0)
+    m.teleport("BossArena", 0, 60, 0)
+    m.item("CreatureHall", "Pickup", "Spare0", 5, 10, 0)
+    m.item("ShootingGallery", "Pickup", "Spare1", 4, 48, 0)
+    m.item("ShootingGallery", "Receiver", "Receiver", -4, 48, 0)
+    m.end("EndElevator")
+    return m
+
+
+def map3():
+    """The third map: the infants' wishes room and the nanny, the TV room with the cassette player, and the street of
+    nine street lights."""
+    m = Map(3, 150, {"ambientColor": "#1A1C24", "fogColor": "#080A10", "fogDensity": 0.05, "darkness": 0.5})
+    m.slots = ["Cassette", "Spare"]
+    m.hints = ["MAP3_LISTEN_TO_NEEDS", "MAP3_FIND_THE_RIGHT", "MAP3_THE_WALL_CAN", "MAP3_FIND_THE_MATH",
+               "MAP3_FIX_THE_STREET", "MAP3_DONT_DO_IT"]
+    elevator(m, "StartElevator", 0, -2.5)
+    m.room("NurseryCorridor", -2, 0, 2, 20, lamps=[(0, 4), (0, 10), (0, 16)])
+    m.room("WishesRoom", -12, 6, -2, 18, h=3.2, spots=[(-7, 12)])
+    m.room("TvRoom", 2, 10, 9, 17, h=3.0)
+    # Outdoors: a dark sky high above and lamps at a street light's height.
+    m.room("Street", -10, 20, 10, 60, h=10.0, lamp_h=4.8, posts=True, ceiling="#06070B",
+           lamps=[(x, z) for z in (28, 40, 52) for x in (-7, 7)], light=COLD)
+    elevator(m, "EndElevator", 0, 62.5)
+    m.link("StartElevator", "NurseryCorridor", 2.4)
+    m.link("NurseryCorridor", "WishesRoom", 2.0, 12)
+    m.link("NurseryCorridor", "TvRoom", 2.0, 13.5)
+    m.link("NurseryCorridor", "Street", 3.0)
+    m.link("Street", "EndElevator", 2.4)
+    m.side_doors("NurseryCorridor", (2, 2, 7, 8), 5, "Street", (10, 30, 14, 35), 32.5)
+    m.spawn = (0, 0, -3, 0)
+    m.checkpoint("NurseryCorridor", "z", 8.5, (0, 11), 0)
+    m.checkpoint("Street", "z", 23.5, (0, 26), 0)
+    m.checkpoint("Street", "z", 45.5, (0, 48), 0)
+    m.teleport("NurseryCorridor", 0, 4, 0)
+    m.teleport("Street", 0, 28, 0)
+    m.teleport("Street", 0, 50, 0)
+    m.item("WishesRoom", "Pickup", "Spare0", -9, 15, 1)
+    m.item("Street", "Pickup", "Spare1", 7, 36, 1)
+    m.item("TvRoom", "Receiver", "CassettePlayer", 7, 13.5, 0)
+    m.end("EndElevator")
+    return m
+
+
+def map4():
+    """The fourth map: the jail's aisle between six cages (a crystal and a monster in each, later), the lever and
+    the card reader, the glass-making workshop and the elevator room the monsters make for."""
+    m = Map(4, 120, {"ambientColor": "#1C2022", "fogColor": "#0A0D0E", "fogDensity": 0.04, "darkness": 0.45})
+    m.slots = ["KeyCard", "Spare"]
+    m.hints = ["MAP4_LOCKED_UP", "MAP4_PROCESS_OF", "MAP4_STOP_PROCESS", "MAP4_RESCUE", "MAP4_HOW_TO", "MAP4_ACTIVE_THE"]
+    elevator(m, "StartElevator", 0, -2.5)
+    m.room("JailAisle", -3, 0, 3, 36, h=5.0, lamps=[(0, z) for z in (4, 13, 22, 31)], light=COLD)
+    for i, (x0, z0) in enumerate([(-9, 6), (-9, 15), (-9, 24), (3, 6), (3, 15), (3, 24)]):
+        m.room(f"Cage{i}", x0, z0, x0 + 6, z0 + 6, h=3.5, lamps=[], spots=[(x0 + 3, z0 + 3)])
+        m.link("JailAisle", f"Cage{i}", 1.6, z0 + 3)
+    m.room("GlassWorkshop", -8, 36, 8, 50, h=5.0)
+    m.room("ElevatorRoom", -4, 50, 4, 58, h=4.0)
+    m.link("StartElevator", "JailAisle", 2.4)
+    m.link("JailAisle", "GlassWorkshop", 2.4)
+    m.link("GlassWorkshop", "ElevatorRoom", 2.4)
+    m.side_doors("GlassWorkshop", (-14, 40, -8, 46), 43, "GlassWorkshop", (8, 41, 12, 46), 43.5)
+    m.spawn = (0, 0, -3, 0)
+    m.checkpoint("JailAisle", "z", 13.5, (0, 16), 0)
+    m.checkpoint("JailAisle", "z", 32, (0, 34.8), 0)
+    m.checkpoint("GlassWorkshop", "z", 39.5, (0, 42.5), 0)
+    m.teleport("JailAisle", 0, 3, 0)
+    m.teleport("JailAisle", 0, 20, 0)
+    m.teleport("GlassWorkshop", 0, 45, 0)
+    m.item("Cage4", "Pickup", "KeyCard", 7.5, 18, 0, colour="#D0D8E0")
+    m.item("GlassWorkshop", "Pickup", "Spare0", 6, 48, 1)
+    m.item("JailAisle", "Receiver", "CardReader", -2.2, 34, 0)
+    m.end("ElevatorRoom")
+    return m
+
+
+def map5():
+    """The fifth map, from the same pieces: a lobby, a long corridor, a warehouse and its offices."""
+    m = Map(5, 120, {"ambientColor": "#20201C", "fogColor": "#0C0C0A", "fogDensity": 0.04, "darkness": 0.4})
+    m.slots = ["Spare"]
+    elevator(m, "StartElevator", 0, -2.5)
+    m.room("Lobby", -6, 0, 6, 10, h=4.0)
+    m.room("LongCorridor", -2, 10, 2, 34, h=3.2, lamps=[(0, z) for z in (13, 19, 25, 31)])
+    m.room("Warehouse", -10, 34, 10, 54, h=6.0, spots=[(-5, 44), (5, 44)])
+    m.room("Offices", 10, 40, 22, 48, h=3.2)
+    elevator(m, "EndElevator", 24.5, 44)
+    m.link("StartElevator", "Lobby", 2.4)
+    m.link("Lobby", "LongCorridor", 2.4)
+    m.link("LongCorridor", "Warehouse", 2.4)
+    m.link("Warehouse", "Offices", 2.0, 44)
+    m.link("Offices", "EndElevator", 2.4, 44)
+    m.side_doors("LongCorridor", (-8, 18, -2, 24), 21, "LongCorridor", (2, 26, 6, 31), 28.5)
+    m.spawn = (0, 0, -3, 0)
+    m.checkpoint("LongCorridor", "z", 14.5, (0, 17), 0)
+    m.checkpoint("Warehouse", "z", 37.5, (0, 41), 90)
+    m.checkpoint("Offices", "x", 13.5, (16.5, 44), 90)
+    m.teleport("Lobby", 0, 5, 0)
+    m.teleport("Warehouse", 0, 44, 90)
+    m.teleport("Offices", 16, 44, 90)
+    m.item("Lobby", "Pickup", "Spare0", 4, 8, 0)
+    m.item("Warehouse", "Pickup", "Spare1", -7, 50, 0)
+    m.item("Offices", "Receiver", "Receiver", 19, 46.5, 0)
+    m.end("EndElevator")
+    return m
+
+
+def map6():
+    """The sixth and last map, from the same pieces: an atrium, a stairwell up to a gallery, and the archive."""
+    m = Map(6, 150, {"ambientColor": "#1E1C22", "fogColor": "#0B0A0E", "fogDensity": 0.04, "darkness": 0.45})
+    m.slots = ["Spare"]
+    up = 1.0
+    elevator(m, "StartElevator", 0, -2.5)
+    m.room("Atrium", -8, 0, 8, 16, h=6.0, spots=[(0, 8)])
+    m.room("Stairwell", -3, 16, 3, 30, h=6.0, lamps=[(0, 19), (0, 27)])
+    m.room("Gallery", -8, 30, 8, 44, h=5.0, y=up)
+    m.room("Archive", -3, 44, 3, 60, h=3.5, y=up, lamps=[(0, 48), (0, 55)])
+    elevator(m, "EndElevator", 0, 62.5, y=up)
+    m.link("StartElevator", "Atrium", 2.4)
+    m.link("Atrium", "Stairwell", 2.4)
+    m.link("Stairwell", "Gallery", 2.4)
+    m.link("Gallery", "Archive", 2.0)
+    m.link("Archive", "EndElevator", 2.0)
+    # Four steps of 0.2 up to a landing at the gallery's floor.
+    stairs = m.rooms["Stairwell"]
+    for i in range(4):
+        top = 0.2 * (i + 1)
+        stairs.add(box(f"Step{i}", (0, top / 2, 20.25 + 0.5 * i), (6 - 2 * T, top, 0.5), {"color": "#7C786F"}, layer=GROUND))
+    stairs.add(box("Landing", (0, up / 2, 26), (6 - 2 * T, up, 8), {"color": "#7C786F"}, layer=GROUND))
+    m.side_doors("Gallery", (-14, 34, -8, 40), 37, "Gallery", (8, 35, 12, 40), 37.5)
+    m.spawn = (0, 0, -3, 0)
+    m.checkpoint("Stairwell", "z", 17.7, (0, 19.5), 0)
+    m.checkpoint("Gallery", "z", 33, (0, 35.5), 0)
+    m.checkpoint("Archive", "z", 48.5, (0, 51), 0)
+    m.teleport("Atrium", 0, 6, 0)
+    m.teleport("Gallery", 0, 36, 0)
+    m.teleport("Archive", 0, 52, 0)
+    m.item("Atrium", "Pickup", "Spare0", 6, 12, 0)
+    m.item("Gallery", "Pickup", "Spare1", 6, 42, 0)
+    m.item("Archive", "Receiver", "Receiver", 2, 57, 0)
+    m.end("EndElevator")
+    return m
+
+
+MAPS = [map1, map2, map3, map4, map5, map6]
+
+
+# ---------------------------------------------------------------------------------------------------------------
+# Writing: numbers rounded, short arrays and objects on one line, so a map stays a readable size.
+
+def tidy(v):
+    if isinstance(v, float):
+        v = round(v, 3)
+        return int(v) if v == int(v) else v
+    if isinstance(v, dict):
+        return {k: tidy(x) for k, x in v.items()}
+    if isinstance(v, (list, tuple)):
+        return [tidy(x) for x in v]
+    return v
+
+
+def dumps(v, level=0, width=160):
+    flat = json.dumps(v, ensure_ascii=False)
+    leaf = isinstance(v, dict) and "name" in v and "children" not in v and len(flat) <= 2 * width
+    if not isinstance(v, (dict, list)) or leaf or len(flat) + 2 * level <= width:
+        return flat
+    pad = "  " * (level + 1)
+    if isinstance(v, dict):
+        body = [f"{pad}{json.dumps(k)}: {dumps(x, level + 1, width)}" for k, x in v.items()]
+        return "{\n" + ",\n".join(body) + "\n" + "  " * level + "}"
+    return "[\n" + ",\n".join(pad + dumps(x, level + 1, width) for x in v) + "\n" + "  " * level + "]"
+
+
+def text(data):
+    return dumps(tidy(data))
+
+
+if __name__ == "__main__":
+    for name, (make, note) in PREFABS.items():
+        write(f"prefabs/{name}.json", make(), note, by="maps.py", text=text)
+    for make in MAPS:
+        m = make()
+        write(f"scenes/Map{m.number}.json", m.scene(), " ".join(make.__doc__.split()), by="maps.py", text=text)
