@@ -17,6 +17,9 @@ T = 0.2          # wall thickness, inside the room's rectangle
 DOOR_H = 2.5     # doorway height above the higher floor
 CP_THICK = 3.0   # checkpoint volumes, along the way through them
 TAG_ITEMS, WALL = "Items", "Wall"
+# The player's pivot is its capsule's centre (height 2): its points stand this far over the floor, the skin added,
+# so a spawn never starts half inside it. The eye is 0.7 over the pivot.
+BODY, EYE = 1.05, 0.7
 
 FLOOR = {"color": "#8C8880", "texture": "tiles"}
 WALL_COLOR, CEILING_COLOR, TABLE_COLOR = "#6F7378", "#3E4046", "#5A4A3C"
@@ -112,10 +115,15 @@ class Room:
         """Adds objects placed in world coordinates."""
         self.props.extend(nodes)
 
-    def table(self, name, x, z, item, height):
-        """A table with an item of the given height standing on it, where the eye reaches it easily."""
-        item["position"] = [x, self.y + 0.8 + height / 2, z]
-        self.add(box(f"{name}Table", (x, self.y + 0.4, z), (1.0, 0.8, 0.7), TABLE_COLOR), item)
+    def table(self, name, x, z, item, height, top=None):
+        """A table with an item of the given height standing on it, where the eye reaches it easily; with a top
+        height, a narrow stand whose item sits there instead."""
+        if top is None:
+            item["position"] = [x, self.y + 0.8 + height / 2, z]
+            self.add(box(f"{name}Table", (x, self.y + 0.4, z), (1.0, 0.8, 0.7), TABLE_COLOR), item)
+        else:
+            item["position"] = [x, self.y + top + height / 2, z]
+            self.add(box(f"{name}Stand", (x, self.y + top / 2, z), (0.36, top, 0.36), TABLE_COLOR), item)
 
     def build(self):
         cx, y, cz = self.centre
@@ -230,13 +238,14 @@ class Map:
         if node:
             self.doors.append(node)
 
-    def item(self, room, prefab, name, x, z, slot, colour=None):
-        """A pickup or a release point on a table in a room, counting in the given inventory slot."""
+    def item(self, room, prefab, name, x, z, slot, colour=None, top=None):
+        """A pickup or a release point on a table (or a stand of the given top height) in a room, counting in the
+        given inventory slot."""
         assert 0 <= slot < len(self.slots), (name, slot)
         node = {"prefab": prefab, "name": name, "components": [{"type": "Items", "idNumber": slot, "spriteItem": self.slots[slot]}]}
         if colour:
             node["components"].append({"type": "MeshRenderer", "material": {"color": colour}})
-        self.rooms[room].table(name, x, z, node, ITEM_SIZE[prefab][1])
+        self.rooms[room].table(name, x, z, node, ITEM_SIZE[prefab][1], top)
 
     def checkpoint(self, room, axis, at, respawn, yaw):
         """A volume across the whole room at `at` along the way (axis "x" or "z"), and the point it respawns at."""
@@ -273,9 +282,9 @@ class Map:
         dh = self.drone_height
         # Respawn point 0 is the arrival; point k is just past checkpoint volume k.
         respawns = [((sx, sy, sz), syaw)] + [(c[2], c[3]) for c in self.checkpoints]
-        points = [point("SpawnPlayer", (sx, sy, sz), syaw), point("SpawnDrone", (sx + 0.8, sy + dh, sz), syaw)]
+        points = [point("SpawnPlayer", (sx, sy + BODY, sz), syaw), point("SpawnDrone", (sx + 0.8, sy + dh, sz), syaw)]
         for i, (p, yaw) in enumerate(respawns):
-            points += [point(f"PlayerCheckpoint{i}", p, yaw)]
+            points += [point(f"PlayerCheckpoint{i}", (p[0], p[1] + BODY, p[2]), yaw)]
         for i, (p, yaw) in enumerate(respawns):
             points += [point(f"DroneCheckpoint{i}", (p[0] + 0.8, p[1] + dh, p[2]), yaw)]
         points += [point(f"DroneTeleport{i}", p, yaw) for i, (p, yaw) in enumerate(self.teleports)]
@@ -345,6 +354,11 @@ def map1():
     m.teleport("OpeningHall", 0, 6, 0)
     m.teleport("DarkRoom", -3, 36, 90)
     m.teleport("DroneCourse", 15, 36, 90)
+    # The first thing the arrival sees: a candy four units ahead, on a stand whose top puts it where the eye's level
+    # centre ray meets it, so a new game opens with an item selected and glowing. The stand is narrow enough to walk
+    # round between it and the doorway.
+    height = ITEM_SIZE["Pickup"][1]
+    m.item("OpeningHall", "Pickup", "CandyArrival", 0, m.spawn[2] + 4, 0, top=BODY + EYE - height / 2)
     m.item("RemoteRoom", "Pickup", "Candy0", 10, 6, 0)
     m.item("DarkRoom", "Pickup", "Candy1", 4, 40, 0)
     m.item("ContainerRoom", "Pickup", "Cassette", 27, 40, 1, colour="#303438")
