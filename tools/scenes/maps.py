@@ -60,24 +60,30 @@ def door_swing():
             mesh("Handle", (1.05, 1.05, -0.08), (0.12, 0.04, 0.04), {"color": "#B0A890"})]}]}
 
 
-ITEM_SIZE = {"Pickup": (0.3, 0.2, 0.3), "Receiver": (0.5, 0.3, 0.5)}
+ITEM_SIZE = {"Pickup": (0.3, 0.2, 0.3), "CandyPickup": (0.3, 0.2, 0.3), "Receiver": (0.5, 0.3, 0.5)}
 
 
-def item_base(name, color, components):
-    """A selectable item: tag, collider, renderer, outline and the item component, all on one object."""
+def item_base(name, color, components, kind="Items"):
+    """A selectable item: tag, collider, renderer, outline and the item component (of the given class), all on one
+    object."""
     size = ITEM_SIZE[name]
     return {"name": name, "tag": TAG_ITEMS, "scale": list(size), "components": [
         {"type": "BoxCollider", "isTrigger": False},
         {"type": "MeshRenderer", "material": {"color": color}},
-        # The glow is off until the item's own start switches the highlight on.
+        # The glow is off until the item's class switches the highlight on (the bare item class never does).
         {"type": "Outline", "enabled": False},
-        {"type": "Items", "meshRender": ref(name), "m_glowEffect": ref(name), "m_boxCollider": ref(name),
+        {"type": kind, "meshRender": ref(name), "m_glowEffect": ref(name), "m_boxCollider": ref(name),
          "m_scaleItem": list(size)} | components]}
 
 
 def pickup():
     """A numbered pickup: picking it counts one into its map's inventory slot."""
     return item_base("Pickup", "#C8A040", {"statusItem": "PICK", "typeItem": "ITEMNUMBER"})
+
+
+def candy_pickup():
+    """A candy: a numbered pickup whose class starts its glow pulse whenever it is enabled."""
+    return item_base("CandyPickup", "#C8A040", {"statusItem": "PICK", "typeItem": "ITEMNUMBER"}, kind="Candy")
 
 
 def receiver():
@@ -89,6 +95,7 @@ PREFABS = {
     "DoorDouble": (door_double, "A double door whose two wings slide apart (a MOVEX door with two parts)."),
     "DoorSwing": (door_swing, "A single-wing door turning on its hinge (a ROTATIONY door with one part)."),
     "Pickup": (pickup, "A numbered pickup for the map inventory; the map sets its slot and icon."),
+    "CandyPickup": (candy_pickup, "A candy, the numbered pickup that glows; the map sets its slot and icon."),
     "Receiver": (receiver, "A numbered release point; the map sets the slot it takes from."),
 }
 
@@ -242,7 +249,8 @@ class Map:
         """A pickup or a release point on a table (or a stand of the given top height) in a room, counting in the
         given inventory slot."""
         assert 0 <= slot < len(self.slots), (name, slot)
-        node = {"prefab": prefab, "name": name, "components": [{"type": "Items", "idNumber": slot, "spriteItem": self.slots[slot]}]}
+        kind = "Candy" if prefab == "CandyPickup" else "Items"
+        node = {"prefab": prefab, "name": name, "components": [{"type": kind, "idNumber": slot, "spriteItem": self.slots[slot]}]}
         if colour:
             node["components"].append({"type": "MeshRenderer", "material": {"color": colour}})
         self.rooms[room].table(name, x, z, node, ITEM_SIZE[prefab][1], top)
@@ -354,13 +362,13 @@ def map1():
     m.teleport("OpeningHall", 0, 6, 0)
     m.teleport("DarkRoom", -3, 36, 90)
     m.teleport("DroneCourse", 15, 36, 90)
-    # The first thing the arrival sees: a candy four units ahead, on a stand whose top puts it where the eye's level
-    # centre ray meets it, so a new game opens with an item selected and glowing. The stand is narrow enough to walk
-    # round between it and the doorway.
-    height = ITEM_SIZE["Pickup"][1]
-    m.item("OpeningHall", "Pickup", "CandyArrival", 0, m.spawn[2] + 4, 0, top=BODY + EYE - height / 2)
-    m.item("RemoteRoom", "Pickup", "Candy0", 10, 6, 0)
-    m.item("DarkRoom", "Pickup", "Candy1", 4, 40, 0)
+    # The first thing the arrival sees: a candy 4.5 units ahead, on a stand whose top puts it where the eye's level
+    # centre ray meets it, so a new game opens with an item selected and glowing. Any nearer, the way round the stand
+    # out of the doorway is too tight to walk.
+    height = ITEM_SIZE["CandyPickup"][1]
+    m.item("OpeningHall", "CandyPickup", "CandyArrival", 0, m.spawn[2] + 4.5, 0, top=BODY + EYE - height / 2)
+    m.item("RemoteRoom", "CandyPickup", "Candy0", 10, 6, 0)
+    m.item("DarkRoom", "CandyPickup", "Candy1", 4, 40, 0)
     m.item("ContainerRoom", "Pickup", "Cassette", 27, 40, 1, colour="#303438")
     m.item("CandyRoom", "Receiver", "CandyRelease", -8, 24, 0)
     m.end("EndElevator")
