@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # The window smoke run: the real executable on a virtual X display plays the showcase's scripted moments (see
-# src/Game/Showcase/ShowcaseDirector.cs) and screenshots them; then no screenshot may be blank, and the pairs that
-# show motion must differ. Needs Xvfb and Mesa (see .ci/run).
+# src/Game/Showcase/ShowcaseDirector.cs) and screenshots them, then plays the game itself from a new game into the
+# first map; then no screenshot may be blank, and the pairs that show motion must differ. Needs Xvfb and Mesa (see
+# .ci/run).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -35,6 +36,14 @@ export LIBGL_ALWAYS_SOFTWARE=1
 timeout 300 xvfb-run -a -s "-screen 0 1280x720x24" \
     dotnet src/Game.Desktop/bin/Release/net10.0/HollowHalls.dll --showcase \
     --frames "$frames" "${args[@]}" --screenshot "$out/08-last.png" --data-dir "$out/data" --stats
+
+# The game: a new game as soon as the home screen shows. Boot takes 8 s of real time, so 900 frames at 60 Hz or
+# slower end inside Map1, looking from the arrival at its candy, selected and glowing, with the HUD's use button.
+rm -rf "$out/data"
+mkdir -p "$out/data"
+timeout 300 xvfb-run -a -s "-screen 0 1280x720x24" \
+    dotnet src/Game.Desktop/bin/Release/net10.0/HollowHalls.dll --new-game \
+    --frames 900 --screenshot "$out/10-map1.png" --data-dir "$out/data" --stats
 
 check=(dotnet tools/PngCheck/bin/Release/net10.0/PngCheck.dll)
 "${check[@]}" "$out"/*.png

@@ -16,7 +16,8 @@ namespace MapView;
 /// </summary>
 public static class Program
 {
-    private const float Eye = 1.65f;
+    // The eye over a player point, which is the body's centre.
+    private const float Eye = 0.7f;
 
     public static int Main(string[] args)
     {

@@ -145,9 +145,20 @@ def drone_rig():
                 {"type": "VirtualCamera", "fieldOfView": 75, "nearClip": 0.03}, {"type": "CameraShake", "shake": ref(eye)}]}]}]}
 
 
+def item_slots():
+    """The HUD's item slots per map: one per inventory counter of the map, starting empty."""
+    import maps  # maps.py builds on this file's pieces, so it is read only when the HUD is written
+    rows = []
+    for make in maps.MAPS:
+        m = make()
+        rows.append({"nameMap": f"Map{m.number}", "countItem": len(m.slots), "lstNumberStart": [0] * len(m.slots),
+                     "lstSpriteItem": list(m.slots)})
+    return rows
+
+
 def hud():
     return screen("GamePlay", "GamePlayUI", "GamePlay", extra={
-        "m_lstItemStartInMap": [{"nameMap": f"Map{i}", "countItem": 0} for i in range(1, 7)],
+        "m_lstItemStartInMap": item_slots(),
         "m_uIGame": [ref("UI/GamePlay/Controls")],
         "m_lstUiChangeDrone": [ref("UI/GamePlay/Controls/Jump")],
         "m_selection": ref("SelectionRay"),

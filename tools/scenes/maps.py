@@ -17,6 +17,9 @@ T = 0.2          # wall thickness, inside the room's rectangle
 DOOR_H = 2.5     # doorway height above the higher floor
 CP_THICK = 3.0   # checkpoint volumes, along the way through them
 TAG_ITEMS, WALL = "Items", "Wall"
+# The player's pivot is its capsule's centre (height 2): its points stand this far over the floor, the skin added,
+# so a spawn never starts half inside it. The eye is 0.7 over the pivot.
+BODY, EYE = 1.05, 0.7
 
 FLOOR = {"color": "#8C8880", "texture": "tiles"}
 WALL_COLOR, CEILING_COLOR, TABLE_COLOR = "#6F7378", "#3E4046", "#5A4A3C"
@@ -57,24 +60,30 @@ def door_swing():
             mesh("Handle", (1.05, 1.05, -0.08), (0.12, 0.04, 0.04), {"color": "#B0A890"})]}]}
 
 
-ITEM_SIZE = {"Pickup": (0.3, 0.2, 0.3), "Receiver": (0.5, 0.3, 0.5)}
+ITEM_SIZE = {"Pickup": (0.3, 0.2, 0.3), "CandyPickup": (0.3, 0.2, 0.3), "Receiver": (0.5, 0.3, 0.5)}
 
 
-def item_base(name, color, components):
-    """A selectable item: tag, collider, renderer, outline and the item component, all on one object."""
+def item_base(name, color, components, kind="Items"):
+    """A selectable item: tag, collider, renderer, outline and the item component (of the given class), all on one
+    object."""
     size = ITEM_SIZE[name]
     return {"name": name, "tag": TAG_ITEMS, "scale": list(size), "components": [
         {"type": "BoxCollider", "isTrigger": False},
         {"type": "MeshRenderer", "material": {"color": color}},
-        # The glow is off until the item's own start switches the highlight on.
+        # The glow is off until the item's class switches the highlight on (the bare item class never does).
         {"type": "Outline", "enabled": False},
-        {"type": "Items", "meshRender": ref(name), "m_glowEffect": ref(name), "m_boxCollider": ref(name),
+        {"type": kind, "meshRender": ref(name), "m_glowEffect": ref(name), "m_boxCollider": ref(name),
          "m_scaleItem": list(size)} | components]}
 
 
 def pickup():
     """A numbered pickup: picking it counts one into its map's inventory slot."""
     return item_base("Pickup", "#C8A040", {"statusItem": "PICK", "typeItem": "ITEMNUMBER"})
+
+
+def candy_pickup():
+    """A candy: a numbered pickup whose class starts its glow pulse whenever it is enabled."""
+    return item_base("CandyPickup", "#C8A040", {"statusItem": "PICK", "typeItem": "ITEMNUMBER"}, kind="Candy")
 
 
 def receiver():
@@ -86,6 +95,7 @@ PREFABS = {
     "DoorDouble": (door_double, "A double door whose two wings slide apart (a MOVEX door with two parts)."),
     "DoorSwing": (door_swing, "A single-wing door turning on its hinge (a ROTATIONY door with one part)."),
     "Pickup": (pickup, "A numbered pickup for the map inventory; the map sets its slot and icon."),
+    "CandyPickup": (candy_pickup, "A candy, the numbered pickup that glows; the map sets its slot and icon."),
     "Receiver": (receiver, "A numbered release point; the map sets the slot it takes from."),
 }
 
@@ -112,10 +122,15 @@ class Room:
         """Adds objects placed in world coordinates."""
         self.props.extend(nodes)
 
-    def table(self, name, x, z, item, height):
-        """A table with an item of the given height standing on it, where the eye reaches it easily."""
-        item["position"] = [x, self.y + 0.8 + height / 2, z]
-        self.add(box(f"{name}Table", (x, self.y + 0.4, z), (1.0, 0.8, 0.7), TABLE_COLOR), item)
+    def table(self, name, x, z, item, height, top=None):
+        """A table with an item of the given height standing on it, where the eye reaches it easily; with a top
+        height, a narrow stand whose item sits there instead."""
+        if top is None:
+            item["position"] = [x, self.y + 0.8 + height / 2, z]
+            self.add(box(f"{name}Table", (x, self.y + 0.4, z), (1.0, 0.8, 0.7), TABLE_COLOR), item)
+        else:
+            item["position"] = [x, self.y + top + height / 2, z]
+            self.add(box(f"{name}Stand", (x, self.y + top / 2, z), (0.36, top, 0.36), TABLE_COLOR), item)
 
     def build(self):
         cx, y, cz = self.centre
@@ -230,13 +245,15 @@ class Map:
         if node:
             self.doors.append(node)
 
-    def item(self, room, prefab, name, x, z, slot, colour=None):
-        """A pickup or a release point on a table in a room, counting in the given inventory slot."""
+    def item(self, room, prefab, name, x, z, slot, colour=None, top=None):
+        """A pickup or a release point on a table (or a stand of the given top height) in a room, counting in the
+        given inventory slot."""
         assert 0 <= slot < len(self.slots), (name, slot)
-        node = {"prefab": prefab, "name": name, "components": [{"type": "Items", "idNumber": slot, "spriteItem": self.slots[slot]}]}
+        kind = "Candy" if prefab == "CandyPickup" else "Items"
+        node = {"prefab": prefab, "name": name, "components": [{"type": kind, "idNumber": slot, "spriteItem": self.slots[slot]}]}
         if colour:
             node["components"].append({"type": "MeshRenderer", "material": {"color": colour}})
-        self.rooms[room].table(name, x, z, node, ITEM_SIZE[prefab][1])
+        self.rooms[room].table(name, x, z, node, ITEM_SIZE[prefab][1], top)
 
     def checkpoint(self, room, axis, at, respawn, yaw):
         """A volume across the whole room at `at` along the way (axis "x" or "z"), and the point it respawns at."""
@@ -273,9 +290,9 @@ class Map:
         dh = self.drone_height
         # Respawn point 0 is the arrival; point k is just past checkpoint volume k.
         respawns = [((sx, sy, sz), syaw)] + [(c[2], c[3]) for c in self.checkpoints]
-        points = [point("SpawnPlayer", (sx, sy, sz), syaw), point("SpawnDrone", (sx + 0.8, sy + dh, sz), syaw)]
+        points = [point("SpawnPlayer", (sx, sy + BODY, sz), syaw), point("SpawnDrone", (sx + 0.8, sy + dh, sz), syaw)]
         for i, (p, yaw) in enumerate(respawns):
-            points += [point(f"PlayerCheckpoint{i}", p, yaw)]
+            points += [point(f"PlayerCheckpoint{i}", (p[0], p[1] + BODY, p[2]), yaw)]
         for i, (p, yaw) in enumerate(respawns):
             points += [point(f"DroneCheckpoint{i}", (p[0] + 0.8, p[1] + dh, p[2]), yaw)]
         points += [point(f"DroneTeleport{i}", p, yaw) for i, (p, yaw) in enumerate(self.teleports)]
@@ -345,8 +362,13 @@ def map1():
     m.teleport("OpeningHall", 0, 6, 0)
     m.teleport("DarkRoom", -3, 36, 90)
     m.teleport("DroneCourse", 15, 36, 90)
-    m.item("RemoteRoom", "Pickup", "Candy0", 10, 6, 0)
-    m.item("DarkRoom", "Pickup", "Candy1", 4, 40, 0)
+    # The first thing the arrival sees: a candy 4.5 units ahead, on a stand whose top puts it where the eye's level
+    # centre ray meets it, so a new game opens with an item selected and glowing. Any nearer, the way round the stand
+    # out of the doorway is too tight to walk.
+    height = ITEM_SIZE["CandyPickup"][1]
+    m.item("OpeningHall", "CandyPickup", "CandyArrival", 0, m.spawn[2] + 4.5, 0, top=BODY + EYE - height / 2)
+    m.item("RemoteRoom", "CandyPickup", "Candy0", 10, 6, 0)
+    m.item("DarkRoom", "CandyPickup", "Candy1", 4, 40, 0)
     m.item("ContainerRoom", "Pickup", "Cassette", 27, 40, 1, colour="#303438")
     m.item("CandyRoom", "Receiver", "CandyRelease", -8, 24, 0)
     m.end("EndElevator")

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Input;
 using Engine.Physics;
+using Engine.Rendering;
 using Game.Audio;
 using Game.Flow;
 using Game.Persistence;
@@ -9,11 +10,13 @@ using Game.Persistence;
 namespace Game.Tests.Integration;
 
 using Game.Items;
+using Game.Level.Puzzles;
 
 /// <summary>
 /// The centre ray of the real main camera, the HUD's pick button and drone button, and the drone in the first map's
-/// hall. The map has no item of its own in reach of its spawn, so each test puts a battery (a numbered pickup with
-/// one inventory counter) on the centre line of the view.
+/// start elevator (inner walls at x = +-2.3). The map's own candy stands on the arrival's centre line, 4.5 ahead;
+/// the reach tests put a battery (a numbered pickup with its own inventory counter) on the centre line of a view
+/// with nothing else in it.
 /// </summary>
 public sealed class SelectionAndDroneTests : PlayTest
 {
@@ -29,6 +32,7 @@ public sealed class SelectionAndDroneTests : PlayTest
         var item = go.AddComponent<Items>();
         item.statusItem = StatusItem.PICK;
         item.typeItem = TypeItem.ITEMNUMBER;
+        item.idNumber = Map.itemsInMaps.Count - 1;
         return item;
     }
 
@@ -57,6 +61,12 @@ public sealed class SelectionAndDroneTests : PlayTest
         {
             PilotTheDrone();
         }
+        else
+        {
+            // Off the candy's line, in the opening hall, facing its north wall 8.8 away.
+            Game.playerController.SetPosPlayer(new Vector3(-3f, 1.05f, 3f));
+            Host.StepSeconds(0.1);
+        }
 
         var item = Battery(drone ? DroneEye : PlayerEye, distance, drone ? GameSetup.TagItemsDrone : GameSetup.TagItems);
         Host.StepSeconds(0.1);
@@ -80,8 +90,27 @@ public sealed class SelectionAndDroneTests : PlayTest
         }
 
         // Held in view, the item is used once per half second at most.
-        Assert.Equal(used ? 1 : 0, Map.NumberCurrentItems(0));
+        Assert.Equal(used ? 1 : 0, Map.NumberCurrentItems(item.idNumber));
+        Assert.Equal(0, Map.NumberCurrentItems(0));
         Assert.Equal(used, AudioManager.ins.CheckIfTheSoundIsOn("PickItem"));
+    }
+
+    [Fact]
+    public void A_new_game_opens_on_the_arrival_candy_selected_and_glowing_and_its_use_counts_it()
+    {
+        NewGame();
+        Host.StepSeconds(0.1);
+        var candy = Node("Map/Rooms/OpeningHall/CandyArrival").GetComponent<Candy>()!;
+        var outline = candy.GetComponent<Outline>()!;
+
+        Assert.Same(candy.Transform, EngineObject.FindObjectOfType<SelectionRaycast>()!.Selection);
+        Assert.True(PickButton.ActiveSelf);
+        Assert.True(outline.Enabled);
+        Assert.True(Host.StepUntil(() => outline.InnerGlow > 0.5f, 120), "the glow does not pulse");
+
+        Press(PickButton);
+        Assert.Equal(1, Map.NumberCurrentItems(0));
+        Assert.False(outline.Enabled);
     }
 
     [Fact]
@@ -91,8 +120,9 @@ public sealed class SelectionAndDroneTests : PlayTest
         var player = Player.Transform.Position;
         PilotTheDrone();
 
-        Hold(8, Key.W);
-        Near(15f - 0.4f - 0.05f, Drone.Transform.Position.X, 0.06f);
+        // Sideways (D) from its point at x 0.8 to the cab's east wall.
+        Hold(8, Key.D);
+        Near(2.3f - 0.4f - 0.05f, Drone.Transform.Position.X, 0.06f);
         Near(Map.spawnDrone.Position.Z, Drone.Transform.Position.Z, 0.01f);
         Near(player, Player.Transform.Position);
 

@@ -91,8 +91,11 @@ public sealed class StartAndReviveTests : PlayTest
         var item = carried.AddComponent<Items>();
         Game.playerController.PickItemHold(item, root.Transform);
 
-        // The map's first checkpoint volume lies across the hall, ahead of the spawn.
+        // The map's first checkpoint volume lies across the lurkers' corridor (z 14..17), north of the opening hall:
+        // walked into from the hall, in line with the corridor's doorway, and not as far as the next one (z 31.5).
+        Game.playerController.SetPosPlayer(new Vector3(0f, 1.05f, 8f));
         Hold(3, Key.W);
+        Assert.InRange(Player.Transform.Position.Z, 17.5f, 31f);
         Assert.Equal(1, Map.m_vtSpawnPlayerAgainAndDrone);
         Assert.True(Node("Map/Checkpoints/Checkpoint2").ActiveSelf);
 

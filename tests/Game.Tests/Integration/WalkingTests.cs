@@ -6,9 +6,11 @@ using Game.Persistence;
 namespace Game.Tests.Integration;
 
 /// <summary>
-/// Keyboard walking, jumping and looking on the first map's hall: 30 x 12, walls 0.2 thick whose inner faces are at
-/// x = +-15 and z = +-6, a ceiling whose underside is at 3.5, and a 0.3-high step. The player spawns at (-12, 0)
-/// facing +X, so W walks east, D south.
+/// Keyboard walking, jumping and looking on the first map (tools/scenes/maps.py). The player arrives in the start
+/// elevator at (0, -3), facing north (+Z), so W walks north and D east: the cab's inner wall faces are at x = +-2.3
+/// and z = -4.8, its ceiling's underside at 3, and its north side opens on the opening hall (x -6..6, z 0..12, walls
+/// 0.2 thick inside that, a ceiling at 4.5; doorways at x -1.2..1.2 north and south and at z 5..7 east). The map has
+/// no step or drop of its own, so those are built in the hall.
 /// </summary>
 public sealed class WalkingTests : PlayTest
 {
@@ -39,21 +41,26 @@ public sealed class WalkingTests : PlayTest
         return (low, high, airborne);
     }
 
-    // key held, the axis it walks along, the wall's inner face on that axis
+    /// <summary>In the opening hall, clear of its doorways and of the candy's stand in front of the arrival.</summary>
+    private static readonly Vector3 InTheHall = new(3f, HalfHeight + Skin, 9.5f);
+
+    // key held, the axis it walks along, the wall's inner face on that axis; from a spot in the hall
     [Theory]
-    [InlineData(Key.W, 0, 15f)]
-    [InlineData(Key.S, 0, -15f)]
-    [InlineData(Key.D, 2, -6f)]
-    [InlineData(Key.A, 2, 6f)]
+    [InlineData(Key.W, 2, 11.8f)]
+    [InlineData(Key.S, 2, 0.2f)]
+    [InlineData(Key.D, 0, 5.8f)]
+    [InlineData(Key.A, 0, -5.8f)]
     public void The_keys_walk_the_player_along_the_view_until_a_wall_stops_it(Key key, int axis, float wall)
     {
         NewGame();
+        Game.playerController.SetPosPlayer(InTheHall);
+        Walk(0.3);
         var start = Player.Transform.Position;
 
         var (low, high, _) = Walk(8, key);
 
         var end = Player.Transform.Position;
-        var stop = wall - (MathF.Sign(wall) * (Radius + Skin));
+        var stop = wall - (MathF.Sign(wall - (axis == 0 ? start.X : start.Z)) * (Radius + Skin));
         Near(stop, axis == 0 ? end.X : end.Z, 0.06f);
         Near(axis == 0 ? start.Z : start.X, axis == 0 ? end.Z : end.X, 0.01f);
         Near(0f, low, 0.06f);
@@ -66,17 +73,18 @@ public sealed class WalkingTests : PlayTest
     {
         NewGame();
 
-        // Across the step (x 3..5, z -4..-2, top 0.3) and on to the south wall.
-        Game.playerController.SetPosPlayer(new Vector3(4f, 1.05f, 0f));
+        // Across a step built in the hall (x 2..4, z 8.5..10.5, top 0.3) and on to the hall's east wall.
+        Block("Step", new Vector3(3f, 0.15f, 9.5f), new Vector3(2f, 0.3f, 2f));
+        Game.playerController.SetPosPlayer(new Vector3(0f, 1.05f, 9.5f));
         var (low, high, _) = Walk(3, Key.D);
         Near(0.3f, high, 0.06f);
         Near(0f, low, 0.06f);
-        Near(-6f + Radius + Skin, Player.Transform.Position.Z, 0.06f);
+        Near(5.8f - Radius - Skin, Player.Transform.Position.X, 0.06f);
         Near(0f, Feet, 0.06f);
 
-        // The map has no drop of its own: a 1-high platform next to the north wall, walked off towards the hall.
-        Block("Ledge", new Vector3(-8f, 0.5f, 4.5f), new Vector3(4f, 1f, 3f));
-        Game.playerController.SetPosPlayer(new Vector3(-8f, 2.05f, 4.5f));
+        // A 1-high platform against the hall's west wall (x -5.8..-3.2), walked off eastwards into the hall.
+        Block("Ledge", new Vector3(-4.5f, 0.5f, 9.5f), new Vector3(2.6f, 1f, 3f));
+        Game.playerController.SetPosPlayer(new Vector3(-4.5f, 2.05f, 9.5f));
         Walk(0.3);
         Near(1f, Feet, 0.06f);
         Assert.True(Grounded);
@@ -89,10 +97,10 @@ public sealed class WalkingTests : PlayTest
         Input.ReleaseAll();
         Walk(0.2);
         Near(0f, Feet, 0.06f);
-        Assert.True(Player.Transform.Position.Z < 3f);
+        Assert.True(Player.Transform.Position.X > -3.2f);
     }
 
-    // Where: the hall, whose ceiling caps the jump, or a yard built next to the map under the open sky.
+    // Where: the start elevator, whose low ceiling caps the jump, or a yard built next to the map under the open sky.
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -121,7 +129,7 @@ public sealed class WalkingTests : PlayTest
         else
         {
             // The head stops under the ceiling.
-            Near(3.5f - (2f * HalfHeight) - Skin, high, 0.06f);
+            Near(3f - (2f * HalfHeight) - Skin, high, 0.06f);
         }
 
         Assert.True(Grounded);
@@ -143,15 +151,15 @@ public sealed class WalkingTests : PlayTest
         Assert.Equal(65f, look.tempCamTarget.X);
         Drag(centre, centre + new Vector2(0f, 65f / k));
         Near(0f, look.tempCamTarget.X, 0.01f);
-        Assert.Equal(90f, look.tempCamTarget.Y);
+        Assert.Equal(0f, look.tempCamTarget.Y);
 
-        // Turned right until the view faces south (+Z is north); then W walks south.
+        // Turned right until the view faces east (+Z is north); then W walks east, to the cab's wall 2.3 away.
         Drag(centre, centre + new Vector2(90f / k, 0f));
-        Near(180f, look.tempCamTarget.Y, 0.01f);
-        Near(new Vector3(0f, 180f, 0f), PlayerEye.EulerAngles, 0.01f);
+        Near(90f, look.tempCamTarget.Y, 0.01f);
+        Near(new Vector3(0f, 90f, 0f), PlayerEye.EulerAngles, 0.01f);
         var start = Player.Transform.Position;
         Walk(0.5, Key.W);
         var moved = Player.Transform.Position - start;
-        Assert.True(moved.Z < -1f && MathF.Abs(moved.X) < 0.1f, $"moved {moved}");
+        Assert.True(moved.X > 1f && MathF.Abs(moved.Z) < 0.1f, $"moved {moved}");
     }
 }

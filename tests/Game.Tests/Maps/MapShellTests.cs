@@ -3,6 +3,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Game.Flow;
 using Game.Items;
+using Game.Level.Puzzles;
 
 namespace Game.Tests.Maps;
 
@@ -65,7 +66,7 @@ public sealed class MapShellTests : MapTest
             Assert.True(MathF.Min(size.X, size.Z) >= 3f, $"{at.GameObject.Path} is {MathF.Min(size.X, size.Z)} thick");
 
             // The point a checkpoint respawns at lies past its volume, not inside it (a revive would fire it again).
-            Assert.False(Inside(box, Map.arrSpawnPlayerAgain[index].Position + new System.Numerics.Vector3(0f, 1f, 0f)));
+            Assert.False(Inside(box, Map.arrSpawnPlayerAgain[index].Position));
             var next = Field<GameObject?>(at, "m_objNext");
             at = next != null ? next.GetComponent<SpawnAgainPlayer>()! : null!;
         }
@@ -102,7 +103,8 @@ public sealed class MapShellTests : MapTest
             Assert.Same(item.GetComponent<MeshRenderer>(), item.meshRender);
             Assert.Same(item.GetComponent<Outline>(), Field<Outline?>(item, "m_glowEffect"));
             Assert.Same(item.GetComponent<BoxCollider>(), Field<BoxCollider?>(item, "m_boxCollider"));
-            Assert.False(item.GetComponent<Outline>()!.Enabled, "the glow waits for the item's highlight");
+            // The scene keeps every glow off; a class that starts its pulse when enabled (the candy's) switches it on.
+            Assert.Equal(item is Candy, item.GetComponent<Outline>()!.Enabled);
         }
     }
 

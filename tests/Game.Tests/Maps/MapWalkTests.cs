@@ -11,6 +11,9 @@ public sealed class MapWalkTests : MapTest
 {
     // The player's body; the ground is baked for a slightly wider one, so paths keep clear of door jambs.
     private const float Radius = 0.4f;
+
+    /// <summary>The player's points are its body's centre, this far over the floor (the skin included).</summary>
+    private const float Body = 1.05f;
     private const float Eye = 1.65f;
     private const float Reach = 7f;
 
@@ -23,7 +26,10 @@ public sealed class MapWalkTests : MapTest
         NavMesh.Bake();
     }
 
-    private Vector3 Spawn => Map.spawnPlayer.Position;
+    /// <summary>The floor under the arrival point, where walks and paths start.</summary>
+    private Vector3 Spawn => Feet(Map.spawnPlayer);
+
+    private static Vector3 Feet(Transform point) => point.Position - new Vector3(0f, Body, 0f);
 
     [Theory]
     [MemberData(nameof(AllMaps))]
@@ -33,10 +39,10 @@ public sealed class MapWalkTests : MapTest
 
         foreach (var p in Map.arrSpawnPlayerAgain.Prepend(Map.spawnPlayer))
         {
-            Assert.True(GroundBelow(p.Position, 0.3f, out var hit), $"{p.GameObject.Path} has no floor under it");
-            Assert.InRange(p.Position.Y - hit.Point.Y, -0.05f, 0.3f);
+            Assert.True(GroundBelow(p.Position, Body + 0.3f, out var hit), $"{p.GameObject.Path} has no floor under it");
+            Assert.InRange(p.Position.Y - hit.Point.Y, Body - 0.01f, Body + 0.01f);
             var path = new NavMeshPath();
-            NavMesh.CalculatePath(Spawn, p.Position, path);
+            NavMesh.CalculatePath(Spawn, Feet(p), path);
             Assert.True(path.Status == NavMeshPathStatus.Complete, $"{p.GameObject.Path} cannot be walked to from the arrival");
         }
 
