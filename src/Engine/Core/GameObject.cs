@@ -6,7 +6,6 @@ public sealed class GameObject : EngineObject
     internal readonly List<Component> ComponentList = new(4);
     internal bool ActiveSelfFlag = true;
     internal bool ActiveInHierarchyFlag;
-    internal bool Awoken;
 
     /// <summary>Dormant objects (prefab templates, objects of a scene still being built) get no lifecycle calls.</summary>
     internal bool Dormant;
@@ -33,7 +32,6 @@ public sealed class GameObject : EngineObject
         {
             world.AddRoot(this);
             ActiveInHierarchyFlag = !dormant;
-            Awoken = !dormant;
         }
     }
 

@@ -36,8 +36,6 @@ public sealed class SceneLoader
 
     public Scene ActiveScene => _runtime.World.ActiveScene;
 
-    public bool IsLoading => _operations.Count > 0;
-
     public SceneLoadOperation? Load(string name) => Queue(name, allowActivation: true);
 
     public SceneLoadOperation? LoadInBackground(string name) => Queue(name, allowActivation: false);

@@ -109,7 +109,6 @@ public sealed partial class World
                 continue;
             }
 
-            go.Awoken = true;
             for (var i = 0; i < go.ComponentList.Count; i++)
             {
                 var c = go.ComponentList[i];

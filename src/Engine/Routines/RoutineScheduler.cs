@@ -14,8 +14,6 @@ public sealed class RoutineScheduler
 
     internal RoutineScheduler(FrameTime time) => _time = time;
 
-    public int RunningCount => _running.Count;
-
     /// <summary>Starts a routine on a component; its first step runs before this returns.</summary>
     public Routine Start(Component owner, IEnumerator body)
     {
