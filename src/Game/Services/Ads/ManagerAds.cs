@@ -26,6 +26,19 @@ public sealed class ManagerAds : Behaviour
     {
     }
 
+    /// <summary>The remote flag for the HUD's black banner strip; off by default.</summary>
+    public bool activeBlackBanner;
+
+    /// <summary>No rewarded ad is ever ready here yet, so the callback never runs.</summary>
+    public void ShowRewarded(Action<bool> _callback)
+    {
+        Log.Info("rewarded ad: none ready");
+    }
+
+    public void ShowInterstitial(Action? _callback)
+    {
+    }
+
     protected override void Awake()
     {
         if (ins != null && ins != this)

@@ -1,22 +1,48 @@
+using System.Numerics;
+using Engine.Animation;
 using Engine.Core;
+using Engine.Routines;
+using Engine.Tweening;
 using Engine.UI;
 using Game.Audio;
 using Game.Flow;
 using Game.Persistence;
 using Game.Player;
+using Game.Services.Ads;
 
 namespace Game.UI.Screens;
 
 using Game.Items;
 
 /// <summary>
-/// The in-game HUD, for now only what the flow, the rig and the items call: the control groups, the drone
-/// buttons, the joystick, the ray switches and the buttons' handlers. The item slots and panels come later.
+/// The in-game HUD: joystick, buttons, item slots with the pick-up flight, fade panels, subtitles, tutorial
+/// overlays, mini-game panels, the hint notification, the speed boost and the rate-us countdown.
 /// </summary>
-public sealed class GamePlayUI : UIControl
+public sealed partial class GamePlayUI : UIControl
 {
     [SerializeField]
+    private List<MiniGameUI> m_lstMiniGameUi = new();
+
+    [SerializeField]
     private List<ItemStartInMap> m_lstItemStartInMap = new();
+
+    [SerializeField]
+    private List<TextSpeech> m_lstTextSpeech = new();
+
+    [SerializeField]
+    private List<TutorialsUI> m_lstTutorialsUI = new();
+
+    [SerializeField]
+    private List<GameObject> m_lstObjItems = new();
+
+    [SerializeField]
+    private List<Image> m_lstImgItemsPick = new();
+
+    [SerializeField]
+    private List<Text> m_lstTxtItemsPick = new();
+
+    [SerializeField]
+    private List<Transform> m_lstTargetFlyItemsPick = new();
 
     [SerializeField]
     private List<GameObject> m_uIGame = new();
@@ -34,16 +60,63 @@ public sealed class GamePlayUI : UIControl
     private FixedTouchField? m_fixedTouchField;
 
     [SerializeField]
+    private CanvasGroup? m_canvasGrJump;
+
+    [SerializeField]
+    private Button? m_btnPause;
+
+    [SerializeField]
     private GameObject? m_btnChangeCamDrone;
 
     [SerializeField]
     private GameObject? m_btnTeleportDrone;
 
     [SerializeField]
+    private GameObject? m_panelTextSpeech;
+
+    [SerializeField]
+    private GameObject? m_MiddleRaycast;
+
+    [SerializeField]
+    private GameObject? m_btnRewardSpeed;
+
+    [SerializeField]
+    private GameObject? m_panelSpeed;
+
+    [SerializeField]
     private GameObject? m_panelBlack;
 
     [SerializeField]
     private GameObject? m_panelWhite;
+
+    [SerializeField]
+    private Image? m_panelBlackToWhite;
+
+    [SerializeField]
+    private Image? m_panelWhiteToFaint;
+
+    [SerializeField]
+    private GameObject? m_panelNotClick;
+
+    [SerializeField]
+    private Animator? m_animNotifacation;
+
+    [SerializeField]
+    private Image? m_itemFly;
+
+    public GameObject? BlackBanner;
+
+    private Routine? m_routineSpeech;
+    private Routine? m_routineSpeedX2;
+    private Routine? m_routineRateUs;
+    private float m_timeSpeed;
+    private float m_timeShowPopRateUs;
+    private bool m_checkbtnBattat;
+    private bool m_clickTutorial;
+    private Sequence? m_sequenceJump;
+    private Guid m_uid;
+
+    public override void Show(bool _value) => base.Show(_value);
 
     public void ActiveUIGame(bool _active)
     {
@@ -55,6 +128,12 @@ public sealed class GamePlayUI : UIControl
         if (_active)
         {
             Active2BtnDrone(PrefsSave.SAVE_PICK_BATTERIES > 1);
+
+            // The boost offer is one of the controls; while a boost runs its indicator stands in its place.
+            if (m_timeSpeed > 0f)
+            {
+                ActiveObj(m_btnRewardSpeed, false);
+            }
         }
     }
 
@@ -85,7 +164,7 @@ public sealed class GamePlayUI : UIControl
 
         if (AudioManager.ins != null)
         {
-            AudioManager.ins.StopOther("Step");
+            AudioManager.ins.StopOther(PreConstsAudio.Step);
         }
     }
 
@@ -95,6 +174,14 @@ public sealed class GamePlayUI : UIControl
         {
             m_floatingJoystick.ResetInput();
             m_floatingJoystick.Enabled = _enable;
+        }
+    }
+
+    public void EnableJoyStick()
+    {
+        if (m_floatingJoystick != null)
+        {
+            m_floatingJoystick.Enabled = true;
         }
     }
 
@@ -110,28 +197,104 @@ public sealed class GamePlayUI : UIControl
 
     public void ActivePanelWhite(bool _active) => ActiveObj(m_panelWhite, _active);
 
-    public void SetActivePanelStartGame()
+    public void SetActivePanelStartGame() => ActivePanelBlackToWhite(2f);
+
+    public void ActivePanelBlackToWhite(float _time) => FadePanel(m_panelBlackToWhite, new Color(0f, 0f, 0f, 1f), _time);
+
+    public void ActivePanelWhiteToFaint(float _time) => FadePanel(m_panelWhiteToFaint, new Color(1f, 1f, 1f, 1f), _time);
+
+    public void SetActiveMiddleRaycast(bool _active) => ActiveObj(m_MiddleRaycast, _active);
+
+    public void SetBlockRayJump(bool _block)
     {
+        if (m_canvasGrJump != null)
+        {
+            m_canvasGrJump.BlocksRaycasts = _block;
+        }
     }
 
+    public void Hide() => GameObject.SetActive(false);
+
+    /// <summary>Fills the slots of the current map from its row: icon and starting count each.</summary>
     public void UpdateItemFirst()
     {
+        foreach (var obj in m_lstObjItems)
+        {
+            ActiveObj(obj, false);
+        }
+
+        var level = PrefsSave.SAVE_LEVEL_GAME;
+        if (level < 0 || level >= m_lstItemStartInMap.Count || m_lstItemStartInMap[level] is not { } row)
+        {
+            // A stored map index from a damaged store shows no slots rather than failing the HUD.
+            Log.Warning($"{GameObject.Path}: no item slot row for map index {level}");
+            return;
+        }
+
+        for (var i = 0; i < row.countItem; i++)
+        {
+            if (!HasSlot(i))
+            {
+                break;
+            }
+
+            ActiveObj(m_lstObjItems[i], true);
+            var icon = m_lstImgItemsPick[i];
+            if (icon != null)
+            {
+                icon.Sprite = i < row.lstSpriteItem.Count ? row.lstSpriteItem[i] : null;
+                icon.SetNativeSize();
+            }
+
+            SetCount(i, i < row.lstNumberStart.Count ? row.lstNumberStart[i] : 0);
+        }
     }
 
-    public void UpdateItem(string? _sprite, int _slot)
-    {
-    }
+    public void UpdateItem(string? _sprite, int _slot) => UpdatePointItem(_sprite, _slot);
 
-    public void UpdateItem0s(string? _sprite, int _slot)
-    {
-    }
+    public void UpdateItem0s(string? _sprite, int _slot) => UpdatePointItem(_sprite, _slot);
 
+    /// <summary>The picked item's icon grows in the middle of the screen, then flies into its slot.</summary>
     public void ControlItemPickUp(string? _sprite, int _slot)
     {
+        if (m_itemFly == null || !HasSlot(_slot))
+        {
+            UpdatePointItem(_sprite, _slot);
+            return;
+        }
+
+        // A flight still under way lands at once, so its slot shows its count before this one starts.
+        var fly = m_itemFly.Transform;
+        fly.KillTweens(complete: true);
+        m_itemFly.Sprite = _sprite;
+        m_itemFly.GameObject.SetActive(true);
+        m_itemFly.SetNativeSize();
+        fly.LocalScale = Vector3.Zero;
+        fly.LocalPosition = Vector3.Zero;
+        fly.TweenScale(3f, 0.5f);
+        var target = m_lstTargetFlyItemsPick[_slot];
+        var to = target != null ? target.LocalPosition : Vector3.Zero;
+        fly.TweenLocalMove(to, 0.3f).SetEase(Ease.Linear).SetDelay(0.6f);
+        fly.TweenScale(1f, 0.3f).SetDelay(0.6f).OnComplete(() =>
+        {
+            UpdateItem(_sprite, _slot);
+            m_itemFly.GameObject.SetActive(false);
+        });
     }
 
-    public void ActiveToturialUse(bool _active)
+    public void PauseGame()
     {
+        // The hint offer owns a frozen game; a pause over it would hide it without its close.
+        if (IsNotifying || PopupShown(PopupManager.ins != null ? PopupManager.ins.itemRewardsPopup : null))
+        {
+            return;
+        }
+
+        Click();
+        if (PopupManager.ins != null && PopupManager.ins.pausePopup != null)
+        {
+            PopupManager.ins.pausePopup.ShowPopup();
+        }
     }
 
     public void BtnUsePlayer()
@@ -142,35 +305,96 @@ public sealed class GamePlayUI : UIControl
         }
     }
 
-    public void Jump() => GameController.ins.playerMovement.Jump();
+    public void Jump()
+    {
+        GameController.ins.playerMovement.Jump();
+        if (m_sequenceJump != null)
+        {
+            StopScalingJump();
+            if (m_canvasGrJump != null)
+            {
+                m_canvasGrJump.Transform.TweenScale(1f, 1f);
+            }
+        }
+    }
 
     public void BtnChangeDrone()
     {
+        Click();
         GameController.ins.ChangeDrone();
         if (m_selection != null)
         {
             m_selection.SetActiveBtnUse(false);
         }
+
+        ActiveTutorials(PreConstsTutorials.TUTORIAL_DRONE, false);
     }
 
     public void BtnTeleportDrone()
     {
-        var map = GameController.ins.mapController;
-        if (map != null)
+        Click();
+        var game = GameController.ins;
+        if (PrefsSave.LEVEL_CONTINUE_GAME == 1)
         {
-            map.TeleportDrone();
+            game.droneMovement.SetPosDrone(game.playerMovement.Transform.Position + new Vector3(0f, 5f, 0f));
+        }
+        else if (game.mapController != null)
+        {
+            game.mapController.TeleportDrone();
+        }
+
+        ActiveTutorials(PreConstsTutorials.TUTORIAL_DRONE, false);
+    }
+
+    /// <summary>Hides the HUD's main panel on the first press, shows it on the next.</summary>
+    public void ButotnBatTat()
+    {
+        m_checkbtnBattat = !m_checkbtnBattat;
+        if (objectMain != null)
+        {
+            objectMain.GameObject.SetActive(!m_checkbtnBattat);
         }
     }
 
     protected override void OnEnable()
     {
+        foreach (var row in m_lstTutorialsUI)
+        {
+            ActiveObj(row.objTutorials, false);
+        }
+
+        if (PrefsSave.SAVE_LEVEL_GAME == 0)
+        {
+            ShowSuggest();
+        }
+
+        if (AudioManager.ins != null)
+        {
+            AudioManager.ins.StartGame();
+        }
+
+        m_timeSpeed = 0f;
+        RateUs();
+        SetBlockRayJump(true);
         if (m_selection != null)
         {
             m_selection.m_checkCanRay = true;
         }
 
         SetJoyStickEnable(true);
+        ActivePanelBlackToWhite(2f);
+        ActiveObj(m_panelTextSpeech, false);
+        ActiveObj(m_panelWhite, false);
+        ActiveObj(m_panelBlack, false);
+        if (m_floatingJoystick != null && m_floatingJoystick.Background != null)
+        {
+            m_floatingJoystick.Background.GameObject.SetActive(false);
+        }
+
+        ActiveObj(m_panelSpeed, false);
+        HideUIMiniGame();
         ActiveUIGame(true);
+        ActiveObj(BlackBanner, ManagerAds.ins != null && ManagerAds.ins.activeBlackBanner);
     }
 
     protected override void OnDisable()
@@ -186,6 +410,67 @@ public sealed class GamePlayUI : UIControl
             GameController.ins.SetEnGame();
         }
     }
+
+    private void FadePanel(Image? _panel, Color _from, float _time)
+    {
+        if (_panel == null)
+        {
+            return;
+        }
+
+        _panel.GameObject.SetActive(true);
+        Tweens.Kill(_panel);
+        _panel.Color = _from;
+        _panel.TweenColor(_from with { A = 0f }, _time).SetTarget(_panel).OnComplete(() => _panel.GameObject.SetActive(false));
+    }
+
+    private void UpdatePointItem(string? _sprite, int _slot)
+    {
+        if (!HasSlot(_slot))
+        {
+            Log.Warning($"{GameObject.Path}: no item slot {_slot}");
+            return;
+        }
+
+        var icon = m_lstImgItemsPick[_slot];
+        if (icon != null)
+        {
+            icon.Sprite = _sprite;
+            icon.Transform.RewindTweens();
+            icon.Transform.TweenShakeScale(0.5f, 0.5f, 10f, 90f, true);
+            icon.SetNativeSize();
+        }
+
+        // Between maps there is no map controller; the count then waits for the next refresh.
+        var map = GameController.ins != null ? GameController.ins.mapController : null;
+        if (map != null)
+        {
+            SetCount(_slot, map.NumberCurrentItems(_slot));
+        }
+    }
+
+    private bool HasSlot(int _slot) =>
+        _slot >= 0 && _slot < m_lstObjItems.Count && _slot < m_lstImgItemsPick.Count && _slot < m_lstTxtItemsPick.Count
+        && _slot < m_lstTargetFlyItemsPick.Count;
+
+    private void SetCount(int _slot, int _count)
+    {
+        var label = m_lstTxtItemsPick[_slot];
+        if (label != null)
+        {
+            label.Value = _count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+    }
+
+    private static void Click()
+    {
+        if (AudioManager.ins != null)
+        {
+            AudioManager.ins.Click();
+        }
+    }
+
+    private static bool PopupShown(UIControl? _popup) => _popup != null && _popup.GameObject.ActiveSelf;
 
     private static void ActiveObj(GameObject? _obj, bool _active)
     {

@@ -17,6 +17,7 @@ public sealed class HomeUI : UIControl
     {
         PrefsSave.LEVEL_CONTINUE_GAME = 0;
         PrefsSave.SAVE_LEVEL_GAME = 0;
+        UIManager.ins.gamePlay.UpdateItemFirst();
         GameController.ins.PlayGame();
     }
 
@@ -25,6 +26,7 @@ public sealed class HomeUI : UIControl
     {
         if (PrefsSave.LEVEL_CONTINUE_GAME != 0)
         {
+            UIManager.ins.gamePlay.UpdateItemFirst();
             GameController.ins.LoadGame();
         }
         else
