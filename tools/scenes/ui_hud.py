@@ -189,7 +189,7 @@ def hud(fs):
     boost = hud_button(fs, "Boost", "BoostOffer", "RewardsBoost", (126, 126), (-231, -87), (1, 1), font=30)
     boost_panel = image("BoostActive", (126, 126), (-231, -87), (1, 1), "#3D6B4AE0", active=False, fs=fs, children=[
         text(fs, "Label", "BoostActive", (126, 126), font=30)])
-    pause = hud_button(fs, "Pause", "Pause", "PauseGame", (126, 126), (-87, -87), (1, 1), font=30)
+    pause = hud_button(fs, "Pause", "HudPause", "PauseGame", (126, 126), (-87, -87), (1, 1), font=30)
     controls = {"name": "Controls", "components": [fs.FULL], "children": [
         {"name": "Look", "components": [fs.FULL, {"type": "Image", "color": "#00000000"}, {"type": "FixedTouchField"}]},
         stick,
@@ -202,7 +202,7 @@ def hud(fs):
     use = {"name": "UseButton", "active": False, "components": [
         fs.rect((180, 180), (-372, 130), (1, 0)), {"type": "Image", "color": "#2A2D33E0"},
         {"type": "UseItemButton", "m_selection": fs.ref("SelectionRay")}, {"type": "KeyShortcut", "key": KEYS["UseButton"]}],
-        "children": [fs.label("Label", "UseHeld", (180, 180), font=34)]}
+        "children": [fs.label("Label", "HudUseHeld", (180, 180), font=34)]}
     group = [MAIN + "/" + n for n in ("Look", "Joystick", "Crosshair", "Slots", "Boost", "Pause", "DroneButton", "TeleportButton", "Jump")]
     slot_paths = [f"{MAIN}/Slots/Slot{i}" for i in range(count)]
     extra = {
@@ -265,7 +265,7 @@ def hint_panel(fs, name):
         text(fs, "Name", name, (840, 200), (0, 170), font=48),
         text(fs, "Body", body, (820, 160), (0, -20), font=38, color="#C8C2B4"),
         keyed(fs.button("WatchAd", "HintWatchAd", "UI/ItemRewards", "RewardsItem", (380, 110), (-210, -290)), "Enter", on_popup=True),
-        keyed(fs.button("NoThanks", "NoThanks", "UI/ItemRewards", "Continue", (380, 110), (210, -290)), "Escape", on_popup=True)]}
+        keyed(fs.button("NoThanks", "HintNoThanks", "UI/ItemRewards", "Continue", (380, 110), (210, -290)), "Escape", on_popup=True)]}
 
 
 def hint_popup(fs):
@@ -282,7 +282,7 @@ def connection_watcher(fs):
         image("Panel", (750, 450), color="#1B1D22F5", hit=True, fs=fs, children=[
             text(fs, "Icon", "ConnectionIcon", (150, 120), (0, 140), font=80, color="#C04040"),
             text(fs, "Text", "ConnectionLost", (690, 120), (0, 10), font=46),
-            keyed(fs.button("Reconnect", "Reconnect", root, "BtnReconnect", (450, 108), (0, -140)), "Enter", on_popup=True)])]}
+            keyed(fs.button("Reconnect", "ConnectionReconnect", root, "BtnReconnect", (450, 108), (0, -140)), "Enter", on_popup=True)])]}
     # Its own canvas above the UI's, so the popup covers every screen, popup and the loading overlay.
     return {"name": root, "components": [{"type": "Canvas", "sortOrder": 100},
                                          {"type": "PopupInternetConnect", "m_popInternetConnect": fs.ref(root + "/Popup")}],

@@ -27,6 +27,9 @@ public sealed class PopupInternetConnect : Behaviour
 
     private bool m_checkAudio;
 
+    // A loss was found before the launch report went out.
+    private bool m_lostBeforeReport;
+
     /// <summary>The connection-lost popup of the live watcher is up.</summary>
     public static bool IsLostShown =>
         s_live != null && s_live.m_popInternetConnect != null && s_live.m_popInternetConnect.ActiveInHierarchy;
@@ -105,10 +108,10 @@ public sealed class PopupInternetConnect : Behaviour
 
     private IEnumerator IECheckLogInternet()
     {
-        // Read now, not after the wait: an offline launch freezes the game, and the report must say offline.
-        var online = Online;
+        // The wait is on game time, which a loss freezes: an offline launch is reported only after its reconnect,
+        // and must still be reported offline.
         yield return new WaitForSeconds(1f);
-        AnalyticsLog.LogEvent(online ? "CHECK_CONNECT_INTERNET_TRUE" : "CHECK_CONNECT_INTERNET_FALSE");
+        AnalyticsLog.LogEvent(Online && !m_lostBeforeReport ? "CHECK_CONNECT_INTERNET_TRUE" : "CHECK_CONNECT_INTERNET_FALSE");
     }
 
     private IEnumerator IECheckInternet(float _seconds)
@@ -120,6 +123,7 @@ public sealed class PopupInternetConnect : Behaviour
             yield break;
         }
 
+        m_lostBeforeReport = true;
         StartRoutine(IEShowPopLost());
         ActivePopupInternetConnect(true);
         if (Time.TimeScale == 0f)
