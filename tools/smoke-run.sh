@@ -39,11 +39,12 @@ timeout 300 xvfb-run -a -s "-screen 0 1280x720x24" \
 
 # The game: a new game as soon as the home screen shows. Boot takes 8 s of real time, so 900 frames at 60 Hz or
 # slower end inside Map1, looking from the arrival at its candy, selected and glowing, with the HUD's use button.
+# Two seconds after the HUD shows, a speech line plays: its subtitle stays up to the end (11-hud-subtitle).
 rm -rf "$out/data"
 mkdir -p "$out/data"
 timeout 300 xvfb-run -a -s "-screen 0 1280x720x24" \
-    dotnet src/Game.Desktop/bin/Release/net10.0/HollowHalls.dll --new-game \
-    --frames 900 --screenshot "$out/10-map1.png" --data-dir "$out/data" --stats
+    dotnet src/Game.Desktop/bin/Release/net10.0/HollowHalls.dll --new-game --say Map1_Text1_1_HEYIHAVETO \
+    --frames 900 --screenshot-at "890:$out/11-hud-subtitle.png" --screenshot "$out/10-map1.png" --data-dir "$out/data" --stats
 
 check=(dotnet tools/PngCheck/bin/Release/net10.0/PngCheck.dll)
 "${check[@]}" "$out"/*.png

@@ -56,6 +56,11 @@ public static class Program
                 runtime.AddSystem(new Game.Showcase.NewGameOnHome());
             }
 
+            if (options.Say is { } key)
+            {
+                runtime.AddSystem(new Game.Showcase.SpeechOnHud(key));
+            }
+
             runtime.Scenes.Load(GameSetup.BootScene);
         }
 

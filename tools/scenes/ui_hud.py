@@ -126,8 +126,8 @@ def slots(fs, count):
     for i in range(count):
         x, y = slot_centre(i)
         nodes.append(image(f"Slot{i}", (150, 150), (x, y), (0, 1), "#1A1C20C0", active=False, fs=fs, children=[
-            image("Icon", (108, 108), fs=fs),
-            text(fs, "Count", "", (70, 48), (38, -44), font=36, align="MiddleRight")]))
+            image("Icon", (96, 96), (-8, 8), fs=fs),
+            text(fs, "Count", "", (60, 44), (38, -48), font=34, align="MiddleRight")]))
         nodes[-1]["children"][1]["components"][1].pop("term")
     return {"name": "Slots", "components": [fs.FULL], "children": nodes}
 
@@ -150,7 +150,7 @@ def subtitles(fs):
 def tutorials(fs):
     touch = {"name": TOUCH, "active": False, "components": [fs.FULL], "children": [
         {"name": "Dim", "components": [fs.FULL, {"type": "Image", "color": "#00000080", "raycastTarget": False}]},
-        image("Hand", (220, 220), (330, 0), color="#E8E2D0C0", fs=fs, children=[
+        image("Hand", (220, 220), (330, 0), color="#FFFFFF26", fs=fs, children=[
             text(fs, "Arrows", "TutorialSwipe", (220, 220), font=90)]),
         text(fs, "Text", "TutorialTouchText", (1000, 150), (0, 270), font=48),
         keyed(fs.button("GotIt", "TutorialGotIt", HUD, "HideShowSuggest", (300, 96), (0, 130)), "Enter", on_popup=True)]}
@@ -243,9 +243,9 @@ def hud(fs):
         hud_button(fs, "HudToggle", "HudToggle", "ButotnBatTat", (90, 90), (-375, -87), (1, 1), font=26),
         hud_button(fs, "PickButton", "Use", "BtnUsePlayer", (180, 180), (-354, 330), (1, 0), active=False),
         use,
-        subtitles(fs),
         tutorials(fs),
         mini_games(fs),
+        subtitles(fs),
         notification(fs),
         flight(fs, count),
         full("PanelBlack", "#000000", True), full("PanelWhite", "#FFFFFF", True),

@@ -34,10 +34,19 @@ public class DesktopOptionsTests
     [InlineData("--screenshot-at 6:a.png --screenshot-at 2:b.png --frames 5", "--screenshot-at 6 is after the last frame")]
     [InlineData("--frames 0", "--frames needs a whole number above 0")]
     [InlineData("--screenshots 3:a.png", "unknown option \"--screenshots\"")]
+    [InlineData("--say Hello", "--say needs a speech key")]
+    [InlineData("--say", "--say needs a value")]
     public void BadCommandLines(string line, string problem)
     {
         Assert.False(DesktopOptions.TryParse(Args(line), out _, out var error));
         Assert.Contains(problem, error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Say_takes_a_speech_key()
+    {
+        Assert.True(DesktopOptions.TryParse(Args("--new-game --say Map1_Text1_1_HEYIHAVETO"), out var options, out _));
+        Assert.Equal(("Map1_Text1_1_HEYIHAVETO", true), (options.Say, options.NewGame));
     }
 
     private static string[] Args(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
