@@ -82,7 +82,7 @@ def player_rig():
     # The body's pivot is the capsule's centre: the ground check sits at its bottom, the eye 0.7 above.
     body = "PlayerRig/Player"
     eye = body + "/PlayerCam"
-    stick, touch = "UI/GamePlay/Controls/Joystick", "UI/GamePlay/Controls/Look"
+    stick, touch = "UI/GamePlay/Controls/Joystick", "UI/GamePlay/Look"
     return {"name": "PlayerRig", "children": [
         {"name": "Player", "tag": "Player", "layer": PLAYER, "position": list(PARKED), "components": [
             {"type": "CharacterController", "height": 2, "radius": 0.45, "skinWidth": 0.05, "stepOffset": 0.35, "slopeLimit": 45},
@@ -123,7 +123,7 @@ def propeller(name, scale, pos=(0, 0, 0)):
 def drone_rig():
     body = "DroneRig/Drone"
     eye = body + "/DroneCam"
-    stick, touch = "UI/GamePlay/Controls/Joystick", "UI/GamePlay/Controls/Look"
+    stick, touch = "UI/GamePlay/Controls/Joystick", "UI/GamePlay/Look"
     return {"name": "DroneRig", "children": [
         {"name": "Drone", "tag": "Drone", "layer": PLAYER, "position": [0, PARKED[1] - 100, 0], "components": [
             {"type": "CharacterController", "height": 0.8, "radius": 0.4, "skinWidth": 0.05, "stepOffset": 0},

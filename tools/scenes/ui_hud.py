@@ -190,8 +190,8 @@ def hud(fs):
     boost_panel = image("BoostActive", (126, 126), (-231, -87), (1, 1), "#3D6B4AE0", active=False, fs=fs, children=[
         text(fs, "Label", "BoostActive", (126, 126), font=30)])
     pause = hud_button(fs, "Pause", "HudPause", "PauseGame", (126, 126), (-87, -87), (1, 1), font=30)
+    look = {"name": "Look", "components": [fs.FULL, {"type": "Image", "color": "#00000000"}, {"type": "FixedTouchField"}]}
     controls = {"name": "Controls", "components": [fs.FULL], "children": [
-        {"name": "Look", "components": [fs.FULL, {"type": "Image", "color": "#00000000"}, {"type": "FixedTouchField"}]},
         stick,
         image("Crosshair", (14, 14), color="#FFFFFFB0", fs=fs),
         slots(fs, count),
@@ -203,7 +203,7 @@ def hud(fs):
         fs.rect((180, 180), (-372, 130), (1, 0)), {"type": "Image", "color": "#2A2D33E0"},
         {"type": "UseItemButton", "m_selection": fs.ref("SelectionRay")}, {"type": "KeyShortcut", "key": KEYS["UseButton"]}],
         "children": [fs.label("Label", "HudUseHeld", (180, 180), font=34)]}
-    group = [MAIN + "/" + n for n in ("Look", "Joystick", "Crosshair", "Slots", "Boost", "Pause", "DroneButton", "TeleportButton", "Jump")]
+    group = [HUD + "/Look"] + [MAIN + "/" + n for n in ("Joystick", "Crosshair", "Slots", "Boost", "Pause", "DroneButton", "TeleportButton", "Jump")]
     slot_paths = [f"{MAIN}/Slots/Slot{i}" for i in range(count)]
     extra = {
         "objectMain": fs.ref(MAIN),
@@ -219,7 +219,7 @@ def hud(fs):
         "m_lstUiChangeDrone": [fs.ref(MAIN + "/Slots"), fs.ref(MAIN + "/TeleportButton"), fs.ref(MAIN + "/Jump")],
         "m_selection": fs.ref("SelectionRay"),
         "m_floatingJoystick": fs.ref(MAIN + "/Joystick"),
-        "m_fixedTouchField": fs.ref(MAIN + "/Look"),
+        "m_fixedTouchField": fs.ref(HUD + "/Look"),
         "m_canvasGrJump": fs.ref(MAIN + "/Jump"),
         "m_btnPause": fs.ref(MAIN + "/Pause"),
         "m_btnChangeCamDrone": fs.ref(MAIN + "/DroneButton"),
@@ -238,7 +238,9 @@ def hud(fs):
     def full(name, color, hit):
         return {"name": name, "active": False, "components": [fs.FULL, {"type": "Image", "color": color, "raycastTarget": hit}]}
 
+    # The look field sits outside the main panel, so the view still turns while the HUD is hidden.
     return fs.screen("GamePlay", "GamePlayUI", "GamePlay", extra=extra, children=[
+        look,
         controls,
         hud_button(fs, "HudToggle", "HudToggle", "ButotnBatTat", (90, 90), (-375, -87), (1, 1), font=26),
         hud_button(fs, "PickButton", "Use", "BtnUsePlayer", (180, 180), (-354, 330), (1, 0), active=False),

@@ -25,7 +25,7 @@ public sealed class HudTests : HudTest
         Host.StepSeconds(1);
         Assert.InRange(fade.Color.A, 0.05f, 0.5f);
         Assert.False(fade.RaycastTarget);
-        Assert.All(new[] { "Controls/Joystick", "Controls/Look", "Controls/Crosshair", "Controls/Jump", "Controls/Pause", "Controls/Boost" },
+        Assert.All(new[] { "Controls/Joystick", "Look", "Controls/Crosshair", "Controls/Jump", "Controls/Pause", "Controls/Boost" },
             p => Assert.True(Shown(p), p));
         Assert.False(Shown("Controls/DroneButton"));
         Assert.False(Shown("Controls/BoostActive"));
@@ -106,7 +106,7 @@ public sealed class HudTests : HudTest
         Play();
         Press(HudNode("HudToggle"));
         Assert.False(Shown("Controls"));
-        Assert.True(Shown("HudToggle"));
+        Assert.True(Shown("HudToggle") && Shown("Look"));
         Input.SetKey(Key.H, true);
         Step();
         Input.SetKey(Key.H, false);

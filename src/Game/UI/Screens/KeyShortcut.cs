@@ -16,6 +16,8 @@ public sealed class KeyShortcut : Behaviour
     private static readonly PointerEventData s_event = new();
     private static int s_usedFrame = -1;
     private static Key s_usedKey;
+    private static int s_heldFrame = -1;
+    private static bool s_heldAtEnd;
 
     public Key key;
 
@@ -58,7 +60,18 @@ public sealed class KeyShortcut : Behaviour
             return false;
         }
 
-        return onPopup || !GameFreeze.HeldByOther(null);
+        // A popup that closed earlier in this frame (on this very key, by its own code) still keeps the HUD's keys.
+        var heldLastFrame = s_heldAtEnd && s_heldFrame == Time.FrameCount - 1;
+        return onPopup || !(GameFreeze.HeldByOther(null) || heldLastFrame);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (s_heldFrame != Time.FrameCount)
+        {
+            s_heldFrame = Time.FrameCount;
+            s_heldAtEnd = GameFreeze.HeldByOther(null);
+        }
     }
 
     // One key press presses one button: a popup that closes on Escape must not let the pause under it open too.
