@@ -101,6 +101,22 @@ public sealed class HudTests : HudTest
     }
 
     [Fact]
+    public void The_jump_pulse_is_built_once_and_a_jump_ends_it_and_scales_the_button_back()
+    {
+        Play();
+        var button = HudNode("Controls/Jump").Transform;
+        Hud.TutorialsJump();
+        Hud.TutorialsJump();
+        Host.StepSeconds(0.5);
+        Assert.InRange(button.LocalScale.X, 1.05f, 1.25f);
+        Hud.Jump();
+        Host.StepSeconds(1.1);
+        Near(1f, button.LocalScale.X);
+        Host.StepSeconds(1);
+        Near(1f, button.LocalScale.X);
+    }
+
+    [Fact]
     public void The_hud_toggle_hides_the_main_panel_and_shows_it_again_by_click_or_key()
     {
         Play();
