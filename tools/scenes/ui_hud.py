@@ -7,6 +7,8 @@ import pathlib
 import re
 import struct
 
+import flow_scenes as fs  # its pieces: flow_scenes.py reads this module only to call apply()
+
 REPO = pathlib.Path(__file__).resolve().parents[2]
 CODE = REPO / "src" / "Game" / "UI"
 AUDIO = REPO / "content" / "audio"
@@ -51,12 +53,11 @@ def line_wait(key):
 
 def apply(scene):
     """Puts the HUD and the hint popup into the UI tree and adds the connection watcher."""
-    import flow_scenes as fs
     ui = next(o for o in scene["objects"] if o.get("name") == "UI")
     kids = ui["children"]
-    kids[index(kids, "GamePlay")] = hud(fs)
-    kids[index(kids, "ItemRewards")] = hint_popup(fs)
-    scene["objects"].append(connection_watcher(fs))
+    kids[index(kids, "GamePlay")] = hud()
+    kids[index(kids, "ItemRewards")] = hint_popup()
+    scene["objects"].append(connection_watcher())
     return scene
 
 
@@ -64,7 +65,7 @@ def index(nodes, name):
     return next(i for i, n in enumerate(nodes) if n["name"] == name)
 
 
-def image(name, size, pos=(0, 0), anchor=(0.5, 0.5), color="#FFFFFF", hit=False, children=(), active=True, sprite=None, pivot=None, fs=None):
+def image(name, size, pos=(0, 0), anchor=(0.5, 0.5), color="#FFFFFF", hit=False, children=(), active=True, sprite=None, pivot=None):
     r = fs.rect(size, pos, anchor)
     if pivot:
         r["pivot"] = list(pivot)
@@ -77,9 +78,12 @@ def image(name, size, pos=(0, 0), anchor=(0.5, 0.5), color="#FFFFFF", hit=False,
     return node
 
 
-def text(fs, name, term, size, pos=(0, 0), anchor=(0.5, 0.5), font=36, align="MiddleCenter", color="#FFFFFF", active=True):
+def text(name, term, size, pos=(0, 0), anchor=(0.5, 0.5), font=36, align="MiddleCenter", color="#FFFFFF", active=True):
+    """A label that takes no touches; an empty term leaves its words to the code."""
     node = fs.label(name, term, size, pos, font, anchor)
     node["components"][1].update({"alignment": align, "color": color, "raycastTarget": False})
+    if not term:
+        node["components"][1].pop("term")
     if not active:
         node["active"] = False
     return node
@@ -94,7 +98,7 @@ def keyed(node, key, on_popup=False):
     return node
 
 
-def hud_button(fs, name, term, method, size, pos, anchor, active=True, font=34):
+def hud_button(name, term, method, size, pos, anchor, active=True, font=34):
     node = fs.button(name, term, HUD, method, size, pos, anchor, active)
     node["children"][0]["components"][1]["fontSize"] = font
     return keyed(node, KEYS[name]) if name in KEYS else node
@@ -121,83 +125,82 @@ def slot_centre(i):
     return (111 + 168 * i, -111)
 
 
-def slots(fs, count):
+def slots(count):
     nodes = []
     for i in range(count):
         x, y = slot_centre(i)
-        nodes.append(image(f"Slot{i}", (150, 150), (x, y), (0, 1), "#1A1C20C0", active=False, fs=fs, children=[
-            image("Icon", (96, 96), (-8, 8), fs=fs),
-            text(fs, "Count", "", (60, 44), (38, -48), font=34, align="MiddleRight")]))
-        nodes[-1]["children"][1]["components"][1].pop("term")
+        nodes.append(image(f"Slot{i}", (150, 150), (x, y), (0, 1), "#1A1C20C0", active=False, children=[
+            image("Icon", (96, 96), (-8, 8)),
+            text("Count", "", (60, 44), (38, -48), font=34, align="MiddleRight")]))
     return {"name": "Slots", "components": [fs.FULL], "children": nodes}
 
 
-def flight(fs, count):
+def flight(count):
     """The flying icon and one target per slot, under one full-screen parent centred on the screen."""
     targets = []
     for i in range(count):
         x, y = slot_centre(i)
         targets.append({"name": f"Target{i}", "components": [fs.rect((10, 10), (x - 960, y + 540))]})
     return {"name": "Flight", "components": [fs.FULL], "children": targets + [
-        image("ItemFly", (108, 108), active=False, fs=fs)]}
+        image("ItemFly", (108, 108), active=False)]}
 
 
-def subtitles(fs):
-    lines = [text(fs, key, key, (1100, 150), font=40, active=False) for key in SPEECH]
-    return image("Subtitles", (1140, 170), (-90, 130), (0.5, 0), "#0000008C", active=False, children=lines, fs=fs)
+def subtitles():
+    lines = [text(key, key, (1100, 150), font=40, active=False) for key in SPEECH]
+    return image("Subtitles", (1140, 170), (-90, 130), (0.5, 0), "#0000008C", active=False, children=lines)
 
 
-def tutorials(fs):
+def tutorials():
     touch = {"name": TOUCH, "active": False, "components": [fs.FULL], "children": [
         {"name": "Dim", "components": [fs.FULL, {"type": "Image", "color": "#00000080", "raycastTarget": False}]},
-        image("Hand", (220, 220), (330, 0), color="#FFFFFF26", fs=fs, children=[
-            text(fs, "Arrows", "TutorialSwipe", (220, 220), font=90)]),
-        text(fs, "Text", "TutorialTouchText", (1000, 150), (0, 270), font=48),
+        image("Hand", (220, 220), (330, 0), color="#FFFFFF26", children=[
+            text("Arrows", "TutorialSwipe", (220, 220), font=90)]),
+        text("Text", "TutorialTouchText", (1000, 150), (0, 270), font=48),
         keyed(fs.button("GotIt", "TutorialGotIt", HUD, "HideShowSuggest", (300, 96), (0, 130)), "Enter", on_popup=True)]}
     use = {"name": USE, "active": False, "components": [fs.FULL], "children": [
-        image("Arrow", (90, 110), (-354, 440), (1, 0), "#E0C040", fs=fs, children=[text(fs, "Mark", "TutorialArrowDown", (90, 110), font=64, color="#1A1C20")]),
-        text(fs, "Text", "TutorialUseText", (620, 100), (-620, 560), (1, 0), font=40)]}
+        image("Arrow", (90, 110), (-354, 440), (1, 0), "#E0C040", children=[text("Mark", "TutorialArrowDown", (90, 110), font=64, color="#1A1C20")]),
+        text("Text", "TutorialUseText", (620, 100), (-620, 560), (1, 0), font=40)]}
     drone = {"name": DRONE, "active": False, "components": [fs.FULL], "children": [
-        image("Arrow", (110, 90), (-270, -606), (1, 1), "#E0C040", fs=fs, children=[text(fs, "Mark", "TutorialArrowRight", (110, 90), font=64, color="#1A1C20")]),
-        text(fs, "Text", "TutorialDroneText", (700, 100), (-690, -480), (1, 1), font=40)]}
+        image("Arrow", (110, 90), (-270, -606), (1, 1), "#E0C040", children=[text("Mark", "TutorialArrowRight", (110, 90), font=64, color="#1A1C20")]),
+        text("Text", "TutorialDroneText", (700, 100), (-690, -480), (1, 1), font=40)]}
     return {"name": "Tutorials", "components": [fs.FULL], "children": [touch, use, drone]}
 
 
-def mini_games(fs):
+def mini_games():
     # The panels' own controls come with their games; the dim keeps the world's controls out of reach meanwhile.
     panels = [{"name": name, "active": False, "components": [fs.FULL, {"type": "Image", "color": "#00000066"}]} for name in MINI_GAMES]
     return {"name": "MiniGames", "components": [fs.FULL], "children": panels}
 
 
-def notification(fs):
-    banner = image("Notification", (750, 180), (0, -18), (0.5, 1), "#202329F0", active=False, pivot=(0.5, 1), fs=fs, children=[
-        image("Phone", (110, 140), (-290, 0), color="#5A8F6A", fs=fs, children=[text(fs, "Glyph", "NotificationIcon", (110, 140), font=60)]),
-        text(fs, "Text", "NotificationText", (560, 120), (70, 0), font=44, align="MiddleLeft")])
+def notification():
+    banner = image("Notification", (750, 180), (0, -18), (0.5, 1), "#202329F0", active=False, pivot=(0.5, 1), children=[
+        image("Phone", (110, 140), (-290, 0), color="#5A8F6A", children=[text("Glyph", "NotificationIcon", (110, 140), font=60)]),
+        text("Text", "NotificationText", (560, 120), (70, 0), font=44, align="MiddleLeft")])
     banner["components"].append({"type": "Animator", "realTime": True})
     return banner
 
 
-def hud(fs):
+def hud():
     count = slot_count()
     stick = {"name": "Joystick", "components": [fs.rect((640, 600), (0, 0), (0, 0)) | {"pivot": [0, 0]}, {"type": "Image", "color": "#00000000"},
         {"type": "FloatingJoystick", "background": fs.ref(MAIN + "/Joystick/Background"),
          "handle": fs.ref(MAIN + "/Joystick/Background/Handle")}], "children": [
         {"name": "Background", "active": False, "components": [fs.rect((240, 240)), {"type": "Image", "color": "#FFFFFF30"}], "children": [
             {"name": "Handle", "components": [fs.rect((100, 100)), {"type": "Image", "color": "#FFFFFF70"}]}]}]}
-    jump = hud_button(fs, "Jump", "Jump", "Jump", (204, 204), (-138, 150), (1, 0))
+    jump = hud_button("Jump", "Jump", "Jump", (204, 204), (-138, 150), (1, 0))
     jump["components"].append({"type": "CanvasGroup"})
-    boost = hud_button(fs, "Boost", "BoostOffer", "RewardsBoost", (126, 126), (-231, -87), (1, 1), font=30)
-    boost_panel = image("BoostActive", (126, 126), (-231, -87), (1, 1), "#3D6B4AE0", active=False, fs=fs, children=[
-        text(fs, "Label", "BoostActive", (126, 126), font=30)])
-    pause = hud_button(fs, "Pause", "HudPause", "PauseGame", (126, 126), (-87, -87), (1, 1), font=30)
+    boost = hud_button("Boost", "BoostOffer", "RewardsBoost", (126, 126), (-231, -87), (1, 1), font=30)
+    boost_panel = image("BoostActive", (126, 126), (-231, -87), (1, 1), "#3D6B4AE0", active=False, children=[
+        text("Label", "BoostActive", (126, 126), font=30)])
+    pause = hud_button("Pause", "HudPause", "PauseGame", (126, 126), (-87, -87), (1, 1), font=30)
     look = {"name": "Look", "components": [fs.FULL, {"type": "Image", "color": "#00000000"}, {"type": "FixedTouchField"}]}
     controls = {"name": "Controls", "components": [fs.FULL], "children": [
         stick,
-        image("Crosshair", (14, 14), color="#FFFFFFB0", fs=fs),
-        slots(fs, count),
+        image("Crosshair", (14, 14), color="#FFFFFFB0"),
+        slots(count),
         boost, boost_panel, pause,
-        hud_button(fs, "DroneButton", "Drone", "BtnChangeDrone", (150, 150), (-111, -519), (1, 1), active=False, font=30),
-        hud_button(fs, "TeleportButton", "CallDrone", "BtnTeleportDrone", (150, 150), (-111, -693), (1, 1), active=False, font=30),
+        hud_button("DroneButton", "Drone", "BtnChangeDrone", (150, 150), (-111, -519), (1, 1), active=False, font=30),
+        hud_button("TeleportButton", "CallDrone", "BtnTeleportDrone", (150, 150), (-111, -693), (1, 1), active=False, font=30),
         jump]}
     use = {"name": "UseButton", "active": False, "components": [
         fs.rect((180, 180), (-372, 130), (1, 0)), {"type": "Image", "color": "#2A2D33E0"},
@@ -242,14 +245,14 @@ def hud(fs):
     return fs.screen("GamePlay", "GamePlayUI", "GamePlay", extra=extra, children=[
         look,
         controls,
-        hud_button(fs, "HudToggle", "HudToggle", "ButotnBatTat", (90, 90), (-375, -87), (1, 1), font=26),
-        hud_button(fs, "PickButton", "Use", "BtnUsePlayer", (180, 180), (-354, 330), (1, 0), active=False),
+        hud_button("HudToggle", "HudToggle", "ButotnBatTat", (90, 90), (-375, -87), (1, 1), font=26),
+        hud_button("PickButton", "Use", "BtnUsePlayer", (180, 180), (-354, 330), (1, 0), active=False),
         use,
-        tutorials(fs),
-        mini_games(fs),
-        subtitles(fs),
-        notification(fs),
-        flight(fs, count),
+        tutorials(),
+        mini_games(),
+        subtitles(),
+        notification(),
+        flight(count),
         full("PanelBlack", "#000000", True), full("PanelWhite", "#FFFFFF", True),
         full("PanelBlackToWhite", "#000000", False), full("PanelWhiteToFaint", "#FFFFFF", False),
         {"name": "BlackBanner", "active": False, "components": [
@@ -258,32 +261,31 @@ def hud(fs):
         full("PanelNotClick", "#00000000", True)])
 
 
-def hint_panel(fs, name):
+def hint_panel(name):
     body = OWN_REWARDS.get(name, "HintRewardSpeed")
-    base = f"UI/ItemRewards/{name}"
     return {"name": name, "active": False, "scale": [0, 0, 0], "components": [
         fs.rect((900, 780)), {"type": "Image", "color": "#1B1D22F5"}, {"type": "Animator", "realTime": True, "enabled": False}], "children": [
-        text(fs, "Title", "HintTitle", (840, 80), (0, 320), font=44, color="#E0C040"),
-        text(fs, "Name", name, (840, 200), (0, 170), font=48),
-        text(fs, "Body", body, (820, 160), (0, -20), font=38, color="#C8C2B4"),
+        text("Title", "HintTitle", (840, 80), (0, 320), font=44, color="#E0C040"),
+        text("Name", name, (840, 200), (0, 170), font=48),
+        text("Body", body, (820, 160), (0, -20), font=38, color="#C8C2B4"),
         keyed(fs.button("WatchAd", "HintWatchAd", "UI/ItemRewards", "RewardsItem", (380, 110), (-210, -290)), "Enter", on_popup=True),
         keyed(fs.button("NoThanks", "HintNoThanks", "UI/ItemRewards", "Continue", (380, 110), (210, -290)), "Escape", on_popup=True)]}
 
 
-def hint_popup(fs):
+def hint_popup():
     rows = [{"namePopup": n, "popup": fs.ref(f"UI/ItemRewards/{n}"), "amimPop": fs.ref(f"UI/ItemRewards/{n}")} for n in HINTS]
     dim = {"name": "Dim", "components": [fs.FULL, {"type": "Image", "color": "#00000099"}]}
     return fs.screen("ItemRewards", "ItemRewardsPopup", "ItemRewards", popup=True, extra={"m_arrPopupRewards": rows},
-                     children=[dim] + [hint_panel(fs, n) for n in HINTS])
+                     children=[dim] + [hint_panel(n) for n in HINTS])
 
 
-def connection_watcher(fs):
+def connection_watcher():
     root = "InternetConnect"
     popup = {"name": "Popup", "active": False, "components": [fs.FULL], "children": [
         {"name": "Dim", "components": [fs.FULL, {"type": "Image", "color": "#000000B3"}]},
-        image("Panel", (750, 450), color="#1B1D22F5", hit=True, fs=fs, children=[
-            text(fs, "Icon", "ConnectionIcon", (150, 120), (0, 140), font=80, color="#C04040"),
-            text(fs, "Text", "ConnectionLost", (690, 120), (0, 10), font=46),
+        image("Panel", (750, 450), color="#1B1D22F5", hit=True, children=[
+            text("Icon", "ConnectionIcon", (150, 120), (0, 140), font=80, color="#C04040"),
+            text("Text", "ConnectionLost", (690, 120), (0, 10), font=46),
             keyed(fs.button("Reconnect", "ConnectionReconnect", root, "BtnReconnect", (450, 108), (0, -140)), "Enter", on_popup=True)])]}
     # Its own canvas above the UI's, so the popup covers every screen, popup and the loading overlay.
     return {"name": root, "components": [{"type": "Canvas", "sortOrder": 100},
