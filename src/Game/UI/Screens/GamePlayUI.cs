@@ -130,7 +130,7 @@ public sealed partial class GamePlayUI : UIControl
             Active2BtnDrone(PrefsSave.SAVE_PICK_BATTERIES > 1);
 
             // The boost offer is one of the controls; while a boost runs its indicator stands in its place.
-            if (m_timeSpeed > 0f)
+            if (m_routineSpeedX2 is { IsDone: false })
             {
                 ActiveObj(m_btnRewardSpeed, false);
             }
