@@ -152,14 +152,18 @@ public sealed class HintOfferTests : HudTest
         Assert.False(Hint.GameObject.ActiveSelf);
     }
 
-    // hint, what its grant gives
+    // hint, what its grant gives; a reward whose target the map lacks gives the boost rather than nothing
     [Theory]
+    [InlineData(PreConstsPopup.MAP1_THE_DARK_NSPEED, "boost")]
+    [InlineData(PreConstsPopup.MAP1_CANDIES_NSPEED, "boost")]
     [InlineData(PreConstsPopup.MAP1_THE_BUTTON, "boost")]
     [InlineData(PreConstsPopup.MAP1_CONTAINERS_SPEED, "boost")]
     [InlineData(PreConstsPopup.MAP1_CONTAINERS_NSPEED, "gravity")]
     public void A_granted_hint_resumes_and_gives_its_reward(string hint, string reward)
     {
         Notify(hint);
+        Map.candy = null;
+        Map.boxChangePopupDontFall = null;
         Host.StepSeconds(2.5);
         Hint.ShowRewardsItem();
         Step(2);
