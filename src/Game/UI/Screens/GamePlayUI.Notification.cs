@@ -18,6 +18,9 @@ public sealed partial class GamePlayUI
     private const float BoostSeconds = 15f;
     private const int RateUsDefaultSeconds = 300;
 
+    // The countdowns tick once a second for minutes; one wait serves every tick.
+    private static readonly WaitForSeconds s_oneSecond = new(1f);
+
     /// <summary>A hint notification is between its banner and the hint popup opening.</summary>
     public bool IsNotifying { get; private set; }
 
@@ -147,7 +150,7 @@ public sealed partial class GamePlayUI
         do
         {
             m_timeSpeed -= 1f;
-            yield return new WaitForSeconds(1f);
+            yield return s_oneSecond;
         }
         while (m_timeSpeed > 0f);
 
@@ -173,7 +176,7 @@ public sealed partial class GamePlayUI
         while (m_timeShowPopRateUs > 0f)
         {
             m_timeShowPopRateUs -= 1f;
-            yield return new WaitForSeconds(1f);
+            yield return s_oneSecond;
             if (PrefsSave.SAVE_RateUs == 0 && m_timeShowPopRateUs == 0f && PopupManager.ins != null && PopupManager.ins.rateUsPopup != null)
             {
                 PopupManager.ins.rateUsPopup.ShowPopup();
