@@ -53,7 +53,8 @@ public sealed class GameObject : EngineObject
 
     public Scene? Scene => Transform.Root.GameObject.RootScene;
 
-    internal World? World { get; set; }
+    /// <summary>The world the object lives in; null only for objects made outside any runtime.</summary>
+    public World? World { get; internal set; }
 
     public IReadOnlyList<Component> Components => ComponentList;
 

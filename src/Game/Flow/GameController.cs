@@ -10,6 +10,7 @@ using Game.Persistence;
 using Game.Player;
 using Game.Services.Ads;
 using Game.UI.Screens;
+using Game.Util;
 
 namespace Game.Flow;
 
@@ -209,13 +210,7 @@ public sealed partial class GameController : Behaviour
         }
     }
 
-    public void ActiveObj(GameObject? _obj, bool _active)
-    {
-        if (_obj != null)
-        {
-            _obj.SetActive(_active);
-        }
-    }
+    public void ActiveObj(GameObject? _obj, bool _active) => _obj.SetActiveIfAlive(_active);
 
     public void SetTimeCam(float _time) => m_cameraBrain.DefaultBlendTime = _time;
 
@@ -231,17 +226,7 @@ public sealed partial class GameController : Behaviour
 
     public bool GetStageCheckPlayerHoldItemCanUse() => playerController.CheckHoldItemCanUse();
 
-    protected override void Awake()
-    {
-        if (ins != null && ins != this)
-        {
-            Destroy(GameObject);
-            return;
-        }
-
-        ins = this;
-        DontDestroyOnLoad(GameObject);
-    }
+    protected override void Awake() => KeptSingleton.Claim(ref ins, this, GameObject);
 
     protected override void Start()
     {

@@ -3,6 +3,7 @@ using Engine.Device;
 using Game.Persistence;
 using Game.Services.Analytics;
 using Game.UI.Screens;
+using Game.Util;
 
 namespace Game.Flow;
 
@@ -81,17 +82,7 @@ public sealed class GameManager : Behaviour
     public List<string> LoadAnalyticsLevelStartMap() =>
         SaveSystem.LoadAnalyticsLevelStartMap(PreConstsSave.Path_SAVE_ANALYTICS_LEVEL_START_MAP);
 
-    protected override void Awake()
-    {
-        if (ins != null && ins != this)
-        {
-            Destroy(GameObject);
-            return;
-        }
-
-        ins = this;
-        DontDestroyOnLoad(GameObject);
-    }
+    protected override void Awake() => KeptSingleton.Claim(ref ins, this, GameObject);
 
     protected override void Start()
     {

@@ -3,11 +3,12 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Routines;
 using Game.Audio;
+using Game.Level.Puzzles;
+using Game.Level.Triggers;
 using Game.Persistence;
 using Game.Services.Ads;
 using Game.UI.Screens;
-using Game.Level.Puzzles;
-using Game.Level.Triggers;
+using Game.Util;
 
 namespace Game.Flow;
 
@@ -178,13 +179,7 @@ public sealed class MapController : Behaviour
         UIManager.ins.gamePlay.UpdateItem(row.spriteItem, 0);
     }
 
-    public void ActiveObj(GameObject? _obj, bool _active)
-    {
-        if (_obj != null)
-        {
-            _obj.SetActive(_active);
-        }
-    }
+    public void ActiveObj(GameObject? _obj, bool _active) => _obj.SetActiveIfAlive(_active);
 
     protected override void Awake() => ins = this;
 

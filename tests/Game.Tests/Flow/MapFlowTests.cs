@@ -1,7 +1,7 @@
 using Engine.Core;
 using Engine.Timing;
 using Game.Flow;
-using Game.Items;
+using Game.Interaction;
 using Game.Persistence;
 using Game.UI.Screens;
 

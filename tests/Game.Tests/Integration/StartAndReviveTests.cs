@@ -3,13 +3,12 @@ using Engine.Core;
 using Engine.Input;
 using Engine.Physics;
 using Game.Flow;
+using Game.Interaction;
 using Game.Persistence;
 using Game.UI.Screens;
 using ViewCamera = Engine.Rendering.Camera;
 
 namespace Game.Tests.Integration;
-
-using Game.Items;
 
 public sealed class StartAndReviveTests : PlayTest
 {

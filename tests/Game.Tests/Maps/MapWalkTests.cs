@@ -60,7 +60,7 @@ public sealed class MapWalkTests : MapTest
         LoadWalkable(number);
         var path = new NavMeshPath();
 
-        foreach (var item in All<global::Game.Items.Items>().Where(i => i.CompareTag(GameSetup.TagItems)))
+        foreach (var item in All<global::Game.Interaction.Items>().Where(i => i.CompareTag(GameSetup.TagItems)))
         {
             var collider = item.GetComponent<BoxCollider>()!;
             var target = item.Transform.TransformPoint(collider.Center);
@@ -145,10 +145,10 @@ public sealed class MapWalkTests : MapTest
         Assert.All(rooms, room => Assert.Equal(NavMeshPathStatus.Partial, Status(room)));
 
         // Where the door moves leave the parts: wings slid apart along the door, a wing turned on its hinge.
-        foreach (var door in All<global::Game.Items.Items>().Where(i => i.statusItem == global::Game.Items.StatusItem.ANIM))
+        foreach (var door in All<global::Game.Interaction.Items>().Where(i => i.statusItem == global::Game.Interaction.StatusItem.ANIM))
         {
             var parts = door.lstAnimMove;
-            if (door.movePosition == global::Game.Items.MovePosition.MOVEX)
+            if (door.movePosition == global::Game.Interaction.MovePosition.MOVEX)
             {
                 parts[0].LocalPosition -= new Vector3(door.distanceMove, 0f, 0f);
                 parts[1].LocalPosition += new Vector3(door.distanceMove, 0f, 0f);

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Game.UI.Popups;
+using Game.Util;
 
 namespace Game.UI.Screens;
 
@@ -37,17 +38,7 @@ public sealed class UIManager : UIControl
         Show(winFullChapterUI, _menu == MenuUI.WinFullChapterUI);
     }
 
-    protected override void Awake()
-    {
-        if (ins != null && ins != this)
-        {
-            Destroy(GameObject);
-            return;
-        }
-
-        ins = this;
-        DontDestroyOnLoad(m_keptRoot);
-    }
+    protected override void Awake() => KeptSingleton.Claim(ref ins, this, m_keptRoot);
 
     protected override void Start() => ShowUI(MenuUI.HomeUI);
 
