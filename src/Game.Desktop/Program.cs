@@ -42,7 +42,7 @@ public static class Program
         runtime.GetSystem<AudioSystem>().Backend = RaylibAudio.TryCreate();
         runtime.AddSystem(new PhoneServices(dataDir));
 
-        GameSetup.Register();
+        GameSetup.Register(runtime);
         if (options.Showcase)
         {
             runtime.AddSystem(new ShowcaseCaption());

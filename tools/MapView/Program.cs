@@ -41,7 +41,7 @@ public static class Program
             return 1;
         }
 
-        GameSetup.Register();
+        GameSetup.Register(runtime);
         runtime.Scenes.Loaded += _ => Place(view);
         runtime.Scenes.Load(map);
         window.Run(runtime, frames, output);

@@ -154,7 +154,7 @@ internal sealed class SceneBuilder
         if (node.TryGetProperty("layer", out var layer))
         {
             var name = layer.ValueKind == JsonValueKind.String ? layer.GetString()! : throw _values.Error(path + ".layer", "expected a layer name");
-            var index = Layers.NameToLayer(name);
+            var index = _prefabs.Layers.NameToLayer(name);
             go.Layer = index >= 0 ? index : throw _values.Error(path + ".layer", $"unknown layer \"{name}\"");
         }
 

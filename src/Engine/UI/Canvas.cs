@@ -93,7 +93,7 @@ public sealed class Canvas : Component
 
     protected override void OnEnable()
     {
-        _system = Runtime.Require().GetSystem<UiSystem>();
+        _system = Runtime.GetSystem<UiSystem>();
         _system.Register(this);
     }
 

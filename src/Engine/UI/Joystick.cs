@@ -157,7 +157,7 @@ public class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
             return Vector2.Zero;
         }
 
-        var input = Runtime.Require().GetSystem<InputSystem>();
+        var input = Runtime.GetSystem<InputSystem>();
         var v = new Vector2(input.GetAxis(InputSystem.HorizontalAxis), input.GetAxis(InputSystem.VerticalAxis));
         var length = v.Length();
         return length > 1f ? v / length : v;

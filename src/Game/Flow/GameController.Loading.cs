@@ -48,7 +48,7 @@ public sealed partial class GameController
     {
         m_loadOk = false;
         var scene = "Map" + _index;
-        var load = Runtime.Require().Scenes.Load(scene);
+        var load = Runtime.Scenes.Load(scene);
         yield return null;
 
         // A load asked for between frames is made at the end of the next one.

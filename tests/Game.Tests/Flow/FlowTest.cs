@@ -11,7 +11,7 @@ public abstract class FlowTest : GameTest
 {
     protected FlowTest()
     {
-        GameSetup.Register();
+        GameSetup.Register(Runtime);
         Services = new PhoneServices(DataPath);
         Services.Settings.SetOutcomes("consent.form", "accept");
         Runtime.AddSystem(Services);

@@ -22,7 +22,7 @@ internal sealed class ItemWorld
 {
     public ItemWorld()
     {
-        GameSetup.Register();
+        GameSetup.Register(Engine.Hosting.Runtime.Require());
         AudioManager.ins = null!;
         UIManager.ins = null!;
         MapController.ins = null!;

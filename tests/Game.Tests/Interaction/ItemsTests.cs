@@ -14,7 +14,7 @@ public class ItemsTests : GameTest
     private static readonly Vector3 s_firstStart = new(1f, 2f, 3f);
     private static readonly Vector3 s_secondStart = new(-1f, 0.5f, 4f);
 
-    public ItemsTests() => GameSetup.Register();
+    public ItemsTests() => GameSetup.Register(Runtime);
 
     private (Items Item, List<Transform> Parts) Door(int parts, MovePosition axis, float distance)
     {

@@ -231,7 +231,7 @@ public abstract class RigTest : GameTest
 
     protected RigTest()
     {
-        GameSetup.Register();
+        GameSetup.Register(Runtime);
         Runtime.Scenes.Register("Rig", Scene);
         SceneManager.LoadScene("Rig");
         Host.Step(Frame);
