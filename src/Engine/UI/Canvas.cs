@@ -50,10 +50,10 @@ public sealed class Canvas : Component
     {
         get
         {
-            for (var t = Transform.Parent; t != null; t = t!.Parent)
+            for (var t = Transform.Parent; t != null; t = t.Parent)
             {
                 var above = t.GameObject.GetComponent<Canvas>();
-                if (above != null && above!.IsActiveAndEnabled)
+                if (above != null && above.IsActiveAndEnabled)
                 {
                     return false;
                 }

@@ -12,7 +12,7 @@ namespace Game.Audio;
 public class AudioManager : Behaviour
 {
     /// <summary>The live manager; null until the first one wakes.</summary>
-    public static AudioManager ins = null!;
+    public static AudioManager? ins;
 
     /// <summary>The sources the music setting mutes.</summary>
     public AudioSource?[] settingsMusic = [];

@@ -23,7 +23,7 @@ public sealed partial class GameController : Behaviour
     /// <summary>Where the player rig waits, out of every map, while a map loads.</summary>
     private static readonly Vector3 s_parkedPlayer = new(0f, -10000f, 0f);
 
-    public static GameController ins = null!;
+    public static GameController? ins;
 
     public NumberKey[] numberKeys = [];
 
@@ -62,7 +62,7 @@ public sealed partial class GameController : Behaviour
     [NonSerializedField]
     public bool m_moveDrone;
 
-    private static GamePlayUI Hud => UIManager.ins.gamePlay;
+    private static GamePlayUI Hud => UIManager.ins.Required().gamePlay;
 
     public void PlayGame()
     {
@@ -87,7 +87,7 @@ public sealed partial class GameController : Behaviour
 
     public void NextNewMap(Action? _loadCompleted = null)
     {
-        GameManager.ins.NextMap(() =>
+        GameManager.ins.Required().NextMap(() =>
         {
             _loadCompleted?.Invoke();
             mapController = null;

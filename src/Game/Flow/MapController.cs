@@ -19,7 +19,7 @@ namespace Game.Flow;
 public sealed class MapController : Behaviour
 {
     /// <summary>The most recently created map controller; never cleared.</summary>
-    public static MapController ins = null!;
+    public static MapController? ins;
 
     public List<ItemsInMap> itemsInMaps = new();
 
@@ -155,8 +155,9 @@ public sealed class MapController : Behaviour
         }
 
         var yaw = point.EulerAngles.Y;
-        GameController.ins.setCamDrone.SetRotCamDrone(new Vector2(0f, yaw), Rotations.Euler(0f, yaw, 0f));
-        GameController.ins.droneController.SetPosDrone(point.Position);
+        var controller = GameController.ins.Required();
+        controller.setCamDrone.SetRotCamDrone(new Vector2(0f, yaw), Rotations.Euler(0f, yaw, 0f));
+        controller.droneController.SetPosDrone(point.Position);
     }
 
     public void SetVtSpawnPlayerAgainAndDrone(int _value) => m_vtSpawnPlayerAgainAndDrone = _value;
@@ -176,7 +177,7 @@ public sealed class MapController : Behaviour
         }
 
         row.numberCurrent = 1;
-        UIManager.ins.gamePlay.UpdateItem(row.spriteItem, 0);
+        UIManager.ins.Required().gamePlay.UpdateItem(row.spriteItem, 0);
     }
 
     public void ActiveObj(GameObject? _obj, bool _active) => _obj.SetActiveIfAlive(_active);
@@ -230,7 +231,7 @@ public sealed class MapController : Behaviour
 
     private static bool HudShown() => UIManager.ins != null && UIManager.ins.gamePlay.GameObject.ActiveSelf;
 
-    private static void SetPopupName(string _name) => PopupManager.ins.itemRewardsPopup.namePop = _name;
+    private static void SetPopupName(string _name) => PopupManager.ins.Required().itemRewardsPopup.namePop = _name;
 
     private ItemsInMap? Slot(int _slot)
     {

@@ -17,13 +17,13 @@ public sealed class DroneController : Behaviour
     public const int SecondMap = 1;
 
     [SerializeField]
-    private GameObject m_objKeptRoot = null!;
+    private GameObject? m_objKeptRoot;
 
     [SerializeField]
-    private GameObject m_droneFake = null!;
+    private GameObject? m_droneFake;
 
     [SerializeField]
-    private GameObject m_droneReal = null!;
+    private GameObject? m_droneReal;
 
     [SerializeField]
     private GameObject m_campTartget = null!;

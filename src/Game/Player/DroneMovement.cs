@@ -23,7 +23,7 @@ public sealed class DroneMovement : Behaviour
     /// <summary>How high the idle drone rides over the player on the second map.</summary>
     public static readonly Vector3 HoverOffset = new(0f, 4.8f, 0f);
 
-    public CharacterController controller = null!;
+    public CharacterController? controller;
 
     [NonSerializedField]
     public Rigidbody? rb;

@@ -31,7 +31,7 @@ public sealed class PlayerController : Behaviour
     private GameObject? m_remoteControl;
 
     [SerializeField]
-    private GameObject m_objKept = null!;
+    private GameObject? m_objKept;
 
     [SerializeField]
     private GameObject? m_bearTemplate;
@@ -56,7 +56,7 @@ public sealed class PlayerController : Behaviour
     private Transform? m_transParentItemHoldCanUse;
 
     [SerializeField]
-    private VirtualCamera m_virtualCameraPlayer = null!;
+    private VirtualCamera? m_virtualCameraPlayer;
 
     [SerializeField]
     private CameraShake? m_cameraShake;

@@ -91,7 +91,7 @@ public sealed class SelectionAndDroneTests : PlayTest
         // Held in view, the item is used once per half second at most.
         Assert.Equal(used ? 1 : 0, Map.NumberCurrentItems(item.idNumber));
         Assert.Equal(0, Map.NumberCurrentItems(0));
-        Assert.Equal(used, AudioManager.ins.CheckIfTheSoundIsOn("PickItem"));
+        Assert.Equal(used, AudioManager.ins!.CheckIfTheSoundIsOn("PickItem"));
     }
 
     [Fact]

@@ -18,7 +18,7 @@ public sealed class WalkingTests : PlayTest
 
     private const float Skin = 0.05f;
 
-    private static bool Playing(string sound) => AudioManager.ins.CheckIfTheSoundIsOn(sound);
+    private static bool Playing(string sound) => AudioManager.ins!.CheckIfTheSoundIsOn(sound);
 
     /// <summary>Holds the keys and records the lowest and highest feet and whether the body ever left the ground.</summary>
     private (float Low, float High, bool Airborne) Walk(double seconds, params Key[] keys)

@@ -23,9 +23,9 @@ internal sealed class ItemWorld
     public ItemWorld()
     {
         GameSetup.Register(Engine.Hosting.Runtime.Require());
-        AudioManager.ins = null!;
-        UIManager.ins = null!;
-        MapController.ins = null!;
+        AudioManager.ins = null;
+        UIManager.ins = null;
+        MapController.ins = null;
 
         var managers = new GameObject("Managers");
         managers.SetActive(false);

@@ -381,9 +381,9 @@ public abstract class RigTest : GameTest
     public override void Dispose()
     {
         Input.ReleaseAll();
-        GameController.ins = null!;
-        UIManager.ins = null!;
-        AudioManager.ins = null!;
+        GameController.ins = null;
+        UIManager.ins = null;
+        AudioManager.ins = null;
         Tutorial.instance = null!;
         base.Dispose();
     }

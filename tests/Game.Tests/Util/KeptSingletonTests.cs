@@ -10,7 +10,7 @@ public class KeptSingletonTests : GameTest
     [Fact]
     public void A_later_copy_destroys_itself_and_the_first_stays_kept()
     {
-        Keeper.ins = null!;
+        Keeper.ins = null;
         var first = new GameObject("First").AddComponent<Keeper>();
         var second = new GameObject("Second").AddComponent<Keeper>();
         Step();
@@ -24,7 +24,7 @@ public class KeptSingletonTests : GameTest
     [Fact]
     public void A_copy_left_by_an_earlier_runtime_is_no_live_copy()
     {
-        Keeper.ins = null!;
+        Keeper.ins = null;
         var stale = new GameObject("Stale").AddComponent<Keeper>();
         using var next = new HeadlessHost();
         var fresh = new GameObject("Fresh").AddComponent<Keeper>();
@@ -38,7 +38,7 @@ public class KeptSingletonTests : GameTest
 
     private sealed class Keeper : Behaviour
     {
-        public static Keeper ins = null!;
+        public static Keeper? ins;
 
         protected override void Awake() => KeptSingleton.Claim(ref ins, this, GameObject);
     }

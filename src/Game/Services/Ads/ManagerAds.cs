@@ -9,7 +9,7 @@ namespace Game.Services.Ads;
 /// </summary>
 public sealed class ManagerAds : Behaviour
 {
-    public static ManagerAds ins = null!;
+    public static ManagerAds? ins;
 
     public void ShowBanner()
     {

@@ -142,11 +142,11 @@ public sealed class GamePlayUI : UIControl
         }
     }
 
-    public void Jump() => GameController.ins.playerMovement.Jump();
+    public void Jump() => GameController.ins.Required().playerMovement.Jump();
 
     public void BtnChangeDrone()
     {
-        GameController.ins.ChangeDrone();
+        GameController.ins.Required().ChangeDrone();
         if (m_selection != null)
         {
             m_selection.SetActiveBtnUse(false);
@@ -155,7 +155,7 @@ public sealed class GamePlayUI : UIControl
 
     public void BtnTeleportDrone()
     {
-        var map = GameController.ins.mapController;
+        var map = GameController.ins.Required().mapController;
         if (map != null)
         {
             map.TeleportDrone();

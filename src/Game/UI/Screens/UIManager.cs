@@ -7,7 +7,7 @@ namespace Game.UI.Screens;
 /// <summary>The kept screen manager: shows exactly one of the seven screens.</summary>
 public sealed class UIManager : UIControl
 {
-    public static UIManager ins = null!;
+    public static UIManager? ins;
 
     [SerializeField]
     private GameObject m_keptRoot = null!;
