@@ -17,13 +17,11 @@ internal sealed class SceneBuilder
         "name", "active", "tag", "layer", "position", "rotation", "scale", "components", "children", "prefab",
     };
 
-    private readonly string _file;
     private readonly PrefabLibrary _prefabs;
     private readonly ValueReader _values;
 
     public SceneBuilder(string file, PrefabLibrary prefabs)
     {
-        _file = file;
         _prefabs = prefabs;
         _values = new ValueReader(file, (name, path) => Prefab(name, path));
     }

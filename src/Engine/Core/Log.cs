@@ -64,6 +64,9 @@ public static class Log
             LogLevel.Warning => "[warn] ",
             _ => "[error] ",
         };
+        // The one console writer of the engine: the sink of last resort, and the one the desktop edge adds.
+#pragma warning disable RS0030
         Console.Error.WriteLine(prefix + entry.Message);
+#pragma warning restore RS0030
     }
 }

@@ -65,6 +65,9 @@ public sealed class Runtime : IDisposable
     /// <summary>Entries below this level are dropped; errors always reach the sinks.</summary>
     public LogLevel LogLevel { get; set; } = LogLevel.Info;
 
+    /// <summary>The one source of chance of this game; a test seeds it (<c>new Random(seed)</c>) to replay a run.</summary>
+    public Random Random { get; set; } = Unseeded();
+
     /// <summary>The layer names of this game (see <see cref="Core.Layers"/>).</summary>
     public LayerTable Layers { get; } = new();
 
@@ -148,6 +151,10 @@ public sealed class Runtime : IDisposable
     }
 
     public void Quit() => QuitRequested = true;
+
+#pragma warning disable RS0030 // the runtime's random is the one made without a seed
+    private static Random Unseeded() => new();
+#pragma warning restore RS0030
 
     /// <summary>One frame: the order every part of the game relies on.</summary>
     public void Step(double realDeltaSeconds)

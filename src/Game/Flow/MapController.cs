@@ -130,7 +130,7 @@ public sealed class MapController : Behaviour
             return;
         }
 
-        SetPopupName(offerable[Random.Shared.Next(offerable.Count)].namePop);
+        SetPopupName(offerable[Runtime.Random.Next(offerable.Count)].namePop);
     }
 
     /// <summary>Turns the drone view to the current teleport point's yaw and places the drone there.</summary>

@@ -41,7 +41,7 @@ public partial class Items
     /// <summary>A random pause of up to half a second, then the inner glow ramps up to 1 and back to 0 on game time, and the next pulse starts.</summary>
     protected IEnumerator IeHighlight()
     {
-        yield return new WaitForSeconds(Random.Shared.NextSingle() * 0.5f);
+        yield return new WaitForSeconds(Runtime.Random.NextSingle() * 0.5f);
 
         // The glow may be forgotten at any step (a spent item); the pulse then ends.
         if (m_glowEffect == null)

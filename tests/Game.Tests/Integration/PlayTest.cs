@@ -3,7 +3,6 @@ using Engine.Core;
 using Engine.Input;
 using Engine.UI;
 using Game.Flow;
-using Game.Player;
 using Game.Tests.Flow;
 
 namespace Game.Tests.Integration;

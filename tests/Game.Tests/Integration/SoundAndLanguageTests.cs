@@ -1,5 +1,4 @@
 using Engine.Audio;
-using Engine.Core;
 using Engine.Input;
 using Engine.Localization;
 using Engine.Timing;

@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Reflection;
 using Engine.Core;
 using Engine.Physics;
-using Engine.Rendering;
 using Game.Audio;
 using Game.Camera;
 using Game.Flow;

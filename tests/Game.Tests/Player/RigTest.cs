@@ -359,7 +359,7 @@ public abstract class RigTest : GameTest
         Game.m_moveDrone = false;
     }
 
-    /// <summary>A static box whose top face is at <paramref name="top"/>.</summary>
+    /// <summary>A static box of that centre and size.</summary>
     protected BoxCollider Block(string name, Vector3 centre, Vector3 size, string layer = "Ground")
     {
         var go = Make(name);

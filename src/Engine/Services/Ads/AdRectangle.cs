@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Services;
 
 namespace Engine.Services.Ads;
 

@@ -1,5 +1,3 @@
-using Engine.Services;
-
 namespace Engine.Services.Ads;
 
 /// <summary>The directly integrated ad network: banner views, app-open ads and the app-state notifier.</summary>

@@ -1,5 +1,3 @@
-using Engine.Services;
-
 namespace Engine.Services.Ads;
 
 /// <summary>The in-game advertising SDK: it only counts and traces its initialisation.</summary>

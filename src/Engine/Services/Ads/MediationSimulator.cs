@@ -1,6 +1,3 @@
-using Engine.Core;
-using Engine.Services;
-
 namespace Engine.Services.Ads;
 
 /// <summary>

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Engine.Core;
-using Engine.Services;
 using Engine.Services.Java;
 
 namespace Engine.Services.Ads;

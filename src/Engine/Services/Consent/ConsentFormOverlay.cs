@@ -1,5 +1,3 @@
-using Engine.Services;
-
 namespace Engine.Services.Consent;
 
 /// <summary>The simulated consent dialog: accept, decline, or fail as a broken form would.</summary>

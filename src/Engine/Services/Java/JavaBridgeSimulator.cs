@@ -1,4 +1,3 @@
-using Engine.Services;
 using Engine.Services.Ads;
 
 namespace Engine.Services.Java;

@@ -1,5 +1,4 @@
 using Engine.Core;
-using Game.UI.Popups;
 using Game.Util;
 
 namespace Game.UI.Screens;
