@@ -3,17 +3,19 @@ using Engine.Core;
 using Engine.Navigation;
 using Engine.Physics;
 using Game.Flow;
+using Game.Tests.Support;
 
 namespace Game.Tests.Maps;
 
 /// <summary>The maps as walked: floors under every point, the way from the arrival to the end elevator, reach.</summary>
 public sealed class MapWalkTests : MapTest
 {
-    // The player's body; the ground is baked for a slightly wider one, so paths keep clear of door jambs.
-    private const float Radius = 0.4f;
-
     /// <summary>The player's points are its body's centre, this far over the floor (the skin included).</summary>
-    private const float Body = 1.05f;
+    private static readonly float Body = PlayerBody.FromContent.CentreOverFloor;
+
+    // The walker is a little slimmer and shorter than the player's body, and the ground is baked for one slightly
+    // wider than the walker, so paths keep clear of door jambs.
+    private const float Radius = 0.4f;
     private const float Eye = 1.65f;
     private const float Reach = 7f;
 
