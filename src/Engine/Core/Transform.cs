@@ -321,7 +321,7 @@ public class Transform : Component
     private void MarkDirty()
     {
         Version++;
-        if (Watchers > 0 && WatchFlag is not null)
+        if (WatchFlag is not null)
         {
             WatchFlag.IsSet = true;
         }
