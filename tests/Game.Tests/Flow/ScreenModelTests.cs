@@ -1,6 +1,7 @@
 using Engine.Core;
 using Game.UI.Popups;
 using Game.UI.Screens;
+using Game.Util;
 
 namespace Game.Tests.Flow;
 
@@ -13,7 +14,7 @@ public sealed class ScreenModelTests : FlowTest
     {
         get
         {
-            var p = PopupManager.ins;
+            var p = PopupManager.ins!;
             return [p.pausePopup, p.itemRewardsPopup, p.settingsPopup, p.languagesPopup, p.rateUsPopup];
         }
     }
@@ -65,11 +66,11 @@ public sealed class ScreenModelTests : FlowTest
         EnterInGame();
 
         // The hint popup opens only with a panel for its hint.
-        PopupManager.ins.itemRewardsPopup.NamePrepareShow(PreConstsPopup.MAP1_THE_BUTTON);
+        PopupManager.ins.Required().itemRewardsPopup.NamePrepareShow(PreConstsPopup.MAP1_THE_BUTTON);
         foreach (var open in Popups)
         {
             open.ShowPopup();
-            PopupManager.ins.ShowPopup(menu);
+            PopupManager.ins!.ShowPopup(menu);
             var shown = Popups.Where(p => p.GameObject.ActiveSelf).Select(p => p.menuPopup).ToArray();
             Assert.Equal(menu is PopupUI.None or PopupUI.QuitGame ? [] : [menu], shown);
         }

@@ -1,8 +1,8 @@
 using Engine.Core;
 using Engine.Input;
-using Game.Persistence;
 using Game.UI.Popups;
 using Game.UI.Screens;
+using Game.Util;
 
 namespace Game.Tests.UI;
 
@@ -59,7 +59,7 @@ public sealed class ConnectionWatcherTests : HudTest
         Step();
         Assert.True(LostPopup.ActiveSelf);
         Host.StepSeconds(1.5);
-        Assert.True(PopupManager.ins.itemRewardsPopup.GameObject.ActiveSelf);
+        Assert.True(PopupManager.ins.Required().itemRewardsPopup.GameObject.ActiveSelf);
 
         Services.Reachable = true;
         Step();
@@ -68,7 +68,7 @@ public sealed class ConnectionWatcherTests : HudTest
         Assert.Equal(0f, TimeScale);
 
         // The hint still owns the freeze and gives it back.
-        PopupManager.ins.itemRewardsPopup.Continue();
+        PopupManager.ins.Required().itemRewardsPopup.Continue();
         Step();
         Assert.Equal(1f, TimeScale);
     }
@@ -84,7 +84,7 @@ public sealed class ConnectionWatcherTests : HudTest
         Step();
         Watcher.BtnReconnect();
         Assert.Equal(0f, TimeScale);
-        Assert.True(PopupManager.ins.pausePopup.GameObject.ActiveSelf);
+        Assert.True(PopupManager.ins.Required().pausePopup.GameObject.ActiveSelf);
     }
 
     [Fact]

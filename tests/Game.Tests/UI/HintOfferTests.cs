@@ -1,15 +1,15 @@
-using System.Numerics;
 using Engine.Input;
 using Game.Audio;
 using Game.Persistence;
 using Game.UI.Popups;
 using Game.UI.Screens;
+using Game.Util;
 
 namespace Game.Tests.UI;
 
 public sealed class HintOfferTests : HudTest
 {
-    private static ItemRewardsPopup Hint => PopupManager.ins.itemRewardsPopup;
+    private static ItemRewardsPopup Hint => PopupManager.ins.Required().itemRewardsPopup;
 
     private static GameObjectPanel Panel(string name) => new(Node("UI/ItemRewards/" + name));
 
@@ -82,7 +82,7 @@ public sealed class HintOfferTests : HudTest
         Assert.False(Hint.GameObject.ActiveSelf);
         Assert.Equal(1f, TimeScale);
         Assert.True(StickEnabled);
-        Assert.True(AudioManager.ins.sourceBackGroundIngame!.IsPlaying);
+        Assert.True(AudioManager.ins.Required().sourceBackGroundIngame!.IsPlaying);
     }
 
     [Fact]
@@ -119,10 +119,10 @@ public sealed class HintOfferTests : HudTest
         Host.StepSeconds(1.5);
         Hud.PauseGame();
         Assert.True(Hint.GameObject.ActiveSelf);
-        Assert.False(PopupManager.ins.pausePopup.GameObject.ActiveSelf);
+        Assert.False(PopupManager.ins.Required().pausePopup.GameObject.ActiveSelf);
 
         // Another freezer taking over (as a pause on losing the focus would) holds the time; the hint hands back the rest.
-        PopupManager.ins.ShowPopup(PopupUI.Pause);
+        PopupManager.ins.Required().ShowPopup(PopupUI.Pause);
         Assert.False(Hint.GameObject.ActiveSelf);
         Assert.Equal(0f, TimeScale);
         Assert.True(StickEnabled);
@@ -131,7 +131,7 @@ public sealed class HintOfferTests : HudTest
         Hud.ShowNotifacation();
         Host.StepSeconds(1.5);
         Assert.True(Hint.GameObject.ActiveSelf);
-        PopupManager.ins.ShowPopup(PopupUI.None);
+        PopupManager.ins.Required().ShowPopup(PopupUI.None);
         Assert.Equal(1f, TimeScale);
     }
 
@@ -213,7 +213,7 @@ public sealed class HintOfferTests : HudTest
         PrefsSave.SAVE_Time_Rate_Us = stored;
         PrefsSave.SAVE_RateUs = rated;
         Play();
-        var rate = PopupManager.ins.rateUsPopup.GameObject;
+        var rate = PopupManager.ins.Required().rateUsPopup.GameObject;
         Engine.Timing.Time.TimeScale = 0f;
         Host.StepSeconds(100, 0.1);
         Engine.Timing.Time.TimeScale = 1f;

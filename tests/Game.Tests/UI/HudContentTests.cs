@@ -5,6 +5,7 @@ using Engine.UI;
 using Game.Tests.Flow;
 using Game.UI.Popups;
 using Game.UI.Screens;
+using Game.Util;
 
 namespace Game.Tests.UI;
 
@@ -33,7 +34,7 @@ public sealed partial class HudContentTests : FlowTest
     public void Every_hint_name_a_map_can_offer_has_a_panel_in_the_hint_popup()
     {
         EnterInGame();
-        var rows = PopupManager.ins.itemRewardsPopup.Rows;
+        var rows = PopupManager.ins.Required().itemRewardsPopup.Rows;
         Assert.Equal(PreConstsPopup.ALL, rows.Select(r => r.namePopup));
         Assert.All(rows, r => Assert.Equal((r.namePopup, false), (r.popup!.Name, r.checkShowed)));
 
@@ -47,7 +48,7 @@ public sealed partial class HudContentTests : FlowTest
     public void Every_text_of_the_hud_the_hint_popup_and_the_connection_popup_has_its_words_in_the_six_languages()
     {
         EnterInGame();
-        var roots = new[] { Ui.gamePlay.GameObject, PopupManager.ins.itemRewardsPopup.GameObject, EngineObject.FindObjectOfType<PopupInternetConnect>()!.GameObject };
+        var roots = new[] { Ui.gamePlay.GameObject, PopupManager.ins.Required().itemRewardsPopup.GameObject, EngineObject.FindObjectOfType<PopupInternetConnect>()!.GameObject };
         var terms = roots.SelectMany(r => r.GetComponentsInChildren<Text>(true)).Select(t => t.Term).Where(t => t.Length > 0).ToHashSet();
         Assert.Superset(PreConstsTextSpeech.ALL.ToHashSet(), terms);
         foreach (var language in s_languages)

@@ -5,6 +5,7 @@ using Game.Level.Puzzles;
 using Game.Persistence;
 using Game.UI.Popups;
 using Game.UI.Screens;
+using Game.Util;
 
 namespace Game.Tests.UI;
 
@@ -137,19 +138,19 @@ public sealed class HudTests : HudTest
         Map.SetShowPop(PreConstsPopup.MAP1_THE_BUTTON, true);
         Hud.ShowNotifacation();
         Tap(Key.Escape);
-        Assert.False(PopupManager.ins.pausePopup.GameObject.ActiveSelf);
+        Assert.False(PopupManager.ins.Required().pausePopup.GameObject.ActiveSelf);
 
         Host.StepSeconds(1.5);
-        Assert.True(PopupManager.ins.itemRewardsPopup.GameObject.ActiveSelf);
+        Assert.True(PopupManager.ins.Required().itemRewardsPopup.GameObject.ActiveSelf);
 
         // Escape on the hint declines it; the same press does not also pause the game under it.
         Tap(Key.Escape);
-        Assert.False(PopupManager.ins.itemRewardsPopup.GameObject.ActiveSelf);
-        Assert.False(PopupManager.ins.pausePopup.GameObject.ActiveSelf);
+        Assert.False(PopupManager.ins.Required().itemRewardsPopup.GameObject.ActiveSelf);
+        Assert.False(PopupManager.ins.Required().pausePopup.GameObject.ActiveSelf);
         Assert.Equal(1f, TimeScale);
 
         Tap(Key.Escape);
-        Assert.True(PopupManager.ins.pausePopup.GameObject.ActiveSelf);
+        Assert.True(PopupManager.ins.Required().pausePopup.GameObject.ActiveSelf);
     }
 
     private void Tap(Key key)

@@ -1,6 +1,7 @@
 using Engine.Localization;
 using Game.Audio;
 using Game.UI.Screens;
+using Game.Util;
 
 namespace Game.Tests.UI;
 
@@ -14,7 +15,7 @@ public sealed class SpeechTests : HudTest
         Hud.GetType().GetField("m_lstTextSpeech", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!
             .GetValue(Hud) is List<TextSpeech> rows ? rows.Last(r => r.nameText == key).timeWait : 0f;
 
-    private static string Playing => AudioManager.ins.audioSourceSpeech.Single(s => s!.IsPlaying)!.Clip!.Name;
+    private static string Playing => AudioManager.ins.Required().audioSourceSpeech.Single(s => s!.IsPlaying)!.Clip!.Name;
 
     [Fact]
     public void A_conversation_plays_its_lines_one_after_another_each_with_its_voice_and_subtitle_then_calls_back()

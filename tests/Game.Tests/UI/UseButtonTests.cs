@@ -6,7 +6,7 @@ namespace Game.Tests.UI;
 
 public sealed class UseButtonTests : HudTest
 {
-    private sealed class HeldItem : Game.Items.Items
+    private sealed class HeldItem : Game.Interaction.Items
     {
         public List<string> Calls { get; } = new();
 

@@ -8,6 +8,7 @@ using Game.Persistence;
 using Game.Services.Ads;
 using Game.Services.Analytics;
 using Game.UI.Screens;
+using Game.Util;
 
 namespace Game.UI.Popups;
 
@@ -208,7 +209,7 @@ public sealed class ItemRewardsPopup : UIControl
             case PreConstsPopup.MAP1_CONTAINERS_NSPEED when map != null:
                 map.SetShowPop(PreConstsPopup.MAP1_CONTAINERS_NSPEED, false);
                 map.SetShowPop(PreConstsPopup.MAP1_CONTAINERS_SPEED, true);
-                GameController.ins.playerMovement.m_gravity = -25f;
+                GameController.ins.Required().playerMovement.m_gravity = -25f;
                 return;
             case PreConstsPopup.MAP1_CANDIES_NSPEED when map != null && map.candy != null:
                 map.candy.RewardsAll();
@@ -223,7 +224,7 @@ public sealed class ItemRewardsPopup : UIControl
                 break;
         }
 
-        UIManager.ins.gamePlay.RewardsSpeedPop();
+        UIManager.ins.Required().gamePlay.RewardsSpeedPop();
     }
 
     private void ResumeTime()

@@ -5,6 +5,7 @@ using Engine.Routines;
 using Engine.Timing;
 using Game.Audio;
 using Game.Services.Analytics;
+using Game.Util;
 
 namespace Game.UI.Popups;
 
@@ -32,7 +33,8 @@ public sealed class PopupInternetConnect : Behaviour
 
     /// <summary>The connection-lost popup of the live watcher is up.</summary>
     public static bool IsLostShown =>
-        s_live != null && s_live.m_popInternetConnect != null && s_live.m_popInternetConnect.ActiveInHierarchy;
+        KeptSingleton.IsLive(s_live, Engine.Hosting.Runtime.Current?.World) && s_live.m_popInternetConnect != null
+        && s_live.m_popInternetConnect.ActiveInHierarchy;
 
     private static bool Online => Application.InternetReachability != NetworkReachability.NotReachable;
 

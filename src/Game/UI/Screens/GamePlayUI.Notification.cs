@@ -8,6 +8,7 @@ using Game.Flow;
 using Game.Persistence;
 using Game.Services.Ads;
 using Game.Services.Analytics;
+using Game.Util;
 
 namespace Game.UI.Screens;
 
@@ -143,7 +144,7 @@ public sealed partial class GamePlayUI
     {
         ActiveObj(m_panelSpeed, true);
         ActiveObj(m_btnRewardSpeed, false);
-        var game = GameController.ins;
+        var game = GameController.ins.Required();
         game.SetSpeedPlayer(BoostFactor);
         game.SetSpeedDrone(BoostFactor);
         m_timeSpeed = BoostSeconds;

@@ -3,7 +3,6 @@ using Engine.Core;
 using Engine.Routines;
 using Engine.Tweening;
 using Game.Audio;
-using Game.Camera;
 using Game.Flow;
 using Game.Persistence;
 

@@ -6,13 +6,13 @@ using Engine.Tweening;
 using Engine.UI;
 using Game.Audio;
 using Game.Flow;
+using Game.Interaction;
 using Game.Persistence;
 using Game.Player;
 using Game.Services.Ads;
+using Game.Util;
 
 namespace Game.UI.Screens;
-
-using Game.Items;
 
 /// <summary>
 /// The in-game HUD: joystick, buttons, item slots with the pick-up flight, fade panels, subtitles, tutorial
@@ -240,7 +240,7 @@ public sealed partial class GamePlayUI : UIControl
 
     public void Jump()
     {
-        GameController.ins.playerMovement.Jump();
+        GameController.ins.Required().playerMovement.Jump();
         if (m_sequenceJump != null)
         {
             StopScalingJump();
@@ -254,7 +254,7 @@ public sealed partial class GamePlayUI : UIControl
     public void BtnChangeDrone()
     {
         Click();
-        GameController.ins.ChangeDrone();
+        GameController.ins.Required().ChangeDrone();
         if (m_selection != null)
         {
             m_selection.SetActiveBtnUse(false);
@@ -266,7 +266,7 @@ public sealed partial class GamePlayUI : UIControl
     public void BtnTeleportDrone()
     {
         Click();
-        var game = GameController.ins;
+        var game = GameController.ins.Required();
         if (PrefsSave.LEVEL_CONTINUE_GAME == 1)
         {
             game.droneMovement.SetPosDrone(game.playerMovement.Transform.Position + new Vector3(0f, 5f, 0f));

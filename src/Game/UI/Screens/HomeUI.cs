@@ -1,5 +1,6 @@
 using Game.Flow;
 using Game.Persistence;
+using Game.Util;
 
 namespace Game.UI.Screens;
 
@@ -17,8 +18,8 @@ public sealed class HomeUI : UIControl
     {
         PrefsSave.LEVEL_CONTINUE_GAME = 0;
         PrefsSave.SAVE_LEVEL_GAME = 0;
-        UIManager.ins.gamePlay.UpdateItemFirst();
-        GameController.ins.PlayGame();
+        UIManager.ins.Required().gamePlay.UpdateItemFirst();
+        GameController.ins.Required().PlayGame();
     }
 
     /// <summary>Continues the stored map; before any progress that is a new game.</summary>
@@ -26,8 +27,8 @@ public sealed class HomeUI : UIControl
     {
         if (PrefsSave.LEVEL_CONTINUE_GAME != 0)
         {
-            UIManager.ins.gamePlay.UpdateItemFirst();
-            GameController.ins.LoadGame();
+            UIManager.ins.Required().gamePlay.UpdateItemFirst();
+            GameController.ins.Required().LoadGame();
         }
         else
         {

@@ -1,5 +1,5 @@
 using Engine.UI;
-using Game.Items;
+using Game.Interaction;
 
 namespace Game.UI.Screens;
 
