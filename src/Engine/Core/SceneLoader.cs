@@ -108,11 +108,7 @@ public sealed class SceneLoader
         foreach (var old in world.LoadedScenes.ToArray())
         {
             _runtime.NotifySceneUnloading(old);
-            foreach (var root in old.RootList.ToArray())
-            {
-                world.DestroyNow(root);
-            }
-
+            world.Unload(old);
             world.RemoveLoadedScene(old);
         }
 
