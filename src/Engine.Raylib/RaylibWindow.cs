@@ -31,7 +31,8 @@ public sealed class RaylibWindow : IDisposable
     /// <exception cref="InvalidOperationException">No window can be opened here.</exception>
     public RaylibWindow(int width = DefaultWidth, int height = DefaultHeight)
     {
-        var problem = DisplayProbe.Problem();
+        // Let go of the probe's connection only once the window holds its own.
+        using var probe = DisplayProbe.Open(out var problem);
         if (problem is not null)
         {
             throw new InvalidOperationException(problem);
@@ -46,6 +47,7 @@ public sealed class RaylibWindow : IDisposable
         }
 
         RL.SetWindowMinSize(320, 180);
+        Input.Hook();
 
         // Escape belongs to the game (back, pause); the window closes from its close button.
         RL.SetExitKey(KeyboardKey.Null);
@@ -158,6 +160,7 @@ public sealed class RaylibWindow : IDisposable
         if (width <= 0 || height <= 0 || RL.IsWindowMinimized())
         {
             RL.PollInputEvents();
+            Input.Capture();
             return false;
         }
 
@@ -183,6 +186,7 @@ public sealed class RaylibWindow : IDisposable
         }
 
         RL.EndDrawing();
+        Input.Capture();
         return true;
     }
 
