@@ -11,10 +11,38 @@ public static class DataFolder
     public const string EnvironmentVariable = "HOLLOW_HALLS_DATA";
 
     /// <summary>The folder for these command-line arguments, created when missing.</summary>
-    public static string Resolve(IReadOnlyList<string> args)
+    /// <exception cref="DataFolderException">The path is a file, lies under one, or cannot be made.</exception>
+    public static string Resolve(IReadOnlyList<string> args) =>
+        Prepare(Locate(args, Environment.GetEnvironmentVariable, OperatingSystem.IsLinux(), Environment.GetFolderPath));
+
+    /// <summary>Makes the folder when missing, refusing a path that is a file or lies under one.</summary>
+    /// <exception cref="DataFolderException">The folder cannot be used, with one line saying why.</exception>
+    public static string Prepare(string path)
     {
-        var path = Locate(args, Environment.GetEnvironmentVariable, OperatingSystem.IsLinux(), Environment.GetFolderPath);
-        Directory.CreateDirectory(path);
+        for (var at = path; !string.IsNullOrEmpty(at); at = Path.GetDirectoryName(at))
+        {
+            if (File.Exists(at))
+            {
+                throw new DataFolderException(ReferenceEquals(at, path)
+                    ? $"the data folder {path} is a file, not a folder"
+                    : $"the data folder {path} lies under {at}, which is a file");
+            }
+
+            if (Directory.Exists(at))
+            {
+                break;
+            }
+        }
+
+        try
+        {
+            Directory.CreateDirectory(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            throw new DataFolderException($"the data folder {path} cannot be made: {ex.Message}", ex);
+        }
+
         return path;
     }
 
