@@ -19,8 +19,6 @@ public sealed class RaylibWindow : IDisposable
     public const int DefaultHeight = 720;
     public const string Title = "Hollow Halls";
 
-    private const double FrameBudget = 1.0 / 60.0;
-
     private readonly TextureCache _textures;
     private readonly FontSet _fonts;
     private readonly SceneRenderer _scene;
@@ -83,7 +81,7 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Keyboard, pointer and focus of this window, for the input system.</summary>
     public RaylibInput Input { get; } = new();
 
-    /// <summary>Whole frames, from one frame start to the next (including the wait for the 60 Hz pace).</summary>
+    /// <summary>Whole frames, from one frame start to the next (including the wait for the frame-rate pace).</summary>
     public FrameTimeStats FrameTimes { get; } = new();
 
     /// <summary>The work of each frame: logic, drawing and the buffer swap, without the wait.</summary>
@@ -97,6 +95,7 @@ public sealed class RaylibWindow : IDisposable
     public void Run(Runtime runtime, int maxFrames = 0, string? screenshotPath = null, IReadOnlyDictionary<int, string>? screenshotsAt = null)
     {
         var collector = runtime.GetSystem<RenderCollector>();
+        var device = runtime.FindSystem<Device.DeviceState>();
         var pending = new SortedSet<int>(screenshotsAt is null ? [] : screenshotsAt.Keys);
         var shots = new List<string>(2);
         var clock = Stopwatch.StartNew();
@@ -138,7 +137,7 @@ public sealed class RaylibWindow : IDisposable
                 break;
             }
 
-            Pace(clock, start);
+            Pace(clock, start, device is null ? 1.0 / 60.0 : device.FrameInterval(RL.GetMonitorRefreshRate(RL.GetCurrentMonitor())));
         }
 
         // Closed from the window: the back buffer is gone after the swap, so draw the last frame once more.
@@ -216,16 +215,16 @@ public sealed class RaylibWindow : IDisposable
         }
     }
 
-    /// <summary>Waits out the rest of a 60 Hz frame.</summary>
-    private static void Pace(Stopwatch clock, double frameStart)
+    /// <summary>Waits out the rest of a frame of the game's frame rate.</summary>
+    private static void Pace(Stopwatch clock, double frameStart, double interval)
     {
-        var remaining = FrameBudget - (clock.Elapsed.TotalSeconds - frameStart);
+        var remaining = interval - (clock.Elapsed.TotalSeconds - frameStart);
         if (remaining > 0.002)
         {
             Thread.Sleep(TimeSpan.FromSeconds(remaining - 0.001));
         }
 
-        while (clock.Elapsed.TotalSeconds - frameStart < FrameBudget)
+        while (clock.Elapsed.TotalSeconds - frameStart < interval)
         {
             Thread.SpinWait(64);
         }
