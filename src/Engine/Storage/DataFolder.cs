@@ -23,7 +23,7 @@ public static class DataFolder
         {
             if (File.Exists(at))
             {
-                throw new DataFolderException(ReferenceEquals(at, path)
+                throw new DataFolderException(at == path
                     ? $"the data folder {path} is a file, not a folder"
                     : $"the data folder {path} lies under {at}, which is a file");
             }

@@ -23,7 +23,7 @@ public sealed class DataFolderLock : IDisposable
         }
         catch (IOException ex) when (File.Exists(path) && PosixFiles.IsRegularFile(path))
         {
-            throw new DataFolderException($"the data folder {folder} is in use by another Hollow Halls process (one game per folder)", ex);
+            throw new DataFolderException($"the data folder {folder} is in use by another running game (one game per folder)", ex);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -29,7 +29,7 @@ public sealed class HostileDataFolderTests : EngineTest
     [InlineData("nothing", Healthy, "")]
     [InlineData("the folder is a file", "refused: the data folder {folder} is a file, not a folder", "")]
     [InlineData("the folder lies under a file", "refused: the data folder {folder} lies under {root}/data, which is a file", "")]
-    [InlineData("another game holds the folder", "refused: the data folder {folder} is in use by another Hollow Halls process (one game per folder)", "")]
+    [InlineData("another game holds the folder", "refused: the data folder {folder} is in use by another running game (one game per folder)", "")]
     [InlineData("prefs.json is a named pipe", Healthy, "warning: not a regular file")]
     [InlineData("prefs.json links to a device", Healthy, "warning: not a regular file")]
     [InlineData("prefs.json is past its size cap", Healthy, "warning: more than the")]
