@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using System.Text;
 using Engine.Core;
 using Engine.Services;
+using Engine.Services.RemoteConfig;
 using Engine.Storage;
 using Engine.Tests.Services;
 using Engine.Tests.Support;
