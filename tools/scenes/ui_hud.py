@@ -151,12 +151,13 @@ def subtitles():
 
 
 def tutorials():
+    # The hint leaves the controls in sight and in reach: only its own card takes touches.
     touch = {"name": TOUCH, "active": False, "components": [fs.FULL], "children": [
-        {"name": "Dim", "components": [fs.FULL, {"type": "Image", "color": "#00000080", "raycastTarget": False}]},
         image("Hand", (220, 220), (330, 0), color="#FFFFFF26", children=[
             text("Arrows", "TutorialSwipe", (220, 220), font=90)]),
-        text("Text", "TutorialTouchText", (1000, 150), (0, 270), font=48),
-        keyed(fs.button("GotIt", "TutorialGotIt", HUD, "HideShowSuggest", (300, 96), (0, 130)), "Enter", on_popup=True)]}
+        image("Card", (1080, 330), (0, 210), color="#101216D0", hit=True, children=[
+            text("Text", "TutorialTouchText", (1000, 150), (0, 60), font=48),
+            keyed(fs.button("GotIt", "TutorialGotIt", HUD, "HideShowSuggest", (300, 96), (0, -80)), "Enter", on_popup=True)])]}
     use = {"name": USE, "active": False, "components": [fs.FULL], "children": [
         image("Arrow", (90, 110), (-354, 440), (1, 0), "#E0C040", children=[text("Mark", "TutorialArrowDown", (90, 110), font=64, color="#1A1C20")]),
         text("Text", "TutorialUseText", (620, 100), (-620, 560), (1, 0), font=40)]}

@@ -42,7 +42,7 @@ public sealed class HudTests : HudTest
         Assert.False(Shown("Tutorials/TutorialUse") || Shown("Tutorials/TutorialDrone"));
         Host.StepSeconds(1.1);
         Assert.False(fade.GameObject.ActiveSelf);
-        Press(HudNode("Tutorials/TutorialTouch/GotIt"));
+        Press(HudNode("Tutorials/TutorialTouch/Card/GotIt"));
         Assert.False(Shown("Tutorials/TutorialTouch"));
         Assert.Equal(1, PrefsSave.SAVE_DROP_HIDE_TUTORIALS);
     }
