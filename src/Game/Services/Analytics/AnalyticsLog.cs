@@ -1,17 +1,14 @@
-using Engine.Hosting;
+using Engine.Core;
 using Engine.Services;
 
 namespace Game.Services.Analytics;
 
-/// <summary>Reports the game's analytics events through the phone's analytics service.</summary>
-public static class AnalyticsLog
+/// <summary>Sends the game's named analytics events, without parameters; the newest instance is the one reached.</summary>
+public sealed class AnalyticsLog : Behaviour
 {
-    public static void LogEvent(string _name)
-    {
-        var services = Runtime.Require().FindSystem<PhoneServices>();
-        if (services is not null)
-        {
-            services.Analytics.LogEvent(_name);
-        }
-    }
+    public static AnalyticsLog ins = null!;
+
+    public void LogEvent(string content) => PhoneServices.Current.Analytics.LogEvent(content);
+
+    protected override void Awake() => ins = this;
 }
