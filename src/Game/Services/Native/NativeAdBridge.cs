@@ -108,7 +108,8 @@ public abstract class NativeAdBridge : Behaviour
         }
         catch (JavaException ex)
         {
-            Log.Exception(ex, $"{GameObject.Path} ({GetType().Name}): the native-ad plug-in is missing");
+            // Expected off Android; the bridge then simply shows no native ads.
+            Log.Warning($"{GameObject.Path} ({GetType().Name}): no native-ad plug-in, native ads are off ({ex.InnerException?.Message ?? ex.Message})");
             return false;
         }
     }
