@@ -37,10 +37,19 @@ timeout 300 xvfb-run -a -s "-screen 0 1280x720x24" \
     dotnet src/Game.Desktop/bin/Release/net10.0/HollowHalls.dll --showcase \
     --frames "$frames" "${args[@]}" --screenshot "$out/08-last.png" --data-dir "$out/data" --stats
 
-# The game: a new game as soon as the home screen shows. Boot takes 8 s of real time, so 900 frames at 60 Hz or
-# slower end inside Map1, looking from the arrival at its candy, selected and glowing, with the HUD's use button.
+# The game's first launch: the boot asks for consent with the simulated consent form, and waits for the answer.
 rm -rf "$out/data"
 mkdir -p "$out/data"
+timeout 300 xvfb-run -a -s "-screen 0 1280x720x24" \
+    dotnet src/Game.Desktop/bin/Release/net10.0/HollowHalls.dll \
+    --frames 100 --screenshot-at "90:$out/09-consent.png" --data-dir "$out/data"
+
+# The game: a new game as soon as the home screen shows, with consent given by the settings. Boot takes 8 s of real
+# time and the app-open ad over the home screen 3 s more, so 900 frames at 60 Hz or slower end inside Map1, looking
+# from the arrival at its candy, selected and glowing, with the HUD's use button and the simulated banner.
+rm -rf "$out/data"
+mkdir -p "$out/data"
+echo '{"consent": {"form": {"outcomes": ["accept"]}}}' > "$out/data/services.json"
 timeout 300 xvfb-run -a -s "-screen 0 1280x720x24" \
     dotnet src/Game.Desktop/bin/Release/net10.0/HollowHalls.dll --new-game \
     --frames 900 --screenshot "$out/10-map1.png" --data-dir "$out/data" --stats

@@ -70,6 +70,7 @@ def ad_services():
     manager = {"type": "ManagerAds", "SDK_KEY": "SIMULATED_SDK_KEY",
                "bannerAdUnitId": "sim-banner", "interstitialAdUnitId": "sim-interstitial",
                "rewardedAdsAdUnitId": "sim-rewarded", "mrecAdUnitId": "sim-mrec",
+               "_adUnitId": "sim-app-open", "_bannerAdUnitId": "sim-direct-banner",
                "colorBanner": "#FFFFFFFF", "timeShowAds": 30, "activeNative": False, "showBanner": True,
                "indexTypeShow": 0, "indexShowNative": 3,
                "nativeInter": ref(root + "/NativeInterstitial"), "canvasChe": ref(root + "/CanvasChe")}
