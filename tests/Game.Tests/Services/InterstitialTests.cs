@@ -210,4 +210,53 @@ public sealed class InterstitialTests : AdsTest
         var gaps = times.Zip(times.Skip(1), (a, b) => Math.Round(b - a)).Take(8).ToArray();
         Assert.Equal([2.0, 100 + 4, 8, 16, 32, 64, 64, 64], gaps);
     }
+
+    [Fact]
+    public void A_native_load_failure_after_the_paired_ad_closed_leaves_the_banner_and_the_ad_flag_alone()
+    {
+        ShortAds();
+        StartReady(a => (a.indexShowNative, a.activeNative) = (0, true));
+        Until(() => Native.IsNativeFullLoaded(), "the native ad loaded");
+        Ads.ShowInterstitial(null);
+        CloseFullScreen();
+        CloseFullScreen();
+        Assert.Null(Native.OnInterLoadedFailEvent);
+
+        // A rewarded ad is up when the native reload fails.
+        Settings.SetOutcomes("native.full.load", "fail");
+        Ads.isShowAds = true;
+        var bannerShows = Calls("mediation", "showView").Count + Calls("direct", "banner.Show").Count;
+        Native.LoadNativeAd();
+        Seconds(2);
+        Assert.True(Ads.isShowAds);
+        Assert.Equal(bannerShows, Calls("mediation", "showView").Count + Calls("direct", "banner.Show").Count);
+    }
+
+    [Fact]
+    public void Panels_with_the_mrec_swap_it_for_the_banner_and_panels_with_stoptime_stop_the_countdown()
+    {
+        StartReady(a => a.timeShowAds = 5);
+        var panel = Make("Panel", active: false);
+        panel.AddComponent<ShowHideMrec>();
+        panel.SetActive(true);
+        Assert.True(Ads.isShowMrec);
+        panel.SetActive(false);
+        Assert.False(Ads.isShowMrec);
+
+        Ads.StartCountTimeShowInter();
+        Make("Home").AddComponent<stoptime>();
+        Assert.Null(Ads.routine);
+        Seconds(6);
+        Assert.Equal(0, Notifications);
+    }
+
+    [Fact]
+    public void The_direct_banner_asks_for_the_screen_width_in_points()
+    {
+        Services.Density = 2f;
+        StartReady();
+        var load = Assert.Single(Calls("direct", "banner.LoadAd"));
+        var width = (int)(Services.ScreenSize.X / 2f);
+        Assert.Contains($"min_w=300,min_h=50,max_w={width},max_h=50", load.Line, StringComparison.Ordinal);
+    }
 }
