@@ -54,6 +54,16 @@ timeout 300 xvfb-run -a -s "-screen 0 1280x720x24" \
     dotnet src/Game.Desktop/bin/Release/net10.0/HollowHalls.dll --new-game \
     --frames 900 --screenshot "$out/10-map1.png" --data-dir "$out/data" --stats
 
+# The game's interstitial: in Map1 the countdown (2 s from the run's remote configuration) ends in a hint offer that
+# the run declines, as the hint popup's decline does; the interstitial that follows stays up for the rest of the run.
+rm -rf "$out/data"
+mkdir -p "$out/data"
+echo '{"consent": {"form": {"outcomes": ["accept"]}}, "mediation": {"interstitial": {"seconds": 300}}}' > "$out/data/services.json"
+echo '{"Time_Show_Ads": 2}' > "$out/data/remote-config.json"
+timeout 300 xvfb-run -a -s "-screen 0 1280x720x24" \
+    dotnet src/Game.Desktop/bin/Release/net10.0/HollowHalls.dll --new-game --decline-hints \
+    --frames 1000 --screenshot "$out/11-interstitial.png" --data-dir "$out/data"
+
 check=(dotnet tools/PngCheck/bin/Release/net10.0/PngCheck.dll)
 "${check[@]}" "$out"/*.png
 "${check[@]}" --differ "$out/02-blend-a.png" "$out/03-blend-b.png"

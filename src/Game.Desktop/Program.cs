@@ -56,6 +56,11 @@ public static class Program
                 runtime.AddSystem(new Game.Showcase.NewGameOnHome());
             }
 
+            if (options.DeclineHints)
+            {
+                runtime.AddSystem(new Game.Showcase.DeclineHintOffers());
+            }
+
             runtime.Scenes.Load(GameSetup.BootScene);
         }
 
