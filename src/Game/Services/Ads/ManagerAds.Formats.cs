@@ -55,12 +55,7 @@ public sealed partial class ManagerAds
             return;
         }
 
-        Action finish = () =>
-        {
-            ShowBanner();
-            callback?.Invoke();
-            isShowAds = false;
-        };
+        Action finish = () => FinishWithoutAd(callback);
         if (IsNotVietnam() && indexShowNative <= 0 && activeNative && indexTypeShow == 0)
         {
             SetCanvasChe(true);
@@ -87,18 +82,14 @@ public sealed partial class ManagerAds
             return;
         }
 
-        ShowBanner();
-        finish?.Invoke();
-        isShowAds = false;
+        FinishWithoutAd(finish);
     }
 
     public void Show1Native(Action? callback)
     {
         if (nativeInter == null || !nativeInter.IsNativeFullLoaded())
         {
-            ShowBanner();
-            callback?.Invoke();
-            isShowAds = false;
+            FinishWithoutAd(callback);
             return;
         }
 
@@ -351,6 +342,7 @@ public sealed partial class ManagerAds
         }
     }
 
+    // The banner back, the caller's callback, and no full-screen ad of ours on screen any more.
     private void FinishWithoutAd(Action? callback)
     {
         ShowBanner();
@@ -440,11 +432,8 @@ public sealed partial class ManagerAds
         isShowAds = false;
     }
 
-    private void OnRewardedAdFailedToDisplayEvent(string adUnitId, MediationErrorInfo errorInfo, MediationAdInfo adInfo)
-    {
-        LoadRewardedAd();
-        isShowAds = false;
-    }
+    private void OnRewardedAdFailedToDisplayEvent(string adUnitId, MediationErrorInfo errorInfo, MediationAdInfo adInfo) =>
+        OnRewardedAdHiddenEvent(adUnitId, adInfo);
 
     private void OnMRecAdLoadFailedEvent(string adUnitId, MediationErrorInfo errorInfo)
     {
