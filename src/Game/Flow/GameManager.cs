@@ -37,7 +37,7 @@ public sealed class GameManager : Behaviour
             PrefsSave.SAVE_LEVEL_GAME = won;
         }
 
-        AnalyticsLog.ins.LogEvent("WIN_LEVEL_00" + (won + 1));
+        AnalyticsLog.LogEvent("WIN_LEVEL_00" + (won + 1));
         if (won + 1 >= MapCount)
         {
             UIManager.ins.winFullChapterUI.ShowUI();
@@ -51,7 +51,7 @@ public sealed class GameManager : Behaviour
         if (!LoadAnalyticsLevelStartMap().Contains(startName, StringComparer.Ordinal))
         {
             SaveAnalyticsLevelStartMap(startName);
-            AnalyticsLog.ins.LogEvent(startName);
+            AnalyticsLog.LogEvent(startName);
         }
 
         if (!LoadMap().Contains(next))
@@ -59,8 +59,8 @@ public sealed class GameManager : Behaviour
             SaveMap(next);
         }
 
-        AnalyticsLog.ins.LogEvent("PLAY_LEVEL_00" + (next + 1));
-        AnalyticsLog.ins.LogEvent("PLAY_LEVEL_WHEN_WIN_00" + (next + 1));
+        AnalyticsLog.LogEvent("PLAY_LEVEL_00" + (next + 1));
+        AnalyticsLog.LogEvent("PLAY_LEVEL_WHEN_WIN_00" + (next + 1));
         _updateNextMap?.Invoke();
 
         var hud = UIManager.ins.gamePlay;

@@ -2,7 +2,6 @@ using Engine.Core;
 using Engine.Services;
 using Game.Flow;
 using Game.Services.Ads;
-using Game.Services.Analytics;
 using Game.Tests.Support;
 using Game.UI.Screens;
 
@@ -34,7 +33,6 @@ public abstract class FlowTest : GameTest
     /// <summary>Loads "InGame" as the boot screen hands over to it, and runs its first frame.</summary>
     protected void EnterInGame()
     {
-        KeepAnalyticsLog();
         SceneManager.LoadScene("InGame");
         Step(2);
     }
@@ -46,17 +44,6 @@ public abstract class FlowTest : GameTest
         Assert.True(Host.StepUntil(() => ActiveScene == "InGame" && Ui.homeUI.GameObject.ActiveSelf, 600), "the home screen never showed");
         Assert.True(Host.StepUntil(() => Services.TopModal is not null, 60), "the app-open ad never showed");
         Assert.True(Host.StepUntil(() => Services.TopModal is null, 600), "the app-open ad never closed");
-    }
-
-    /// <summary>The analytics log that the boot scene keeps, for a test that starts past the boot.</summary>
-    protected static void KeepAnalyticsLog()
-    {
-        if (AnalyticsLog.ins == null)
-        {
-            var go = new GameObject("AnalyticsLog");
-            go.AddComponent<AnalyticsLog>();
-            EngineObject.DontDestroyOnLoad(go);
-        }
     }
 
     /// <summary>Registers a copy of the first map under another map's name.</summary>

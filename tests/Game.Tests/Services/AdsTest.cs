@@ -15,7 +15,7 @@ namespace Game.Tests.Services;
 public abstract class AdsTest : GameTest
 {
     public const string SdkKey = "sdk-key-under-test";
-    public const string Answered = "2~2878~dv.";
+    public const string Answered = Flow.FlowTest.AnsweredConsent;
 
     private PhoneServices? _services;
 
