@@ -1,5 +1,7 @@
 using Engine.Core;
 using Engine.Services;
+using Engine.Services.Ads;
+using Engine.Services.Consent;
 using Engine.Timing;
 using Game.Services.Ads;
 using Game.Services.Analytics;
@@ -56,9 +58,9 @@ public sealed class AdsBootTests : FlowTest
 
         Assert.True(Services.Mediation.HasUserConsent);
         Assert.Equal(1f, Time.TimeScale);
-        Assert.Same(ManagerAds.ins.nativeInter, GameObject.Find("ManagerAds/NativeInterstitial")!.GetComponent<NativeInterstitial>());
+        Assert.Same(ManagerAds.ins!.nativeInter, GameObject.Find("ManagerAds/NativeInterstitial")!.GetComponent<NativeInterstitial>());
         Assert.True(Host.StepUntil(() => ActiveScene == "InGame", 900), "the game scene never came");
-        Assert.True(ManagerAds.ins.GameObject.IsAlive);
+        Assert.True(ManagerAds.ins!.GameObject.IsAlive);
         Assert.NotNull(AnalyticsLog.ins);
     }
 
@@ -72,8 +74,8 @@ public sealed class AdsBootTests : FlowTest
         Game.PlayGame();
         FinishLoad();
         Assert.Equal("Map1", ActiveScene);
-        Assert.NotNull(ManagerAds.ins.routine);
-        Assert.True(ManagerAds.ins.IsInterstitialReady());
+        Assert.NotNull(ManagerAds.ins!.routine);
+        Assert.True(ManagerAds.ins!.IsInterstitialReady());
 
         Assert.True(Host.StepUntil(() => Services.TopModal is FullScreenAdOverlay, 600), "no interstitial");
         Assert.Equal(1, decliner.Declined);
@@ -83,7 +85,7 @@ public sealed class AdsBootTests : FlowTest
         ((FullScreenAdOverlay)Services.TopModal).Close();
         Host.StepFrames(3);
         Assert.Null(Services.TopModal);
-        Assert.False(ManagerAds.ins.isShowAds);
-        Assert.NotNull(ManagerAds.ins.routine);
+        Assert.False(ManagerAds.ins!.isShowAds);
+        Assert.NotNull(ManagerAds.ins!.routine);
     }
 }

@@ -17,7 +17,7 @@ public abstract class FlowTest : GameTest
 
     protected FlowTest()
     {
-        GameSetup.Register();
+        GameSetup.Register(Runtime);
         File.WriteAllText(Path.Combine(DataPath, "android_shared_prefs.json"), $"{{\"{ManagerAds.ConsentKey}\": \"{AnsweredConsent}\"}}");
         Services = new PhoneServices(DataPath);
         Services.Settings.SetOutcomes("consent.form", "accept");
@@ -26,9 +26,9 @@ public abstract class FlowTest : GameTest
 
     protected PhoneServices Services { get; }
 
-    protected static GameController Game => GameController.ins;
+    protected static GameController Game => GameController.ins!;
 
-    protected static UIManager Ui => UIManager.ins;
+    protected static UIManager Ui => UIManager.ins!;
 
     /// <summary>Loads "InGame" as the boot screen hands over to it, and runs its first frame.</summary>
     protected void EnterInGame()

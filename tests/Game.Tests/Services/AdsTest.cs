@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Services;
+using Engine.Services.Ads;
 using Game.Services.Ads;
 using Game.Services.Analytics;
 using Game.Services.Native;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Engine.Services;
+using Engine.Services.Attribution;
 using Game.Services.Ads;
 
 namespace Game.Tests.Services;

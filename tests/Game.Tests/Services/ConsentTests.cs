@@ -1,5 +1,4 @@
-using Engine.Core;
-using Engine.Services;
+using Engine.Services.Consent;
 using Engine.Storage;
 using Engine.Timing;
 using Game.Services.Ads;

@@ -1,6 +1,5 @@
-using Engine.Core;
 using Engine.Device;
-using Engine.Services;
+using Engine.Services.Java;
 using Engine.Timing;
 using Game.Services.Ads;
 

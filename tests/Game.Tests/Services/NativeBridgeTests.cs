@@ -1,5 +1,5 @@
 using Engine.Core;
-using Engine.Services;
+using Engine.Services.Java;
 using Engine.Timing;
 using Game.Services.Native;
 

@@ -1,4 +1,4 @@
-using Engine.Services;
+using Engine.Services.Java;
 
 namespace Game.Tests.Services;
 

@@ -1,5 +1,5 @@
-using Engine.Services;
-using Game.Services.Ads;
+using Engine.Services.Ads;
+using Engine.Services.Analytics;
 
 namespace Game.Tests.Services;
 

@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Device;
 using Engine.Routines;
 using Engine.Services;
+using Engine.Services.Ads;
 using Game.UI.Screens;
 
 namespace Game.Services.Ads;

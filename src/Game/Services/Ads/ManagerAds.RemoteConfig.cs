@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Services;
+using Engine.Services.RemoteConfig;
 
 namespace Game.Services.Ads;
 

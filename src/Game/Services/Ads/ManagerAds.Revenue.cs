@@ -1,5 +1,5 @@
 using Engine.Core;
-using Engine.Services;
+using Engine.Services.Ads;
 using Game.Services.Analytics;
 
 namespace Game.Services.Ads;

@@ -1,9 +1,13 @@
 using Engine.Core;
 using Engine.Routines;
 using Engine.Services;
+using Engine.Services.Ads;
+using Engine.Services.Analytics;
+using Engine.Services.Consent;
 using Engine.Storage;
 using Engine.Timing;
 using Game.Services.Native;
+using Game.Util;
 
 namespace Game.Services.Ads;
 
@@ -18,7 +22,7 @@ public sealed partial class ManagerAds : Behaviour
     // The provider whose consent the mediation needs, in the consented list of the additional-consent string.
     public const string MediationProviderId = "2878";
 
-    public static ManagerAds ins = null!;
+    public static ManagerAds? ins;
 
     public string SDK_KEY = "";
     public string bannerAdUnitId = "YOUR_ANDROID_BANNER_AD_UNIT_ID";
@@ -108,18 +112,7 @@ public sealed partial class ManagerAds : Behaviour
 
     private static IAnalytics Analytics => Services.Analytics;
 
-    protected override void Awake()
-    {
-        if (ins != null && ins != this)
-        {
-            _duplicate = true;
-            Destroy(GameObject);
-            return;
-        }
-
-        ins = this;
-        DontDestroyOnLoad(GameObject);
-    }
+    protected override void Awake() => _duplicate = !KeptSingleton.Claim(ref ins, this, GameObject);
 
     protected override void OnEnable()
     {

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Services;
+using Engine.Services.Java;
 
 namespace Game.Services.Ads;
 

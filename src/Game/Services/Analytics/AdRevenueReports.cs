@@ -1,4 +1,6 @@
 using Engine.Services;
+using Engine.Services.Ads;
+using Engine.Services.Analytics;
 
 namespace Game.Services.Analytics;
 

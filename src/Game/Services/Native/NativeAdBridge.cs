@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine.Core;
 using Engine.Services;
+using Engine.Services.Java;
 using Game.Services.Analytics;
 
 namespace Game.Services.Native;

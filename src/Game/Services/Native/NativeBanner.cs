@@ -1,5 +1,5 @@
 using Engine.Core;
-using Engine.Services;
+using Engine.Services.Java;
 
 namespace Game.Services.Native;
 

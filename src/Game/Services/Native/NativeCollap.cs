@@ -1,6 +1,6 @@
 using Engine.Core;
 using Engine.Hosting;
-using Engine.Services;
+using Engine.Services.Java;
 
 namespace Game.Services.Native;
 

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Engine.Core;
-using Engine.Services;
+using Engine.Services.Java;
 using Engine.Timing;
 
 namespace Game.Services.Native;
