@@ -18,7 +18,7 @@ public abstract class FlowTest : GameTest
     protected FlowTest()
     {
         GameSetup.Register(Runtime);
-        File.WriteAllText(Path.Combine(DataPath, "android_shared_prefs.json"), $"{{\"{ManagerAds.ConsentKey}\": \"{AnsweredConsent}\"}}");
+        StoreConsent(DataPath, AnsweredConsent);
         Services = new PhoneServices(DataPath);
         Services.Settings.SetOutcomes("consent.form", "accept");
         Runtime.AddSystem(Services);
@@ -36,6 +36,10 @@ public abstract class FlowTest : GameTest
         SceneManager.LoadScene("InGame");
         Step(2);
     }
+
+    /// <summary>The additional-consent string an earlier launch stored on the simulated phone.</summary>
+    public static void StoreConsent(string dataPath, string value) =>
+        File.WriteAllText(Path.Combine(dataPath, "android_shared_prefs.json"), $"{{\"{ManagerAds.ConsentKey}\": \"{value}\"}}");
 
     /// <summary>Boots from "Init" to the home screen and past the app-open ad that shows over it.</summary>
     protected void BootToHome()

@@ -46,8 +46,7 @@ public abstract class AdsTest : GameTest
     protected GameObject Cover => Ads.canvasChe!;
 
     /// <summary>The additional-consent string an earlier launch stored on the phone.</summary>
-    protected void StoreConsent(string value) =>
-        File.WriteAllText(Path.Combine(DataPath, "android_shared_prefs.json"), $"{{\"{ManagerAds.ConsentKey}\": \"{value}\"}}");
+    protected void StoreConsent(string value) => Flow.FlowTest.StoreConsent(DataPath, value);
 
     /// <summary>Creates the manager (its creation and enable steps) and runs its first frame.</summary>
     protected ManagerAds StartAds(Action<ManagerAds>? scene = null)
