@@ -38,7 +38,9 @@ if [ "${1:-}" = "--play" ]; then
     trap 'kill "$game" 2>/dev/null || true' EXIT
 
     # The home screen's New game button, then one click: xdotool presses and releases at once, inside one frame.
+    # The boot's app-open ad (3 s, its dim veil too light to tell from the button) takes the clicks: wait it out.
     wait_for 120 530 320 26292F || { echo "smoke: the home screen never showed" >&2; exit 1; }
+    sleep 5
     xdotool mousemove 640 347 click 1
 
     # Map1's HUD (the Use button), then the window loses the focus to the bare display and gets it back.
