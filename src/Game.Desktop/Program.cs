@@ -69,6 +69,11 @@ public static class Program
                 runtime.AddSystem(new Game.Showcase.NewGameOnHome());
             }
 
+            if (options.DeclineHints)
+            {
+                runtime.AddSystem(new Game.Showcase.DeclineHintOffers());
+            }
+
             runtime.Scenes.Load(GameSetup.BootScene);
         }
 
