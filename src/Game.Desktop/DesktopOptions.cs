@@ -6,7 +6,7 @@ namespace Game.Desktop;
 public sealed record DesktopOptions(string? DataDir, int Frames, string? Screenshot, bool Stats)
 {
     public const string Usage =
-        "usage: HollowHalls [--data-dir PATH] [--frames N] [--screenshot PATH.png] [--screenshot-at FRAME:PATH.png]... [--stats] [--showcase] [--new-game] [--say SPEECH_KEY]";
+        "usage: HollowHalls [--data-dir PATH] [--frames N] [--screenshot PATH.png] [--screenshot-at FRAME:PATH.png]... [--stats] [--showcase] [--new-game] [--decline-hints] [--say SPEECH_KEY]";
 
     /// <summary>Screenshots of given frames (counted from 1), by frame number.</summary>
     public IReadOnlyDictionary<int, string> ScreenshotsAt { get; init; } = new SortedDictionary<int, string>();
@@ -16,6 +16,9 @@ public sealed record DesktopOptions(string? DataDir, int Frames, string? Screens
 
     /// <summary>Starts a new game as soon as the home screen shows (the smoke run's way into the first map).</summary>
     public bool NewGame { get; init; }
+
+    /// <summary>Declines every hint offer at once, so the interstitial that follows shows (the smoke run's way to it).</summary>
+    public bool DeclineHints { get; init; }
 
     /// <summary>A speech line to play once the HUD is up (the smoke run's subtitle shot); null for none.</summary>
     public string? Say { get; init; }
@@ -67,6 +70,9 @@ public sealed record DesktopOptions(string? DataDir, int Frames, string? Screens
                     break;
                 case "--new-game":
                     options = options with { NewGame = true };
+                    break;
+                case "--decline-hints":
+                    options = options with { DeclineHints = true };
                     break;
                 case "--say" when Game.UI.Screens.PreConstsTextSpeech.ALL.Contains(args[i + 1]):
                     options = options with { Say = args[++i] };
