@@ -14,29 +14,34 @@ namespace WindowBench;
 /// <summary>
 /// Frame times of the real window on every map: the game's kept scene, each map loaded in turn, the player's view
 /// turned through a full circle at the map's spawn and at each checkpoint. Prints p50 and p95 of the whole frame and
-/// of the work (without the 60 Hz wait) per map.
+/// of the work (without the 60 Hz wait) per map, and the render scales the frames were drawn at.
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
         var maps = new List<int>();
+        float? scale = null;
         for (var i = 0; i < args.Length; i++)
         {
             if (args[i] == "--maps" && i + 1 < args.Length)
             {
                 maps.AddRange(args[++i].Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture)));
             }
+            else if (args[i] == "--render-scale" && i + 1 < args.Length)
+            {
+                scale = float.Parse(args[++i], CultureInfo.InvariantCulture);
+            }
             else
             {
-                Console.Error.WriteLine("usage: WindowBench [--maps 1,2,...]");
+                Console.Error.WriteLine("usage: WindowBench [--maps 1,2,...] [--render-scale X]");
                 return 2;
             }
         }
 
         if (maps.Count == 0)
         {
-            maps.AddRange(Enumerable.Range(1, GameManager.MapCount));
+            maps.AddRange([1, 2, 3, 4, 5, 6]);
         }
 
         var dataDir = Path.Join(Path.GetTempPath(), "hollow-halls-bench-" + Environment.ProcessId);
@@ -51,7 +56,7 @@ public static class Program
                     Log.WriteToConsole(e);
                 }
             });
-            using var window = RaylibWindow.TryOpen(out var problem);
+            using var window = RaylibWindow.TryOpen(out var problem, scale);
             if (window is null)
             {
                 Console.Error.WriteLine("no window: " + problem);

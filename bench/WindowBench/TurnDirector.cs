@@ -18,6 +18,9 @@ internal sealed class TurnDirector(RaylibWindow window, IReadOnlyList<int> maps)
     /// <summary>Frames left to settle after a load or a move before sampling.</summary>
     private const int SettleFrames = 20;
 
+    /// <summary>Before the first sample: time for the render scale to find its level.</summary>
+    private const int WarmUpFrames = 300;
+
     private readonly List<Result> _results = new();
     private int _map = -1;
     private List<Transform> _stops = new();
@@ -57,7 +60,7 @@ internal sealed class TurnDirector(RaylibWindow window, IReadOnlyList<int> maps)
             var map = game.mapController;
             _stops = [map.spawnPlayer, .. map.arrSpawnPlayerAgain.Where(t => t != null)];
             _stop = 0;
-            _frame = -SettleFrames;
+            _frame = _results.Count == 0 ? -WarmUpFrames : -SettleFrames;
             _results.Add(new Result("Map" + maps[_map]));
             game.playerController.OnPlayAgainPlayer(true, _stops[0].Position);
             return;
@@ -76,6 +79,8 @@ internal sealed class TurnDirector(RaylibWindow window, IReadOnlyList<int> maps)
             var r = _results[^1];
             r.Frame.Add(window.FrameTimes.LastSeconds);
             r.Work.Add(window.WorkTimes.LastSeconds);
+            r.MinScale = MathF.Min(r.MinScale, window.RenderScale);
+            r.MaxScale = MathF.Max(r.MaxScale, window.RenderScale);
         }
 
         _frame++;
@@ -112,12 +117,12 @@ internal sealed class TurnDirector(RaylibWindow window, IReadOnlyList<int> maps)
 
     public void Print(TextWriter to)
     {
-        to.WriteLine("map     frames  frame p50  frame p95  work p50  work p95 (ms)");
+        to.WriteLine("map     frames  frame p50  frame p95  work p50  work p95 (ms)  render scale");
         foreach (var r in _results)
         {
             to.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
-                $"{r.Name,-6} {r.Work.Count,7} {r.Frame.Percentile(50),10:0.0} {r.Frame.Percentile(95),10:0.0} {r.Work.Percentile(50),9:0.0} {r.Work.Percentile(95),9:0.0}"));
+                $"{r.Name,-6} {r.Work.Count,7} {r.Frame.Percentile(50),10:0.0} {r.Frame.Percentile(95),10:0.0} {r.Work.Percentile(50),9:0.0} {r.Work.Percentile(95),9:0.0}       {r.MinScale:0.00}-{r.MaxScale:0.00}"));
         }
     }
 
@@ -126,5 +131,9 @@ internal sealed class TurnDirector(RaylibWindow window, IReadOnlyList<int> maps)
         public FrameTimeStats Frame { get; } = new();
 
         public FrameTimeStats Work { get; } = new();
+
+        public float MinScale { get; set; } = float.MaxValue;
+
+        public float MaxScale { get; set; } = float.MinValue;
     }
 }

@@ -12,6 +12,11 @@ internal sealed unsafe partial class SceneRenderer
     private readonly Vector4[] _lightColorCosInner = new Vector4[Shaders.MaxLights];
     private readonly Vector4[] _outlineColors = new Vector4[Shaders.MaxOutlines];
     private readonly float[] _outlineWidths = new float[Shaders.MaxOutlines];
+
+    /// <summary>Position (game frame) and range of each light sent to the shader, to pick the lights of each draw.</summary>
+    private readonly Vector4[] _lightReach = new Vector4[Shaders.MaxLights];
+    private readonly int[] _drawLights = new int[Shaders.MaxDrawLights];
+    private int _sceneLights;
     private double[] _keys = new double[256];
     private int[] _order = new int[256];
 
@@ -19,19 +24,27 @@ internal sealed unsafe partial class SceneRenderer
     {
         SetSceneUniforms(frame);
         var draws = frame.Draws;
-        SolidBlend();
-        RL.SetShaderValue(_lit, _litLoc.SolidPass, 1f, ShaderUniformDataType.Float);
+
+        // Solid meshes near to far, so the depth test spares the shading of what is hidden behind them.
+        var n = 0;
         for (var i = 0; i < draws.Count; i++)
         {
-            ref readonly var d = ref draws[i];
-            if (!d.IsTransparent)
+            if (!draws[i].IsTransparent)
             {
-                DrawMesh(d);
+                Sortable(n++, i, Vector3.DistanceSquared(draws[i].World.Translation, frame.CameraPosition));
             }
         }
 
+        Array.Sort(_keys, _order, 0, n);
+        SolidBlend();
+        RL.SetShaderValue(_lit, _litLoc.SolidPass, 1f, ShaderUniformDataType.Float);
+        for (var i = 0; i < n; i++)
+        {
+            DrawMesh(draws[_order[i]]);
+        }
+
         // See-through meshes far to near, without writing depth.
-        var n = 0;
+        n = 0;
         for (var i = 0; i < draws.Count; i++)
         {
             if (draws[i].IsTransparent)
@@ -68,7 +81,36 @@ internal sealed unsafe partial class SceneRenderer
         RL.SetShaderValue(_lit, _litLoc.Emission, m.Emission.Rgb() + d.Glow.Rgb(), ShaderUniformDataType.Vec3);
         var code = d.Outline is >= 0 and < Shaders.MaxOutlines ? d.Outline : Shaders.NoOutlineCode;
         RL.SetShaderValue(_lit, _litLoc.OutlineCode, code / 255f, ShaderUniformDataType.Float);
+        SetDrawLights(d);
         RL.DrawMesh(_meshes[d.Mesh], _material, RaylibConvert.ToRaylib(RenderSpace.ToRightHanded(d.World)));
+    }
+
+    /// <summary>Only the lights whose range reaches the draw's bounds are looped over by its pixels.</summary>
+    private void SetDrawLights(in DrawItem d)
+    {
+        var e = MeshLibrary.HalfExtents(d.Mesh);
+        var w = d.World;
+        var radius = MathF.Sqrt(
+            (e.X * e.X * new Vector3(w.M11, w.M12, w.M13).LengthSquared())
+            + (e.Y * e.Y * new Vector3(w.M21, w.M22, w.M23).LengthSquared())
+            + (e.Z * e.Z * new Vector3(w.M31, w.M32, w.M33).LengthSquared()));
+        var centre = w.Translation;
+        var count = 0;
+        for (var i = 0; i < _sceneLights && count < Shaders.MaxDrawLights; i++)
+        {
+            var reach = _lightReach[i];
+            var r = reach.W + radius;
+            if (Vector3.DistanceSquared(new Vector3(reach.X, reach.Y, reach.Z), centre) < r * r)
+            {
+                _drawLights[count++] = i;
+            }
+        }
+
+        RL.SetShaderValue(_lit, _litLoc.LightCount, count, ShaderUniformDataType.Int);
+        if (count > 0)
+        {
+            RL.SetShaderValueV(_lit, _litLoc.LightIndex, _drawLights.AsSpan(0, count), ShaderUniformDataType.Int, count);
+        }
     }
 
     private void SetSceneUniforms(RenderFrame frame)
@@ -97,11 +139,12 @@ internal sealed unsafe partial class SceneRenderer
             var halfAngle = l.SpotAngle * 0.5f * (MathF.PI / 180f);
             var spot = l.Kind == LightType.Spot;
             _lightPosRange[i] = new Vector4(RenderSpace.ToRightHanded(l.Position), l.Range);
+            _lightReach[i] = new Vector4(l.Position, l.Range);
             _lightDirCosOuter[i] = new Vector4(RenderSpace.ToRightHanded(l.Direction), MathF.Cos(halfAngle));
             _lightColorCosInner[i] = new Vector4(l.Color.Rgb() * l.Intensity, spot ? MathF.Cos(halfAngle * 0.7f) : -2f);
         }
 
-        RL.SetShaderValue(_lit, _litLoc.LightCount, count, ShaderUniformDataType.Int);
+        _sceneLights = count;
         if (count > 0)
         {
             RL.SetShaderValueV(_lit, _litLoc.LightPosRange, _lightPosRange.AsSpan(0, count), ShaderUniformDataType.Vec4, count);
@@ -123,8 +166,11 @@ internal sealed unsafe partial class SceneRenderer
         _order[at] = index;
     }
 
-    /// <summary>The screen rectangle around every outlined item, widened by the widest outline.</summary>
-    private bool OutlineRect(RenderFrame frame, out Rectangle rect, out int count, out float maxWidth)
+    /// <summary>
+    /// The screen rectangle around the outlined items in view, widened by the widest outline; false when none shows.
+    /// Widths are in pixels of the view, which is <paramref name="viewHeight"/> high.
+    /// </summary>
+    private bool OutlineRect(RenderFrame frame, float viewHeight, out Rectangle rect, out int count, out float maxWidth)
     {
         rect = default;
         count = Math.Min(frame.Outlines.Count, Shaders.MaxOutlines);
@@ -134,7 +180,7 @@ internal sealed unsafe partial class SceneRenderer
             return false;
         }
 
-        var pixelsPerUnit = _size.Y / 1080f;
+        var pixelsPerUnit = viewHeight / 1080f;
         for (var i = 0; i < count; i++)
         {
             ref readonly var o = ref frame.Outlines[i];
@@ -154,27 +200,12 @@ internal sealed unsafe partial class SceneRenderer
         for (var i = 0; i < frame.Draws.Count; i++)
         {
             ref readonly var d = ref frame.Draws[i];
-            if (d.Outline < 0 || d.Outline >= count)
+            if (d.Outline >= 0 && d.Outline < count
+                && ScreenBounds.OfBox(MeshLibrary.HalfExtents(d.Mesh), d.World, _viewProjection, _screen, out var boxMin, out var boxMax))
             {
-                continue;
-            }
-
-            any = true;
-            var e = MeshLibrary.HalfExtents(d.Mesh);
-            for (var c = 0; c < 8; c++)
-            {
-                var local = new Vector3((c & 1) == 0 ? -e.X : e.X, (c & 2) == 0 ? -e.Y : e.Y, (c & 4) == 0 ? -e.Z : e.Z);
-                var p = RenderSpace.ToScreen(Vector3.Transform(local, d.World), _viewProjection, _size, out var w);
-                if (w <= 0f)
-                {
-                    // A corner behind the camera: its projection is meaningless, so cover the whole view.
-                    min = Vector2.Zero;
-                    max = _size;
-                    break;
-                }
-
-                min = Vector2.Min(min, p);
-                max = Vector2.Max(max, p);
+                any = true;
+                min = Vector2.Min(min, boxMin);
+                max = Vector2.Max(max, boxMax);
             }
         }
 
@@ -183,9 +214,11 @@ internal sealed unsafe partial class SceneRenderer
             return false;
         }
 
-        min = Vector2.Clamp(min - new Vector2(maxWidth + 2f), Vector2.Zero, _size);
-        max = Vector2.Clamp(max + new Vector2(maxWidth + 2f), Vector2.Zero, _size);
-        rect = new Rectangle(MathF.Floor(min.X), MathF.Floor(min.Y), MathF.Ceiling(max.X - min.X), MathF.Ceiling(max.Y - min.Y));
+        // The widths are view pixels; the rectangle is in screen pixels.
+        var pad = new Vector2((maxWidth * _screen.Y / viewHeight) + 2f);
+        min = Vector2.Clamp(min - pad, Vector2.Zero, _screen);
+        max = Vector2.Clamp(max + pad, Vector2.Zero, _screen);
+        rect = new Rectangle(MathF.Floor(min.X), MathF.Floor(min.Y), MathF.Ceiling(max.X) - MathF.Floor(min.X), MathF.Ceiling(max.Y) - MathF.Floor(min.Y));
         return rect.Width >= 1f && rect.Height >= 1f;
     }
 }

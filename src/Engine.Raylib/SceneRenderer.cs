@@ -6,9 +6,9 @@ using RL = Raylib_cs.Raylib;
 namespace Engine.Raylib;
 
 /// <summary>
-/// Draws a <see cref="RenderFrame"/>: the 3D view into an off-screen target (solid meshes with their outline codes
-/// in alpha, then see-through meshes, sprites, texts, particles and lines), then the target onto the screen through
-/// the post pass (outline glow, TV-LED filter).
+/// Draws a <see cref="RenderFrame"/>: the 3D view (solid meshes near to far with their outline codes in alpha, then
+/// see-through meshes, sprites, texts, particles and lines), through an off-screen target and the post pass (outline
+/// glow, TV-LED filter, a reduced render scale) only while one of those is on.
 /// </summary>
 internal sealed unsafe partial class SceneRenderer : IDisposable
 {
@@ -22,8 +22,15 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private readonly LitLocations _litLoc;
     private readonly PostLocations _postLoc;
     private RenderTexture2D _target;
+    private Matrix4x4 _viewMatrix;
+    private Matrix4x4 _projection;
     private Matrix4x4 _viewProjection;
+
+    /// <summary>The off-screen target's size.</summary>
     private Vector2 _size;
+
+    /// <summary>The screen's size this frame.</summary>
+    private Vector2 _screen;
 
     public SceneRenderer(TextureCache textures, FontSet fonts)
     {
@@ -47,37 +54,75 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _postLoc = new PostLocations(_post);
     }
 
-    /// <summary>Renders the 3D view of the frame into the off-screen target.</summary>
-    public void Render(RenderFrame frame, int width, int height)
+    /// <summary>
+    /// Draws the 3D view of the frame over the whole screen; call between BeginDrawing and the UI. The view is drawn
+    /// at <paramref name="scale"/> of the screen's size. Only when an effect needs the picture (the outline glow of
+    /// an item in view, the TV-LED filter, a reduced scale) does it go through an off-screen target and the post pass;
+    /// otherwise it is drawn straight onto the screen.
+    /// </summary>
+    public void Draw(RenderFrame frame, int width, int height, float scale, double realTime)
     {
-        EnsureTarget(width, height);
-        RL.BeginTextureMode(_target);
         var bg = frame.Background.Opaque();
-        RL.ClearBackground(bg);
-        if (frame.HasCamera)
+        if (!frame.HasCamera)
         {
-            Begin3D(frame);
-            DrawMeshes(frame);
-            DrawEffects(frame);
-            End3D();
+            RL.ClearBackground(bg);
+            return;
         }
 
+        _screen = new Vector2(width, height);
+        var view = new Vector2(MathF.Max(1f, MathF.Round(width * scale)), MathF.Max(1f, MathF.Round(height * scale)));
+        _viewMatrix = RenderSpace.View(frame.CameraPosition, frame.CameraRotation);
+        _projection = RenderSpace.Perspective(frame.FieldOfView, _screen.X / MathF.Max(_screen.Y, 1f), frame.NearClip, frame.FarClip);
+        _viewProjection = _viewMatrix * _projection;
+        var glow = OutlineRect(frame, view.Y, out var rect, out var count, out var maxWidth);
+        if (!glow && !frame.ScreenFilter && view == _screen)
+        {
+            // Straight onto the screen: the UI after it needs the screen's own matrices back.
+            var projection = Rlgl.GetMatrixProjection();
+            var modelView = Rlgl.GetMatrixModelview();
+            RL.ClearBackground(bg);
+            Draw3D(frame);
+            Rlgl.SetMatrixProjection(projection);
+            Rlgl.SetMatrixModelView(modelView);
+            return;
+        }
+
+        EnsureTarget((int)view.X, (int)view.Y);
+        Rlgl.DrawRenderBatchActive();
+        RL.BeginTextureMode(_target);
+        RL.ClearBackground(bg);
+        Draw3D(frame);
         RL.EndTextureMode();
+        Present(frame, realTime, glow ? rect : null, count, maxWidth);
     }
 
-    /// <summary>Draws the target onto the screen through the post pass; call between BeginDrawing and the UI.</summary>
-    public void Present(RenderFrame frame, double realTime)
+    private void Draw3D(RenderFrame frame)
+    {
+        Begin3D();
+        DrawMeshes(frame);
+        DrawEffects(frame);
+        End3D();
+    }
+
+    /// <summary>The target onto the screen: through the post shader where the TV filter or the glow needs it.</summary>
+    private void Present(RenderFrame frame, double realTime, Rectangle? glowRect, int count, float maxWidth)
     {
         var source = new Rectangle(0f, 0f, _size.X, -_size.Y);
-        RL.BeginShaderMode(_post);
-        RL.SetShaderValue(_post, _postLoc.Resolution, _size, ShaderUniformDataType.Vec2);
-        RL.SetShaderValue(_post, _postLoc.TvFilter, frame.ScreenFilter ? 1f : 0f, ShaderUniformDataType.Float);
-        RL.SetShaderValue(_post, _postLoc.Time, (float)(realTime % 3600.0), ShaderUniformDataType.Float);
-        RL.SetShaderValue(_post, _postLoc.OutlineCount, 0, ShaderUniformDataType.Int);
-        RL.DrawTextureRec(_target.Texture, source, Vector2.Zero, Raylib_cs.Color.White);
+        var dest = new Rectangle(0f, 0f, _screen.X, _screen.Y);
+        if (frame.ScreenFilter || glowRect is not null)
+        {
+            RL.BeginShaderMode(_post);
+            RL.SetShaderValue(_post, _postLoc.Resolution, _size, ShaderUniformDataType.Vec2);
+            RL.SetShaderValue(_post, _postLoc.TvFilter, frame.ScreenFilter ? 1f : 0f, ShaderUniformDataType.Float);
+            RL.SetShaderValue(_post, _postLoc.Time, (float)(realTime % 3600.0), ShaderUniformDataType.Float);
+            RL.SetShaderValue(_post, _postLoc.OutlineCount, 0, ShaderUniformDataType.Int);
+        }
+
+        // Without the TV filter the picture goes up as it is; with it, the whole screen takes the filter.
+        RL.DrawTexturePro(_target.Texture, source, dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
 
         // The glow samples around every pixel, so it runs only over the screen rectangle of the outlined items.
-        if (frame.HasCamera && OutlineRect(frame, out var rect, out var count, out var maxWidth))
+        if (glowRect is { } rect)
         {
             Rlgl.DrawRenderBatchActive();
             RL.SetShaderValue(_post, _postLoc.OutlineCount, count, ShaderUniformDataType.Int);
@@ -85,11 +130,14 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             RL.SetShaderValueV(_post, _postLoc.OutlineColor, _outlineColors.AsSpan(0, count), ShaderUniformDataType.Vec4, count);
             RL.SetShaderValueV(_post, _postLoc.OutlineWidth, _outlineWidths.AsSpan(0, count), ShaderUniformDataType.Float, count);
             RL.BeginScissorMode((int)rect.X, (int)rect.Y, (int)rect.Width, (int)rect.Height);
-            RL.DrawTextureRec(_target.Texture, source, Vector2.Zero, Raylib_cs.Color.White);
+            RL.DrawTexturePro(_target.Texture, source, dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
             RL.EndScissorMode();
         }
 
-        RL.EndShaderMode();
+        if (frame.ScreenFilter || glowRect is not null)
+        {
+            RL.EndShaderMode();
+        }
     }
 
     private void EnsureTarget(int width, int height)
@@ -104,19 +152,19 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             RL.UnloadRenderTexture(_target);
         }
 
+        // Colour is filtered when scaled up; the post pass reads the outline codes texel by texel. Clamped, so
+        // nothing sampled past one edge comes from the opposite one.
         _target = RL.LoadRenderTexture(width, height);
-        RL.SetTextureFilter(_target.Texture, TextureFilter.Point);
+        RL.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        RL.SetTextureWrap(_target.Texture, TextureWrap.Clamp);
         _size = new Vector2(width, height);
     }
 
-    private void Begin3D(RenderFrame frame)
+    private void Begin3D()
     {
         Rlgl.DrawRenderBatchActive();
-        var view = RenderSpace.View(frame.CameraPosition, frame.CameraRotation);
-        var projection = RenderSpace.Perspective(frame.FieldOfView, _size.X / MathF.Max(_size.Y, 1f), frame.NearClip, frame.FarClip);
-        _viewProjection = view * projection;
-        Rlgl.SetMatrixProjection(RaylibConvert.ToRaylib(projection));
-        Rlgl.SetMatrixModelView(RaylibConvert.ToRaylib(view));
+        Rlgl.SetMatrixProjection(RaylibConvert.ToRaylib(_projection));
+        Rlgl.SetMatrixModelView(RaylibConvert.ToRaylib(_viewMatrix));
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -170,6 +218,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         public readonly int OutlineCode = RL.GetShaderLocation(s, "outlineCode");
         public readonly int SolidPass = RL.GetShaderLocation(s, "solidPass");
         public readonly int LightCount = RL.GetShaderLocation(s, "lightCount");
+        public readonly int LightIndex = RL.GetShaderLocation(s, "lightIndex");
         public readonly int LightPosRange = RL.GetShaderLocation(s, "lightPosRange");
         public readonly int LightDirCosOuter = RL.GetShaderLocation(s, "lightDirCosOuter");
         public readonly int LightColorCosInner = RL.GetShaderLocation(s, "lightColorCosInner");

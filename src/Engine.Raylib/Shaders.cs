@@ -3,7 +3,11 @@ namespace Engine.Raylib;
 /// <summary>GLSL sources of the renderer (OpenGL 3.3 core, as raylib's desktop build uses).</summary>
 internal static class Shaders
 {
-    public const int MaxLights = 16;
+    /// <summary>Lights sent to the shader per frame.</summary>
+    public const int MaxLights = 32;
+
+    /// <summary>Of those, the most one draw is lit by.</summary>
+    public const int MaxDrawLights = 8;
     public const int MaxOutlines = 32;
 
     /// <summary>Alpha that solid surfaces without an outline write into the scene target.</summary>
@@ -30,10 +34,12 @@ internal static class Shaders
         """;
 
     // Texture coordinates follow the game's convention (v = 0 at the bottom of the picture), so v is flipped after
-    // tiling and offset. Solid surfaces write their outline code into alpha; see-through ones write their alpha.
+    // tiling and offset. Solid surfaces write their outline code into alpha; see-through ones write their alpha. Each
+    // draw loops only over its own lights, indices into the frame's.
     public const string LitFragment = """
         #version 330
-        #define MAX_LIGHTS 16
+        #define MAX_LIGHTS 32
+        #define MAX_DRAW_LIGHTS 8
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
@@ -48,6 +54,7 @@ internal static class Shaders
         uniform float outlineCode;
         uniform float solidPass;
         uniform int lightCount;
+        uniform int lightIndex[MAX_DRAW_LIGHTS];
         uniform vec4 lightPosRange[MAX_LIGHTS];
         uniform vec4 lightDirCosOuter[MAX_LIGHTS];
         uniform vec4 lightColorCosInner[MAX_LIGHTS];
@@ -59,8 +66,9 @@ internal static class Shaders
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
             vec3 lit = ambient;
-            for (int i = 0; i < lightCount; i++)
+            for (int k = 0; k < lightCount; k++)
             {
+                int i = lightIndex[k];
                 vec3 toLight = lightPosRange[i].xyz - fragPosition;
                 float d = length(toLight);
                 float range = lightPosRange[i].w;
@@ -83,7 +91,8 @@ internal static class Shaders
         }
         """;
 
-    // The last pass: the outline glow from the codes in the scene's alpha, then the TV-LED look.
+    // The last pass: the outline glow from the codes in the scene's alpha, then the TV-LED look (in screen pixels,
+    // whatever the view's scale).
     public const string PostFragment = """
         #version 330
         #define MAX_OUTLINES 32
@@ -101,16 +110,18 @@ internal static class Shaders
         uniform float time;
         out vec4 finalColor;
 
+        // Codes are read texel by texel (a filtered alpha would blend two codes), clamped to the picture.
         int codeAt(vec2 uv)
         {
-            return int(texture(texture0, uv).a * 255.0 + 0.5);
+            ivec2 texel = clamp(ivec2(uv * resolution), ivec2(0), ivec2(resolution) - 1);
+            return int(texelFetch(texture0, texel, 0).a * 255.0 + 0.5);
         }
 
         void main()
         {
             vec4 src = texture(texture0, fragTexCoord);
             vec3 color = src.rgb;
-            if (outlineCount > 0 && int(src.a * 255.0 + 0.5) >= outlineCount)
+            if (outlineCount > 0 && codeAt(fragTexCoord) >= outlineCount)
             {
                 float step = maxWidth / float(RINGS);
                 for (int ring = 1; ring <= RINGS; ring++)
@@ -142,7 +153,7 @@ internal static class Shaders
             }
             if (tvFilter > 0.5)
             {
-                vec2 px = fragTexCoord * resolution;
+                vec2 px = gl_FragCoord.xy;
                 int column = int(mod(px.x, 3.0));
                 vec3 led = vec3(0.7);
                 led[column] = 1.3;

@@ -29,7 +29,7 @@ public static class Program
         using var runtime = new Runtime(KeyValueStore.Open(Path.Join(dataDir, KeyValueStore.DefaultFileName))) { DataPath = dataDir };
         runtime.LogSinks.Add(Log.WriteToConsole);
         runtime.LogSinks.Add(e => errors += e.Level == LogLevel.Error ? 1 : 0);
-        using var window = RaylibWindow.TryOpen(out var problem);
+        using var window = RaylibWindow.TryOpen(out var problem, options.RenderScale);
         if (window is null)
         {
             Console.Error.WriteLine("Hollow Halls cannot open its window: " + problem);
