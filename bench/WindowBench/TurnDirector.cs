@@ -79,6 +79,9 @@ internal sealed class TurnDirector(RaylibWindow window, IReadOnlyList<int> maps)
             var r = _results[^1];
             r.Frame.Add(window.FrameTimes.LastSeconds);
             r.Work.Add(window.WorkTimes.LastSeconds);
+            var frame = Runtime.Require().GetSystem<RenderCollector>().Frame;
+            r.Draws = Math.Max(r.Draws, frame.Draws.Count);
+            r.Lights = Math.Max(r.Lights, frame.Lights.Count);
             r.MinScale = MathF.Min(r.MinScale, window.RenderScale);
             r.MaxScale = MathF.Max(r.MaxScale, window.RenderScale);
         }
@@ -117,12 +120,12 @@ internal sealed class TurnDirector(RaylibWindow window, IReadOnlyList<int> maps)
 
     public void Print(TextWriter to)
     {
-        to.WriteLine("map     frames  frame p50  frame p95  work p50  work p95 (ms)  render scale");
+        to.WriteLine("map     frames  frame p50  frame p95  work p50  work p95 (ms)  render scale  draws lights");
         foreach (var r in _results)
         {
             to.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
-                $"{r.Name,-6} {r.Work.Count,7} {r.Frame.Percentile(50),10:0.0} {r.Frame.Percentile(95),10:0.0} {r.Work.Percentile(50),9:0.0} {r.Work.Percentile(95),9:0.0}       {r.MinScale:0.00}-{r.MaxScale:0.00}"));
+                $"{r.Name,-6} {r.Work.Count,7} {r.Frame.Percentile(50),10:0.0} {r.Frame.Percentile(95),10:0.0} {r.Work.Percentile(50),9:0.0} {r.Work.Percentile(95),9:0.0}       {r.MinScale:0.00}-{r.MaxScale:0.00} {r.Draws,6} {r.Lights,6}"));
         }
     }
 
@@ -131,6 +134,10 @@ internal sealed class TurnDirector(RaylibWindow window, IReadOnlyList<int> maps)
         public FrameTimeStats Frame { get; } = new();
 
         public FrameTimeStats Work { get; } = new();
+
+        public int Draws { get; set; }
+
+        public int Lights { get; set; }
 
         public float MinScale { get; set; } = float.MaxValue;
 

@@ -17,6 +17,12 @@ internal sealed unsafe partial class SceneRenderer
     private readonly Vector4[] _lightReach = new Vector4[Shaders.MaxLights];
     private readonly int[] _drawLights = new int[Shaders.MaxDrawLights];
     private int _sceneLights;
+
+    // The per-draw uniforms last sent; reset each frame.
+    private Vector4 _sentUv;
+    private Vector3 _sentEmission;
+    private int _sentCode;
+    private int _sentLightCount;
     private double[] _keys = new double[256];
     private int[] _order = new int[256];
 
@@ -25,11 +31,11 @@ internal sealed unsafe partial class SceneRenderer
         SetSceneUniforms(frame);
         var draws = frame.Draws;
 
-        // Solid meshes near to far, so the depth test spares the shading of what is hidden behind them.
+        // Solid meshes in view near to far, so the depth test spares the shading of what is hidden behind them.
         var n = 0;
         for (var i = 0; i < draws.Count; i++)
         {
-            if (!draws[i].IsTransparent)
+            if (!draws[i].IsTransparent && InView(draws[i]))
             {
                 Sortable(n++, i, Vector3.DistanceSquared(draws[i].World.Translation, frame.CameraPosition));
             }
@@ -47,7 +53,7 @@ internal sealed unsafe partial class SceneRenderer
         n = 0;
         for (var i = 0; i < draws.Count; i++)
         {
-            if (draws[i].IsTransparent)
+            if (draws[i].IsTransparent && InView(draws[i]))
             {
                 Sortable(n++, i, -Vector3.DistanceSquared(draws[i].World.Translation, frame.CameraPosition));
             }
@@ -70,17 +76,37 @@ internal sealed unsafe partial class SceneRenderer
         Rlgl.EnableDepthMask();
     }
 
+    private bool InView(in DrawItem d) => ScreenBounds.InView(MeshLibrary.HalfExtents(d.Mesh), d.World, _viewProjection);
+
     private void DrawMesh(in DrawItem d)
     {
         var m = d.Material;
         var maps = _material.Maps;
         maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(m.Texture);
         maps[(int)MaterialMapIndex.Albedo].Color = m.Color.ToRaylib();
+
+        // Each uniform changed invalidates the software rasteriser's state, so only changes are sent.
         var uv = new Vector4(m.MainTextureScale.X, m.MainTextureScale.Y, m.MainTextureOffset.X, m.MainTextureOffset.Y);
-        RL.SetShaderValue(_lit, _litLoc.UvTransform, uv, ShaderUniformDataType.Vec4);
-        RL.SetShaderValue(_lit, _litLoc.Emission, m.Emission.Rgb() + d.Glow.Rgb(), ShaderUniformDataType.Vec3);
+        if (uv != _sentUv)
+        {
+            _sentUv = uv;
+            RL.SetShaderValue(_lit, _litLoc.UvTransform, uv, ShaderUniformDataType.Vec4);
+        }
+
+        var emission = m.Emission.Rgb() + d.Glow.Rgb();
+        if (emission != _sentEmission)
+        {
+            _sentEmission = emission;
+            RL.SetShaderValue(_lit, _litLoc.Emission, emission, ShaderUniformDataType.Vec3);
+        }
+
         var code = d.Outline is >= 0 and < Shaders.MaxOutlines ? d.Outline : Shaders.NoOutlineCode;
-        RL.SetShaderValue(_lit, _litLoc.OutlineCode, code / 255f, ShaderUniformDataType.Float);
+        if (code != _sentCode)
+        {
+            _sentCode = code;
+            RL.SetShaderValue(_lit, _litLoc.OutlineCode, code / 255f, ShaderUniformDataType.Float);
+        }
+
         SetDrawLights(d);
         RL.DrawMesh(_meshes[d.Mesh], _material, RaylibConvert.ToRaylib(RenderSpace.ToRightHanded(d.World)));
     }
@@ -96,16 +122,24 @@ internal sealed unsafe partial class SceneRenderer
             + (e.Z * e.Z * new Vector3(w.M31, w.M32, w.M33).LengthSquared()));
         var centre = w.Translation;
         var count = 0;
+        var same = true;
         for (var i = 0; i < _sceneLights && count < Shaders.MaxDrawLights; i++)
         {
             var reach = _lightReach[i];
             var r = reach.W + radius;
             if (Vector3.DistanceSquared(new Vector3(reach.X, reach.Y, reach.Z), centre) < r * r)
             {
+                same &= count < _sentLightCount && _drawLights[count] == i;
                 _drawLights[count++] = i;
             }
         }
 
+        if (same && count == _sentLightCount)
+        {
+            return;
+        }
+
+        _sentLightCount = count;
         RL.SetShaderValue(_lit, _litLoc.LightCount, count, ShaderUniformDataType.Int);
         if (count > 0)
         {
@@ -115,6 +149,7 @@ internal sealed unsafe partial class SceneRenderer
 
     private void SetSceneUniforms(RenderFrame frame)
     {
+        ForgetSentUniforms();
         RL.SetShaderValue(_lit, _litLoc.Ambient, frame.Ambient.Rgb(), ShaderUniformDataType.Vec3);
         RL.SetShaderValue(_lit, _litLoc.ViewPos, RenderSpace.ToRightHanded(frame.CameraPosition), ShaderUniformDataType.Vec3);
         RL.SetShaderValue(_lit, _litLoc.FogColor, frame.FogColor.Rgb(), ShaderUniformDataType.Vec3);
@@ -151,6 +186,14 @@ internal sealed unsafe partial class SceneRenderer
             RL.SetShaderValueV(_lit, _litLoc.LightDirCosOuter, _lightDirCosOuter.AsSpan(0, count), ShaderUniformDataType.Vec4, count);
             RL.SetShaderValueV(_lit, _litLoc.LightColorCosInner, _lightColorCosInner.AsSpan(0, count), ShaderUniformDataType.Vec4, count);
         }
+    }
+
+    private void ForgetSentUniforms()
+    {
+        _sentUv = new Vector4(float.NaN);
+        _sentEmission = new Vector3(float.NaN);
+        _sentCode = -1;
+        _sentLightCount = -1;
     }
 
     /// <summary>Puts item <paramref name="index"/> with its sort key at position <paramref name="at"/> of the sort buffers.</summary>

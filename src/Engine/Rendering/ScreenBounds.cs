@@ -14,19 +14,9 @@ public static class ScreenBounds
     public static bool OfBox(Vector3 halfExtents, in Matrix4x4 world, in Matrix4x4 viewProjection, Vector2 screen, out Vector2 min, out Vector2 max)
     {
         Span<Vector4> clip = stackalloc Vector4[8];
-        var outsideAll = 0x3f;
-        for (var c = 0; c < 8; c++)
-        {
-            var local = new Vector3((c & 1) == 0 ? -halfExtents.X : halfExtents.X, (c & 2) == 0 ? -halfExtents.Y : halfExtents.Y, (c & 4) == 0 ? -halfExtents.Z : halfExtents.Z);
-            clip[c] = Vector4.Transform(new Vector4(RenderSpace.ToRightHanded(Vector3.Transform(local, world)), 1f), viewProjection);
-            outsideAll &= Outside(clip[c]);
-        }
-
         min = new Vector2(float.MaxValue);
         max = new Vector2(float.MinValue);
-
-        // Every corner beyond the same side of the view: nothing of the box shows.
-        if (outsideAll != 0)
+        if (!ToClip(halfExtents, world, viewProjection, clip))
         {
             return false;
         }
@@ -54,6 +44,30 @@ public static class ScreenBounds
         min = Vector2.Clamp(min, Vector2.Zero, screen);
         max = Vector2.Clamp(max, Vector2.Zero, screen);
         return max.X > min.X && max.Y > min.Y;
+    }
+
+    /// <summary>
+    /// False when the box is surely out of view: all its corners lie beyond the same side of the view. (A box
+    /// across a corner of the view, outside it but not beyond one side, counts as in view.)
+    /// </summary>
+    public static bool InView(Vector3 halfExtents, in Matrix4x4 world, in Matrix4x4 viewProjection)
+    {
+        Span<Vector4> clip = stackalloc Vector4[8];
+        return ToClip(halfExtents, world, viewProjection, clip);
+    }
+
+    /// <summary>The box's corners in clip space; false when all are beyond the same side of the view.</summary>
+    private static bool ToClip(Vector3 halfExtents, in Matrix4x4 world, in Matrix4x4 viewProjection, Span<Vector4> clip)
+    {
+        var outsideAll = 0x3f;
+        for (var c = 0; c < 8; c++)
+        {
+            var local = new Vector3((c & 1) == 0 ? -halfExtents.X : halfExtents.X, (c & 2) == 0 ? -halfExtents.Y : halfExtents.Y, (c & 4) == 0 ? -halfExtents.Z : halfExtents.Z);
+            clip[c] = Vector4.Transform(new Vector4(RenderSpace.ToRightHanded(Vector3.Transform(local, world)), 1f), viewProjection);
+            outsideAll &= Outside(clip[c]);
+        }
+
+        return outsideAll == 0;
     }
 
     /// <summary>On or in front of the near plane (OpenGL clip depth z >= -w).</summary>

@@ -42,8 +42,18 @@ public class ScreenBoundsTests
     [InlineData(40f, 0f, 5f)] // far off to the right
     [InlineData(0f, -30f, 5f)] // far below
     [InlineData(0f, 0f, 200f)] // beyond the far plane
-    public void A_box_out_of_view_gives_no_rectangle(float x, float y, float z) =>
+    public void A_box_out_of_view_gives_no_rectangle_and_is_culled(float x, float y, float z)
+    {
         Assert.False(Bounds(new Vector3(x, y, z), Vector3.One, out _, out _));
+        Assert.False(ScreenBounds.InView(new Vector3(0.5f), Matrix4x4.CreateTranslation(x, y, z), ViewProjection));
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 5f)] // ahead
+    [InlineData(0f, -0.6f, 0.5f)] // across the near plane, below the eye
+    [InlineData(3f, 0f, 4f)] // reaching in from the side
+    public void A_box_partly_in_view_is_drawn(float x, float y, float z) =>
+        Assert.True(ScreenBounds.InView(new Vector3(0.5f), Matrix4x4.CreateTranslation(x, y, z), ViewProjection));
 
     [Fact]
     public void A_box_around_the_camera_covers_the_whole_screen()
