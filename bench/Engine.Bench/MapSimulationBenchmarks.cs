@@ -40,6 +40,10 @@ public class MapSimulationBenchmarks
         }
 
         _host.StepFrames(120);
+        if (SceneManager.GetActiveScene().Name != "Map1" || _host.Runtime.WorldSuspended)
+        {
+            throw new InvalidOperationException("not playing Map1");
+        }
     }
 
     [GlobalCleanup]

@@ -22,6 +22,7 @@ public static class Program
     {
         var maps = new List<int>();
         float? scale = null;
+        string? screenshot = null;
         for (var i = 0; i < args.Length; i++)
         {
             if (args[i] == "--maps" && i + 1 < args.Length)
@@ -32,9 +33,13 @@ public static class Program
             {
                 scale = float.Parse(args[++i], CultureInfo.InvariantCulture);
             }
+            else if (args[i] == "--screenshot" && i + 1 < args.Length)
+            {
+                screenshot = args[++i];
+            }
             else
             {
-                Console.Error.WriteLine("usage: WindowBench [--maps 1,2,...] [--render-scale X]");
+                Console.Error.WriteLine("usage: WindowBench [--maps 1,2,...] [--render-scale X] [--screenshot LAST.png]");
                 return 2;
             }
         }
@@ -73,7 +78,7 @@ public static class Program
             var director = new TurnDirector(window, maps);
             runtime.AddSystem(director);
             runtime.Scenes.Load("InGame");
-            window.Run(runtime);
+            window.Run(runtime, screenshotPath: screenshot);
             director.Print(Console.Out);
             return director.Finished ? 0 : 1;
         }
