@@ -12,6 +12,9 @@ internal sealed unsafe partial class SceneRenderer
     private readonly Vector4[] _lightColorCosInner = new Vector4[Shaders.MaxLights];
     private readonly Vector4[] _outlineColors = new Vector4[Shaders.MaxOutlines];
     private readonly float[] _outlineWidths = new float[Shaders.MaxOutlines];
+    private readonly Vector2[] _glowMin = new Vector2[Shaders.MaxOutlines];
+    private readonly Vector2[] _glowMax = new Vector2[Shaders.MaxOutlines];
+    private readonly Rectangle[] _glowRects = new Rectangle[Shaders.MaxOutlines];
 
     /// <summary>Position (game frame) and range of each light sent to the shader, to pick the lights of each draw.</summary>
     private readonly Vector4[] _lightReach = new Vector4[Shaders.MaxLights];
@@ -23,6 +26,7 @@ internal sealed unsafe partial class SceneRenderer
     private Vector3 _sentEmission;
     private int _sentCode;
     private int _sentLightCount;
+
     private double[] _keys = new double[256];
     private int[] _order = new int[256];
 
@@ -32,16 +36,7 @@ internal sealed unsafe partial class SceneRenderer
         var draws = frame.Draws;
 
         // Solid meshes in view near to far, so the depth test spares the shading of what is hidden behind them.
-        var n = 0;
-        for (var i = 0; i < draws.Count; i++)
-        {
-            if (!draws[i].IsTransparent && InView(draws[i]))
-            {
-                Sortable(n++, i, Vector3.DistanceSquared(draws[i].World.Translation, frame.CameraPosition));
-            }
-        }
-
-        Array.Sort(_keys, _order, 0, n);
+        var n = SortInView(frame, transparent: false);
         SolidBlend();
         RL.SetShaderValue(_lit, _litLoc.SolidPass, 1f, ShaderUniformDataType.Float);
         for (var i = 0; i < n; i++)
@@ -50,21 +45,12 @@ internal sealed unsafe partial class SceneRenderer
         }
 
         // See-through meshes far to near, without writing depth.
-        n = 0;
-        for (var i = 0; i < draws.Count; i++)
-        {
-            if (draws[i].IsTransparent && InView(draws[i]))
-            {
-                Sortable(n++, i, -Vector3.DistanceSquared(draws[i].World.Translation, frame.CameraPosition));
-            }
-        }
-
+        n = SortInView(frame, transparent: true);
         if (n == 0)
         {
             return;
         }
 
-        Array.Sort(_keys, _order, 0, n);
         SeeThroughBlend();
         Rlgl.DisableDepthMask();
         RL.SetShaderValue(_lit, _litLoc.SolidPass, 0f, ShaderUniformDataType.Float);
@@ -74,6 +60,24 @@ internal sealed unsafe partial class SceneRenderer
         }
 
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>The solid or the see-through draws in view into the sort buffers, near to far or far to near; their count.</summary>
+    private int SortInView(RenderFrame frame, bool transparent)
+    {
+        var draws = frame.Draws;
+        var n = 0;
+        for (var i = 0; i < draws.Count; i++)
+        {
+            if (draws[i].IsTransparent == transparent && InView(draws[i]))
+            {
+                var distance = Vector3.DistanceSquared(draws[i].World.Translation, frame.CameraPosition);
+                Sortable(n++, i, transparent ? -distance : distance);
+            }
+        }
+
+        Array.Sort(_keys, _order, 0, n);
+        return n;
     }
 
     private bool InView(in DrawItem d) => ScreenBounds.InView(MeshLibrary.HalfExtents(d.Mesh), d.World, _viewProjection);
@@ -210,17 +214,18 @@ internal sealed unsafe partial class SceneRenderer
     }
 
     /// <summary>
-    /// The screen rectangle around the outlined items in view, widened by the widest outline; false when none shows.
-    /// Widths are in pixels of the view, which is <paramref name="viewHeight"/> high.
+    /// The screen rectangle of each outlined item in view, widened by the widest outline, into
+    /// <see cref="_glowRects"/>; their number (0 when none shows). Widths are in pixels of the view, which is
+    /// <paramref name="viewHeight"/> high. One rectangle per item: items apart on the screen would make one around
+    /// them all nearly as big as the view.
     /// </summary>
-    private bool OutlineRect(RenderFrame frame, float viewHeight, out Rectangle rect, out int count, out float maxWidth)
+    private int GlowRects(RenderFrame frame, float viewHeight, out int count, out float maxWidth)
     {
-        rect = default;
         count = Math.Min(frame.Outlines.Count, Shaders.MaxOutlines);
         maxWidth = 0f;
         if (count == 0)
         {
-            return false;
+            return 0;
         }
 
         var pixelsPerUnit = viewHeight / 1080f;
@@ -230,38 +235,45 @@ internal sealed unsafe partial class SceneRenderer
             _outlineColors[i] = new Vector4(o.Color.R, o.Color.G, o.Color.B, o.Color.A);
             _outlineWidths[i] = o.Width * pixelsPerUnit;
             maxWidth = MathF.Max(maxWidth, _outlineWidths[i]);
+            _glowMin[i] = new Vector2(float.MaxValue);
+            _glowMax[i] = new Vector2(float.MinValue);
         }
 
         if (maxWidth < 0.5f)
         {
-            return false;
+            return 0;
         }
 
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        var any = false;
         for (var i = 0; i < frame.Draws.Count; i++)
         {
             ref readonly var d = ref frame.Draws[i];
             if (d.Outline >= 0 && d.Outline < count
                 && ScreenBounds.OfBox(MeshLibrary.HalfExtents(d.Mesh), d.World, _viewProjection, _screen, out var boxMin, out var boxMax))
             {
-                any = true;
-                min = Vector2.Min(min, boxMin);
-                max = Vector2.Max(max, boxMax);
+                _glowMin[d.Outline] = Vector2.Min(_glowMin[d.Outline], boxMin);
+                _glowMax[d.Outline] = Vector2.Max(_glowMax[d.Outline], boxMax);
             }
         }
 
-        if (!any)
+        // The widths are view pixels; the rectangles are in screen pixels.
+        var pad = new Vector2((maxWidth * _screen.Y / viewHeight) + 2f);
+        var rects = 0;
+        for (var i = 0; i < count; i++)
         {
-            return false;
+            if (_glowMax[i].X < _glowMin[i].X)
+            {
+                continue;
+            }
+
+            var min = Vector2.Clamp(_glowMin[i] - pad, Vector2.Zero, _screen);
+            var max = Vector2.Clamp(_glowMax[i] + pad, Vector2.Zero, _screen);
+            var rect = new Rectangle(MathF.Floor(min.X), MathF.Floor(min.Y), MathF.Ceiling(max.X) - MathF.Floor(min.X), MathF.Ceiling(max.Y) - MathF.Floor(min.Y));
+            if (rect.Width >= 1f && rect.Height >= 1f)
+            {
+                _glowRects[rects++] = rect;
+            }
         }
 
-        // The widths are view pixels; the rectangle is in screen pixels.
-        var pad = new Vector2((maxWidth * _screen.Y / viewHeight) + 2f);
-        min = Vector2.Clamp(min - pad, Vector2.Zero, _screen);
-        max = Vector2.Clamp(max + pad, Vector2.Zero, _screen);
-        rect = new Rectangle(MathF.Floor(min.X), MathF.Floor(min.Y), MathF.Ceiling(max.X) - MathF.Floor(min.X), MathF.Ceiling(max.Y) - MathF.Floor(min.Y));
-        return rect.Width >= 1f && rect.Height >= 1f;
+        return rects;
     }
 }

@@ -17,10 +17,12 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private readonly FontSet _fonts;
     private readonly TextLayout _layout = new();
     private readonly Shader _lit;
-    private readonly Shader _post;
+    private readonly Shader _glow;
+    private readonly Shader _tv;
     private readonly Raylib_cs.Material _material;
     private readonly LitLocations _litLoc;
-    private readonly PostLocations _postLoc;
+    private readonly PostLocations _glowLoc;
+    private readonly PostLocations _tvLoc;
     private RenderTexture2D _target;
     private Matrix4x4 _viewMatrix;
     private Matrix4x4 _projection;
@@ -37,13 +39,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _textures = textures;
         _fonts = fonts;
         _lit = RL.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
-        using (var fragment = new AnsiBuffer(Shaders.PostFragment))
-        {
-            // No vertex source: raylib's default one passes the texture coordinates through.
-            _post = RL.LoadShaderFromMemory((sbyte*)null, fragment.AsPointer());
-        }
-
-        if (!RL.IsShaderValid(_lit) || !RL.IsShaderValid(_post))
+        _glow = LoadPost(glow: true);
+        _tv = LoadPost(glow: false);
+        if (!RL.IsShaderValid(_lit) || !RL.IsShaderValid(_glow) || !RL.IsShaderValid(_tv))
         {
             throw new InvalidOperationException("the renderer's shaders did not compile (see the raylib log above)");
         }
@@ -51,7 +49,15 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _material = RL.LoadMaterialDefault();
         _material.Shader = _lit;
         _litLoc = new LitLocations(_lit);
-        _postLoc = new PostLocations(_post);
+        _glowLoc = new PostLocations(_glow);
+        _tvLoc = new PostLocations(_tv);
+    }
+
+    private static Shader LoadPost(bool glow)
+    {
+        // No vertex source: raylib's default one passes the texture coordinates through.
+        using var fragment = new AnsiBuffer(Shaders.PostFragment(glow));
+        return RL.LoadShaderFromMemory((sbyte*)null, fragment.AsPointer());
     }
 
     /// <summary>
@@ -74,8 +80,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _viewMatrix = RenderSpace.View(frame.CameraPosition, frame.CameraRotation);
         _projection = RenderSpace.Perspective(frame.FieldOfView, _screen.X / MathF.Max(_screen.Y, 1f), frame.NearClip, frame.FarClip);
         _viewProjection = _viewMatrix * _projection;
-        var glow = OutlineRect(frame, view.Y, out var rect, out var count, out var maxWidth);
-        if (!glow && !frame.ScreenFilter && view == _screen)
+        var glowRects = GlowRects(frame, view.Y, out var count, out var maxWidth);
+        if (glowRects == 0 && !frame.ScreenFilter && view == _screen)
         {
             // Straight onto the screen: the UI after it needs the screen's own matrices back.
             var projection = Rlgl.GetMatrixProjection();
@@ -93,7 +99,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         RL.ClearBackground(bg);
         Draw3D(frame);
         RL.EndTextureMode();
-        Present(frame, realTime, glow ? rect : null, count, maxWidth);
+        Present(frame, realTime, glowRects, count, maxWidth);
     }
 
     private void Draw3D(RenderFrame frame)
@@ -104,40 +110,52 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         End3D();
     }
 
-    /// <summary>The target onto the screen: through the post shader where the TV filter or the glow needs it.</summary>
-    private void Present(RenderFrame frame, double realTime, Rectangle? glowRect, int count, float maxWidth)
+    /// <summary>
+    /// The target onto the screen: as it is or through the TV filter; then the glow over each of the
+    /// <paramref name="glowRects"/> rectangles, since it samples around every pixel it touches.
+    /// </summary>
+    private void Present(RenderFrame frame, double realTime, int glowRects, int count, float maxWidth)
     {
         var source = new Rectangle(0f, 0f, _size.X, -_size.Y);
         var dest = new Rectangle(0f, 0f, _screen.X, _screen.Y);
-        if (frame.ScreenFilter || glowRect is not null)
+        if (frame.ScreenFilter)
         {
-            RL.BeginShaderMode(_post);
-            RL.SetShaderValue(_post, _postLoc.Resolution, _size, ShaderUniformDataType.Vec2);
-            RL.SetShaderValue(_post, _postLoc.TvFilter, frame.ScreenFilter ? 1f : 0f, ShaderUniformDataType.Float);
-            RL.SetShaderValue(_post, _postLoc.Time, (float)(realTime % 3600.0), ShaderUniformDataType.Float);
-            RL.SetShaderValue(_post, _postLoc.OutlineCount, 0, ShaderUniformDataType.Int);
+            BeginPost(_tv, _tvLoc, frame, realTime);
         }
 
-        // Without the TV filter the picture goes up as it is; with it, the whole screen takes the filter.
         RL.DrawTexturePro(_target.Texture, source, dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
-
-        // The glow samples around every pixel, so it runs only over the screen rectangle of the outlined items.
-        if (glowRect is { } rect)
+        if (frame.ScreenFilter)
         {
-            Rlgl.DrawRenderBatchActive();
-            RL.SetShaderValue(_post, _postLoc.OutlineCount, count, ShaderUniformDataType.Int);
-            RL.SetShaderValue(_post, _postLoc.MaxWidth, maxWidth, ShaderUniformDataType.Float);
-            RL.SetShaderValueV(_post, _postLoc.OutlineColor, _outlineColors.AsSpan(0, count), ShaderUniformDataType.Vec4, count);
-            RL.SetShaderValueV(_post, _postLoc.OutlineWidth, _outlineWidths.AsSpan(0, count), ShaderUniformDataType.Float, count);
+            RL.EndShaderMode();
+        }
+
+        if (glowRects == 0)
+        {
+            return;
+        }
+
+        BeginPost(_glow, _glowLoc, frame, realTime);
+        RL.SetShaderValue(_glow, _glowLoc.OutlineCount, count, ShaderUniformDataType.Int);
+        RL.SetShaderValue(_glow, _glowLoc.MaxWidth, maxWidth, ShaderUniformDataType.Float);
+        RL.SetShaderValueV(_glow, _glowLoc.OutlineColor, _outlineColors.AsSpan(0, count), ShaderUniformDataType.Vec4, count);
+        RL.SetShaderValueV(_glow, _glowLoc.OutlineWidth, _outlineWidths.AsSpan(0, count), ShaderUniformDataType.Float, count);
+        for (var i = 0; i < glowRects; i++)
+        {
+            var rect = _glowRects[i];
             RL.BeginScissorMode((int)rect.X, (int)rect.Y, (int)rect.Width, (int)rect.Height);
             RL.DrawTexturePro(_target.Texture, source, dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
             RL.EndScissorMode();
         }
 
-        if (frame.ScreenFilter || glowRect is not null)
-        {
-            RL.EndShaderMode();
-        }
+        RL.EndShaderMode();
+    }
+
+    private void BeginPost(Shader shader, in PostLocations loc, RenderFrame frame, double realTime)
+    {
+        RL.BeginShaderMode(shader);
+        RL.SetShaderValue(shader, loc.Resolution, _size, ShaderUniformDataType.Vec2);
+        RL.SetShaderValue(shader, loc.TvFilter, frame.ScreenFilter ? 1f : 0f, ShaderUniformDataType.Float);
+        RL.SetShaderValue(shader, loc.Time, (float)(realTime % 3600.0), ShaderUniformDataType.Float);
     }
 
     private void EnsureTarget(int width, int height)
@@ -203,7 +221,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
         // Only the map array is the material's own: its shader and textures are released by their owners.
         RL.MemFree(_material.Maps);
-        RL.UnloadShader(_post);
+        RL.UnloadShader(_glow);
+        RL.UnloadShader(_tv);
         RL.UnloadShader(_lit);
     }
 

@@ -92,9 +92,12 @@ internal static class Shaders
         """;
 
     // The last pass: the outline glow from the codes in the scene's alpha, then the TV-LED look (in screen pixels,
-    // whatever the view's scale).
-    public const string PostFragment = """
-        #version 330
+    // whatever the view's scale). Built twice: with the glow, drawn only over the outlined items' rectangles, and
+    // without it for the whole screen, since the software rasteriser pays for the glow's loops on every pixel even
+    // where they are skipped.
+    public static string PostFragment(bool glow) => "#version 330\n#define GLOW " + (glow ? "1" : "0") + "\n" + PostBody;
+
+    private const string PostBody = """
         #define MAX_OUTLINES 32
         #define RINGS 4
         #define DIRS 12
@@ -119,8 +122,8 @@ internal static class Shaders
 
         void main()
         {
-            vec4 src = texture(texture0, fragTexCoord);
-            vec3 color = src.rgb;
+            vec3 color = texture(texture0, fragTexCoord).rgb;
+        #if GLOW
             if (outlineCount > 0 && codeAt(fragTexCoord) >= outlineCount)
             {
                 float step = maxWidth / float(RINGS);
@@ -151,6 +154,7 @@ internal static class Shaders
                     }
                 }
             }
+        #endif
             if (tvFilter > 0.5)
             {
                 vec2 px = gl_FragCoord.xy;
