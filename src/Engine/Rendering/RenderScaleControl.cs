@@ -11,13 +11,13 @@ public sealed class RenderScaleControl
     public const float Max = 1f;
 
     /// <summary>The slow frames (the 90th percentile) aim at this much work.</summary>
-    private const double TargetSeconds = 0.0135;
+    private const double TargetSeconds = 0.012;
 
     /// <summary>Slow frames above this turn the scale down...</summary>
-    private const double HighSeconds = 0.015;
+    private const double HighSeconds = 0.014;
 
     /// <summary>...and below this, up.</summary>
-    private const double LowSeconds = 0.010;
+    private const double LowSeconds = 0.009;
 
     /// <summary>Scales are whole steps of this, so a steady load keeps one size of target.</summary>
     private const float Step = 0.05f;

@@ -26,7 +26,7 @@ public class RenderScaleControlTests
             Second(control, 0.030);
         }
 
-        // 2 ms + 30 ms x s^2 within 13.5..15 ms needs s of about 0.62 to 0.65.
+        // 2 ms + 30 ms x s^2 aiming at 12 ms needs s of about 0.6.
         Assert.InRange(control.Scale, 0.55f, 0.7f);
         for (var i = 0; i < 10; i++)
         {
