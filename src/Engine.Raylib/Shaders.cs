@@ -165,7 +165,10 @@ internal static class Shaders
                 vec2 q = fragTexCoord - 0.5;
                 float rim = clamp(1.0 - dot(q, q) * 1.6, 0.0, 1.0);
                 float roll = 1.0 + 0.04 * sin((fragTexCoord.y + time * 0.15) * 18.0);
-                float noise = fract(sin(dot(floor(px) + floor(time * 30.0) * 7.0, vec2(12.9898, 78.233))) * 43758.5453);
+                // An integer hash: a sine per pixel costs the software rasteriser several times more.
+                uint h = uint(px.x) * 1973u + uint(px.y) * 9277u + uint(time * 30.0) * 26699u;
+                h = (h ^ (h >> 13u)) * 1274126177u;
+                float noise = float((h ^ (h >> 16u)) & 1023u) / 1023.0;
                 color = color * led * row * rim * roll * 1.25 + (noise - 0.5) * 0.05;
             }
             finalColor = vec4(color, 1.0);
