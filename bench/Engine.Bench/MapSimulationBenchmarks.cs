@@ -4,6 +4,7 @@ using Engine.Hosting;
 using Engine.Services;
 using Game.Flow;
 using Game.UI.Screens;
+using Game.Util;
 
 namespace Engine.Bench;
 
@@ -30,11 +31,11 @@ public class MapSimulationBenchmarks
         var services = new PhoneServices(_data);
         services.Settings.SetOutcomes("consent.form", "accept");
         _host.Runtime.AddSystem(services);
-        GameSetup.Register();
+        GameSetup.Register(_host.Runtime);
         SceneManager.LoadScene("InGame");
         _host.StepFrames(2);
-        GameController.ins.PlayGame();
-        if (!_host.StepUntil(() => !UIManager.ins.loadSceneUI.GameObject.ActiveSelf && GameController.ins.mapController != null, 1200))
+        GameController.ins.Required().PlayGame();
+        if (!_host.StepUntil(() => !UIManager.ins.Required().loadSceneUI.GameObject.ActiveSelf && GameController.ins.Required().mapController != null, 1200))
         {
             throw new InvalidOperationException("Map1 did not load");
         }
@@ -56,7 +57,7 @@ public class MapSimulationBenchmarks
     [Benchmark]
     public void OneSecondOfMap1()
     {
-        var look = GameController.ins.setCamPlayer;
+        var look = GameController.ins.Required().setCamPlayer;
         for (var i = 0; i < FramesPerSecond; i++)
         {
             _yaw += 1.5f;

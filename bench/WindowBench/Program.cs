@@ -61,7 +61,7 @@ public static class Program
                     Log.WriteToConsole(e);
                 }
             });
-            using var window = RaylibWindow.TryOpen(out var problem, scale);
+            using var window = RaylibWindow.TryOpen("Hollow Halls window benchmark", out var problem, scale);
             if (window is null)
             {
                 Console.Error.WriteLine("no window: " + problem);
@@ -74,7 +74,7 @@ public static class Program
             var services = new PhoneServices(dataDir);
             services.Settings.SetOutcomes("consent.form", "accept");
             runtime.AddSystem(services);
-            GameSetup.Register();
+            GameSetup.Register(runtime);
             var director = new TurnDirector(window, maps);
             runtime.AddSystem(director);
             runtime.Scenes.Load("InGame");

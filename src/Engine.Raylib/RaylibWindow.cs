@@ -17,7 +17,6 @@ public sealed class RaylibWindow : IDisposable
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
-    public const string Title = "Hollow Halls";
 
     private const double FrameBudget = 1.0 / 60.0;
 
@@ -29,9 +28,9 @@ public sealed class RaylibWindow : IDisposable
     private readonly RenderScaleControl _renderScale;
     private bool _disposed;
 
-    /// <param name="renderScale">The 3D view's fixed share of the screen's resolution, or null to choose it each second.</param>
+    /// <summary>Opens the window; <paramref name="renderScale"/> fixes the 3D view's share of the screen's resolution, null chooses it each second.</summary>
     /// <exception cref="InvalidOperationException">No window can be opened here.</exception>
-    public RaylibWindow(int width = DefaultWidth, int height = DefaultHeight, float? renderScale = null)
+    public RaylibWindow(string title, int width = DefaultWidth, int height = DefaultHeight, float? renderScale = null)
     {
         _renderScale = new RenderScaleControl(renderScale);
         var problem = DisplayProbe.Problem();
@@ -42,7 +41,7 @@ public sealed class RaylibWindow : IDisposable
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
-        RL.InitWindow(width, height, Title);
+        RL.InitWindow(width, height, title);
         if (!RL.IsWindowReady())
         {
             throw new InvalidOperationException("the window could not be opened (no display or no OpenGL 3.3)");
@@ -67,12 +66,12 @@ public sealed class RaylibWindow : IDisposable
     }
 
     /// <summary>Opens the window, or gives the reason it cannot open (no display, no OpenGL 3.3).</summary>
-    public static RaylibWindow? TryOpen(out string problem, float? renderScale = null)
+    public static RaylibWindow? TryOpen(string title, out string problem, float? renderScale = null)
     {
         try
         {
             problem = "";
-            return new RaylibWindow(renderScale: renderScale);
+            return new RaylibWindow(title, renderScale: renderScale);
         }
         catch (InvalidOperationException ex)
         {
