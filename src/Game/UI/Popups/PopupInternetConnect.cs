@@ -16,6 +16,9 @@ namespace Game.UI.Popups;
 public sealed class PopupInternetConnect : Behaviour
 {
     private const string BootScene = "Init";
+    private const float PollSeconds = 5f;
+
+    private static readonly WaitForSecondsRealtime s_poll = new(PollSeconds);
 
     public static PopupInternetConnect ins = null!;
 
@@ -75,7 +78,7 @@ public sealed class PopupInternetConnect : Behaviour
 
         AnalyticsLog.LogEvent("CLICK_BUTTON_RECONNECT_TRUE");
         m_checkAudio = false;
-        StartRoutine(IECheckInternet(5f));
+        StartRoutine(IECheckInternet(PollSeconds));
     }
 
     public void CheckInternet(float _seconds) => StartRoutine(IECheckInternet(_seconds));
@@ -116,13 +119,13 @@ public sealed class PopupInternetConnect : Behaviour
         AnalyticsLog.LogEvent(Online && !m_lostBeforeReport ? "CHECK_CONNECT_INTERNET_TRUE" : "CHECK_CONNECT_INTERNET_FALSE");
     }
 
+    // One routine polls for as long as the device stays online, on one wait, so watching allocates nothing.
     private IEnumerator IECheckInternet(float _seconds)
     {
-        yield return new WaitForSecondsRealtime(_seconds);
-        if (Online)
+        yield return _seconds == PollSeconds ? s_poll : new WaitForSecondsRealtime(_seconds);
+        while (Online)
         {
-            StartRoutine(IECheckInternet(5f));
-            yield break;
+            yield return s_poll;
         }
 
         m_lostBeforeReport = true;
