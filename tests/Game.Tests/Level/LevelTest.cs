@@ -72,6 +72,14 @@ public abstract class LevelTest : PlayTest
         PlaceAt(at with { Y = 0f });
     }
 
+    /// <summary>Walks into the volume frame by frame until <paramref name="fired"/> holds, so timings count from that frame.</summary>
+    protected void EnterUntil(Component volume, Func<bool> fired)
+    {
+        var at = volume.Transform.Position - Origin;
+        Game.playerController.SetPosPlayer(Origin + (at with { Y = 0f }) + new Vector3(0f, HalfHeight + 0.05f, 0f));
+        Assert.True(Host.StepUntil(fired, 10), "the volume did not fire");
+    }
+
     /// <summary>On the fixtures' floor, away from every fixture.</summary>
     protected void Park() => PlaceAt(new Vector3(0f, 0f, -30f));
 
