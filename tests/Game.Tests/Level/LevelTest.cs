@@ -103,6 +103,34 @@ public abstract class LevelTest : PlayTest
 
     protected static T Get<T>(object target, string field) => (T)Items.ItemWorld.GetField(target, field)!;
 
+    /// <summary>Voices the speech keys with clips of a second, so the sound log sees each line start.</summary>
+    protected static void VoiceLines(params string[] keys)
+    {
+        var manager = AudioManager.ins;
+        var rows = manager.soundsSpeech.ToList();
+        var sources = manager.audioSourceSpeech.ToList();
+        foreach (var key in keys)
+        {
+            var source = new GameObject("Voice " + key).AddComponent<AudioSource>();
+            source.PlayOnAwake = false;
+            rows.Add(new Sound(key, new AudioClip(key, 1f), false) { number = rows.Count });
+            sources.Add(source);
+        }
+
+        manager.soundsSpeech = rows.ToArray();
+        manager.audioSourceSpeech = sources.ToArray();
+    }
+
+    /// <summary>A scene camera, off, at the offset.</summary>
+    protected GameObject SceneCam(string name, Vector3 offset)
+    {
+        var cam = Part(name, offset, active: false);
+        cam.AddComponent<Engine.Cameras.VirtualCamera>();
+        return cam;
+    }
+
+    protected static bool Spent(Component volume) => !volume.GetComponent<BoxCollider>()!.Enabled;
+
     protected static bool LoseShown => Ui.loseUI.GameObject.ActiveSelf;
 }
 
