@@ -18,6 +18,9 @@ public sealed class Candy : Items
 
     public const float DoorWait = 2f;
 
+    /// <summary>How far below its place a loose candy may fall before it is put back.</summary>
+    public const float FallLimit = 10f;
+
     [SerializeField]
     private GameObject? m_candyRelease;
 
@@ -27,6 +30,8 @@ public sealed class Candy : Items
     // Set from a delivery until the door moves. A kill in between ends the door routine with the map; the next
     // enable runs it again, so a spent release point never leaves its door shut.
     private bool m_doorOwed;
+
+    private System.Numerics.Vector3 m_startPosition;
 
     public override void ShowGlowEffect() => ShowHighlight();
 
@@ -62,6 +67,25 @@ public sealed class Candy : Items
         {
             GameController.ins.playerController.SetPosPlayer(m_posTelePlayerToLandCandy.Position);
         }
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        m_startPosition = Transform.Position;
+    }
+
+    // A loose candy that falls out of the rooms could never be picked, and its door would stay shut for good: it
+    // goes back to where it lay.
+    protected override void FixedUpdate()
+    {
+        if (rb == null || rb.IsKinematic || statusItem != StatusItem.PICK || Transform.Position.Y > m_startPosition.Y - FallLimit)
+        {
+            return;
+        }
+
+        rb.Velocity = System.Numerics.Vector3.Zero;
+        Transform.Position = m_startPosition;
     }
 
     protected override void OnEnable()
