@@ -67,7 +67,7 @@ public sealed class BoxGrimletOneAttackPlayer : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag(GameSetup.TagPlayer))
+        if (!Volume.IsPlayer(other))
         {
             return;
         }

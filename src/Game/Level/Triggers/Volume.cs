@@ -3,15 +3,19 @@ using Engine.Physics;
 using Engine.Tweening;
 using Game.Audio;
 using Game.Flow;
+using Game.UI.Screens;
 
 namespace Game.Level.Triggers;
 
 /// <summary>The small steps every trigger volume shares: switches that skip what is not set, sounds, real-time delays.</summary>
 public static class Volume
 {
-    public static bool IsPlayer(Collider _other) => _other.CompareTag(GameSetup.TagPlayer);
+    // A map loaded on its own (the map tools, a walk through a bare map) has no game for its volumes to act on.
+    public static bool IsPlayer(Collider _other) => _other.CompareTag(GameSetup.TagPlayer) && InPlay;
 
-    public static bool IsDrone(Collider _other) => _other.CompareTag(GameSetup.TagDrone);
+    public static bool IsDrone(Collider _other) => _other.CompareTag(GameSetup.TagDrone) && InPlay;
+
+    public static bool InPlay => GameController.ins != null && UIManager.ins != null;
 
     public static void SetCollider(Collider? _collider, bool _stage)
     {
