@@ -520,8 +520,8 @@ def lurker_corridor(r):
     """Two lurkers watch the corridor from its sides, the first one shown only once the player is in; stepping up to
     either side sends a shown one at the player, the middle keeps clear. The middle lamp flickers."""
     room = r.name
-    r.add(lurker(room, "Lurker0", (-1.35, 0, 20.5), 90, active=False),
-          lurker(room, "Lurker1", (1.35, 0, 26.5), -90),
+    r.add(lurker(room, "Lurker0", (-1.35, 0, 20.5), 180, active=False),
+          lurker(room, "Lurker1", (1.35, 0, 26.5), 180),
           reveal_box("RevealLurker0", (0, 1.25, 18.8), (3.6, 2.5, 0.8), at(room, "Lurker0"), music=True),
           attack_box(room, "AttackLeft", (-1.3, 1.25, 20.5), (1.0, 2.5, 2.4), ["Lurker0", "Lurker1"]),
           attack_box(room, "AttackRight", (1.3, 1.25, 26.5), (1.0, 2.5, 2.4), ["Lurker0", "Lurker1"]),
