@@ -523,8 +523,8 @@ def lurker_corridor(r):
     r.add(lurker(room, "Lurker0", (-1.35, 0, 20.5), 180, active=False),
           lurker(room, "Lurker1", (1.35, 0, 26.5), 180),
           reveal_box("RevealLurker0", (0, 1.25, 18.8), (3.6, 2.5, 0.8), at(room, "Lurker0"), music=True),
-          attack_box(room, "AttackLeft", (-1.3, 1.25, 20.5), (1.0, 2.5, 2.4), ["Lurker0", "Lurker1"]),
-          attack_box(room, "AttackRight", (1.3, 1.25, 26.5), (1.0, 2.5, 2.4), ["Lurker0", "Lurker1"]),
+          attack_box(room, "AttackLeft", (-1.5, 1.25, 20.5), (0.6, 2.5, 2.4), ["Lurker0", "Lurker1"]),
+          attack_box(room, "AttackRight", (1.5, 1.25, 26.5), (0.6, 2.5, 2.4), ["Lurker0", "Lurker1"]),
           mesh("Lamp1Dark", (0, r.lamp_y + 0.22, 21), (0.5, 0.05, 0.5), {"color": "#3A3830"}) | {"active": False},
           volume("FlickerLamp", (0, 1.25, 22.8), (3.6, 2.5, 0.8), {
               "type": "BoxFlickerLight", "m_lstLight": [ref(at(room, "Lamp1"))], "m_lampDark": ref(at(room, "Lamp1Dark")),
