@@ -223,11 +223,14 @@ public sealed partial class BoxRotationCamera : Behaviour
         }
 
         // Back from a kill in the middle of the sequence: the view is the player's again, the scene camera goes off
-        // and what the sequence would have done at its end is done now.
+        // and what the sequence would have done at its end is done on the next frame, once the whole map is back on.
         var owed = m_owedEnd;
         EndSequenceRoutine();
         ActiveObj(m_cam, false);
-        owed?.Invoke();
+        if (owed != null)
+        {
+            StartRoutine(IEPayOwedEnd(owed));
+        }
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -243,6 +246,12 @@ public sealed partial class BoxRotationCamera : Behaviour
         m_routineRunning = true;
         m_owedEnd = _owedEnd;
         StartRoutine(_routine);
+    }
+
+    private static IEnumerator IEPayOwedEnd(Action _owed)
+    {
+        yield return null;
+        _owed();
     }
 
     private void EndSequenceRoutine()
