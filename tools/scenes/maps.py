@@ -60,7 +60,8 @@ def door_swing():
             mesh("Handle", (1.05, 1.05, -0.08), (0.12, 0.04, 0.04), {"color": "#B0A890"})]}]}
 
 
-ITEM_SIZE = {"Pickup": (0.3, 0.2, 0.3), "CandyPickup": (0.3, 0.2, 0.3), "Receiver": (0.5, 0.3, 0.5)}
+ITEM_SIZE = {"Pickup": (0.3, 0.2, 0.3), "CandyPickup": (0.3, 0.2, 0.3), "Receiver": (0.5, 0.3, 0.5),
+             "Battery": (0.14, 0.3, 0.14), "Remote": (0.25, 0.08, 0.4)}
 
 
 def item_base(name, color, components, kind="Items"):
@@ -86,6 +87,20 @@ def candy_pickup():
     return item_base("CandyPickup", "#C8A040", {"statusItem": "PICK", "typeItem": "ITEMNUMBER"}, kind="Candy")
 
 
+def battery():
+    """A battery of the drone remote: an unnumbered pickup that glows whenever it is enabled."""
+    return item_base("Battery", "#50A050", {"statusItem": "PICK", "typeItem": "ITEMNOTNUMBER"}, kind="BatteriesOfRemote")
+
+
+def remote():
+    """The drone remote: aimed at, the view goes to its close-up (a camera the map places); picked, it is the
+    player's for good, and it hides itself."""
+    node = item_base("Remote", "#303236", {"statusItem": "PICK", "typeItem": "ITEMTUTORIALS",
+                                            "m_lstSetActiveConditionFalse": [ref("Remote")]}, kind="RemoteControl")
+    node["tag"] = "ItemsTutorial"
+    return node
+
+
 def receiver():
     """A numbered release point: using it takes one from its inventory slot."""
     return item_base("Receiver", "#3C6A5A", {"statusItem": "RELEASE", "typeItem": "ITEMNUMBER"})
@@ -97,6 +112,8 @@ PREFABS = {
     "Pickup": (pickup, "A numbered pickup for the map inventory; the map sets its slot and icon."),
     "CandyPickup": (candy_pickup, "A candy, the numbered pickup that glows; the map sets its slot and icon."),
     "Receiver": (receiver, "A numbered release point; the map sets the slot it takes from."),
+    "Battery": (battery, "A battery of the drone remote; the second one picked gives the player the drone."),
+    "Remote": (remote, "The drone remote; the map gives it its close-up camera."),
 }
 
 
@@ -507,6 +524,7 @@ def map1():
     m.item("DarkRoom", "CandyPickup", "Candy1", 4, 40, 0)
     m.item("ContainerRoom", "Pickup", "Cassette", 27, 40, 1, colour="#303438")
     m.item("CandyRoom", "Receiver", "CandyRelease", -8, 24, 0)
+    remote_room(m.rooms["RemoteRoom"])
     lurker_corridor(m.rooms["LurkerCorridor"])
     candy_room(m.rooms["CandyRoom"])
     dark_room(m, m.rooms["DarkRoom"])
@@ -514,6 +532,18 @@ def map1():
     container_room(m.rooms["ContainerRoom"])
     m.end("EndElevator")
     return m
+
+
+def remote_room(r):
+    """The drone remote and its two batteries on the tables; with the remote and both batteries the drone is the
+    player's. Aimed at, the remote shows its close-up from just in front of it, so the centre ray stays on it."""
+    for name, (x, z) in (("Battery0", (7.5, 4.2)), ("Battery1", (7.5, 7.8))):
+        r.table(name, x, z, {"prefab": "Battery", "name": name}, ITEM_SIZE["Battery"][1])
+    r.table("Remote", 11, 7.8, {"prefab": "Remote", "name": "Remote", "components": [
+        {"type": "RemoteControl", "m_camLookRemote": ref(at(r.name, "RemoteCloseUp"))}]}, ITEM_SIZE["Remote"][1])
+    top = r.y + 0.8 + ITEM_SIZE["Remote"][1] / 2
+    r.add({"name": "RemoteCloseUp", "active": False, "position": [11, top + 0.45, 7.0], "rotation": [29, 0, 0],
+           "components": [{"type": "VirtualCamera", "fieldOfView": 50}]})
 
 
 def lurker_corridor(r):

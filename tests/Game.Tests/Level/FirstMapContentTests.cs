@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Input;
 using Game.Level.Creatures;
+using Game.Level.Puzzles;
 using Game.Level.Triggers;
 using Game.Persistence;
 using Game.Tests.Integration;
@@ -112,6 +113,57 @@ public sealed class FirstMapContentTests : PlayTest
         Assert.True(slab.Collided);
         StepFor(2);
         Assert.True(panel.Position.Y > y + 2f);
+    }
+
+    /// <summary>Stands the player so that its eye is <paramref name="away"/> from an object of the map, looking straight at it.</summary>
+    private void LookAt(GameObject target, Vector3 away)
+    {
+        var at = target.Transform.Position;
+        var eye = at + away;
+        Game.playerController.SetPosPlayer(new Vector3(eye.X, HalfHeight + 0.05f, eye.Z));
+        Step(3);
+        var d = at - PlayerEye.Position;
+        var yaw = MathF.Atan2(d.X, d.Z) * 180f / MathF.PI;
+        var pitch = MathF.Atan2(-d.Y, new Vector2(d.X, d.Z).Length()) * 180f / MathF.PI;
+        Game.SetRotCamPlayer(new Vector2(pitch, yaw), Rotations.Euler(pitch, yaw, 0f));
+        Step(3);
+    }
+
+    [Fact]
+    public void The_remote_shows_its_close_up_when_aimed_at_and_with_both_batteries_gives_the_player_the_drone()
+    {
+        NewGame();
+        var pick = Node("UI/GamePlay/PickButton");
+        var droneButton = Node("UI/GamePlay/Controls/DroneButton");
+        foreach (var name in new[] { "Battery0", "Battery1" })
+        {
+            var battery = Room("RemoteRoom/" + name);
+            LookAt(battery, new Vector3(1.3f, 0f, 0f));
+            Assert.True(pick.ActiveSelf, name + " is not selected");
+            Press(pick);
+            Assert.False(battery.ActiveSelf);
+
+            // The pick button takes a moment before it acts again.
+            Host.StepSeconds(1);
+        }
+
+        Assert.Equal(2, PrefsSave.SAVE_PICK_BATTERIES);
+        Assert.True(droneButton.ActiveSelf);
+
+        var remote = Room("RemoteRoom/Remote");
+        var closeUp = Room("RemoteRoom/RemoteCloseUp");
+        LookAt(remote, new Vector3(0f, 0f, -1.3f));
+        Host.StepSeconds(0.5);
+        Assert.True(closeUp.ActiveSelf);
+        Assert.True(pick.ActiveSelf);
+        Press(pick);
+        Host.StepSeconds(0.5);
+
+        Assert.False(remote.ActiveSelf);
+        Assert.False(closeUp.ActiveSelf);
+        Assert.True(Game.GetCamPlayerActive());
+        Assert.Equal(1, PrefsSave.SAVE_PICK_REMOTECONTROL);
+        Assert.True(Get<GameObject>(Game.playerController, "m_remoteControl").ActiveSelf);
     }
 
     [Fact]
