@@ -1,9 +1,7 @@
 using Engine.Core;
 using Engine.Device;
 using Engine.Physics;
-using Game.Flow;
 using Game.Level.Creatures;
-using Game.UI.Screens;
 
 namespace Game.Level.Triggers;
 
@@ -18,10 +16,6 @@ public sealed class DeadZone : Behaviour
         }
 
         Application.Vibrate(KillSequence.VibrateMilliseconds);
-        UIManager.ins.loseUI.ShowUI();
-        if (GameController.ins != null)
-        {
-            GameController.ins.ActiveMapCurrent(false);
-        }
+        KillSequence.End(null, null, null);
     }
 }
