@@ -524,6 +524,8 @@ def map1():
     m.item("DarkRoom", "CandyPickup", "Candy1", 4, 40, 0)
     m.item("ContainerRoom", "Pickup", "Cassette", 27, 40, 1, colour="#303438")
     m.item("CandyRoom", "Receiver", "CandyRelease", -8, 24, 0)
+    start_elevator(m.rooms["StartElevator"], m.spawn)
+    opening_hall(m.rooms["OpeningHall"])
     remote_room(m.rooms["RemoteRoom"])
     lurker_corridor(m.rooms["LurkerCorridor"])
     candy_room(m.rooms["CandyRoom"])
@@ -532,6 +534,39 @@ def map1():
     container_room(m.rooms["ContainerRoom"])
     m.end("EndElevator")
     return m
+
+
+def start_elevator(r, spawn):
+    """The arrival: the car the player came down in (its frame, no walls in the way) and the opening's volume around
+    the spawn. Once the HUD is up, the view goes to the opening camera, which sinks with the car, turns to the gun
+    character behind the glass, and hands back; the character talks, and the car rises away."""
+    room = r.name
+    sx, _, sz, _ = spawn
+    frame = {"color": "#3A3D42"}
+    posts = [mesh(f"Post{i}", (x, 1.4, z), (0.12, 2.8, 0.12), frame) for i, (x, z) in enumerate([(-2.1, -4.6), (2.1, -4.6), (-2.1, -0.4), (2.1, -0.4)])]
+    r.add({"name": "ArrivalCar", "position": [0, 0, -2.5], "children": [local(p, (0, 0, -2.5)) for p in posts] + [
+              mesh("Roof", (0, 2.85, 0), (4.3, 0.1, 4.3), frame), mesh("CarLamp", (0, 2.78, 0), (0.5, 0.04, 0.5), {"color": "#E8E0D0", "emission": WARM})]},
+          {"name": "Opening", "position": [0, 0, 0], "children": [
+              {"name": "Cam", "active": False, "position": [sx, BODY + EYE, sz + 0.2], "components": [{"type": "VirtualCamera", "fieldOfView": 60}]},
+              {"name": "LookQuabbet", "position": [sx - 0.3, BODY + EYE, sz + 1.2], "rotation": [6, -17, 0]}]},
+          point("TelePlayer", (sx, BODY, sz)),
+          volume("OpeningTalk", (sx, 1.25, sz), (3.0, 2.5, 2.0), {
+              "type": "BoxLookQuabbetTalk", "m_cam": ref(at(room, "Opening", "Cam")), "m_elevator": ref(at(room, "ArrivalCar")),
+              "m_posTelePlayer": ref(at(room, "TelePlayer")), "m_glass": ref(at("OpeningHall", "QuabbetBooth", "Glass")),
+              "m_posLookQuabbet": [ref(at(room, "Opening", "LookQuabbet"))]}))
+
+
+def opening_hall(r):
+    """The gun character, who talks the player through the first steps, waits in a booth behind glass in the hall's
+    far corner, in view from the arrival."""
+    coat = {"color": "#3C5A78"}
+    r.add({"name": "QuabbetBooth", "position": [-4.4, 0, 11.0], "children": [
+        box("BackWall", (0, 1.5, 0.7), (2.6, 3.0, 0.15), {"color": "#4A4E56"}),
+        box("Glass", (0, 1.3, -0.75), (2.6, 2.2, 0.06), {"color": "#A8D0E866"}),
+        {"name": "Quabbet", "rotation": [0, 160, 0], "components": [{"type": "Animator", "controller": "Creature"}],
+         "children": [creature_body(1.0, coat)]},
+        {"name": "BoothLight", "position": [0, 2.6, 0], "components": [
+            {"type": "Light", "kind": "Point", "color": WARM, "intensity": 1.4, "range": 4}]}]})
 
 
 def remote_room(r):

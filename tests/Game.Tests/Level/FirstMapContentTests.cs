@@ -22,6 +22,28 @@ public sealed class FirstMapContentTests : PlayTest
     }
 
     [Fact]
+    public void A_new_game_opens_on_the_gun_character_gives_the_view_back_and_the_arrival_car_rises_away_after_the_talk()
+    {
+        EnterInGame();
+        Press(Node("UI/Home/NewGame"));
+        FinishLoad();
+        var cam = Room("StartElevator/Opening/Cam");
+        var car = Room("StartElevator/ArrivalCar");
+        var glass = Room("OpeningHall/QuabbetBooth/Glass").Transform;
+        var glassY = glass.LocalPosition.Y;
+        Assert.True(Host.StepUntil(() => cam.ActiveSelf, 120));
+        Assert.False(Game.GetCamPlayerActive());
+
+        Assert.True(Host.StepUntil(() => Game.GetCamPlayerActive(), 600));
+        Assert.False(cam.ActiveSelf);
+        Near(Map.spawnPlayer.Position with { Y = 0f }, Player.Transform.Position with { Y = 0f }, 0.05f);
+        Assert.True(car.ActiveSelf);
+
+        Assert.True(Host.StepUntil(() => !car.ActiveSelf, 1500));
+        Near(glassY + 0.2f, glass.LocalPosition.Y);
+    }
+
+    [Fact]
     public void The_middle_of_the_lurker_corridor_is_safe_its_sides_are_not_and_a_revive_sets_the_lurkers_back()
     {
         NewGame();

@@ -19,7 +19,7 @@ public abstract class LevelTest : PlayTest
 
     protected LevelTest()
     {
-        NewGame();
+        NewGame(wholeOpening: true);
         Root = new GameObject("Fixture");
         Root.Transform.SetParent(Map.Transform);
         Root.Transform.Position = Origin;
