@@ -547,8 +547,8 @@ def start_elevator(r, spawn):
     r.add({"name": "ArrivalCar", "position": [0, 0, -2.5], "children": [local(p, (0, 0, -2.5)) for p in posts] + [
               mesh("Roof", (0, 2.85, 0), (4.3, 0.1, 4.3), frame), mesh("CarLamp", (0, 2.78, 0), (0.5, 0.04, 0.5), {"color": "#E8E0D0", "emission": WARM})]},
           {"name": "Opening", "position": [0, 0, 0], "children": [
-              {"name": "Cam", "active": False, "position": [sx, BODY + EYE, sz + 0.2], "components": [{"type": "VirtualCamera", "fieldOfView": 60}]},
-              {"name": "LookQuabbet", "position": [sx - 0.3, BODY + EYE, sz + 1.2], "rotation": [6, -17, 0]}]},
+              {"name": "Cam", "active": False, "position": [sx, BODY + EYE, sz + 0.2], "components": [{"type": "VirtualCamera", "fieldOfView": 45}]},
+              {"name": "LookQuabbet", "position": [sx, BODY + EYE, sz + 0.8], "rotation": [3, -16, 0]}]},
           point("TelePlayer", (sx, BODY, sz)),
           volume("OpeningTalk", (sx, 1.25, sz), (3.0, 2.5, 2.0), {
               "type": "BoxLookQuabbetTalk", "m_cam": ref(at(room, "Opening", "Cam")), "m_elevator": ref(at(room, "ArrivalCar")),
