@@ -2,7 +2,6 @@ using System.Collections;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Routines;
-using Game.Flow;
 using Game.Level.Triggers;
 
 namespace Game.Level.Creatures;
