@@ -61,7 +61,7 @@ def door_swing():
 
 
 ITEM_SIZE = {"Pickup": (0.3, 0.2, 0.3), "CandyPickup": (0.3, 0.2, 0.3), "Receiver": (0.5, 0.3, 0.5),
-             "Battery": (0.14, 0.3, 0.14), "Remote": (0.25, 0.08, 0.4)}
+             "Battery": (0.14, 0.3, 0.14), "Remote": (0.25, 0.08, 0.4), "CandyRelease": (0.5, 0.3, 0.5)}
 
 
 def item_base(name, color, components, kind="Items"):
@@ -85,6 +85,19 @@ def pickup():
 def candy_pickup():
     """A candy: a numbered pickup whose class starts its glow pulse whenever it is enabled."""
     return item_base("CandyPickup", "#C8A040", {"statusItem": "PICK", "typeItem": "ITEMNUMBER"}, kind="Candy")
+
+
+def candy_release():
+    """Where the candy goes: a small cabinet whose two doors part when a candy is given, with the candy on top. Its
+    parts sit under the scaled item, so their numbers are in its units."""
+    node = item_base("CandyRelease", "#5A3C6A", {
+        "statusItem": "RELEASE", "typeItem": "ITEMNUMBER", "movePosition": "MOVEX", "distanceMove": 0.6,
+        "lstAnimMove": [ref("CandyRelease/WingLeft"), ref("CandyRelease/WingRight")],
+        "m_candyRelease": ref("CandyRelease/CandyShown")}, kind="Candy")
+    wing = {"color": "#8A6A9A"}
+    node["children"] = [mesh("WingLeft", (-0.25, 0, -0.55), (0.5, 1.0, 0.1), wing), mesh("WingRight", (0.25, 0, -0.55), (0.5, 1.0, 0.1), wing),
+                        mesh("CandyShown", (0, 0.8, 0), (0.6, 0.6, 0.6), {"color": "#C8A040", "emission": "#604010"}) | {"active": False}]
+    return node
 
 
 def battery():
@@ -112,6 +125,7 @@ PREFABS = {
     "Pickup": (pickup, "A numbered pickup for the map inventory; the map sets its slot and icon."),
     "CandyPickup": (candy_pickup, "A candy, the numbered pickup that glows; the map sets its slot and icon."),
     "Receiver": (receiver, "A numbered release point; the map sets the slot it takes from."),
+    "CandyRelease": (candy_release, "The candy's release point: a cabinet that opens for a candy."),
     "Battery": (battery, "A battery of the drone remote; the second one picked gives the player the drone."),
     "Remote": (remote, "The drone remote; the map gives it its close-up camera."),
 }
@@ -267,7 +281,7 @@ class Map:
         """A pickup or a release point on a table (or a stand of the given top height) in a room, counting in the
         given inventory slot."""
         assert 0 <= slot < len(self.slots), (name, slot)
-        kind = "Candy" if prefab == "CandyPickup" else "Items"
+        kind = "Candy" if prefab in ("CandyPickup", "CandyRelease") else "Items"
         node = {"prefab": prefab, "name": name, "components": [{"type": kind, "idNumber": slot, "spriteItem": self.slots[slot]}]}
         if colour:
             node["components"].append({"type": "MeshRenderer", "material": {"color": colour}})
@@ -522,8 +536,12 @@ def map1():
     m.item("OpeningHall", "CandyPickup", "CandyArrival", 0, m.spawn[2] + 4.5, 0, top=BODY + EYE - height / 2)
     m.item("RemoteRoom", "CandyPickup", "Candy0", 10, 6, 0)
     m.item("DarkRoom", "CandyPickup", "Candy1", 4, 40, 0)
+    m.rooms["DarkRoom"].props[-1]["components"][0]["m_posTelePlayerToLandCandy"] = ref(at("DarkRoom", "LandCandy1"))
     m.item("ContainerRoom", "Pickup", "Cassette", 27, 40, 1, colour="#303438")
-    m.item("CandyRoom", "Receiver", "CandyRelease", -8, 24, 0)
+    m.item("CandyRoom", "CandyRelease", "CandyRelease", -8, 24, 0)
+    # The candy hint's reward puts the player beside the dark room's candy.
+    m.controller["candy"] = ref(at("DarkRoom", "Candy1"))
+    m.rooms["DarkRoom"].add(point("LandCandy1", (4, BODY, 38.8)))
     start_elevator(m.rooms["StartElevator"], m.spawn)
     opening_hall(m.rooms["OpeningHall"])
     remote_room(m.rooms["RemoteRoom"])

@@ -189,6 +189,29 @@ public sealed class FirstMapContentTests : PlayTest
     }
 
     [Fact]
+    public void A_picked_candy_given_to_the_candy_cabinet_opens_its_doors_and_shows_it()
+    {
+        NewGame();
+        var pick = Node("UI/GamePlay/PickButton");
+        Assert.True(pick.ActiveSelf);
+        Press(pick);
+        Assert.Equal(1, Map.NumberCurrentItems(0));
+        Host.StepSeconds(1);
+
+        var cabinet = Room("CandyRoom/CandyRelease");
+        var wing = cabinet.Transform.Find("WingLeft")!;
+        var x = wing.LocalPosition.X;
+        LookAt(cabinet, new Vector3(1.3f, 0f, 0f));
+        Assert.True(pick.ActiveSelf);
+        Press(pick);
+        Assert.Equal(0, Map.NumberCurrentItems(0));
+        Assert.True(cabinet.Transform.Find("CandyShown")!.GameObject.ActiveSelf);
+        Host.StepSeconds(5);
+        Near(x - 0.6f, wing.LocalPosition.X);
+        Assert.Same(Room("DarkRoom/Candy1").GetComponent<Candy>(), Map.candy);
+    }
+
+    [Fact]
     public void The_end_elevator_rides_down_into_the_second_map_and_stores_it()
     {
         NewGame();
