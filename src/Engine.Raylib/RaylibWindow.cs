@@ -17,9 +17,6 @@ public sealed class RaylibWindow : IDisposable
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
-    public const string Title = "Hollow Halls";
-
-    private const double FrameBudget = 1.0 / 60.0;
 
     private readonly TextureCache _textures;
     private readonly FontSet _fonts;
@@ -29,9 +26,10 @@ public sealed class RaylibWindow : IDisposable
     private bool _disposed;
 
     /// <exception cref="InvalidOperationException">No window can be opened here.</exception>
-    public RaylibWindow(int width = DefaultWidth, int height = DefaultHeight)
+    public RaylibWindow(string title, int width = DefaultWidth, int height = DefaultHeight)
     {
-        var problem = DisplayProbe.Problem();
+        // Let go of the probe's connection only once the window holds its own.
+        using var probe = DisplayProbe.Open(out var problem);
         if (problem is not null)
         {
             throw new InvalidOperationException(problem);
@@ -39,13 +37,14 @@ public sealed class RaylibWindow : IDisposable
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
-        RL.InitWindow(width, height, Title);
+        RL.InitWindow(width, height, title);
         if (!RL.IsWindowReady())
         {
             throw new InvalidOperationException("the window could not be opened (no display or no OpenGL 3.3)");
         }
 
         RL.SetWindowMinSize(320, 180);
+        Input.Hook();
 
         // Escape belongs to the game (back, pause); the window closes from its close button.
         RL.SetExitKey(KeyboardKey.Null);
@@ -64,12 +63,12 @@ public sealed class RaylibWindow : IDisposable
     }
 
     /// <summary>Opens the window, or gives the reason it cannot open (no display, no OpenGL 3.3).</summary>
-    public static RaylibWindow? TryOpen(out string problem)
+    public static RaylibWindow? TryOpen(string title, out string problem)
     {
         try
         {
             problem = "";
-            return new RaylibWindow();
+            return new RaylibWindow(title);
         }
         catch (InvalidOperationException ex)
         {
@@ -81,7 +80,7 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Keyboard, pointer and focus of this window, for the input system.</summary>
     public RaylibInput Input { get; } = new();
 
-    /// <summary>Whole frames, from one frame start to the next (including the wait for the 60 Hz pace).</summary>
+    /// <summary>Whole frames, from one frame start to the next (including the wait for the frame-rate pace).</summary>
     public FrameTimeStats FrameTimes { get; } = new();
 
     /// <summary>The work of each frame: logic, drawing and the buffer swap, without the wait.</summary>
@@ -95,6 +94,7 @@ public sealed class RaylibWindow : IDisposable
     public void Run(Runtime runtime, int maxFrames = 0, string? screenshotPath = null, IReadOnlyDictionary<int, string>? screenshotsAt = null)
     {
         var collector = runtime.GetSystem<RenderCollector>();
+        var device = runtime.FindSystem<Device.DeviceState>();
         var pending = new SortedSet<int>(screenshotsAt is null ? [] : screenshotsAt.Keys);
         var shots = new List<string>(2);
         var clock = Stopwatch.StartNew();
@@ -136,7 +136,7 @@ public sealed class RaylibWindow : IDisposable
                 break;
             }
 
-            Pace(clock, start);
+            Pace(clock, start, device is null ? 1.0 / 60.0 : device.FrameInterval(RL.GetMonitorRefreshRate(RL.GetCurrentMonitor())));
         }
 
         // Closed from the window: the back buffer is gone after the swap, so draw the last frame once more.
@@ -158,6 +158,7 @@ public sealed class RaylibWindow : IDisposable
         if (width <= 0 || height <= 0 || RL.IsWindowMinimized())
         {
             RL.PollInputEvents();
+            Input.Capture();
             return false;
         }
 
@@ -183,6 +184,7 @@ public sealed class RaylibWindow : IDisposable
         }
 
         RL.EndDrawing();
+        Input.Capture();
         return true;
     }
 
@@ -212,16 +214,16 @@ public sealed class RaylibWindow : IDisposable
         }
     }
 
-    /// <summary>Waits out the rest of a 60 Hz frame.</summary>
-    private static void Pace(Stopwatch clock, double frameStart)
+    /// <summary>Waits out the rest of a frame of the game's frame rate.</summary>
+    private static void Pace(Stopwatch clock, double frameStart, double interval)
     {
-        var remaining = FrameBudget - (clock.Elapsed.TotalSeconds - frameStart);
+        var remaining = interval - (clock.Elapsed.TotalSeconds - frameStart);
         if (remaining > 0.002)
         {
             Thread.Sleep(TimeSpan.FromSeconds(remaining - 0.001));
         }
 
-        while (clock.Elapsed.TotalSeconds - frameStart < FrameBudget)
+        while (clock.Elapsed.TotalSeconds - frameStart < interval)
         {
             Thread.SpinWait(64);
         }

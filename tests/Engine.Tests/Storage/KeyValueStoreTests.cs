@@ -6,6 +6,7 @@ using Engine.Tests.Support;
 
 namespace Engine.Tests.Storage;
 
+[Collection(ProcessWideState.Name)]
 public class KeyValueStoreTests : EngineTest
 {
     private readonly TempFolder _folder = new();
@@ -152,7 +153,7 @@ public class KeyValueStoreTests : EngineTest
         var reopened = KeyValueStore.Open(FilePath);
         Assert.Equal(2, reopened.GetInt("level"));
         Assert.Equal(5, reopened.GetInt("other"));
-        Assert.False(File.Exists(FilePath + AtomicFile.TempSuffix));
+        Assert.False(File.Exists(AtomicFile.TempPathFor(FilePath)));
     }
 
     public static TheoryData<string> DamagedFiles =>

@@ -1,7 +1,7 @@
 using Engine.Core;
 using Engine.Timing;
 using Game.Flow;
-using Game.Items;
+using Game.Interaction;
 using Game.Persistence;
 using Game.UI.Screens;
 
@@ -214,9 +214,33 @@ public sealed class MapFlowTests : FlowTest
         AssertPlaying("Map2");
         Assert.Equal(1, called);
         Assert.Equal((1, 1), (PrefsSave.SAVE_LEVEL_GAME, PrefsSave.LEVEL_CONTINUE_GAME));
-        Assert.Equal([0, 1], GameManager.ins.LoadMap());
+        Assert.Equal([0, 1], GameManager.ins!.LoadMap());
         Assert.Equal(["", "START_LEVEL_002"], GameManager.ins.LoadAnalyticsLevelStartMap());
         Assert.Equal(["WIN_LEVEL_001", "START_LEVEL_002", "PLAY_LEVEL_002", "PLAY_LEVEL_WHEN_WIN_002"], Services.Analytics.Names);
+    }
+
+    [Fact]
+    public void A_map_change_while_the_player_rides_a_platform_of_the_map_keeps_the_player()
+    {
+        RegisterMapCopy("Map2");
+        EnterInGame();
+        Game.PlayGame();
+        FinishLoad();
+        var player = Game.playerMovement.GameObject;
+        var rig = player.Transform.Parent;
+        var platform = new GameObject("Platform");
+        platform.Transform.SetParent(Map.Transform);
+        player.Transform.SetParent(platform.Transform);
+
+        Game.NextNewMap();
+        FinishLoad();
+
+        AssertPlaying("Map2");
+        Assert.False(platform.IsAlive);
+        Assert.True(player.IsAlive);
+        Assert.True(player.ActiveInHierarchy);
+        Assert.Same(rig, player.Transform.Parent);
+        Assert.True(Game.playerMovement.Enabled);
     }
 
     [Fact]
@@ -234,7 +258,7 @@ public sealed class MapFlowTests : FlowTest
         FinishLoad();
 
         Assert.Single(Services.Analytics.Names, n => n == "START_LEVEL_002");
-        Assert.Equal([0, 1], GameManager.ins.LoadMap());
+        Assert.Equal([0, 1], GameManager.ins!.LoadMap());
     }
 
     [Fact]

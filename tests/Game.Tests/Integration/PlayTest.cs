@@ -1,9 +1,9 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Input;
+using Engine.Physics;
 using Engine.UI;
 using Game.Flow;
-using Game.Player;
 using Game.Tests.Flow;
 
 namespace Game.Tests.Integration;
@@ -14,8 +14,11 @@ namespace Game.Tests.Integration;
 /// </summary>
 public abstract class PlayTest : FlowTest
 {
+    /// <summary>The player's body as the kept scene makes it.</summary>
+    protected static CharacterController Body => Player.GetComponent<CharacterController>()!;
+
     /// <summary>The player body's pivot is its capsule's centre, this far above the feet.</summary>
-    protected const float HalfHeight = 1f;
+    protected static float HalfHeight => Body.Height / 2f;
 
     protected InputSystem Input => Runtime.GetSystem<InputSystem>();
 
@@ -50,8 +53,8 @@ public abstract class PlayTest : FlowTest
             return;
         }
 
-        var cam = (GameObject)Items.ItemWorld.GetField(opening, "m_cam")!;
-        var car = (GameObject)Items.ItemWorld.GetField(opening, "m_elevator")!;
+        var cam = (GameObject)Interaction.ItemWorld.GetField(opening, "m_cam")!;
+        var car = (GameObject)Interaction.ItemWorld.GetField(opening, "m_elevator")!;
         Assert.True(Host.StepUntil(() => cam.ActiveSelf, 120), "the opening never took the view");
         Assert.True(Host.StepUntil(() => !cam.ActiveSelf && Game.GetCamPlayerActive(), 900), "the opening never gave the view back");
 

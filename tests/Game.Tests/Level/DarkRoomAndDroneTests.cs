@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Physics;
 using Engine.Rendering;
 using Game.Flow;
 using Game.Level.Triggers;
@@ -274,7 +273,7 @@ public sealed class DarkRoomAndDroneTests : LevelTest
     {
         var carried = Part("Carried", new Vector3(0f, 0f, 20f));
         carried.Tag = GameSetup.TagItems;
-        var item = carried.AddComponent<Game.Items.Items>();
+        var item = carried.AddComponent<Game.Interaction.Items>();
         Game.droneController.PickItemHold(item, Root.Transform);
         var f = FakeDrone();
         EnterUntil(f.Box, () => Spent(f.Box));

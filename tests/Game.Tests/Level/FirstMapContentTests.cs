@@ -229,5 +229,5 @@ public sealed class FirstMapContentTests : PlayTest
 
     private void StepFor(double seconds) => Host.StepSeconds(seconds);
 
-    private static T Get<T>(object target, string field) => (T)Items.ItemWorld.GetField(target, field)!;
+    private static T Get<T>(object target, string field) => (T)Interaction.ItemWorld.GetField(target, field)!;
 }

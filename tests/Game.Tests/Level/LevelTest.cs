@@ -99,14 +99,14 @@ public abstract class LevelTest : PlayTest
 
     protected void StepFor(double seconds) => Host.StepSeconds(seconds);
 
-    protected static void Set(object target, string field, object? value) => Items.ItemWorld.SetField(target, field, value);
+    protected static void Set(object target, string field, object? value) => Interaction.ItemWorld.SetField(target, field, value);
 
-    protected static T Get<T>(object target, string field) => (T)Items.ItemWorld.GetField(target, field)!;
+    protected static T Get<T>(object target, string field) => (T)Interaction.ItemWorld.GetField(target, field)!;
 
     /// <summary>Voices the speech keys with clips of a second, so the sound log sees each line start.</summary>
     protected static void VoiceLines(params string[] keys)
     {
-        var manager = AudioManager.ins;
+        var manager = AudioManager.ins!;
         var rows = manager.soundsSpeech.ToList();
         var sources = manager.audioSourceSpeech.ToList();
         foreach (var key in keys)

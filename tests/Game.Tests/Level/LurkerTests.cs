@@ -4,7 +4,6 @@ using Engine.Cameras;
 using Engine.Core;
 using Game.Camera;
 using Game.Level.Creatures;
-using Game.UI.Screens;
 
 namespace Game.Tests.Level;
 
@@ -94,7 +93,7 @@ public sealed class LurkerTests : LevelTest
         var hidden = MakeLurker("Lurker0", new Vector3(-6f, 0f, 10f), hiddenParent);
         var shown = new[] { MakeLurker("Lurker1", new Vector3(0f, 0f, 10f)), MakeLurker("Lurker2", new Vector3(6f, 0f, 10f)) };
         var seed = Enumerable.Range(0, 100).First(s => new Random(s).Next(2) == expected);
-        BoxGrimletOneAttackPlayer.random = new Random(seed);
+        Runtime.Random = new Random(seed);
         var box = AttackBox(new Vector3(0f, 0f, 4f), hidden, shown[0], shown[1]);
 
         Enter(box);

@@ -9,10 +9,9 @@ using Game.Level.Creatures;
 using Game.Level.Puzzles;
 using Game.Level.Triggers;
 using Game.Persistence;
+using Game.Interaction;
 
 namespace Game.Tests.Level;
-
-using Game.Items;
 
 public sealed class PickupAndRoomTests : LevelTest
 {
@@ -224,7 +223,7 @@ public sealed class PickupAndRoomTests : LevelTest
     [Fact]
     public void A_cycle_of_the_container_show_moves_every_container_once_out_and_the_next_once_back()
     {
-        OxtilliumInfantsControlContainer.random = new Random(7);
+        Runtime.Random = new Random(7);
         var r = ContainerRoom();
         Step();
         r.Show.StartMoveContainer();

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Device;
-using Game.Flow;
 using Game.Level.Triggers;
 using Game.Persistence;
 
@@ -137,7 +136,7 @@ public sealed class TriggerVolumeTests : LevelTest
 
         Assert.False(box.GameObject.ActiveSelf);
         Assert.False(hidden.ActiveSelf);
-        Assert.Equal("MAP1_THE_GLOW", global::Game.UI.Screens.PopupManager.ins.itemRewardsPopup.namePop);
+        Assert.Equal("MAP1_THE_GLOW", global::Game.UI.Screens.PopupManager.ins!.itemRewardsPopup.namePop);
     }
 
     [Fact]

@@ -28,8 +28,6 @@ public sealed class BoxGrimletOneAttackPlayer : Behaviour
 
     private BoxCollider? m_boxCollider;
 
-    /// <summary>The draw among the shown lurkers; tests seed it.</summary>
-    public static Random random = Random.Shared;
 
     public IEnumerator IEActiveGrimletOne()
     {
@@ -82,7 +80,7 @@ public sealed class BoxGrimletOneAttackPlayer : Behaviour
         var shown = m_lstGrimletOneMovement.FindAll(g => g != null && g.GameObject.ActiveInHierarchy);
         if (shown.Count > 0)
         {
-            shown[random.Next(shown.Count)].GrimletOneAttack();
+            shown[Runtime.Random.Next(shown.Count)].GrimletOneAttack();
         }
     }
 }

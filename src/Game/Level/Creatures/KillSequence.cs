@@ -4,6 +4,7 @@ using Engine.Tweening;
 using Game.Flow;
 using Game.Level.Triggers;
 using Game.UI.Screens;
+using Game.Util;
 
 namespace Game.Level.Creatures;
 
@@ -27,10 +28,10 @@ public static class KillSequence
     public const string HideCam = "HideCam";
 
     /// <summary>Play is live: the player's or the drone's view is on.</summary>
-    public static bool CanAttack() => GameController.ins != null && GameController.ins.GetCanAttackPlayer();
+    public static bool CanAttack() => GameController.ins != null && GameController.ins.Required().GetCanAttackPlayer();
 
     /// <summary>Hands the view to the kill camera's object; <paramref name="_onCut"/> runs after the 0.01 s blend.</summary>
-    public static void Cut(GameObject _killCam, Action _onCut) => GameController.ins.ChangeCam(_killCam, false, CutBlend, _onCut);
+    public static void Cut(GameObject _killCam, Action _onCut) => GameController.ins.Required().ChangeCam(_killCam, false, CutBlend, _onCut);
 
     /// <summary>
     /// The attack: the sound after 0.2 real seconds (none for an empty name), the vibration, the attack body's lunge
@@ -53,14 +54,14 @@ public static class KillSequence
     }
 
     /// <summary>Gives the view back to the player (the kill camera goes off) and then runs <paramref name="_then"/>.</summary>
-    public static void CutBack(GameObject _killCam, Action _then) => GameController.ins.ChangeCam(_killCam, true, CutBackBlend, _then);
+    public static void CutBack(GameObject _killCam, Action _then) => GameController.ins.Required().ChangeCam(_killCam, true, CutBackBlend, _then);
 
     /// <summary>The lose screen, the attack body back at rest, the kill camera and light off, the map root off.</summary>
     public static void End(Transform? _attackBody, GameObject? _killCam, GameObject? _light)
     {
         if (UIManager.ins != null)
         {
-            UIManager.ins.loseUI.ShowUI();
+            UIManager.ins.Required().loseUI.ShowUI();
         }
 
         if (_attackBody != null)
@@ -73,7 +74,7 @@ public static class KillSequence
         Volume.ActiveObj(_light, false);
         if (GameController.ins != null)
         {
-            GameController.ins.ActiveMapCurrent(false);
+            GameController.ins.Required().ActiveMapCurrent(false);
         }
     }
 }

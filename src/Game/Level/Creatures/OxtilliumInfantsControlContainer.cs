@@ -64,8 +64,6 @@ public sealed class OxtilliumInfantsControlContainer : Behaviour
 
     private int m_roundOxtilliumInfants;
 
-    /// <summary>The room's draws (shuffles, waits, jump spots); tests seed it.</summary>
-    public static Random random = Random.Shared;
 
     public void StartMoveContainer() => m_acMoveContainer += RandomOxtilliumInfantsControl;
 
@@ -73,12 +71,13 @@ public sealed class OxtilliumInfantsControlContainer : Behaviour
 
     public IEnumerator IEPlayBGMMap1()
     {
-        while (GameController.ins == null || GameController.ins.mapController == null)
+        MapController? map;
+        while ((map = GameController.ins != null ? GameController.ins.mapController : null) == null)
         {
             yield return null;
         }
 
-        Volume.PlayOther(GameController.ins.mapController.GetVtSpawnPlayerAgainAndDrone() == 1 ? "BGMGrimletOneMap1" : "BGMRoom1AndRom3Map1");
+        Volume.PlayOther(map.GetVtSpawnPlayerAgainAndDrone() == 1 ? "BGMGrimletOneMap1" : "BGMRoom1AndRom3Map1");
     }
 
     public IEnumerator IERandomOxtilliumInfantsControl()
@@ -103,7 +102,7 @@ public sealed class OxtilliumInfantsControlContainer : Behaviour
 
         while (true)
         {
-            yield return new WaitForSeconds(2f + (float)random.NextDouble() * 3f);
+            yield return new WaitForSeconds(2f + (float)Runtime.Random.NextDouble() * 3f);
             if (step >= m_lstNumberContainer.Count)
             {
                 step = 0;
@@ -130,7 +129,7 @@ public sealed class OxtilliumInfantsControlContainer : Behaviour
 
             m_roundOxtilliumInfants = m_roundOxtilliumInfants == 0 ? 1 : 0;
             var round = m_roundOxtilliumInfants;
-            var j = random.Next(Math.Max(1, m_lstPosJumpOxtilliumInfantsLeft.Count - 1));
+            var j = Runtime.Random.Next(Math.Max(1, m_lstPosJumpOxtilliumInfantsLeft.Count - 1));
             var spot = round == 1 ? m_lstPosJumpOxtilliumInfantsLeft[j] : m_lstPosJumpOxtilliumInfantsRight[j];
             RotDir(m_lstAnimOxtilliumInfants[round].Transform, spot, () => OxtilliumInfantsJump(round, spot));
         }
@@ -151,7 +150,7 @@ public sealed class OxtilliumInfantsControlContainer : Behaviour
     {
         for (var i = 0; i < _lstNumber.Count; i++)
         {
-            var j = random.Next(_lstNumber.Count);
+            var j = Runtime.Random.Next(_lstNumber.Count);
             (_lstNumber[i], _lstNumber[j]) = (_lstNumber[j], _lstNumber[i]);
         }
     }

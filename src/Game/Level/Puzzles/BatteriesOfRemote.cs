@@ -1,10 +1,11 @@
+using Game.Interaction;
 using Game.Level.Triggers;
 using Game.Persistence;
 using Game.UI.Screens;
+using Game.Util;
 
 namespace Game.Level.Puzzles;
 
-using Game.Items;
 
 /// <summary>A battery of the drone remote; the second one gives the player the drone.</summary>
 public sealed class BatteriesOfRemote : Items
@@ -18,7 +19,7 @@ public sealed class BatteriesOfRemote : Items
         PrefsSave.SAVE_PICK_BATTERIES += 1;
         if (PrefsSave.SAVE_PICK_BATTERIES > 1)
         {
-            UIManager.ins.gamePlay.ActiveTutorialDrone();
+            UIManager.ins.Required().gamePlay.ActiveTutorialDrone();
         }
     }
 

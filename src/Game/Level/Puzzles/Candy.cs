@@ -2,12 +2,13 @@ using System.Collections;
 using Engine.Core;
 using Engine.Routines;
 using Game.Flow;
+using Game.Interaction;
 using Game.Level.Triggers;
 using Game.Services.Analytics;
+using Game.Util;
 
 namespace Game.Level.Puzzles;
 
-using Game.Items;
 
 /// <summary>A candy pickup, or the release point it is delivered to, whose door opens for it.</summary>
 public sealed class Candy : Items
@@ -46,7 +47,7 @@ public sealed class Candy : Items
 
     public override void ReleaseItemNumber()
     {
-        var map = GameController.ins.mapController;
+        var map = GameController.ins.Required().mapController;
         if (map == null || map.NumberCurrentItems(idNumber) <= 0)
         {
             Volume.PlayOther("Wrong");
@@ -65,7 +66,7 @@ public sealed class Candy : Items
     {
         if (m_posTelePlayerToLandCandy != null)
         {
-            GameController.ins.playerController.SetPosPlayer(m_posTelePlayerToLandCandy.Position);
+            GameController.ins.Required().playerController.SetPosPlayer(m_posTelePlayerToLandCandy.Position);
         }
     }
 

@@ -1,11 +1,11 @@
 using Engine.Core;
 using Engine.Tweening;
+using Game.Interaction;
 using Game.Level.Triggers;
 using Game.Persistence;
 
 namespace Game.Level.Puzzles;
 
-using Game.Items;
 
 /// <summary>The cassette, picked on the first map and played in the third map's player, which starts the TV.</summary>
 public sealed class Cassettes : Items

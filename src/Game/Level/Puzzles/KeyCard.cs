@@ -1,6 +1,6 @@
+using Game.Interaction;
 namespace Game.Level.Puzzles;
 
-using Game.Items;
 
 /// <summary>The key card, a numbered pickup the card reader takes.</summary>
 public sealed class KeyCard : Items

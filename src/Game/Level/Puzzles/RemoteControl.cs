@@ -1,12 +1,13 @@
 using Engine.Core;
 using Game.Flow;
+using Game.Interaction;
 using Game.Level.Triggers;
 using Game.Persistence;
 using Game.UI.Screens;
+using Game.Util;
 
 namespace Game.Level.Puzzles;
 
-using Game.Items;
 
 /// <summary>The drone remote: aiming at it shows its close-up, picking it puts it in the player's hand for good.</summary>
 public sealed class RemoteControl : Items
@@ -25,8 +26,8 @@ public sealed class RemoteControl : Items
     {
         Volume.PlayOther("PickItem");
         PrefsSave.SAVE_PICK_REMOTECONTROL = 1;
-        GameController.ins.playerController.ActiveRemoteControl(true);
-        UIManager.ins.gamePlay.ActiveToturialUse(false);
+        GameController.ins.Required().playerController.ActiveRemoteControl(true);
+        UIManager.ins.Required().gamePlay.ActiveToturialUse(false);
         SetActiveListObj();
         ActiveCamRemoteControl(true);
     }
@@ -36,7 +37,7 @@ public sealed class RemoteControl : Items
     {
         if (m_camLookRemote != null)
         {
-            GameController.ins.ChangeCam(m_camLookRemote, _stage, Blend);
+            GameController.ins.Required().ChangeCam(m_camLookRemote, _stage, Blend);
         }
     }
 

@@ -24,8 +24,6 @@ public sealed class TweenTivi : Behaviour
     [SerializeField]
     private AudioSource? m_audioCassettle;
 
-    /// <summary>The sticker waits; tests seed it.</summary>
-    public static Random random = Random.Shared;
 
     public void TiviFlickers() => StartRoutine(IETiviFlickers());
 
@@ -69,7 +67,7 @@ public sealed class TweenTivi : Behaviour
             foreach (var sticker in m_lstStickerTivi)
             {
                 sticker.Color = Color.White;
-                yield return new WaitForSeconds(0.1f + (float)random.NextDouble() * 0.05f);
+                yield return new WaitForSeconds(0.1f + (float)Runtime.Random.NextDouble() * 0.05f);
                 sticker.Color = new Color(0f, 0f, 0f, 0f);
             }
 

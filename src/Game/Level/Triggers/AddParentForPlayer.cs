@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Physics;
 using Game.Flow;
+using Game.Util;
 
 namespace Game.Level.Triggers;
 
@@ -23,7 +24,7 @@ public sealed class AddParentForPlayer : Behaviour
             return;
         }
 
-        m_playerAdded = GameController.ins.playerMovement.Transform;
+        m_playerAdded = GameController.ins.Required().playerMovement.Transform;
         m_playerAdded.SetParent(m_parentAddPlayer, worldPositionStays: true);
     }
 
@@ -35,7 +36,7 @@ public sealed class AddParentForPlayer : Behaviour
         }
 
         m_playerAdded = null;
-        var game = GameController.ins;
+        var game = GameController.ins.Required();
         game.SetParentDefaultPlayer();
         game.playerMovement.Transform.EulerAngles = System.Numerics.Vector3.Zero;
     }

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Physics;
 using Engine.Routines;
 using Game.Flow;
+using Game.Util;
 
 namespace Game.Level.Triggers;
 
@@ -149,6 +150,6 @@ public sealed class BoxActiveLightOnOff : Behaviour
             m_obstacleUseDrone.ActiveTutorialDrone();
         }
 
-        GameController.ins.playerController.SetLightPlayer(true);
+        GameController.ins.Required().playerController.SetLightPlayer(true);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
 using Game.Flow;
+using Game.Util;
 
 namespace Game.Level.Triggers;
 
@@ -14,7 +15,7 @@ public sealed class BoxAddParentPlayer : Behaviour
     {
         if (Volume.IsPlayer(other))
         {
-            GameController.ins.playerMovement.Transform.SetParent(parentChair, worldPositionStays: true);
+            GameController.ins.Required().playerMovement.Transform.SetParent(parentChair, worldPositionStays: true);
         }
     }
 
@@ -27,7 +28,7 @@ public sealed class BoxAddParentPlayer : Behaviour
             return;
         }
 
-        var game = GameController.ins;
+        var game = GameController.ins.Required();
         game.SetParentDefaultPlayer();
         game.playerMovement.Transform.Rotation = Quaternion.Identity;
     }

@@ -5,6 +5,7 @@ using Engine.Physics;
 using Engine.Timing;
 using Game.Flow;
 using Game.UI.Screens;
+using Game.Util;
 
 namespace Game.Level.Triggers;
 
@@ -35,13 +36,13 @@ public sealed class BoxChangeDroneBroken : Behaviour
 
     public IEnumerator IEMoveChangeDroneFake()
     {
-        var game = GameController.ins;
+        var game = GameController.ins.Required();
         m_droneReal = game.droneController.Transform;
         var player = game.playerController.Transform;
         game.droneMovement.SetFollowPlayer(true);
         game.droneMovement.SetCheckDroneBroken(true);
         game.droneController.SetLocalScaleDrone(new Vector3(10f));
-        UIManager.ins.gamePlay.Active2BtnDrone(false);
+        UIManager.ins.Required().gamePlay.Active2BtnDrone(false);
         m_flying = true;
         while (true)
         {
@@ -91,8 +92,8 @@ public sealed class BoxChangeDroneBroken : Behaviour
     private void Arrive()
     {
         m_flying = false;
-        UIManager.ins.gamePlay.Active2BtnDrone(true);
+        UIManager.ins.Required().gamePlay.Active2BtnDrone(true);
         Volume.ActiveObj(m_droneFake.GameObject, false);
-        GameController.ins.droneMovement.RepairDrone();
+        GameController.ins.Required().droneMovement.RepairDrone();
     }
 }

@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Physics;
 using Game.Flow;
+using Game.Util;
 
 namespace Game.Level.Triggers;
 
@@ -30,7 +31,7 @@ public sealed class BoxColliderSetNameShowPop : Behaviour
             return;
         }
 
-        var map = GameController.ins.mapController;
+        var map = GameController.ins.Required().mapController;
         if (map != null && !map.GetCanShowPop(m_namePop))
         {
             map.SetShowPop(m_namePop, true);

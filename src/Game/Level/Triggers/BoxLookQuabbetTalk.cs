@@ -4,6 +4,7 @@ using Engine.Physics;
 using Engine.Tweening;
 using Game.Flow;
 using Game.UI.Screens;
+using Game.Util;
 
 namespace Game.Level.Triggers;
 
@@ -55,12 +56,12 @@ public sealed class BoxLookQuabbetTalk : Behaviour
     public IEnumerator IEWaitActiveUI()
     {
         SetBoxCollider(false);
-        while (!UIManager.ins.gamePlay.GameObject.ActiveSelf)
+        while (!UIManager.ins.Required().gamePlay.GameObject.ActiveSelf)
         {
             yield return null;
         }
 
-        GameController.ins.ChangeCam(m_cam, false, 0f, Sink);
+        GameController.ins.Required().ChangeCam(m_cam, false, 0f, Sink);
     }
 
     public void MoveCamOther(GameObject _obj, Transform _targetMove, float _timeMove, float _timeDelay, Action? _completed) =>
@@ -90,13 +91,13 @@ public sealed class BoxLookQuabbetTalk : Behaviour
 
     private void Sink()
     {
-        GameController.ins.playerController.SetPosPlayer(m_posTelePlayer.Position);
+        GameController.ins.Required().playerController.SetPosPlayer(m_posTelePlayer.Position);
         var cam = m_cam.Transform;
         cam.TweenLocalMoveY(cam.LocalPosition.Y - SinkDistance, SinkTime);
         var elevator = m_elevator.Transform;
         elevator.TweenLocalMoveY(elevator.LocalPosition.Y - SinkDistance, SinkTime).OnComplete(() =>
             MoveCamOther(m_cam, m_posLookQuabbet[0], LookTime, 0f, () =>
-                GameController.ins.ChangeCam(m_cam, true, BlendBack, Talk)));
+                GameController.ins.Required().ChangeCam(m_cam, true, BlendBack, Talk)));
     }
 
     private void Talk()
@@ -118,7 +119,7 @@ public sealed class BoxLookQuabbetTalk : Behaviour
             return;
         }
 
-        UIManager.ins.gamePlay.UpdateTextSpeech(Lines[_index], () => SpeakLine(_index + 1));
+        UIManager.ins.Required().gamePlay.UpdateTextSpeech(Lines[_index], () => SpeakLine(_index + 1));
     }
 
     private void RiseAway()

@@ -3,6 +3,7 @@ using Engine.Physics;
 using Engine.Tweening;
 using Game.Flow;
 using Game.UI.Screens;
+using Game.Util;
 
 namespace Game.Level.Triggers;
 
@@ -26,12 +27,12 @@ public sealed class BoxMoveElevatorEndMap : Behaviour
 
     public void MoveEndMap()
     {
-        UIManager.ins.gamePlay.ActivePanelBlack(true);
+        UIManager.ins.Required().gamePlay.ActivePanelBlack(true);
         SetBoxCollider(false);
-        GameController.ins.ChangeCam(m_camEnd, false, Blend, () =>
+        GameController.ins.Required().ChangeCam(m_camEnd, false, Blend, () =>
         {
             Volume.PlayOther("MoveElevator");
-            m_elevator.TweenMove(m_targetMoveElevator.Position, RideTime).OnComplete(() => GameController.ins.NextNewMap());
+            m_elevator.TweenMove(m_targetMoveElevator.Position, RideTime).OnComplete(() => GameController.ins.Required().NextNewMap());
         });
     }
 

@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Physics;
 using Game.Flow;
+using Game.Util;
 
 namespace Game.Level.Triggers;
 
@@ -24,7 +25,7 @@ public sealed class BoxOnChangedLocationDrone : Behaviour
 
         GameObject.SetActive(false);
         ActiveObj(m_objChangedVt, true);
-        var map = GameController.ins.mapController;
+        var map = GameController.ins.Required().mapController;
         if (map != null)
         {
             map.SetVtTeleportDrone(m_vtTeleportDrone);

@@ -5,7 +5,6 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Routines;
-using Engine.Tweening;
 using Game.Flow;
 using Game.Level.Creatures;
 using Game.Level.Puzzles;
@@ -94,7 +93,7 @@ public sealed partial class BoxRotationCamera : Behaviour
 
     private bool m_routineRunning;
 
-    private static GameController Game => GameController.ins;
+    private static GameController Game => GameController.ins.Required();
 
     public void ChangeCam()
     {
@@ -264,7 +263,7 @@ public sealed partial class BoxRotationCamera : Behaviour
     {
         if (UIManager.ins != null)
         {
-            UIManager.ins.gamePlay.UpdateTextSpeech(_key, _completed);
+            UIManager.ins.Required().gamePlay.UpdateTextSpeech(_key, _completed);
         }
     }
 

@@ -53,8 +53,6 @@ public sealed class ObstacleUseDrone : Behaviour
 
     private BoxCollider? m_boxCollider;
 
-    /// <summary>The pulse pauses and the swing sound; tests seed it.</summary>
-    public static Random random = Random.Shared;
 
     public bool Collided => m_collided;
 
@@ -75,7 +73,7 @@ public sealed class ObstacleUseDrone : Behaviour
 
     public IEnumerator IeHighlight()
     {
-        yield return new WaitForSeconds((float)random.NextDouble() * 0.5f);
+        yield return new WaitForSeconds((float)Runtime.Random.NextDouble() * 0.5f);
         if (m_glowEffect == null)
         {
             yield break;
@@ -114,7 +112,7 @@ public sealed class ObstacleUseDrone : Behaviour
         }
         else
         {
-            Volume.PlayOther(random.Next(2) == 1 ? "ObstacleColliderDroneRotMap1" : "ObstacleColliderDroneRot2Map1");
+            Volume.PlayOther(Runtime.Random.Next(2) == 1 ? "ObstacleColliderDroneRotMap1" : "ObstacleColliderDroneRot2Map1");
             Shake(1f);
             yield return new WaitForSeconds(1f);
             m_obstacle.TweenLocalRotate(m_rotObstacle, 1.8f, RotateMode.Shortest);

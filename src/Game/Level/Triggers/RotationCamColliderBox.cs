@@ -4,6 +4,7 @@ using Engine.Physics;
 using Engine.Routines;
 using Engine.Tweening;
 using Game.Flow;
+using Game.Util;
 
 namespace Game.Level.Triggers;
 
@@ -17,9 +18,9 @@ public class RotationCamColliderBox : Behaviour
 
     public virtual void SetBoxcollider(bool _stage) => Volume.SetCollider(m_boxCollider, _stage);
 
-    public virtual void SetMoveCamLookAround(float _time, Action? _completed) => GameController.ins.ChangeCam(m_cam, false, _time, _completed);
+    public virtual void SetMoveCamLookAround(float _time, Action? _completed) => GameController.ins.Required().ChangeCam(m_cam, false, _time, _completed);
 
-    public virtual void SetCamMoveBack(float _time, Action? _completed) => GameController.ins.ChangeCam(m_cam, true, _time, _completed);
+    public virtual void SetCamMoveBack(float _time, Action? _completed) => GameController.ins.Required().ChangeCam(m_cam, true, _time, _completed);
 
     public virtual void MoveBackCam(float _timeMoveBack, float _timeRotCam, Action? _completed) =>
         StartRoutine(IEMoveBackCam(_timeMoveBack, _timeRotCam, _completed));

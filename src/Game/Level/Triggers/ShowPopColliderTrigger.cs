@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Physics;
 using Game.UI.Screens;
+using Game.Util;
 
 namespace Game.Level.Triggers;
 
@@ -22,8 +23,8 @@ public sealed class ShowPopColliderTrigger : Behaviour
             return;
         }
 
-        PopupManager.ins.itemRewardsPopup.NamePrepareShow(m_namePop);
-        UIManager.ins.gamePlay.ShowNotifacation();
+        PopupManager.ins.Required().itemRewardsPopup.NamePrepareShow(m_namePop);
+        UIManager.ins.Required().gamePlay.ShowNotifacation();
         Volume.ActiveListObj(m_objActiveFale, false);
         GameObject.SetActive(false);
     }

@@ -4,6 +4,7 @@ using Engine.Tweening;
 using Game.Audio;
 using Game.Flow;
 using Game.UI.Screens;
+using Game.Util;
 
 namespace Game.Level.Triggers;
 
@@ -59,7 +60,7 @@ public static class Volume
     {
         if (AudioManager.ins != null && !string.IsNullOrEmpty(_name))
         {
-            AudioManager.ins.PlayOther(_name);
+            AudioManager.ins.Required().PlayOther(_name);
         }
     }
 
@@ -67,13 +68,13 @@ public static class Volume
     {
         if (AudioManager.ins != null)
         {
-            AudioManager.ins.StopOther(_name);
+            AudioManager.ins.Required().StopOther(_name);
         }
     }
 
     public static void SetShowPop(string _name, bool _canShow)
     {
-        var map = GameController.ins != null ? GameController.ins.mapController : null;
+        var map = GameController.ins != null ? GameController.ins.Required().mapController : null;
         if (map != null)
         {
             map.SetShowPop(_name, _canShow);

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Game.Util;
 
 namespace Game.Services.Ads;
 
@@ -8,7 +9,7 @@ namespace Game.Services.Ads;
 /// </summary>
 public sealed class ManagerAds : Behaviour
 {
-    public static ManagerAds ins = null!;
+    public static ManagerAds? ins;
 
     public void ShowBanner()
     {
@@ -26,15 +27,5 @@ public sealed class ManagerAds : Behaviour
     {
     }
 
-    protected override void Awake()
-    {
-        if (ins != null && ins != this)
-        {
-            Destroy(GameObject);
-            return;
-        }
-
-        ins = this;
-        DontDestroyOnLoad(GameObject);
-    }
+    protected override void Awake() => KeptSingleton.Claim(ref ins, this, GameObject);
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using Engine.Routines;
 using Game.Audio;
 using Game.Flow;
+using Game.Util;
 
 namespace Game.UI.Screens;
 
@@ -31,7 +32,7 @@ public sealed partial class GamePlayUI
     /// <summary>Lets the map choose the hint to offer when any may show; the banner and the freeze are the HUD's.</summary>
     public void ShowNotifacation()
     {
-        var map = GameController.ins != null ? GameController.ins.mapController : null;
+        var map = GameController.ins != null ? GameController.ins.Required().mapController : null;
         if (!GameObject.ActiveInHierarchy || map == null)
         {
             return;
@@ -44,7 +45,7 @@ public sealed partial class GamePlayUI
     {
         if (AudioManager.ins != null)
         {
-            AudioManager.ins.PlayOtherSoundSpeech(_name);
+            AudioManager.ins.Required().PlayOtherSoundSpeech(_name);
         }
 
         yield return new WaitForSeconds(PendingSpeechSeconds);

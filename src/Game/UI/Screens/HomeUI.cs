@@ -1,5 +1,6 @@
 using Game.Flow;
 using Game.Persistence;
+using Game.Util;
 
 namespace Game.UI.Screens;
 
@@ -17,7 +18,7 @@ public sealed class HomeUI : UIControl
     {
         PrefsSave.LEVEL_CONTINUE_GAME = 0;
         PrefsSave.SAVE_LEVEL_GAME = 0;
-        GameController.ins.PlayGame();
+        GameController.ins.Required().PlayGame();
     }
 
     /// <summary>Continues the stored map; before any progress that is a new game.</summary>
@@ -25,7 +26,7 @@ public sealed class HomeUI : UIControl
     {
         if (PrefsSave.LEVEL_CONTINUE_GAME != 0)
         {
-            GameController.ins.LoadGame();
+            GameController.ins.Required().LoadGame();
         }
         else
         {
