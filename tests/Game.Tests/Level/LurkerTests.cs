@@ -92,8 +92,7 @@ public sealed class LurkerTests : LevelTest
         var hiddenParent = Part("Hidden", new Vector3(-6f, 0f, 10f), active: false);
         var hidden = MakeLurker("Lurker0", new Vector3(-6f, 0f, 10f), hiddenParent);
         var shown = new[] { MakeLurker("Lurker1", new Vector3(0f, 0f, 10f)), MakeLurker("Lurker2", new Vector3(6f, 0f, 10f)) };
-        var seed = Enumerable.Range(0, 100).First(s => new Random(s).Next(2) == expected);
-        Runtime.Random = new Random(seed);
+        Runtime.Random = new DrawOf(expected);
         var box = AttackBox(new Vector3(0f, 0f, 4f), hidden, shown[0], shown[1]);
 
         Enter(box);
@@ -175,4 +174,10 @@ public sealed class LurkerTests : LevelTest
         Assert.Equal(1, Sounds.Count("GrimletOneDisplay"));
         Assert.Equal(music ? 1 : 0, Sounds.Count("BGMGrimletOneMap1"));
     }
+}
+
+/// <summary>A random source whose whole-number draws all land on one value (clamped into the range asked for).</summary>
+public sealed class DrawOf(int value) : Random
+{
+    public override int Next(int maxValue) => Math.Clamp(value, 0, maxValue - 1);
 }
