@@ -28,7 +28,6 @@ public sealed class BoxGrimletOneAttackPlayer : Behaviour
 
     private BoxCollider? m_boxCollider;
 
-
     public IEnumerator IEActiveGrimletOne()
     {
         yield return new WaitForSeconds(RevealDelay);

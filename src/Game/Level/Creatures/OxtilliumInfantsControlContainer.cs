@@ -64,7 +64,6 @@ public sealed class OxtilliumInfantsControlContainer : Behaviour
 
     private int m_roundOxtilliumInfants;
 
-
     public void StartMoveContainer() => m_acMoveContainer += RandomOxtilliumInfantsControl;
 
     public void RandomOxtilliumInfantsControl() => StartRoutine(IERandomOxtilliumInfantsControl());

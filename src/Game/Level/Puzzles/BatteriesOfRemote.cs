@@ -6,7 +6,6 @@ using Game.Util;
 
 namespace Game.Level.Puzzles;
 
-
 /// <summary>A battery of the drone remote; the second one gives the player the drone.</summary>
 public sealed class BatteriesOfRemote : Items
 {

@@ -9,7 +9,6 @@ using Game.Util;
 
 namespace Game.Level.Puzzles;
 
-
 /// <summary>A candy pickup, or the release point it is delivered to, whose door opens for it.</summary>
 public sealed class Candy : Items
 {

@@ -6,7 +6,6 @@ using Game.Persistence;
 
 namespace Game.Level.Puzzles;
 
-
 /// <summary>The cassette, picked on the first map and played in the third map's player, which starts the TV.</summary>
 public sealed class Cassettes : Items
 {

@@ -1,7 +1,6 @@
 using Game.Interaction;
 namespace Game.Level.Puzzles;
 
-
 /// <summary>The key card, a numbered pickup the card reader takes.</summary>
 public sealed class KeyCard : Items
 {

@@ -8,7 +8,6 @@ using Game.Util;
 
 namespace Game.Level.Puzzles;
 
-
 /// <summary>The drone remote: aiming at it shows its close-up, picking it puts it in the player's hand for good.</summary>
 public sealed class RemoteControl : Items
 {

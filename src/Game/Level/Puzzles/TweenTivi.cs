@@ -24,7 +24,6 @@ public sealed class TweenTivi : Behaviour
     [SerializeField]
     private AudioSource? m_audioCassettle;
 
-
     public void TiviFlickers() => StartRoutine(IETiviFlickers());
 
     protected override void Update()

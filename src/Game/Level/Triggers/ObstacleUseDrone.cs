@@ -53,7 +53,6 @@ public sealed class ObstacleUseDrone : Behaviour
 
     private BoxCollider? m_boxCollider;
 
-
     public bool Collided => m_collided;
 
     public bool CanShowHighlight => m_canShowHighlight;
