@@ -50,9 +50,9 @@ public static class Program
         }
         else
         {
-            if (options.NewGame)
+            if (options.NewGame || options.ContinueGame)
             {
-                runtime.AddSystem(new Game.Showcase.NewGameOnHome());
+                runtime.AddSystem(new Game.Showcase.NewGameOnHome { ContinueGame = options.ContinueGame });
             }
 
             runtime.Scenes.Load(GameSetup.BootScene);

@@ -509,10 +509,13 @@ def cage(r, i):
     crystal_at = (xl - 0.9 * s, 1.5, zc)
     gem, hit, seat = (xl + 5.6 * s, 2.6, zc), (xl + 3 * s, 1.3, zc), (xl + 4.4 * s, 1.6, zc)
     count_at = (xl - 0.12 * s, 2.85, zc)
+    # The bars move with the door: a body of their own keeps them out of the baked walkable ground.
+    rods = [mesh(f"Rod{k}", (0, 0, -0.7 + 0.2 * k), (0.05, 2.5, 0.05), METAL, shape="Cylinder") for k in range(8)]
+    rails = [mesh(f"Rail{k}", (0, y - 1.25, 0), (0.06, 0.08, 1.6), METAL) for k, y in enumerate((0.1, 1.25, 2.45))]
     r.add({"name": "Door", "position": [xl, 0, zc - 0.8], "children": [
-              {"name": "Bars", "position": [0, 1.25, 0.8], "scale": [0.08, 2.5, 1.6], "components": [
-                  {"type": "BoxCollider"}, {"type": "Rigidbody", "isKinematic": True, "useGravity": False},
-                  {"type": "MeshRenderer", "material": METAL}]}]},
+              {"name": "Bars", "position": [0, 1.25, 0.8], "components": [
+                  {"type": "BoxCollider", "size": [0.08, 2.5, 1.6]}, {"type": "Rigidbody", "isKinematic": True, "useGravity": False}],
+               "children": rods + rails}]},
           mesh("Cover", (xl - 0.2 * s, 1.35, zc), (0.08, 2.5, 1.8), {"color": "#8A2A2A"}) | {"active": False},
           {"name": "Crystal", "position": list(crystal_at), "layer": NO_RAY, "components": [
               {"type": "BoxCollider", "isTrigger": True, "enabled": False, "size": [1.6, 3.0, 1.8]},
@@ -573,8 +576,8 @@ def control_desk(r):
              "m_wipers": ref(f"{desk}/Lever"), "m_cageDoor": ref(path(f"Cage{i}", "Door")), "m_closedCage": ref(path(f"Cage{i}", "Cover")),
              "m_lstElevator": [ref(path("ElevatorRoom", "LightsOff")), ref(path("ElevatorRoom", "LightsOn"))],
              "m_camLookElevatorEnd": ref(path("ElevatorRoom", "LookCam"))} | lists | STATE]})
-        children.append({"name": f"Plate{i}", "position": [x, top + 0.02, -0.33], "rotation": [60, 0, 0], "children": [
-            {"name": n, "active": n == "Plain", "components": [{"type": "TextMesh", "text": str(i + 1), "color": c, "size": 0.16}]}
+        children.append({"name": f"Plate{i}", "position": [x, top + 0.04, -0.4], "rotation": [50, 0, 0], "children": [
+            {"name": n, "active": n == "Plain", "components": [{"type": "TextMesh", "text": str(i + 1), "color": c, "size": 0.22}]}
             for n, c in (("Plain", "#B0B4BA"), ("Marked", "#FFD040"))]})
         children.append({"name": f"Icons{i}", "position": [x, top + 0.3, 0.25], "children": [
             mesh(n, (0, 0, 0), (0.1, 0.1, 0.1), {"color": c, "emission": c}, shape="Sphere") | {"active": n == "Jailed"} for n, c in icons]})
