@@ -507,8 +507,8 @@ def cage(r, i):
     xl, s, zc = cage_side(i)
     me = path(room, "Crystal")
     crystal_at = (xl - 0.9 * s, 1.5, zc)
-    gem, hit, seat = (xl + 5.6 * s, 2.6, zc), (xl + 3 * s, 1.3, zc), (xl + 4.4 * s, 1.6, zc)
-    count_at = (xl - 0.12 * s, 2.85, zc)
+    gem, hit, seat = (xl + 1.2 * s, 3.0, zc + 0.6), (xl + 3 * s, 1.4, zc), (xl + 2.1 * s, 2.2, zc + 0.3)
+    count_at = (xl - 0.26 * s, 2.95, zc)
     # The bars move with the door: a body of their own keeps them out of the baked walkable ground.
     rods = [mesh(f"Rod{k}", (0, 0, -0.7 + 0.2 * k), (0.05, 2.5, 0.05), METAL, shape="Cylinder") for k in range(8)]
     rails = [mesh(f"Rail{k}", (0, y - 1.25, 0), (0.06, 0.08, 1.6), METAL) for k, y in enumerate((0.1, 1.25, 2.45))]
@@ -529,7 +529,7 @@ def cage(r, i):
                    {"type": "TextMesh", "text": "", "color": "#FFFFFF", "size": 0.5}]},
                mesh("Gem", gem, (0.35, 0.5, 0.35), {"color": "#80F0FF", "emission": "#40C0FF"}, shape="Sphere"),
                {"name": "Beam", "active": False, "position": list(gem), "components": [
-                   {"type": "LineRenderer", "width": 0.05, "color": "#FF3040"},
+                   {"type": "LineRenderer", "width": 0.09, "color": "#FF3040"},
                    {"type": "LaserLineRenderer", "m_lineRenderer": ref(f"{me}/Beam"), "m_transHit": ref(f"{me}/BeamEnd")}]},
                {"name": "BeamEnd", "position": list(hit)},
                {"name": "Seat", "position": list(seat)}]]},
