@@ -10,7 +10,7 @@ public sealed partial class BtnCagesMoving
 {
     private void UseLever()
     {
-        Play(PreConstsAudio.Wipers);
+        PlayOther(PreConstsAudio.Wipers);
         SetBoxCollider(false);
         foreach (var b in m_lstBtnCagesMoving)
         {
@@ -35,7 +35,7 @@ public sealed partial class BtnCagesMoving
     private void UseCageButton()
     {
         Paint(textureGreen, Tags.Untagged);
-        Play(PreConstsAudio.ClickButton3D);
+        PlayOther(PreConstsAudio.ClickButton3D);
         if (m_wipers != null && m_wipers.m_openCageDoor)
         {
             Rescue();
@@ -48,7 +48,7 @@ public sealed partial class BtnCagesMoving
 
     private void Rescue()
     {
-        Play(PreConstsAudio.CageDoor);
+        PlayOther(PreConstsAudio.CageDoor);
         ActiveIconJail(IconOpened);
         m_checkOpenCageDoor = true;
         OpenDoor(() =>
@@ -95,7 +95,7 @@ public sealed partial class BtnCagesMoving
 
     private void Cover()
     {
-        Play(PreConstsAudio.ClosedCages);
+        PlayOther(PreConstsAudio.ClosedCages);
         var index = idNotNumber - 1;
         if (index >= 0 && index < m_lstCrystalsLaser.Count && m_lstCrystalsLaser[index] != null)
         {
@@ -135,7 +135,7 @@ public sealed partial class BtnCagesMoving
             b.MonsterLeaveTheCage(b.RaiseCover);
         }
 
-        Play(PreConstsAudio.Wrong);
+        PlayOther(PreConstsAudio.Wrong);
     }
 
     private void RaiseCover()

@@ -122,7 +122,7 @@ public sealed partial class BtnCagesMoving : Items
     public void MonsterLeaveTheCage(Action? _action)
     {
         _action?.Invoke();
-        Play(PreConstsAudio.CageDoor);
+        PlayOther(PreConstsAudio.CageDoor);
         OpenDoor(() =>
         {
             if (m_sixMonsterInTheJail != null)
@@ -322,11 +322,4 @@ public sealed partial class BtnCagesMoving : Items
         m_cageDoor.TweenLocalRotate(new Vector3(0f, distanceMove, 0f), DoorTime).OnComplete(_then);
     }
 
-    private static void Play(string _name)
-    {
-        if (AudioManager.ins != null)
-        {
-            AudioManager.ins.PlayOther(_name);
-        }
-    }
 }

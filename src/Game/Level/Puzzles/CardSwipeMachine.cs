@@ -26,13 +26,13 @@ public sealed class CardSwipeMachine : Items
         var map = GameController.ins != null ? GameController.ins.mapController : null;
         if (map == null || map.NumberCurrentItems(idNumber) < 1)
         {
-            Play(PreConstsAudio.Wrong);
+            PlayOther(PreConstsAudio.Wrong);
             return;
         }
 
         base.ReleaseItemNumber();
         GameObject.Tag = Tags.Untagged;
-        Play(PreConstsAudio.PickItem);
+        PlayOther(PreConstsAudio.PickItem);
         if (meshRender != null && meshRender.Materials.Count > 1)
         {
             SetMainTextureColor(meshRender.Materials[1], textureGreen);
@@ -75,11 +75,4 @@ public sealed class CardSwipeMachine : Items
 
     protected override void Start() => meshRender = GetComponent<MeshRenderer>();
 
-    private static void Play(string _name)
-    {
-        if (AudioManager.ins != null)
-        {
-            AudioManager.ins.PlayOther(_name);
-        }
-    }
 }

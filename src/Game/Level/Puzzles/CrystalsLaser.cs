@@ -74,9 +74,6 @@ public sealed class CrystalsLaser : Behaviour
 
     private bool m_laserFirst;
 
-    /// <summary>The number on the countdown text; -1 while it shows none.</summary>
-    public int CountShown { get; private set; } = -1;
-
     public void StartCountDownEvolveMonsterEvil()
     {
         StopRoutine(m_routineEvolveMonsterEvil);
@@ -171,7 +168,6 @@ public sealed class CrystalsLaser : Behaviour
 
         m_waitLeaveTheCage = true;
         float count = LeaveSeconds;
-        SetCount((int)count, Magenta);
         while (true)
         {
             SetCount((int)count, Magenta);
@@ -310,15 +306,10 @@ public sealed class CrystalsLaser : Behaviour
         }
     }
 
-    private void SetCount(int _count, Color _color)
-    {
-        SetText(_count.ToString(System.Globalization.CultureInfo.InvariantCulture), _color);
-        CountShown = _count;
-    }
+    private void SetCount(int _count, Color _color) => SetText(_count.ToString(System.Globalization.CultureInfo.InvariantCulture), _color);
 
     private void SetText(string _text, Color _color)
     {
-        CountShown = -1;
         if (m_txtCountDownLaser != null)
         {
             m_txtCountDownLaser.Text = _text;

@@ -25,7 +25,7 @@ public sealed partial class GlassMakingMachine
 
         if (player.CheckHoldItem())
         {
-            Play(PreConstsAudio.Wrong);
+            PlayOther(PreConstsAudio.Wrong);
             return;
         }
 
@@ -54,7 +54,7 @@ public sealed partial class GlassMakingMachine
 
         if (_wood.m_stageMachine != StageMachine.CharcoalWood)
         {
-            Play(PreConstsAudio.Wrong);
+            PlayOther(PreConstsAudio.Wrong);
             return;
         }
 
@@ -87,7 +87,7 @@ public sealed partial class GlassMakingMachine
 
         if (_pot.m_stageMachine != StageMachine.SandPot || _pot.m_haveSand)
         {
-            Play(PreConstsAudio.Wrong);
+            PlayOther(PreConstsAudio.Wrong);
             return;
         }
 
@@ -119,7 +119,7 @@ public sealed partial class GlassMakingMachine
 
         if (_pot.m_stageMachine != StageMachine.SandPot || !_pot.m_haveSand)
         {
-            Play(PreConstsAudio.Wrong);
+            PlayOther(PreConstsAudio.Wrong);
             return;
         }
 
@@ -203,7 +203,7 @@ public sealed partial class GlassMakingMachine
         }
 
         m_countGlassPicked++;
-        Play(PreConstsAudio.ClickButton3D);
+        PlayOther(PreConstsAudio.ClickButton3D);
         SetRunningSound(1f);
         DelayTime(RunTime, EndRun);
     }
@@ -240,7 +240,7 @@ public sealed partial class GlassMakingMachine
 
         if (Done)
         {
-            Play(PreConstsAudio.Correct);
+            PlayOther(PreConstsAudio.Correct);
             return;
         }
 

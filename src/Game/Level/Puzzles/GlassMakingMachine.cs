@@ -156,7 +156,7 @@ public sealed partial class GlassMakingMachine : Items
 
         if (!player.CheckHoldItem())
         {
-            Play(PreConstsAudio.Wrong);
+            PlayOther(PreConstsAudio.Wrong);
             return;
         }
 
@@ -269,13 +269,6 @@ public sealed partial class GlassMakingMachine : Items
         m_routineFlickerBtn = null;
     }
 
-    private static void Play(string _name)
-    {
-        if (AudioManager.ins != null)
-        {
-            AudioManager.ins.PlayOther(_name);
-        }
-    }
 
     private void FetchGlassWithDrone()
     {
@@ -287,7 +280,7 @@ public sealed partial class GlassMakingMachine : Items
 
         if (game.droneController.CheckHoldItem())
         {
-            Play(PreConstsAudio.Wrong);
+            PlayOther(PreConstsAudio.Wrong);
             return;
         }
 

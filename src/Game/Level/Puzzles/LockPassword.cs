@@ -124,12 +124,12 @@ public sealed class LockPassword : Items
         switch (m_missionAchieved)
         {
             case MissionAchieved.RottateObj:
-                Play(m_nameSound);
+                PlayOther(m_nameSound);
                 SetShowPop(PopLockedUp, false);
                 RotationObj();
                 break;
             case MissionAchieved.OPENDOOR:
-                Play(PreConstsAudio.OpenDoor);
+                PlayOther(PreConstsAudio.OpenDoor);
                 MoveDoor();
                 SetShowPop(PopTheWallCan, false);
                 SetShowPop(PopFindTheMath, false);
@@ -254,17 +254,10 @@ public sealed class LockPassword : Items
 
         if (_sound != null)
         {
-            Play(_sound);
+            PlayOther(_sound);
         }
     }
 
-    private static void Play(string _name)
-    {
-        if (AudioManager.ins != null && !string.IsNullOrEmpty(_name))
-        {
-            AudioManager.ins.PlayOther(_name);
-        }
-    }
 
     private static void SetShowPop(string _name, bool _show)
     {
