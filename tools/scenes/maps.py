@@ -632,9 +632,11 @@ def glass_workshop(r):
     keys = []
     for d in range(1, 7):
         x, y = 1.6 + 0.32 * ((d - 1) % 3), 1.45 - 0.3 * ((d - 1) // 3)
-        keys.append({"name": f"Key{d}", "tag": TAG_ITEMS, "position": [x, y, 35.72], "scale": [0.24, 0.24, 0.08], "components": [
-            {"type": "BoxCollider"}, {"type": "MeshRenderer", "material": {"color": "#50565E"}}, {"type": "Outline", "enabled": False},
-            {"type": "NumberPassword", "statusItem": "RELEASE", "typeItem": "ITEMNOTNUMBER", "idNumber": d, "m_lockPassword": ref(me("Lock"))}]})
+        # Unscaled, so the press squashes the key to half its height and back.
+        keys.append({"name": f"Key{d}", "tag": TAG_ITEMS, "position": [x, y, 35.72], "components": [
+            {"type": "BoxCollider", "size": [0.24, 0.24, 0.08]},
+            {"type": "NumberPassword", "statusItem": "RELEASE", "typeItem": "ITEMNOTNUMBER", "idNumber": d, "m_lockPassword": ref(me("Lock"))}],
+            "children": [mesh("Cap", (0, 0, 0), (0.24, 0.24, 0.08), {"color": "#50565E"})]})
         keys.append({"name": f"KeyLabel{d}", "position": [x, y, 35.66], "rotation": [0, 180, 0], "components": [
             {"type": "TextMesh", "text": str(d), "color": "#FFFFFF", "size": 0.16}]})
     clues = [(-2.85, 2.6, 4.5, 90), (2.85, 2.6, 12, -90), (-2.85, 2.6, 21, 90), (2.85, 2.6, 30, -90)]
