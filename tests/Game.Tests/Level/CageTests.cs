@@ -8,7 +8,7 @@ using Game.Level.Puzzles;
 
 namespace Game.Tests.Level;
 
-public class CageTests : LevelTest
+public class CageTests : JailTest
 {
     private readonly Jail _jail;
 

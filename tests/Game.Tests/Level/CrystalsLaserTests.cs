@@ -7,7 +7,7 @@ using Game.Level.Puzzles;
 
 namespace Game.Tests.Level;
 
-public class CrystalsLaserTests : LevelTest
+public class CrystalsLaserTests : JailTest
 {
     private Jail _jail = null!;
 

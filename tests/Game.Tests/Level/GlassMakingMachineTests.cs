@@ -8,7 +8,7 @@ using Game.Player;
 
 namespace Game.Tests.Level;
 
-public class GlassMakingMachineTests : LevelTest
+public class GlassMakingMachineTests : JailTest
 {
     private GlassMachine _machine = null!;
 

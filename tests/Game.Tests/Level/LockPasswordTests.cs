@@ -8,7 +8,7 @@ using Game.Level.Puzzles;
 
 namespace Game.Tests.Level;
 
-public class LockPasswordTests : LevelTest
+public class LockPasswordTests : JailTest
 {
     private readonly LockPassword _lock;
     private readonly TextMesh _display;

@@ -8,7 +8,7 @@ using Game.Player;
 
 namespace Game.Tests.Level;
 
-public class SixMonsterInTheJailTests : LevelTest
+public class SixMonsterInTheJailTests : JailTest
 {
     private readonly SixMonsterInTheJail _monster;
     private readonly NavMeshAgent _agent;

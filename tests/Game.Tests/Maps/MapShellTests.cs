@@ -97,17 +97,27 @@ public sealed class MapShellTests : MapTest
         Assert.True(pickups.Count >= 2, "at least two pickups");
         // Puzzle parts that count nowhere (code-lock keys, the jail panel, the glass machine) have tests of their own.
         var counted = pickups.Concat(tagged.Select(o => o.GetComponent<global::Game.Interaction.Items>()!).Where(i => i.statusItem == StatusItem.RELEASE))
-            .Where(i => i.typeItem == TypeItem.ITEMNUMBER || i.GetType() == typeof(global::Game.Interaction.Items));
+            .Where(i => i.typeItem == TypeItem.ITEMNUMBER || i is BatteriesOfRemote || i.GetType() == typeof(global::Game.Interaction.Items));
         foreach (var item in counted)
         {
-            Assert.Equal(TypeItem.ITEMNUMBER, item.typeItem);
-            Assert.InRange(item.idNumber, 0, Map.itemsInMaps.Count - 1);
-            Assert.Equal(Map.itemsInMaps[item.idNumber].spriteItem, item.spriteItem);
+            // The remote's batteries are the only pickups that count in a stored key instead of the map's inventory.
+            if (item is BatteriesOfRemote)
+            {
+                Assert.Equal(TypeItem.ITEMNOTNUMBER, item.typeItem);
+            }
+            else
+            {
+                Assert.Equal(TypeItem.ITEMNUMBER, item.typeItem);
+                Assert.InRange(item.idNumber, 0, Map.itemsInMaps.Count - 1);
+                Assert.Equal(Map.itemsInMaps[item.idNumber].spriteItem, item.spriteItem);
+            }
+
             Assert.Same(item.GetComponent<MeshRenderer>(), item.meshRender);
             Assert.Same(item.GetComponent<Outline>(), Field<Outline?>(item, "m_glowEffect"));
             Assert.Same(item.GetComponent<BoxCollider>(), Field<BoxCollider?>(item, "m_boxCollider"));
-            // The scene keeps every glow off; a class that starts its pulse when enabled (the candy's) switches it on.
-            Assert.Equal(item is Candy, item.GetComponent<Outline>()!.Enabled);
+            // The scene keeps every glow off; a class that starts its pulse when enabled (the candy's, the
+            // batteries') switches it on.
+            Assert.Equal(item is Candy or BatteriesOfRemote, item.GetComponent<Outline>()!.Enabled);
         }
     }
 
