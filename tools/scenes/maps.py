@@ -60,7 +60,7 @@ def door_swing():
             mesh("Handle", (1.05, 1.05, -0.08), (0.12, 0.04, 0.04), {"color": "#B0A890"})]}]}
 
 
-ITEM_SIZE = {"Pickup": (0.3, 0.2, 0.3), "CandyPickup": (0.3, 0.2, 0.3), "Receiver": (0.5, 0.3, 0.5),
+ITEM_SIZE = {"Pickup": (0.3, 0.2, 0.3), "CandyPickup": (0.3, 0.2, 0.3), "Receiver": (0.5, 0.3, 0.5), "KeyCardPickup": (0.3, 0.04, 0.2),
              "Battery": (0.14, 0.3, 0.14), "Remote": (0.25, 0.08, 0.4), "CandyRelease": (0.5, 0.3, 0.5)}
 
 
@@ -114,6 +114,11 @@ def remote():
     return node
 
 
+def key_card():
+    """A key card: a numbered pickup that glows from its first frame and hides itself once picked."""
+    return item_base("KeyCardPickup", "#D0D8E0", {"statusItem": "PICK", "typeItem": "ITEMNUMBER"}, kind="KeyCard")
+
+
 def receiver():
     """A numbered release point: using it takes one from its inventory slot."""
     return item_base("Receiver", "#3C6A5A", {"statusItem": "RELEASE", "typeItem": "ITEMNUMBER"})
@@ -125,6 +130,7 @@ PREFABS = {
     "Pickup": (pickup, "A numbered pickup for the map inventory; the map sets its slot and icon."),
     "CandyPickup": (candy_pickup, "A candy, the numbered pickup that glows; the map sets its slot and icon."),
     "Receiver": (receiver, "A numbered release point; the map sets the slot it takes from."),
+    "KeyCardPickup": (key_card, "A key card for a card reader; the map sets its slot and icon."),
     "CandyRelease": (candy_release, "The candy's release point: a cabinet that opens for a candy."),
     "Battery": (battery, "A battery of the drone remote; the second one picked gives the player the drone."),
     "Remote": (remote, "The drone remote; the map gives it its close-up camera."),
@@ -281,7 +287,7 @@ class Map:
         """A pickup or a release point on a table (or a stand of the given top height) in a room, counting in the
         given inventory slot."""
         assert 0 <= slot < len(self.slots), (name, slot)
-        kind = "Candy" if prefab in ("CandyPickup", "CandyRelease") else "Items"
+        kind = {"CandyPickup": "Candy", "CandyRelease": "Candy", "KeyCardPickup": "KeyCard"}.get(prefab, "Items")
         node = {"prefab": prefab, "name": name, "components": [{"type": kind, "idNumber": slot, "spriteItem": self.slots[slot]}]}
         if colour:
             node["components"].append({"type": "MeshRenderer", "material": {"color": colour}})
@@ -767,11 +773,12 @@ def map4():
     m.teleport("JailAisle", 0, 3, 0)
     m.teleport("JailAisle", 0, 20, 0)
     m.teleport("GlassWorkshop", 0, 45, 0)
-    m.item("JailAisle", "Pickup", "KeyCard", 2.2, 2.5, 0, colour="#D0D8E0")
+    m.item("JailAisle", "KeyCardPickup", "KeyCard", 2.2, 2.5, 0)
     m.item("GlassWorkshop", "Pickup", "Spare0", -5, 38.4, 1)
     for i in range(len(CAGES)):
         cage(m.rooms[f"Cage{i}"], i)
     control_desk(m.rooms["JailAisle"])
+    jail_tour(m.rooms["JailAisle"])
     glass_workshop(m.rooms["GlassWorkshop"])
     elevator_room(m.rooms["ElevatorRoom"])
     m.end("ElevatorRoom")
@@ -784,10 +791,6 @@ STATE = {"textureBlack": "stateBlack", "textureRed": "stateRed", "textureGreen":
 METAL, MONSTER_SKIN = {"color": "#3A3E44"}, {"color": "#FFFFFF"}
 
 
-def path(room, *names):
-    return "/".join([f"Map/Rooms/{room}", *names])
-
-
 def cage_side(i):
     """The cage's doorway line on the aisle, the way into the cage (+1 east, -1 west) and the doorway's middle."""
     x0, z0 = CAGES[i]
@@ -795,8 +798,8 @@ def cage_side(i):
 
 
 def jail_lists():
-    return {"m_lstCrystalsLaser": [ref(path(f"Cage{i}", "Crystal")) for i in range(len(CAGES))],
-            "m_lstBtnCagesMoving": [ref(path("JailAisle", "Desk", f"Button{i}")) for i in range(len(CAGES))]}
+    return {"m_lstCrystalsLaser": [ref(at(f"Cage{i}", "Crystal")) for i in range(len(CAGES))],
+            "m_lstBtnCagesMoving": [ref(at("JailAisle", "Desk", f"Button{i}")) for i in range(len(CAGES))]}
 
 
 def cage(r, i):
@@ -804,7 +807,7 @@ def cage(r, i):
     trigger reaches out into the aisle, where the drone brings the glass; its countdown hangs over the door."""
     room = r.name
     xl, s, zc = cage_side(i)
-    me = path(room, "Crystal")
+    me = at(room, "Crystal")
     crystal_at = (xl - 0.9 * s, 1.5, zc)
     gem, hit, seat = (xl + 1.2 * s, 3.0, zc + 0.6), (xl + 3 * s, 1.4, zc), (xl + 2.1 * s, 2.2, zc + 0.3)
     count_at = (xl - 0.26 * s, 2.95, zc)
@@ -819,9 +822,9 @@ def cage(r, i):
           {"name": "Crystal", "position": list(crystal_at), "layer": NO_RAY, "components": [
               {"type": "BoxCollider", "isTrigger": True, "enabled": False, "size": [1.6, 3.0, 1.8]},
               {"type": "CrystalsLaser", "m_lstCrystalsLaser": jail_lists()["m_lstCrystalsLaser"],
-               "m_txtCountDownLaser": ref(f"{me}/Count"), "m_skinnedMeshMonster": ref(path(room, "Monster", "Body", "Torso")),
-               "m_audioLaser": ref(path("JailAisle", "Hum")), "m_colorMonster": "#9A1830", "m_timeEvolveMonster": 150,
-               "m_btnCagesMoving": ref(path("JailAisle", "Desk", f"Button{i}")), "m_laser": ref(f"{me}/Beam"),
+               "m_txtCountDownLaser": ref(f"{me}/Count"), "m_skinnedMeshMonster": ref(at(room, "Monster", "Body", "Torso")),
+               "m_audioLaser": ref(at("JailAisle", "Hum")), "m_colorMonster": "#9A1830", "m_timeEvolveMonster": 150,
+               "m_btnCagesMoving": ref(at("JailAisle", "Desk", f"Button{i}")), "m_laser": ref(f"{me}/Beam"),
                "m_parentGlass": ref(f"{me}/Seat")}],
            "children": [local(n, crystal_at) for n in [
                {"name": "Count", "position": list(count_at), "rotation": [0, 90 * s, 0], "components": [
@@ -838,7 +841,7 @@ def cage(r, i):
 
 def jail_monster(room, name, pos, yaw, i):
     """A caged monster: a white body the crystal tints, an agent for its walk or chase, and its kill camera 4 ahead."""
-    me = path(room, name)
+    me = at(room, name)
     body = {"name": "Body", "children": [
         mesh("Torso", (0, 1.0, 0), (0.8, 1.0, 0.6), MONSTER_SKIN, shape="Capsule"),
         mesh("Head", (0, 1.9, 0), (0.7, 0.6, 0.7), MONSTER_SKIN, shape="Sphere"),
@@ -848,8 +851,8 @@ def jail_monster(room, name, pos, yaw, i):
         {"type": "NavMeshAgent", "speed": 4, "enabled": False},
         {"type": "Animator", "controller": "Creature"},
         {"type": "SixMonsterInTheJail", "m_aiMonster": ref(me), "m_camMonster": ref(f"{me}/KillCam"), "m_animMonster": ref(me),
-         "m_posSpawnMonster": ref(path(room, "Spawn")), "m_speedMonster": 4, "m_timeHideCam": 1.5,
-         "m_posRoomElevator": ref(path("ElevatorRoom", f"Stand{i}"))}],
+         "m_posSpawnMonster": ref(at(room, "Spawn")), "m_speedMonster": 4, "m_timeHideCam": 1.5,
+         "m_posRoomElevator": ref(at("ElevatorRoom", f"Stand{i}"))}],
         "children": [body, {"name": "KillCam", "active": False, "position": [0, 1.8, 4], "rotation": [5, 180, 0], "components": [
             {"type": "VirtualCamera", "fieldOfView": 60}, {"type": "CameraShake", "shake": ref(f"{me}/KillCam")}]}]}
 
@@ -858,7 +861,7 @@ def control_desk(r):
     """The desk at the aisle's north end: the card reader, the lever and a button per cage, each with its cage's
     number plate (yellow when the number is in the lock's code) and its state icons. The hum of the crystals is here."""
     room = r.name
-    desk = path(room, "Desk")
+    desk = at(room, "Desk")
     z, top = 33.0, 1.0
     lists = jail_lists()
     children = [box("Top", (0, top - 0.05, 0), (5.2, 0.1, 0.9), TABLE_COLOR), box("Leg", (0, (top - 0.1) / 2, 0), (4.8, top - 0.1, 0.6), TABLE_COLOR)]
@@ -871,10 +874,10 @@ def control_desk(r):
              "idNotNumber": i + 1, "distanceMove": 90 * cage_side(i)[1],
              "m_lstNumberBtn": [ref(f"{desk}/Plate{i}/Plain"), ref(f"{desk}/Plate{i}/Marked")],
              "m_lstIconJail": [ref(f"{desk}/Icons{i}/{n}") for n, _ in icons],
-             "m_sixMonsterInTheJail": ref(path(f"Cage{i}", "Monster")), "m_lockPassword": ref(path("GlassWorkshop", "Lock")),
-             "m_wipers": ref(f"{desk}/Lever"), "m_cageDoor": ref(path(f"Cage{i}", "Door")), "m_closedCage": ref(path(f"Cage{i}", "Cover")),
-             "m_lstElevator": [ref(path("ElevatorRoom", "LightsOff")), ref(path("ElevatorRoom", "LightsOn"))],
-             "m_camLookElevatorEnd": ref(path("ElevatorRoom", "LookCam"))} | lists | STATE]})
+             "m_sixMonsterInTheJail": ref(at(f"Cage{i}", "Monster")), "m_lockPassword": ref(at("GlassWorkshop", "Lock")),
+             "m_wipers": ref(f"{desk}/Lever"), "m_cageDoor": ref(at(f"Cage{i}", "Door")), "m_closedCage": ref(at(f"Cage{i}", "Cover")),
+             "m_lstElevator": [ref(at("ElevatorRoom", "LightsOff")), ref(at("ElevatorRoom", "LightsOn"))],
+             "m_camLookElevatorEnd": ref(at("ElevatorRoom", "LookCam"))} | lists | STATE]})
         children.append({"name": f"Plate{i}", "position": [x, top + 0.04, -0.4], "rotation": [50, 0, 0], "children": [
             {"name": n, "active": n == "Plain", "components": [{"type": "TextMesh", "text": str(i + 1), "color": c, "size": 0.22}]}
             for n, c in (("Plain", "#B0B4BA"), ("Marked", "#FFD040"))]})
@@ -923,7 +926,7 @@ def glass_workshop(r):
     poured into the pipe; then the machine's button runs it and a glass piece drops out for the drone. The lock's
     keypad is by the door on the aisle side; its four clue digits are painted along the aisle."""
     room = r.name
-    me = lambda *n: path(room, *n)
+    me = lambda *n: at(room, *n)
     pieces = 4
     stations = [me(n) for n in ("WoodPile", "Stove", "SandHeap", "Pipe", "Pot")]
 
@@ -939,6 +942,8 @@ def glass_workshop(r):
         keys.append({"name": f"KeyLabel{d}", "position": [x, y, 35.66], "rotation": [0, 180, 0], "components": [
             {"type": "TextMesh", "text": str(d), "color": "#FFFFFF", "size": 0.16}]})
     clues = [(-2.85, 2.6, 4.5, 90), (2.85, 2.6, 12, -90), (-2.85, 2.6, 21, 90), (2.85, 2.6, 30, -90)]
+    r.add(volume("HintLockedUp", (2.0, 1.25, 35.0), (1.6, 2.5, 1.0), {"type": "BoxColliderSetNameShowPop", "m_namePop": "MAP4_LOCKED_UP"}),
+          volume("HintProcessOf", (0, 1.25, 37.6), (6.0, 2.5, 0.8), {"type": "BoxColliderSetNameShowPop", "m_namePop": "MAP4_PROCESS_OF"}))
     r.add({"name": "Lock", "components": [
               {"type": "LockPassword", "m_missionAchieved": "RottateObj", "m_randomPassword": True, "m_nameSound": "OpenDoor",
                "m_lstNumberCode": [0, 0, 0, 0], "m_textMeshCode": ref(me("Lock", "Display")),
@@ -1007,6 +1012,22 @@ def glass_workshop(r):
                        m_btnGlassMaking=ref(me("Button")), m_btnActive=ref(me("Pipe", "Lamp")),
                        m_lstPosPourAndScoopSand=[ref(me("Pipe", "PourPlace")), ref(me("Pipe", "PotRest"))],
                        m_parentItemHold=ref(me("Pipe", "Hold")), m_pot=ref(me("Pot")), m_sand=ref(me("SandHeap"))))
+
+
+def jail_tour(r):
+    """Stepping out of the arrival car, the camera tours the aisle past the cages and hands back; then every crystal
+    starts its countdown. The hint switches of the jail lie along the way."""
+    room = r.name
+    waypoints = [((0, 2.6, 9), (12, -70, 0)), ((0, 2.6, 18), (12, 70, 0)), ((0, 2.8, 27), (12, -70, 0)), ((0, 2.8, 31), (20, -150, 0))]
+    hints = [("HowTo", "MAP4_HOW_TO", 6), ("StopProcess", "MAP4_STOP_PROCESS", 22), ("ActiveThe", "MAP4_ACTIVE_THE", 29.5),
+             ("Rescue", "MAP4_RESCUE", 34.5)]
+    r.add(tour("JailTour", (0, 0, 0), ((0, 2.8, 1), (10, 0, 0)), waypoints),
+          volume("LookJail", (0, 1.25, 1.2), (5.6, 2.5, 1.0), {
+              "type": "BoxRotationCamera", "m_cam": ref(at(room, "JailTour", "Cam")), "m_rotationCam": "LookRoomJailActiveLaser",
+              "m_lstPosMoveCam": [ref(at(room, "JailTour", f"W{i}")) for i in range(len(waypoints))], "m_time": 2,
+              "m_lstCrystalsLaser": jail_lists()["m_lstCrystalsLaser"], "m_audioLaser": ref(at(room, "Hum"))}),
+          *[volume(f"Hint{name}", (0, 1.25, z), (5.6, 2.5, 0.8), {"type": "BoxColliderSetNameShowPop", "m_namePop": pop})
+            for name, pop, z in hints])
 
 
 def elevator_room(r):

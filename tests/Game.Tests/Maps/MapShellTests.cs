@@ -115,9 +115,9 @@ public sealed class MapShellTests : MapTest
             Assert.Same(item.GetComponent<MeshRenderer>(), item.meshRender);
             Assert.Same(item.GetComponent<Outline>(), Field<Outline?>(item, "m_glowEffect"));
             Assert.Same(item.GetComponent<BoxCollider>(), Field<BoxCollider?>(item, "m_boxCollider"));
-            // The scene keeps every glow off; a class that starts its pulse when enabled (the candy's, the
-            // batteries') switches it on.
-            Assert.Equal(item is Candy or BatteriesOfRemote, item.GetComponent<Outline>()!.Enabled);
+            // The scene keeps every glow off; a class that starts its pulse when enabled or on its first frame (the
+            // candy's, the batteries', the key card's) switches it on.
+            Assert.Equal(item is Candy or BatteriesOfRemote or KeyCard, item.GetComponent<Outline>()!.Enabled);
         }
     }
 

@@ -1,13 +1,11 @@
 using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
-using Engine.Device;
 using Engine.Navigation;
 using Engine.Tweening;
 using Game.Audio;
 using Game.Camera;
 using Game.Flow;
-using Game.UI.Screens;
 using Game.Util;
 
 namespace Game.Level.Creatures;
@@ -23,10 +21,6 @@ public sealed class SixMonsterInTheJail : Behaviour
     public const float ArriveDistance = 0.2f;
 
     public const float TurnTime = 0.5f;
-
-    public const float KillCutBlend = 0.01f;
-
-    public const int VibrateMilliseconds = 20;
 
     [NonSerializedField]
     public StageMonster m_stageMonster;
@@ -149,8 +143,7 @@ public sealed class SixMonsterInTheJail : Behaviour
 
     public void MonsterAttack()
     {
-        var game = GameController.ins;
-        if (game == null || !game.GetCanAttackPlayer())
+        if (!KillSequence.CanAttack())
         {
             return;
         }
@@ -162,32 +155,20 @@ public sealed class SixMonsterInTheJail : Behaviour
             return;
         }
 
-        game.ChangeCam(killCam, false, KillCutBlend, () =>
+        KillSequence.Cut(killCam, () =>
         {
+            // The jail monster's attack sound comes at once and its body does not lunge.
             if (AudioManager.ins != null)
             {
                 AudioManager.ins.PlayOther(PreConstsAudio.GrimletOneAttack);
             }
 
             OnChangedAnim(StageAnimMonster.Attack, "Attack");
-            Application.Vibrate(VibrateMilliseconds);
-            Invoke(nameof(HideCam), m_timeHideCam);
+            KillSequence.Attack(this, null, null, 0f, m_timeHideCam);
         });
     }
 
-    public void HideCam()
-    {
-        if (UIManager.ins != null)
-        {
-            UIManager.ins.loseUI.ShowUI();
-        }
-
-        ActiveObj(m_camMonster != null ? m_camMonster.GameObject : null, false);
-        if (GameController.ins != null)
-        {
-            GameController.ins.ActiveMapCurrent(false);
-        }
-    }
+    public void HideCam() => KillSequence.End(null, m_camMonster != null ? m_camMonster.GameObject : null, null);
 
     public void OnChangedAnim(StageAnimMonster _stage, string _trigger)
     {
