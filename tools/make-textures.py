@@ -44,3 +44,18 @@ def frame(x, y):
 os.makedirs(OUT, exist_ok=True)
 png(os.path.join(OUT, "tiles.png"), 64, 64, tiles)
 png(os.path.join(OUT, "frame.png"), 64, 64, frame)
+
+
+def lamp(r, g, b):
+    # A panel lamp: a flat colour with a lighter centre, so a lit button reads as lit in the dark.
+    def pixel(x, y):
+        d = max(abs(x - 7.5), abs(y - 7.5))
+        k = 1.0 if d < 4 else 0.8
+        return (int(r * k), int(g * k), int(b * k), 255)
+    return pixel
+
+
+# The three state textures of panel buttons and lamps: idle, waiting to be pressed, done.
+png(os.path.join(OUT, "stateBlack.png"), 16, 16, lamp(34, 34, 38))
+png(os.path.join(OUT, "stateRed.png"), 16, 16, lamp(235, 40, 36))
+png(os.path.join(OUT, "stateGreen.png"), 16, 16, lamp(50, 225, 80))

@@ -6,7 +6,7 @@ namespace Game.Desktop;
 public sealed record DesktopOptions(string? DataDir, int Frames, string? Screenshot, bool Stats)
 {
     public const string Usage =
-        "usage: HollowHalls [--data-dir PATH] [--frames N] [--screenshot PATH.png] [--screenshot-at FRAME:PATH.png]... [--stats] [--render-scale X] [--showcase] [--new-game] [--decline-hints] [--say SPEECH_KEY]";
+        "usage: HollowHalls [--data-dir PATH] [--frames N] [--screenshot PATH.png] [--screenshot-at FRAME:PATH.png]... [--stats] [--render-scale X] [--showcase] [--new-game] [--decline-hints] [--say SPEECH_KEY] [--continue]";
 
     /// <summary>Screenshots of given frames (counted from 1), by frame number.</summary>
     public IReadOnlyDictionary<int, string> ScreenshotsAt { get; init; } = new SortedDictionary<int, string>();
@@ -25,6 +25,9 @@ public sealed record DesktopOptions(string? DataDir, int Frames, string? Screens
 
     /// <summary>A speech line to play once the HUD is up (the smoke run's subtitle shot); null for none.</summary>
     public string? Say { get; init; }
+
+    /// <summary>Continues the stored game as soon as the home screen shows (the smoke run's way into a later map).</summary>
+    public bool ContinueGame { get; init; }
 
     public static bool TryParse(string[] args, out DesktopOptions options, out string error)
     {
@@ -90,6 +93,10 @@ public sealed record DesktopOptions(string? DataDir, int Frames, string? Screens
                 case "--say":
                     error = $"--say needs a speech key such as {Game.UI.Screens.PreConstsTextSpeech.ALL[0]}, not \"{args[i + 1]}\"";
                     return false;
+
+                case "--continue":
+                    options = options with { ContinueGame = true };
+                    break;
                 default:
                     error = $"unknown option \"{args[i]}\"";
                     return false;

@@ -64,9 +64,9 @@ public static class Program
         }
         else
         {
-            if (options.NewGame)
+            if (options.NewGame || options.ContinueGame)
             {
-                runtime.AddSystem(new Game.Showcase.NewGameOnHome());
+                runtime.AddSystem(new Game.Showcase.NewGameOnHome { ContinueGame = options.ContinueGame });
             }
 
             if (options.Say is { } key)

@@ -5,6 +5,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Routines;
 using Engine.Tweening;
+using Game.Audio;
 using Game.Util;
 
 namespace Game.Interaction;
@@ -166,6 +167,15 @@ public partial class Items : Behaviour
     public void SetMainTextureColor(Material _material, string? _texture) => _material.Texture = _texture;
 
     public void SetAnim(Animator _anim, string _trigger) => _anim.SetTrigger(_trigger);
+
+    /// <summary>A sound of the catalogue by name; nothing before the catalogue exists.</summary>
+    protected static void PlayOther(string _name)
+    {
+        if (AudioManager.ins != null && !string.IsNullOrEmpty(_name))
+        {
+            AudioManager.ins.PlayOther(_name);
+        }
+    }
 
     /// <summary>Calls back after <paramref name="_time"/> real seconds: it fires while paused and while this object is off.</summary>
     public void DelayTime(float _time, Action? _completed)

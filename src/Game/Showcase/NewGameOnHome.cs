@@ -5,12 +5,14 @@ using Game.UI.Screens;
 namespace Game.Showcase;
 
 /// <summary>
-/// For the window smoke run: starts a new game the first time the home screen shows, as the New game button would,
-/// so a run of fixed length ends inside the first map whatever the machine's pace.
+/// For the window smoke run: starts a new game (or continues the stored one) the first time the home screen shows, as
+/// the New game (or Continue) button would, so a run of fixed length ends inside a map whatever the machine's pace.
 /// </summary>
 public sealed class NewGameOnHome : EngineSystem
 {
     public bool Started { get; private set; }
+
+    public bool ContinueGame { get; init; }
 
     protected override void AfterLateUpdate()
     {
@@ -22,6 +24,13 @@ public sealed class NewGameOnHome : EngineSystem
 
         Started = true;
         UIManager.ins.gamePlay.UpdateItemFirst();
-        GameController.ins.PlayGame();
+        if (ContinueGame)
+        {
+            GameController.ins.LoadGame();
+        }
+        else
+        {
+            GameController.ins.PlayGame();
+        }
     }
 }

@@ -74,5 +74,15 @@ public class DesktopOptionsTests
         Assert.Contains("--data-dir needs a folder", error, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("", false, false)]
+    [InlineData("--new-game", true, false)]
+    [InlineData("--continue --frames 5", false, true)]
+    public void The_smoke_run_can_start_a_new_game_or_continue_the_stored_one(string line, bool newGame, bool continueGame)
+    {
+        Assert.True(DesktopOptions.TryParse(Args(line), out var options, out var error), error);
+        Assert.Equal((newGame, continueGame), (options.NewGame, options.ContinueGame));
+    }
+
     private static string[] Args(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
 }

@@ -95,7 +95,10 @@ public sealed class MapShellTests : MapTest
 
         var pickups = tagged.Select(o => o.GetComponent<global::Game.Interaction.Items>()!).Where(i => i.statusItem == StatusItem.PICK).ToList();
         Assert.True(pickups.Count >= 2, "at least two pickups");
-        foreach (var item in pickups.Concat(tagged.Select(o => o.GetComponent<global::Game.Interaction.Items>()!).Where(i => i.statusItem == StatusItem.RELEASE)))
+        // Puzzle parts that count nowhere (code-lock keys, the jail panel, the glass machine) have tests of their own.
+        var counted = pickups.Concat(tagged.Select(o => o.GetComponent<global::Game.Interaction.Items>()!).Where(i => i.statusItem == StatusItem.RELEASE))
+            .Where(i => i.typeItem == TypeItem.ITEMNUMBER || i is BatteriesOfRemote || i.GetType() == typeof(global::Game.Interaction.Items));
+        foreach (var item in counted)
         {
             // The remote's batteries are the only pickups that count in a stored key instead of the map's inventory.
             if (item is BatteriesOfRemote)
@@ -112,9 +115,9 @@ public sealed class MapShellTests : MapTest
             Assert.Same(item.GetComponent<MeshRenderer>(), item.meshRender);
             Assert.Same(item.GetComponent<Outline>(), Field<Outline?>(item, "m_glowEffect"));
             Assert.Same(item.GetComponent<BoxCollider>(), Field<BoxCollider?>(item, "m_boxCollider"));
-            // The scene keeps every glow off; a class that starts its pulse when enabled (the candy's, the
-            // batteries') switches it on.
-            Assert.Equal(item is Candy or BatteriesOfRemote, item.GetComponent<Outline>()!.Enabled);
+            // The scene keeps every glow off; a class that starts its pulse when enabled or on its first frame (the
+            // candy's, the batteries', the key card's) switches it on.
+            Assert.Equal(item is Candy or BatteriesOfRemote or KeyCard, item.GetComponent<Outline>()!.Enabled);
         }
     }
 

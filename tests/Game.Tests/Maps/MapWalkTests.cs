@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Navigation;
 using Engine.Physics;
 using Game.Flow;
+using Game.Level.Puzzles;
 using Game.Tests.Support;
 
 namespace Game.Tests.Maps;
@@ -94,6 +95,14 @@ public sealed class MapWalkTests : MapTest
     public void Walking_from_the_arrival_to_the_end_elevator_fires_every_checkpoint_in_order(int number)
     {
         LoadWalkable(number);
+
+        // A door that a code lock keeps shut is opened as its right code would.
+        foreach (var codeLock in All<LockPassword>())
+        {
+            codeLock.CompletedOpenLock();
+        }
+
+        Host.StepSeconds(3);
         var end = EndPoint();
         var path = new NavMeshPath();
         NavMesh.CalculatePath(Spawn, end, path);
