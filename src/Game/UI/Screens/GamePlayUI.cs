@@ -13,7 +13,7 @@ namespace Game.UI.Screens;
 /// The in-game HUD, for now only what the flow, the rig and the items call: the control groups, the drone
 /// buttons, the joystick, the ray switches and the buttons' handlers. The item slots and panels come later.
 /// </summary>
-public sealed class GamePlayUI : UIControl
+public sealed partial class GamePlayUI : UIControl
 {
     [SerializeField]
     private List<ItemStartInMap> m_lstItemStartInMap = new();
