@@ -7,6 +7,8 @@ tree is made here and the files written again: python3 tools/scenes/flow_scenes.
 import json
 import pathlib
 
+import ui_needle
+
 ROOT = pathlib.Path(__file__).resolve().parents[2] / "content"
 
 FULL = {"type": "RectTransform", "anchorMin": [0, 0], "anchorMax": [1, 1], "sizeDelta": [0, 0]}
@@ -202,7 +204,7 @@ def ui():
             label("Title", "GameTitle", (1200, 160), (0, 260), 96),
             button("NewGame", "NewGame", "UI/Home", "PlayGame", pos=(0, 20)),
             button("Continue", "Continue", "UI/Home", "LoadGame", pos=(0, -110))]),
-        hud(),
+        ui_needle.add_to(hud()),
         screen("Lose", "LoseUI", "LoseUI", [dark | {"name": "Backdrop"}, label("Title", "YouDied", (900, 140), (0, 160), 72),
                                             button("Revive", "Revive", "GameController", "PlayAgain", pos=(0, -60))]),
         screen("Win", "WinUI", "WinUI", [dark | {"name": "Backdrop"}, label("Title", "MapComplete", (900, 140), (0, 120), 72)]),
