@@ -42,18 +42,24 @@ public sealed class UIMiniGameFixStreetLightPole : Behaviour
 
     private Routine? m_corRotRotatingNeedle;
 
+    // The panel alone turns the needle and the mark, so it keeps their exact angles rather than reading them back
+    // through the transforms' rotations, whose rounding would move the window's edges.
+    private float m_needleAngle;
+
+    private float m_targetAngle;
+
     /// <summary>The needle's angle, degrees in [0, 360).</summary>
     public float NeedleAngle
     {
-        get => Angle(m_rectTransRotatingNeedle);
-        set => SetAngle(m_rectTransRotatingNeedle, value);
+        get => m_needleAngle;
+        set => m_needleAngle = SetAngle(m_rectTransRotatingNeedle, value);
     }
 
     /// <summary>The target mark's angle, degrees in [0, 360).</summary>
     public float TargetAngle
     {
-        get => Angle(m_circleCheck);
-        set => SetAngle(m_circleCheck, value);
+        get => m_targetAngle;
+        set => m_targetAngle = SetAngle(m_circleCheck, value);
     }
 
     public float SpeedRotRotatingNeedle => m_speedRotRotatingNeedle;
@@ -158,14 +164,15 @@ public sealed class UIMiniGameFixStreetLightPole : Behaviour
         }
     }
 
-    private static float Angle(RectTransform? _rect) => _rect == null ? 0f : Normalize(_rect.Transform.LocalEulerAngles.Z);
-
-    private static void SetAngle(RectTransform? _rect, float _angle)
+    private static float SetAngle(RectTransform? _rect, float _angle)
     {
+        var angle = Normalize(_angle);
         if (_rect != null)
         {
-            _rect.Transform.LocalEulerAngles = new Vector3(0f, 0f, Normalize(_angle));
+            _rect.Transform.LocalEulerAngles = new Vector3(0f, 0f, angle);
         }
+
+        return angle;
     }
 
     private int NewTarget() => Runtime.Random.Next(TargetMin, TargetMax + 1);
