@@ -97,14 +97,23 @@ public sealed class MapShellTests : MapTest
         Assert.True(pickups.Count >= 2, "at least two pickups");
         foreach (var item in pickups.Concat(tagged.Select(o => o.GetComponent<global::Game.Interaction.Items>()!).Where(i => i.statusItem == StatusItem.RELEASE)))
         {
-            Assert.Equal(TypeItem.ITEMNUMBER, item.typeItem);
-            Assert.InRange(item.idNumber, 0, Map.itemsInMaps.Count - 1);
-            Assert.Equal(Map.itemsInMaps[item.idNumber].spriteItem, item.spriteItem);
+            // The third map's wish objects, infants and street lights act on their own state, not on the inventory.
+            if (item is ObjectsOxtilliumInfants or StreetLightPole)
+            {
+                Assert.Equal(TypeItem.ITEMNOTNUMBER, item.typeItem);
+            }
+            else
+            {
+                Assert.Equal(TypeItem.ITEMNUMBER, item.typeItem);
+                Assert.InRange(item.idNumber, 0, Map.itemsInMaps.Count - 1);
+                Assert.Equal(Map.itemsInMaps[item.idNumber].spriteItem, item.spriteItem);
+            }
+
             Assert.Same(item.GetComponent<MeshRenderer>(), item.meshRender);
             Assert.Same(item.GetComponent<Outline>(), Field<Outline?>(item, "m_glowEffect"));
             Assert.Same(item.GetComponent<BoxCollider>(), Field<BoxCollider?>(item, "m_boxCollider"));
-            // The scene keeps every glow off; a class that starts its pulse when enabled (the candy's) switches it on.
-            Assert.Equal(item is Candy, item.GetComponent<Outline>()!.Enabled);
+            // The scene keeps every glow off; a class that starts its pulse when enabled (the candy's, the third map's) switches it on.
+            Assert.Equal(item is Candy or ObjectsOxtilliumInfants or StreetLightPole, item.GetComponent<Outline>()!.Enabled);
         }
     }
 

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Navigation;
 using Engine.Physics;
 using Game.Flow;
+using Game.Level.Puzzles;
 using Game.Tests.Support;
 
 namespace Game.Tests.Maps;
@@ -94,6 +95,7 @@ public sealed class MapWalkTests : MapTest
     public void Walking_from_the_arrival_to_the_end_elevator_fires_every_checkpoint_in_order(int number)
     {
         LoadWalkable(number);
+        OpenPuzzleDoors();
         var end = EndPoint();
         var path = new NavMeshPath();
         NavMesh.CalculatePath(Spawn, end, path);
@@ -172,4 +174,18 @@ public sealed class MapWalkTests : MapTest
     }
 
     private static Vector3 Flat(Vector3 v) => v with { Y = 0f };
+
+    /// <summary>Slides the wings of the doors that puzzles open (the infants' room, the street) to where the solved puzzle leaves them.</summary>
+    private void OpenPuzzleDoors()
+    {
+        var wings = All<FindObjectsForOxtilliumInfants>().Select(p => Field<List<Transform>>(p, "m_lstDoor"))
+            .Concat(All<FixStreetLightPole>().Select(p => Field<List<Transform>>(p, "m_lstDoor")));
+        foreach (var pair in wings)
+        {
+            pair[0].LocalPosition += new Vector3(0f, 0f, FixStreetLightPole.DoorWingTravel);
+            pair[1].LocalPosition -= new Vector3(0f, 0f, FixStreetLightPole.DoorWingTravel);
+        }
+
+        NavMesh.Bake();
+    }
 }
