@@ -487,22 +487,29 @@ WISHES = [
 INFANT_SKIN = {"color": "#B89A8A"}
 
 
+def drawn(size, shape):
+    """The scale that draws a primitive at the given size: cylinders and capsules are two units tall."""
+    return (size[0], size[1] / 2, size[2]) if shape in ("Cylinder", "Capsule") else tuple(size)
+
+
 def wish_object(room, i, pos):
     """Wish object i, picked into the hand; it glows until picked."""
     name, size, color, shape, _ = WISHES[i]
     me = path3(room, f"Wish{name}")
-    return {"name": f"Wish{name}", "tag": TAG_ITEMS, "position": list(pos), "scale": list(size), "components": [
-        {"type": "BoxCollider", "isTrigger": False}, {"type": "MeshRenderer", "mesh": shape, "material": {"color": color}},
+    scale = drawn(size, shape)
+    collider = [1, size[1] / scale[1], 1]
+    return {"name": f"Wish{name}", "tag": TAG_ITEMS, "position": list(pos), "scale": list(scale), "components": [
+        {"type": "BoxCollider", "isTrigger": False, "size": collider}, {"type": "MeshRenderer", "mesh": shape, "material": {"color": color}},
         {"type": "Outline", "enabled": False},
         {"type": "ObjectsOxtilliumInfants", "statusItem": "PICK", "typeItem": "ITEMNOTNUMBER", "idNotNumber": i,
-         "meshRender": ref(me), "m_glowEffect": ref(me), "m_boxCollider": ref(me), "m_scaleItem": list(size), "m_posObjectPicked": [0, 0, 0]}]}
+         "meshRender": ref(me), "m_glowEffect": ref(me), "m_boxCollider": ref(me), "m_scaleItem": list(scale), "m_posObjectPicked": [0, 0, 0]}]}
 
 
 def infant(room, i, pos, manager):
     """An infant on its cushion, facing +x: six small copies of the wish objects beside it (the one it got shows, and
     a decoy at first), its body that lunges at its kill camera, and the holder of what it was given."""
     me = path3(room, f"Infant{i}")
-    shown = [mesh(f"Shown{n}", (0.05, 0.95, 0.45), tuple(v * 0.6 for v in size), {"color": color}, shape=shape) | {"active": False}
+    shown = [mesh(f"Shown{n}", (0.05, 0.95, 0.45), tuple(v * 0.6 for v in drawn(size, shape)), {"color": color}, shape=shape) | {"active": False}
              for n, (_, size, color, shape, _) in enumerate(WISHES)]
     return {"name": f"Infant{i}", "tag": TAG_ITEMS, "position": list(pos), "rotation": [0, 90, 0], "components": [
         {"type": "BoxCollider", "isTrigger": False, "center": [0, 0.45, 0], "size": [0.7, 0.9, 0.7]},
@@ -516,7 +523,7 @@ def infant(room, i, pos, manager):
             box("Cushion", (0, 0.1, 0), (0.8, 0.2, 0.8), {"color": "#6A4A6A"}),
             {"name": "Rig", "components": [{"type": "Animator", "controller": "Creature"}], "children": [
                 {"name": "Body", "children": [
-                    mesh("Torso", (0, 0.45, 0), (0.35, 0.4, 0.3), INFANT_SKIN, shape="Capsule"),
+                    mesh("Torso", (0, 0.45, 0), (0.35, 0.25, 0.3), INFANT_SKIN, shape="Capsule"),
                     mesh("Head", (0, 0.8, 0), (0.35, 0.35, 0.35), INFANT_SKIN, shape="Sphere"),
                     mesh("EyeL", (-0.07, 0.83, 0.16), (0.06, 0.06, 0.06), {"color": "#101010"}, shape="Sphere"),
                     mesh("EyeR", (0.07, 0.83, 0.16), (0.06, 0.06, 0.06), {"color": "#101010"}, shape="Sphere")]}]},
@@ -588,7 +595,7 @@ def street_lights(m, r):
              "m_vfxLightning": ref(f"{me}/Lightning"), "m_grimletOne": ref(creature), "m_rigRotHeadGrimletOne": ref(creature),
              "m_posSpawnGrimletOneLook": ref(f"{me}/ShowCreature"), "m_speedRot": 90, "m_numberOpenLight": 3}],
             "children": [
-                mesh("Post", (0, 2.25, 0), (0.25, 4.5, 0.25), {"color": "#3A3C40"}, shape="Cylinder"),
+                mesh("Post", (0, 2.25, 0), (0.25, 2.25, 0.25), {"color": "#3A3C40"}, shape="Cylinder"),
                 mesh("Head", (side * 0.5, 4.5, 0), (1.0, 0.12, 0.35), {"color": "#2A2C30"}),
                 {"name": "Lamp", "active": False, "position": [side * 0.8, 4.3, 0], "components": [
                     {"type": "Light", "kind": "Point", "color": "#FFE6B0", "intensity": 1.8, "range": 9}],
