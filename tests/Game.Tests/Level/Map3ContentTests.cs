@@ -68,8 +68,11 @@ public sealed class Map3ContentTests : PlayTest
         FinishLoad();
     }
 
-    /// <summary>Uses the pole, then presses the tap key each time the needle is well inside the window, until the lamp is lit.</summary>
-    private void Repair(StreetLightPole pole, GameObject lamp)
+    /// <summary>
+    /// Uses the pole, then taps each time the needle is well inside the window, until the lamp is lit: with the tap
+    /// key, or with a mouse click on the panel's button (whose down and up take two frames more).
+    /// </summary>
+    private void Repair(StreetLightPole pole, GameObject lamp, bool mouse = false)
     {
         pole.ReleaseItemNotNumber();
         Assert.True(Host.StepUntil(() => Panel.GameObject.ActiveInHierarchy, 60));
@@ -77,8 +80,14 @@ public sealed class Map3ContentTests : PlayTest
         {
             var n = Panel.NeedleAngle;
             var m = Panel.TargetAngle;
-            if (n > m - 20f && n < m + 25f && Panel.GameObject.ActiveInHierarchy)
+            if (n > m - 10f && n < m + 25f && Panel.GameObject.ActiveInHierarchy)
             {
+                if (mouse)
+                {
+                    Press(Node("UI/GamePlay/FixStreetLightPole/Tap"));
+                    continue;
+                }
+
                 Input.SetKey(UIMiniGameFixStreetLightPole.TapKey, true);
                 Step();
                 Input.SetKey(UIMiniGameFixStreetLightPole.TapKey, false);
@@ -115,7 +124,7 @@ public sealed class Map3ContentTests : PlayTest
         var shut = streetWing.LocalPosition.Z;
         for (var i = 0; i < 9; i++)
         {
-            Repair(In<StreetLightPole>($"Street/Pole{i}"), Node($"Map/Rooms/Street/Pole{i}/Lamp"));
+            Repair(In<StreetLightPole>($"Street/Pole{i}"), Node($"Map/Rooms/Street/Pole{i}/Lamp"), mouse: i % 2 == 1);
         }
 
         Host.StepSeconds(3.2);
