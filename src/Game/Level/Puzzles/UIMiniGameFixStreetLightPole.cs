@@ -116,7 +116,9 @@ public sealed class UIMiniGameFixStreetLightPole : Behaviour
             }
 
             NeedleAngle = needle - turn;
-            yield return new WaitForSeconds(Time.DeltaTime);
+
+            // A wait of the last frame's length is the next frame; waiting for it as such allocates nothing.
+            yield return null;
         }
     }
 
