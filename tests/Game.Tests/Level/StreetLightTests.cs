@@ -165,6 +165,14 @@ public sealed class StreetLightTests : Map3PuzzleTest
         Assert.Equal(fails, !PanelShown);
     }
 
+    private void TapKey()
+    {
+        Input.SetKey(UIMiniGameFixStreetLightPole.TapKey, true);
+        Step();
+        Input.SetKey(UIMiniGameFixStreetLightPole.TapKey, false);
+        Step();
+    }
+
     [Fact]
     public void The_first_tap_of_an_attempt_comes_before_the_window_and_fails()
     {
@@ -173,13 +181,26 @@ public sealed class StreetLightTests : Map3PuzzleTest
         Step();
         Assert.True(Panel.NeedleAngle > 336f);
 
-        Input.SetKey(UIMiniGameFixStreetLightPole.TapKey, true);
-        Step();
-        Input.SetKey(UIMiniGameFixStreetLightPole.TapKey, false);
-        Step();
+        TapKey();
 
         Assert.False(PanelShown);
         Assert.Equal(GameSetup.TagItems, street.Poles[0].Item.Tag);
+    }
+
+    [Fact]
+    public void The_tap_key_does_nothing_while_the_game_is_paused()
+    {
+        var street = MakeStreet(1);
+        Open(street.Poles[0]);
+        Step();
+        Engine.Timing.Time.TimeScale = 0f;
+
+        TapKey();
+        Assert.True(PanelShown);
+
+        Engine.Timing.Time.TimeScale = 1f;
+        TapKey();
+        Assert.False(PanelShown);
     }
 
     [Fact]

@@ -160,7 +160,8 @@ public sealed class UIMiniGameFixStreetLightPole : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(TapKey) && m_btnCheckClick != null && m_btnCheckClick.IsInteractable())
+        // A popup over the panel stops the game and takes the pointer; the key must not tap through it either.
+        if (Time.TimeScale != 0f && Input.GetKeyDown(TapKey) && m_btnCheckClick != null && m_btnCheckClick.IsInteractable())
         {
             CheckBtnClick();
         }
