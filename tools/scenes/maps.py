@@ -60,7 +60,8 @@ def door_swing():
             mesh("Handle", (1.05, 1.05, -0.08), (0.12, 0.04, 0.04), {"color": "#B0A890"})]}]}
 
 
-ITEM_SIZE = {"Pickup": (0.3, 0.2, 0.3), "CandyPickup": (0.3, 0.2, 0.3), "Receiver": (0.5, 0.3, 0.5)}
+ITEM_SIZE = {"Pickup": (0.3, 0.2, 0.3), "CandyPickup": (0.3, 0.2, 0.3), "Receiver": (0.5, 0.3, 0.5),
+             "Battery": (0.14, 0.3, 0.14), "Remote": (0.25, 0.08, 0.4), "CandyRelease": (0.5, 0.3, 0.5)}
 
 
 def item_base(name, color, components, kind="Items"):
@@ -86,6 +87,33 @@ def candy_pickup():
     return item_base("CandyPickup", "#C8A040", {"statusItem": "PICK", "typeItem": "ITEMNUMBER"}, kind="Candy")
 
 
+def candy_release():
+    """Where the candy goes: a small cabinet whose two doors part when a candy is given, with the candy on top. Its
+    parts sit under the scaled item, so their numbers are in its units."""
+    node = item_base("CandyRelease", "#5A3C6A", {
+        "statusItem": "RELEASE", "typeItem": "ITEMNUMBER", "movePosition": "MOVEX", "distanceMove": 0.6,
+        "lstAnimMove": [ref("CandyRelease/WingLeft"), ref("CandyRelease/WingRight")],
+        "m_candyRelease": ref("CandyRelease/CandyShown")}, kind="Candy")
+    wing = {"color": "#8A6A9A"}
+    node["children"] = [mesh("WingLeft", (-0.25, 0, -0.55), (0.5, 1.0, 0.1), wing), mesh("WingRight", (0.25, 0, -0.55), (0.5, 1.0, 0.1), wing),
+                        mesh("CandyShown", (0, 0.8, 0), (0.6, 0.6, 0.6), {"color": "#C8A040", "emission": "#604010"}) | {"active": False}]
+    return node
+
+
+def battery():
+    """A battery of the drone remote: an unnumbered pickup that glows whenever it is enabled."""
+    return item_base("Battery", "#50A050", {"statusItem": "PICK", "typeItem": "ITEMNOTNUMBER"}, kind="BatteriesOfRemote")
+
+
+def remote():
+    """The drone remote: aimed at, the view goes to its close-up (a camera the map places); picked, it is the
+    player's for good, and it hides itself."""
+    node = item_base("Remote", "#303236", {"statusItem": "PICK", "typeItem": "ITEMTUTORIALS",
+                                            "m_lstSetActiveConditionFalse": [ref("Remote")]}, kind="RemoteControl")
+    node["tag"] = "ItemsTutorial"
+    return node
+
+
 def receiver():
     """A numbered release point: using it takes one from its inventory slot."""
     return item_base("Receiver", "#3C6A5A", {"statusItem": "RELEASE", "typeItem": "ITEMNUMBER"})
@@ -97,6 +125,9 @@ PREFABS = {
     "Pickup": (pickup, "A numbered pickup for the map inventory; the map sets its slot and icon."),
     "CandyPickup": (candy_pickup, "A candy, the numbered pickup that glows; the map sets its slot and icon."),
     "Receiver": (receiver, "A numbered release point; the map sets the slot it takes from."),
+    "CandyRelease": (candy_release, "The candy's release point: a cabinet that opens for a candy."),
+    "Battery": (battery, "A battery of the drone remote; the second one picked gives the player the drone."),
+    "Remote": (remote, "The drone remote; the map gives it its close-up camera."),
 }
 
 
@@ -233,6 +264,7 @@ class Map:
         self.number, self.far, self.mood, self.drone_height = number, far, mood, drone_height
         self.rooms, self.doors, self.checkpoints, self.teleports = {}, [], [], []
         self.slots, self.hints, self.spawn = [], [], None
+        self.controller = {}
 
     def room(self, *args, **kwargs):
         r = Room(*args, **kwargs)
@@ -249,7 +281,7 @@ class Map:
         """A pickup or a release point on a table (or a stand of the given top height) in a room, counting in the
         given inventory slot."""
         assert 0 <= slot < len(self.slots), (name, slot)
-        kind = "Candy" if prefab == "CandyPickup" else "Items"
+        kind = "Candy" if prefab in ("CandyPickup", "CandyRelease") else "Items"
         node = {"prefab": prefab, "name": name, "components": [{"type": kind, "idNumber": slot, "spriteItem": self.slots[slot]}]}
         if colour:
             node["components"].append({"type": "MeshRenderer", "material": {"color": colour}})
@@ -278,9 +310,12 @@ class Map:
         """The end elevator: a platform, the volume that will start the ride, its camera and its end point."""
         r = self.rooms[room]
         cx, y, cz = r.centre
+        base = f"Map/Rooms/{room}/Elevator"
         r.add({"name": "Elevator", "position": [cx, y, cz], "children": [
             box("Platform", (0, 0.05, 0), (3, 0.1, 3), {"color": "#50545A"}, layer=GROUND),
-            box("BoxMoveElevatorEndMap", (0, 1.25, 0), (3, 2.5, 3), None, layer=NO_RAY, trigger=True),
+            box("BoxMoveElevatorEndMap", (0, 1.25, 0), (3, 2.5, 3), None, layer=NO_RAY, trigger=True, components=[
+                {"type": "BoxMoveElevatorEndMap", "m_camEnd": ref(f"{base}/CamEnd"), "m_elevator": ref(base),
+                 "m_targetMoveElevator": ref(f"Map/Rooms/{room}/ElevatorTarget")}]),
             {"name": "CamEnd", "active": False, "position": [0, 1.6, -1.2], "components": [{"type": "VirtualCamera", "fieldOfView": 65}]}]},
             point("ElevatorTarget", (cx, y - 6, cz)))
 
@@ -310,7 +345,7 @@ class Map:
                       "m_farPlayer": self.far,
                       "itemsInMaps": [{"name": s, "spriteItem": s} for s in self.slots],
                       # Every hint starts unarmed; the volumes and puzzles of the level content arm them.
-                      "lstNamePopupMapShow": [{"namePop": h, "canShowPop": False} for h in self.hints]}
+                      "lstNamePopupMapShow": [{"namePop": h, "canShowPop": False} for h in self.hints]} | self.controller
         return {"name": f"Map{self.number}", "objects": [
             {"name": "Environment", "components": [dict({"type": "RenderEnvironment"}, **self.mood)]},
             {"name": "Map", "components": [controller], "children": [
@@ -328,6 +363,137 @@ def elevator(m, name, x, z, y=0.0, h=3.0):
 
 
 # ---------------------------------------------------------------------------------------------------------------
+# Level pieces: creatures, trigger volumes and the scripted cameras of the level content. They are placed in world
+# coordinates in the room they belong to; `at` is the room's path, for the references between them.
+
+SKIN, EYE_GLOW = {"color": "#2A2226"}, {"color": "#FFF2C0", "emission": "#FFE080"}
+
+
+def at(room, *names):
+    return "/".join([f"Map/Rooms/{room}", *names])
+
+
+def volume(name, pos, size, component, active=True):
+    """An invisible trigger box carrying one level class."""
+    return box(name, pos, size, None, layer=NO_RAY, trigger=True, components=[component], active=active)
+
+
+def creature_body(scale=1.0, skin=SKIN, active=True):
+    """A body the "Creature" animator moves: a capsule torso and a head with eyes, under the animated part "Body"."""
+    k = scale
+    return {"name": "Body", "active": active, "children": [
+        mesh("Torso", (0, 1.0 * k, 0), (0.8 * k, 1.0 * k, 0.6 * k), skin, shape="Capsule"),
+        {"name": "Head", "position": [0, 1.9 * k, 0], "children": [
+            mesh("Skull", (0, 0, 0), (0.7 * k, 0.6 * k, 0.7 * k), skin, shape="Sphere"),
+            mesh("EyeL", (-0.15 * k, 0.05 * k, 0.3 * k), (0.1 * k,) * 3, EYE_GLOW, shape="Sphere"),
+            mesh("EyeR", (0.15 * k, 0.05 * k, 0.3 * k), (0.1 * k,) * 3, EYE_GLOW, shape="Sphere")]}]}
+
+
+def lurker(room, name, pos, yaw, active=True):
+    """A lurking creature: only its eyes and mouth show and its head follows the player; its attack lunges the body
+    at its kill camera, which stands 4 ahead of it looking back."""
+    me = at(room, name)
+    rig = f"{me}/Attack/Rig"
+    return {"name": name, "active": active, "position": list(pos), "rotation": [0, yaw, 0], "components": [
+        {"type": "GrimletOneMovement", "m_rigBuilder": ref(rig), "m_bodyGrimletOne": ref(f"{rig}/Body"),
+         "m_eyesAndMouthGrimletOne": ref(f"{me}/Eyes"), "m_lightGrimletOne": ref(f"{me}/KillLight"), "m_animGrimletOne": ref(rig),
+         "m_camGrimletOne": ref(f"{me}/KillCam"), "m_bodyAttackGrimletOne": ref(f"{me}/Attack"),
+         "m_targetLookPlayer": ref(f"{me}/LookTarget"), "m_headGrimletOne": ref(f"{rig}/Body/Head")}],
+        "children": [
+            {"name": "Attack", "children": [{"name": "Rig", "components": [
+                {"type": "Animator", "controller": "Creature"},
+                {"type": "HeadLookRig", "head": ref(f"{rig}/Body/Head"), "target": ref(f"{me}/LookTarget"), "maxAngle": 70}],
+                "children": [creature_body(active=False)]}]},
+            {"name": "Eyes", "position": [0, 1.95, 0.3], "children": [
+                mesh("EyeL", (-0.15, 0, 0), (0.1, 0.1, 0.1), EYE_GLOW, shape="Sphere"),
+                mesh("EyeR", (0.15, 0, 0), (0.1, 0.1, 0.1), EYE_GLOW, shape="Sphere"),
+                mesh("Mouth", (0, -0.22, 0), (0.3, 0.05, 0.05), {"color": "#400808", "emission": "#A01010"})]},
+            {"name": "KillLight", "active": False, "position": [0, 2.6, 1.5], "components": [
+                {"type": "Light", "kind": "Point", "color": "#FF4030", "intensity": 2.5, "range": 6}]},
+            {"name": "KillCam", "active": False, "position": [0, 1.8, 4], "rotation": [5, 180, 0], "components": [
+                {"type": "VirtualCamera", "fieldOfView": 60}, {"type": "CameraShake", "shake": ref(f"{me}/KillCam")}]},
+            {"name": "LookTarget", "position": [0, 1.7, 5]}]}
+
+
+def attack_box(room, name, pos, size, lurkers):
+    return volume(name, pos, size, {"type": "BoxGrimletOneAttackPlayer", "m_lstGrimletOneMovement": [ref(at(room, l)) for l in lurkers]})
+
+
+def reveal_box(name, pos, size, creature, music):
+    return volume(name, pos, size, {"type": "BoxGrimletOneAttackPlayer", "m_boxActiveGrimletOne": True,
+                                    "m_grimletOne": ref(creature), "m_playBGMGrimletOne": music})
+
+
+def tour(name, pos, cam, waypoints):
+    """A scripted camera and its waypoints under one unturned parent, as the camera moves read the waypoints' local
+    positions and world angles."""
+    c, c_rot = cam
+    return {"name": name, "position": list(pos), "children": [
+        {"name": "Cam", "active": False, "position": list(c), "rotation": list(c_rot), "components": [{"type": "VirtualCamera", "fieldOfView": 60}]}]
+        + [{"name": f"W{i}", "position": list(p), "rotation": list(r)} for i, (p, r) in enumerate(waypoints)]}
+
+
+def container_show(room, name, origin, north, south, jumps_left, jumps_right):
+    """Six containers that slide between two places each (three along each long wall), two infants that jump about,
+    and the show that drives them."""
+    me = at(room, name)
+    ox, oy, oz = origin
+    children, containers = [], []
+    for i, ((x, z0, z1)) in enumerate(north + south):
+        children += [{"name": f"Back{i}", "position": [x - ox, 0.8, z0 - oz]}, {"name": f"To{i}", "position": [x - ox, 0.8, z1 - oz]}]
+        children.append(box(f"Container{i}", (x - ox, 0.8, z0 - oz), (1.4, 1.6, 1.4), {"color": "#6A4A30" if i % 2 else "#3E5A48"}, layer=GROUND,
+                            components=[{"type": "Rigidbody", "isKinematic": True},
+                                        {"type": "AudioSource", "clip": "CageDoor", "playOnAwake": False, "spatialBlend": 1, "maxDistance": 25}]))
+        containers.append(i)
+    for i, (x, z) in enumerate([(25, 35), (29, 37)]):
+        children.append({"name": f"Infant{i}", "position": [x - ox, 0, z - oz], "scale": [0.55, 0.55, 0.55], "components": [
+            {"type": "Animator", "controller": "Creature"}], "children": [creature_body(skin={"color": "#7A6A9A"})]})
+    for side, spots in (("Left", jumps_left), ("Right", jumps_right)):
+        children += [{"name": f"Jump{side}{i}", "position": [x - ox, 0, z - oz]} for i, (x, z) in enumerate(spots)]
+    n = len(containers)
+    return {"name": name, "position": list(origin), "components": [{
+        "type": "OxtilliumInfantsControlContainer",
+        "m_lstAnimOxtilliumInfants": [ref(f"{me}/Infant0"), ref(f"{me}/Infant1")],
+        "m_lstAudioContainer": [ref(f"{me}/Container{i}") for i in range(n)],
+        "m_lstPosJumpOxtilliumInfantsLeft": [ref(f"{me}/JumpLeft{i}") for i in range(len(jumps_left))],
+        "m_lstPosJumpOxtilliumInfantsRight": [ref(f"{me}/JumpRight{i}") for i in range(len(jumps_right))],
+        "m_lstContainer": [ref(f"{me}/Container{i}") for i in range(n)],
+        "m_lstPosMoveBack": [ref(f"{me}/Back{i}") for i in range(n)],
+        "m_lstPosMoveTo": [ref(f"{me}/To{i}") for i in range(n)],
+        "m_lstNumberContainer": list(range(n)),
+        "m_lstCheckContainerMove": [False] * n}], "children": children}
+
+
+def drone_obstacle(room, name, pos, size, slide, group):
+    """A panel only the drone can clear: it glows once the player has walked through its reveal volume, and slides up
+    into the ceiling or swings aside when the drone flies into it."""
+    me = at(room, name)
+    x, y, z = pos
+    node = volume(name, pos, (size[0] + 0.4, size[1], size[2] + 2.0), {
+        "type": "ObstacleUseDrone", "m_lstObstacleUseDrone": [ref(at(room, g)) for g in group],
+        "m_glowEffect": ref(f"{me}/Hinge/Panel"), "m_obstacle": ref(f"{me}/Hinge"), "m_movePos": slide,
+        "m_targetMovePos": ref(f"{me}/Up"), "m_rotObstacle": [0, 0, 0] if slide else [0, 95, 0],
+        "m_tutorialDrone": ref(f"{me}/Tutorial")})
+    # The trigger is scaled; its parts sit under an unscaled holder so they keep their own sizes.
+    node["scale"] = [1, 1, 1]
+    node["components"][0]["size"] = [size[0] + 0.4, size[1], size[2] + 2.0]
+    hinge_x = 0 if slide else -size[0] / 2
+    panel_x = 0 if slide else size[0] / 2
+    node["children"] = [
+        {"name": "Hinge", "position": [hinge_x, 0, 0.8], "children": [
+            {"name": "Panel", "position": [panel_x, 0, 0], "scale": list(size), "components": [
+                {"type": "MeshRenderer", "material": {"color": "#5A6470"}}, {"type": "Outline", "enabled": False, "color": "#60E0FF"}]}]},
+        {"name": "Up", "position": [hinge_x, size[1] + 0.2, 0.8]},
+        {"name": "Tutorial", "active": False, "position": [0, size[1] / 2 + 0.6, -0.4], "children": [
+            mesh("Arrow", (0, 0, 0), (0.25, 0.6, 0.25), {"color": "#60E0FF", "emission": "#60E0FF"}, shape="Cylinder")]}]
+    return node
+
+
+def reveal_obstacle(room, name, pos, size, obstacle):
+    return volume(name, pos, size, {"type": "ObstacleUseDrone", "m_obstacleShowHighlight": ref(at(room, obstacle))})
+
+
+# ---------------------------------------------------------------------------------------------------------------
 # The maps.
 
 def map1():
@@ -342,7 +508,8 @@ def map1():
     m.room("RemoteRoom", 6, 3, 12, 9, h=3.2)
     m.room("LurkerCorridor", -2, 12, 2, 30, lamps=[(0, 15), (0, 21), (0, 27)])
     m.room("CandyRoom", -10, 20, -2, 28, h=3.2)
-    m.room("DarkRoom", -7, 30, 7, 42, lamps=[], spots=[(0, 36)])
+    # Dark until the player walks in: a dim glow shows the way, the light trigger brings the room's own lamp on.
+    m.room("DarkRoom", -7, 30, 7, 42, lamps=[])
     m.room("DroneCourse", 7, 33, 21, 39, h=5.0, light=COLD)
     m.room("ContainerRoom", 21, 30, 33, 42, h=4.5)
     elevator(m, "EndElevator", 35.5, 36)
@@ -369,10 +536,142 @@ def map1():
     m.item("OpeningHall", "CandyPickup", "CandyArrival", 0, m.spawn[2] + 4.5, 0, top=BODY + EYE - height / 2)
     m.item("RemoteRoom", "CandyPickup", "Candy0", 10, 6, 0)
     m.item("DarkRoom", "CandyPickup", "Candy1", 4, 40, 0)
+    m.rooms["DarkRoom"].props[-1]["components"][0]["m_posTelePlayerToLandCandy"] = ref(at("DarkRoom", "LandCandy1"))
     m.item("ContainerRoom", "Pickup", "Cassette", 27, 40, 1, colour="#303438")
-    m.item("CandyRoom", "Receiver", "CandyRelease", -8, 24, 0)
+    m.item("CandyRoom", "CandyRelease", "CandyRelease", -8, 24, 0)
+    # The candy hint's reward puts the player beside the dark room's candy.
+    m.controller["candy"] = ref(at("DarkRoom", "Candy1"))
+    m.rooms["DarkRoom"].add(point("LandCandy1", (4, BODY, 38.8)))
+    start_elevator(m.rooms["StartElevator"], m.spawn)
+    opening_hall(m.rooms["OpeningHall"])
+    remote_room(m.rooms["RemoteRoom"])
+    lurker_corridor(m.rooms["LurkerCorridor"])
+    candy_room(m.rooms["CandyRoom"])
+    dark_room(m, m.rooms["DarkRoom"])
+    drone_course(m.rooms["DroneCourse"])
+    container_room(m.rooms["ContainerRoom"])
     m.end("EndElevator")
     return m
+
+
+def start_elevator(r, spawn):
+    """The arrival: the car the player came down in (its frame, no walls in the way) and the opening's volume around
+    the spawn. Once the HUD is up, the view goes to the opening camera, which sinks with the car, turns to the gun
+    character behind the glass, and hands back; the character talks, and the car rises away."""
+    room = r.name
+    sx, _, sz, _ = spawn
+    frame = {"color": "#3A3D42"}
+    posts = [mesh(f"Post{i}", (x, 1.4, z), (0.12, 2.8, 0.12), frame) for i, (x, z) in enumerate([(-2.1, -4.6), (2.1, -4.6), (-2.1, -0.4), (2.1, -0.4)])]
+    r.add({"name": "ArrivalCar", "position": [0, 0, -2.5], "children": [local(p, (0, 0, -2.5)) for p in posts] + [
+              mesh("Roof", (0, 2.85, 0), (4.3, 0.1, 4.3), frame), mesh("CarLamp", (0, 2.78, 0), (0.5, 0.04, 0.5), {"color": "#E8E0D0", "emission": WARM})]},
+          {"name": "Opening", "position": [0, 0, 0], "children": [
+              {"name": "Cam", "active": False, "position": [sx, BODY + EYE, sz + 0.2], "components": [{"type": "VirtualCamera", "fieldOfView": 45}]},
+              {"name": "LookQuabbet", "position": [sx, BODY + EYE, sz + 0.8], "rotation": [3, -16, 0]}]},
+          point("TelePlayer", (sx, BODY, sz)),
+          volume("OpeningTalk", (sx, 1.25, sz), (3.0, 2.5, 2.0), {
+              "type": "BoxLookQuabbetTalk", "m_cam": ref(at(room, "Opening", "Cam")), "m_elevator": ref(at(room, "ArrivalCar")),
+              "m_posTelePlayer": ref(at(room, "TelePlayer")), "m_glass": ref(at("OpeningHall", "QuabbetBooth", "Glass")),
+              "m_posLookQuabbet": [ref(at(room, "Opening", "LookQuabbet"))]}))
+
+
+def opening_hall(r):
+    """The gun character, who talks the player through the first steps, waits in a booth behind glass in the hall's
+    far corner, in view from the arrival."""
+    coat = {"color": "#3C5A78"}
+    r.add({"name": "QuabbetBooth", "position": [-4.4, 0, 11.0], "children": [
+        box("BackWall", (0, 1.5, 0.7), (2.6, 3.0, 0.15), {"color": "#4A4E56"}),
+        box("Glass", (0, 1.3, -0.75), (2.6, 2.2, 0.06), {"color": "#A8D0E866"}),
+        {"name": "Quabbet", "rotation": [0, 160, 0], "components": [{"type": "Animator", "controller": "Creature"}],
+         "children": [creature_body(1.0, coat)]},
+        {"name": "BoothLight", "position": [0, 2.6, 0], "components": [
+            {"type": "Light", "kind": "Point", "color": WARM, "intensity": 1.4, "range": 4}]}]})
+
+
+def remote_room(r):
+    """The drone remote and its two batteries on the tables; with the remote and both batteries the drone is the
+    player's. Aimed at, the remote shows its close-up from just in front of it, so the centre ray stays on it."""
+    for name, (x, z) in (("Battery0", (7.5, 4.2)), ("Battery1", (7.5, 7.8))):
+        r.table(name, x, z, {"prefab": "Battery", "name": name}, ITEM_SIZE["Battery"][1])
+    r.table("Remote", 11, 7.8, {"prefab": "Remote", "name": "Remote", "components": [
+        {"type": "RemoteControl", "m_camLookRemote": ref(at(r.name, "RemoteCloseUp"))}]}, ITEM_SIZE["Remote"][1])
+    top = r.y + 0.8 + ITEM_SIZE["Remote"][1] / 2
+    r.add({"name": "RemoteCloseUp", "active": False, "position": [11, top + 0.45, 7.0], "rotation": [29, 0, 0],
+           "components": [{"type": "VirtualCamera", "fieldOfView": 50}]})
+
+
+def lurker_corridor(r):
+    """Two lurkers watch the corridor from its sides, the first one shown only once the player is in; stepping up to
+    either side sends a shown one at the player, the middle keeps clear. The middle lamp flickers."""
+    room = r.name
+    r.add(lurker(room, "Lurker0", (-1.35, 0, 20.5), 180, active=False),
+          lurker(room, "Lurker1", (1.35, 0, 26.5), 180),
+          reveal_box("RevealLurker0", (0, 1.25, 18.8), (3.6, 2.5, 0.8), at(room, "Lurker0"), music=True),
+          attack_box(room, "AttackLeft", (-1.5, 1.25, 20.5), (0.6, 2.5, 2.4), ["Lurker0", "Lurker1"]),
+          attack_box(room, "AttackRight", (1.5, 1.25, 26.5), (0.6, 2.5, 2.4), ["Lurker0", "Lurker1"]),
+          mesh("Lamp1Dark", (0, r.lamp_y + 0.22, 21), (0.5, 0.05, 0.5), {"color": "#3A3830"}) | {"active": False},
+          volume("FlickerLamp", (0, 1.25, 22.8), (3.6, 2.5, 0.8), {
+              "type": "BoxFlickerLight", "m_lstLight": [ref(at(room, "Lamp1"))], "m_lampDark": ref(at(room, "Lamp1Dark")),
+              "m_timeFlicker": 0.6}))
+
+
+def candy_room(r):
+    """Looking in from the candy room's doorway, the camera tours the corridor and its lurkers."""
+    r.add(tour("LurkerTour", (0, 0, 12), ((0, 2.8, 1), (12, 0, 0)), [((1.2, 2.6, 7), (15, -35, 0)), ((-1.2, 2.6, 13), (15, 40, 0))]),
+          volume("LookLurkers", (-3.2, 1.25, 24), (1.2, 2.5, 2.4), {
+              "type": "BoxRotationCamera", "m_cam": ref(at(r.name, "LurkerTour", "Cam")), "m_rotationCam": "RotCamLookGrimletOne",
+              "m_lstPosMoveCam": [ref(at(r.name, "LurkerTour", "W0")), ref(at(r.name, "LurkerTour", "W1"))], "m_time": 3}))
+
+
+def dark_room(m, r):
+    """A dim glow until the player is in; then the lamp flickers on, the player's lamp lights, and the dark-room hint
+    (hiding the room's creature) is offered. The creature watches from the far corner, off the way through."""
+    room = r.name
+    m.controller["boxChangePopupDontFall"] = ref(at(room, "LightTrigger"))
+    r.add({"name": "RoomLight", "active": False, "position": [0, r.lamp_y, 36], "children": [
+              mesh("Fixture", (0, 0.2, 0), (0.3, 0.1, 0.3), {"color": "#D0D4DC", "emission": COLD}, shape="Cylinder"),
+              {"name": "Cone", "rotation": [90, 0, 0], "components": [
+                  {"type": "Light", "kind": "Spot", "color": COLD, "intensity": 2.2, "range": r.h + 4, "spotAngle": 80}]}]},
+          {"name": "DimGlow", "position": [0, 2.2, 36], "components": [
+              {"type": "Light", "kind": "Point", "color": "#6070A0", "intensity": 0.6, "range": 12}]},
+          lurker(room, "DarkLurker", (-5.2, 0, 40.2), 135),
+          attack_box(room, "AttackDark", (-4.8, 1.25, 39.8), (2.6, 2.5, 2.6), ["DarkLurker"]),
+          volume("LightTrigger", (0, 1.25, 30.8), (13.6, 2.5, 0.8), {
+              "type": "BoxActiveLightOnOff", "m_lstObjActiveTrue": [ref(at(room, "RoomLight"))],
+              "m_lstObjActiveFalse": [ref(at(room, "DimGlow"))], "m_obstacleUseDrone": ref(at("DroneCourse", "ObstacleSlab")),
+              "m_grimletOne": ref(at(room, "DarkLurker")), "m_activeLightPlayer": True}))
+
+
+def drone_course(r):
+    """Two panels along the far wall that only the drone can clear; walking past each makes it glow. The glow hint
+    is armed at the way in."""
+    room = r.name
+    group = ["ObstacleSlab", "ObstacleGate"]
+    r.add(drone_obstacle(room, "ObstacleSlab", (14, 1.5, 37.6), (2.0, 3.0, 0.3), True, group),
+          drone_obstacle(room, "ObstacleGate", (18.5, 1.5, 37.6), (2.0, 3.0, 0.3), False, group),
+          reveal_obstacle(room, "RevealSlab", (14, 1.25, 35.2), (2.0, 2.5, 3.6), "ObstacleSlab"),
+          reveal_obstacle(room, "RevealGate", (18.5, 1.25, 35.2), (2.0, 2.5, 3.6), "ObstacleGate"),
+          volume("ArmGlow", (8.2, 1.25, 36), (1.0, 2.5, 5.6), {"type": "BoxColliderSetNameShowPop", "m_namePop": "MAP1_THE_GLOW"}))
+
+
+def container_room(r):
+    """Walking in, the camera reveals the infants' room: the room lights up and, when the tour is done, the containers
+    start to slide along the long walls and the infants to jump about."""
+    room = r.name
+    north = [(22.9, 40.6, 39.0), (24.9, 40.6, 39.0), (31.0, 40.6, 39.0)]
+    south = [(23.0, 31.4, 33.0), (27.0, 31.4, 33.0), (31.0, 31.4, 33.0)]
+    left, right = [(24, 35), (26, 37.5), (25, 33.8)], [(29, 37), (30.5, 35), (28, 38.2)]
+    r.add(container_show(room, "ContainerShow", (27, 0, 36), north, south, left, right),
+          {"name": "ShowLight", "active": False, "position": [27, 4.0, 36], "components": [
+              {"type": "Light", "kind": "Point", "color": "#E0B0FF", "intensity": 1.6, "range": 12}]},
+          point("CreatureWatch", (32, 0, 41.2), 225),
+          tour("InfantsTour", (21, 0, 30), ((1.5, 3.2, 6), (20, 90, 0)), [((5, 3.4, 2), (25, 40, 0)), ((9, 3.4, 10), (25, 200, 0))]),
+          volume("RevealInfants", (22.2, 1.25, 36), (1.0, 2.5, 3.6), {
+              "type": "BoxRotationCamera", "m_cam": ref(at(room, "InfantsTour", "Cam")), "m_rotationCam": "RotCamLookOxtilliumInfants",
+              "m_lstPosMoveCam": [ref(at(room, "InfantsTour", "W0")), ref(at(room, "InfantsTour", "W1"))], "m_time": 2.5,
+              "m_lstObjActiveTrue": [ref(at(room, "ShowLight"))],
+              "m_oxtilliumInfantsControlContainer": ref(at(room, "ContainerShow")),
+              "m_grimletOne": ref(at("DarkRoom", "DarkLurker")), "m_posTeleGrimletOne": ref(at(room, "CreatureWatch")),
+              "m_boxActiveLightOnOff": ref(at("DarkRoom", "LightTrigger"))}))
 
 
 def map2():
@@ -439,9 +738,10 @@ def map3():
     m.teleport("Street", 0, 28, 0)
     m.teleport("Street", 0, 50, 0)
     m.item("Street", "Pickup", "Spare1", 7, 36, 1)
-    m.item("TvRoom", "Receiver", "CassettePlayer", 7, 13.5, 0)
+    tv_room(m, m.rooms["TvRoom"])
     wishes_room(m, wishes, nanny_hall)
     street_lights(m, street)
+    hint_switches(m)
     m.end("EndElevator")
     return m
 
@@ -529,6 +829,44 @@ def infant(room, i, pos, manager):
                     mesh("EyeR", (0.07, 0.83, 0.16), (0.06, 0.06, 0.06), {"color": "#101010"}, shape="Sphere")]}]},
             {"name": "Given", "position": [0, 0.9, 0.45]},
             cam("KillCam", (0, 0.8, 0.5), 180, 0, 70)] + shown}
+
+
+def tv_room(m, r):
+    """The cassette player on its table and the TV on the north wall: the cassette from the first map starts the TV's
+    show of flickering stickers over its changing backgrounds."""
+    room = r.name
+    me, tv = path3(room, "CassettePlayer"), path3(room, "Tv")
+    size = ITEM_SIZE["Receiver"]
+    player = {"name": "CassettePlayer", "tag": TAG_ITEMS, "scale": list(size), "components": [
+        {"type": "BoxCollider", "isTrigger": False}, {"type": "MeshRenderer", "material": {"color": "#3C4A5A"}},
+        {"type": "Outline", "enabled": False},
+        {"type": "Cassettes", "statusItem": "RELEASE", "typeItem": "ITEMNUMBER", "idNumber": 0, "spriteItem": m.slots[0],
+         "meshRender": ref(me), "m_glowEffect": ref(me), "m_boxCollider": ref(me), "m_scaleItem": list(size),
+         "m_cassettleRelease": ref(f"{me}/Tape"), "m_tweenTivi": ref(tv)}],
+        "children": [mesh("Tape", (0.3, 0.6, 0), (0.8, 0.4, 1.0), {"color": "#202226"}) | {"active": False}]}
+    r.table("CassettePlayer", 7, 13.5, player, ITEM_SIZE["Receiver"][1])
+    stickers = [(-0.5, 0.25), (0.45, 0.2), (-0.35, -0.25), (0.5, -0.28)]
+    r.add({"name": "Tv", "position": [5.5, 1.5, 16.75], "rotation": [0, 180, 0], "components": [
+        {"type": "TweenTivi", "m_lstStickerTivi": [ref(f"{tv}/Sticker{i}") for i in range(len(stickers))],
+         "m_lstBGTivi": ["frame", "tiles"], "m_spRenderBg": ref(f"{tv}/Screen"), "m_audioCassettle": ref(tv)},
+        {"type": "AudioSource", "clip": "BGMRoom1AndRom3Map1", "volume": 0.5, "loop": True, "playOnAwake": False}],
+        "children": [box("Case", (0, 0, 0.08), (1.9, 1.15, 0.12), {"color": "#18191C"}),
+                     {"name": "Screen", "position": [0, 0, -0.01], "components": [
+                         {"type": "SpriteRenderer", "color": "#6A7480", "size": [1.6, 0.9]}]}]
+        + [{"name": f"Sticker{i}", "position": [x, y, -0.03], "components": [
+            {"type": "SpriteRenderer", "color": "#00000000", "size": [0.3, 0.3], "sortingOrder": 1}]} for i, (x, y) in enumerate(stickers)]})
+
+
+def hint_switches(m):
+    """Where the third map's hints are armed: entering the wishes room, going deeper in it, the corridor's end by the
+    street (the wall that opens), and the street twice. The clue arms its own hint when it lights up."""
+    arm = [("WishesRoom", "ArmListen", (-2.6, 1.25, 12), (0.8, 2.5, 2.0), "MAP3_LISTEN_TO_NEEDS"),
+           ("WishesRoom", "ArmFindRight", (-6, 1.25, 12), (0.8, 2.5, 11.6), "MAP3_FIND_THE_RIGHT"),
+           ("NurseryCorridor", "ArmTheWall", (0, 1.25, 18.5), (3.6, 2.5, 0.8), "MAP3_THE_WALL_CAN"),
+           ("Street", "ArmFixStreet", (0, 1.25, 24.8), (19.6, 2.5, 0.8), "MAP3_FIX_THE_STREET"),
+           ("Street", "ArmDontDoIt", (0, 1.25, 34), (19.6, 2.5, 0.8), "MAP3_DONT_DO_IT")]
+    for room, name, pos, size, hint in arm:
+        m.rooms[room].add(volume(name, pos, size, {"type": "BoxColliderSetNameShowPop", "m_namePop": hint}))
 
 
 def wishes_room(m, r, hall):

@@ -32,12 +32,38 @@ public abstract class PlayTest : FlowTest
 
     protected static MapController Map => Game.mapController!;
 
-    /// <summary>From the home screen, the New game button, then the load to its end.</summary>
-    protected void NewGame()
+    /// <summary>From the home screen, the New game button, then the load to its end and the map's opening.</summary>
+    protected void NewGame(bool wholeOpening = false)
     {
         EnterInGame();
         Press(Node("UI/Home/NewGame"));
         FinishLoad();
+        WaitOutOpening(wholeOpening);
+    }
+
+    /// <summary>
+    /// A map that opens with a scripted camera (the first one's talk) has the view back with the player; with
+    /// <paramref name="toTheEnd"/>, its talk is over too and its arrival car gone.
+    /// </summary>
+    protected void WaitOutOpening(bool toTheEnd = false)
+    {
+        var opening = EngineObject.FindObjectOfType<Game.Level.Triggers.BoxLookQuabbetTalk>();
+        if (opening == null)
+        {
+            return;
+        }
+
+        var cam = (GameObject)Interaction.ItemWorld.GetField(opening, "m_cam")!;
+        var car = (GameObject)Interaction.ItemWorld.GetField(opening, "m_elevator")!;
+        Assert.True(Host.StepUntil(() => cam.ActiveSelf, 120), "the opening never took the view");
+        Assert.True(Host.StepUntil(() => !cam.ActiveSelf && Game.GetCamPlayerActive(), 900), "the opening never gave the view back");
+
+        // The blend back to the player's eye.
+        Host.StepSeconds(0.6);
+        if (toTheEnd)
+        {
+            Assert.True(Host.StepUntil(() => !car.ActiveSelf, 2400), "the opening talk never ended");
+        }
     }
 
     /// <summary>An object of a loaded scene (the kept one included) by its path, active or not.</summary>

@@ -60,6 +60,7 @@ public sealed class StartAndReviveTests : PlayTest
 
         Press(Node("UI/Home/" + button));
         FinishLoad();
+        WaitOutOpening();
 
         Assert.Equal(scene, ActiveScene);
         Assert.Equal(scene, Map.GameObject.Scene!.Name);

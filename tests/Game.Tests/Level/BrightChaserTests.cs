@@ -49,7 +49,7 @@ public sealed class BrightChaserTests : Map3PuzzleTest
         Park();
         PlaceAt(new Vector3(0f, 0f, 10f));
         StepFor(0.3);
-        Assert.Equal(1, Heard.Count("GrimletOneAttack"));
+        Assert.Equal(1, Sounds.Count("GrimletOneAttack"));
         Assert.True(Host.StepUntil(() => LoseShown, 120));
         Assert.InRange(GameTime - cut, 1.1, 1.4);
         Assert.False(c.KillCam.ActiveSelf || c.Light.ActiveSelf);

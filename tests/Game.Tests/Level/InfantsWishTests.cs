@@ -24,7 +24,7 @@ public sealed class InfantsWishTests : Map3PuzzleTest
     private const string GoodMan = "Map3_Text11_1_YOUREGOODMAN";
     private static readonly string[] s_nannyLines = ["Map3_Text13_1_THEWAYTO", "Map3_Text13_2_YOUNEEDTO", "Map3_Text13_3_REMEMBERTOFIX"];
 
-    public InfantsWishTests() => Voice([.. s_wishKeys, HaventFound, PleaseHelpMe, ItsWrong, ThankYou, GoodMan, .. s_nannyLines]);
+    public InfantsWishTests() => VoiceLines([.. s_wishKeys, HaventFound, PleaseHelpMe, ItsWrong, ThankYou, GoodMan, .. s_nannyLines]);
 
     private sealed record Infant(ObjectsOxtilliumInfants Item, List<GameObject> Shown, GameObject KillCam, Transform Body, Outline Glow);
 
@@ -185,7 +185,7 @@ public sealed class InfantsWishTests : Map3PuzzleTest
             Step(2);
         }
 
-        Assert.Equal(heard.Replace("wish", wish), string.Join(" ", Heard.Lines));
+        Assert.Equal(heard.Replace("wish", wish), string.Join(" ", Lines));
         Assert.Equal(attacks, infant.KillCam.ActiveSelf);
         if (!script.Contains('E'))
         {
@@ -199,8 +199,8 @@ public sealed class InfantsWishTests : Map3PuzzleTest
 
         var cut = GameTime;
         StepFor(0.3);
-        Assert.Equal(1, Heard.Count(ItsWrong));
-        Assert.InRange(Heard.At(ItsWrong) - cut, 0.1, 0.3);
+        Assert.Equal(1, Sounds.Count(ItsWrong));
+        Assert.InRange(HeardAt(ItsWrong) - cut, 0.1, 0.3);
         Assert.True(infant.Body.LocalPosition.Z > 0f);
         Assert.True(Host.StepUntil(() => LoseShown, 120));
         Assert.InRange(GameTime - cut, 1.1, 1.3);
@@ -232,7 +232,7 @@ public sealed class InfantsWishTests : Map3PuzzleTest
         Assert.Same(second.Item.Transform, right.Transform.Parent);
         Assert.True(second.Shown[second.Item.idNotNumber].ActiveSelf);
         Assert.Equal(Tags.Untagged, second.Item.Tag);
-        Assert.Contains(Heard.Lines.Last(), new[] { ThankYou, GoodMan });
+        Assert.Contains(Lines.Last(), new[] { ThankYou, GoodMan });
 
         // The served infant glows no more, not even after a revive restarts every glow.
         Assert.False(second.Glow.Enabled);
@@ -246,7 +246,7 @@ public sealed class InfantsWishTests : Map3PuzzleTest
         Pick(WrongFor(room, first));
         first.Item.ReleaseItemNotNumber();
         Step(2);
-        Assert.Equal(HaventFound, Heard.Lines.Last());
+        Assert.Equal(HaventFound, Lines.Last());
         Assert.False(first.KillCam.ActiveSelf);
     }
 
@@ -276,19 +276,22 @@ public sealed class InfantsWishTests : Map3PuzzleTest
         Assert.False(room.Nanny.GameObject.ActiveSelf);
         Assert.True(Host.StepUntil(() => room.Nanny.GameObject.ActiveSelf, 60));
         Assert.InRange(GameTime - served, 0.45, 0.6);
-        Assert.Equal(1, Heard.Count("OpenDoor"));
+        Assert.Equal(1, Sounds.Count("OpenDoor"));
 
         StepFor(2.6);
         Assert.Equal(wingStarts[0] + FindObjectsForOxtilliumInfants.DoorWingTravel, room.Wings[0].LocalPosition.Z, 3);
         Assert.Equal(wingStarts[1] - FindObjectsForOxtilliumInfants.DoorWingTravel, room.Wings[1].LocalPosition.Z, 3);
-        Assert.DoesNotContain(s_nannyLines[0], Heard.Names);
+        Assert.DoesNotContain(s_nannyLines[0], Sounds.Played.Select(p => p.Name));
 
-        Assert.True(Host.StepUntil(() => Heard.Count(s_nannyLines[2]) == 1, 600));
+        // She talks once she has walked in, 7 s after the door camera took the view.
+        Assert.True(Host.StepUntil(() => Sounds.Count(s_nannyLines[0]) == 1, 600));
         Assert.InRange(GameTime - served, 7.4, 7.8);
         Near(room.NannyTarget.LocalPosition, room.Nanny.Transform.LocalPosition);
-        Assert.Equal(s_nannyLines, Heard.Names.Where(s_nannyLines.Contains));
-        Step(2);
-        Assert.True(room.Bright.ActiveSelf);
+        Assert.False(room.Bright.ActiveSelf);
+
+        // The clue lights when her last line is over.
+        Assert.True(Host.StepUntil(() => room.Bright.ActiveSelf, 60 * 20));
+        Assert.Equal(s_nannyLines, Sounds.Played.Select(p => p.Name).Where(s_nannyLines.Contains));
         Assert.False(room.Dark.ActiveSelf);
         Assert.True(room.Cams[1].ActiveSelf);
         Assert.False(room.Cams[0].ActiveSelf);
@@ -307,7 +310,7 @@ public sealed class InfantsWishTests : Map3PuzzleTest
         Pick(RightFor(room, room.Infants[0]));
         room.Infants[0].Item.ReleaseItemNotNumber();
         var served = GameTime;
-        Assert.True(Host.StepUntil(() => Heard.Count(s_nannyLines[0]) == 1, 600));
+        Assert.True(Host.StepUntil(() => Sounds.Count(s_nannyLines[0]) == 1, 600));
 
         // Another speaker takes over: the chain's next line never comes.
         Ui.gamePlay.UpdateTextSpeech(HaventFound, null);
@@ -320,6 +323,6 @@ public sealed class InfantsWishTests : Map3PuzzleTest
         Assert.InRange(GameTime - served, 0.5 + 7 + FindObjectsForOxtilliumInfants.TalkTimeout - 0.1, 0.5 + 7 + FindObjectsForOxtilliumInfants.TalkTimeout + 0.2);
         StepFor(3.7);
         Assert.True(PlayerViewLive);
-        Assert.Equal(0, Heard.Count(s_nannyLines[2]));
+        Assert.Equal(0, Sounds.Count(s_nannyLines[2]));
     }
 }

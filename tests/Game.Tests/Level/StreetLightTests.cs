@@ -224,7 +224,7 @@ public sealed class StreetLightTests : Map3PuzzleTest
 
         Assert.Equal(new[] { 108f, 216f, 324f }, speeds, new FloatNear(1e-3f));
         Assert.Equal(new[] { 1f / 3f, 2f / 3f, 1f }, fills, new FloatNear(1e-3f));
-        Assert.Equal(1, Heard.Count("Correct"));
+        Assert.Equal(1, Sounds.Count("Correct"));
         Assert.True(pole.Lamp.ActiveSelf);
         Assert.False(PanelShown);
         StepFor(0.6);
@@ -241,7 +241,7 @@ public sealed class StreetLightTests : Map3PuzzleTest
         var starts = street.Wings.Select(w => w.LocalPosition.Z).ToArray();
         foreach (var pole in street.Poles)
         {
-            Assert.Equal(0, Heard.Count("OpenDoor"));
+            Assert.Equal(0, Sounds.Count("OpenDoor"));
             Open(pole);
             TapAt(100f, 100f);
             StepFor(0.8);
@@ -249,7 +249,7 @@ public sealed class StreetLightTests : Map3PuzzleTest
         }
 
         Assert.Equal(9, street.State.CountWinMiniGame);
-        Assert.Equal(1, Heard.Count("OpenDoor"));
+        Assert.Equal(1, Sounds.Count("OpenDoor"));
         Assert.False(Map.GetCanShowPop("MAP3_FIX_THE_STREET"));
         Assert.False(Map.GetCanShowPop("MAP3_DONT_DO_IT"));
         StepFor(3);
@@ -278,7 +278,7 @@ public sealed class StreetLightTests : Map3PuzzleTest
         Fail(pole, settle: 1.2);
         Assert.True(street.Creature.GameObject.ActiveSelf);
         Near(pole.ShowAt.Position, street.Creature.Transform.Position);
-        Assert.Equal(1, Heard.Count("FixStreetLightPoleWrong"));
+        Assert.Equal(1, Sounds.Count("FixStreetLightPoleWrong"));
         StepFor(3);
         Assert.True(PlayerViewLive);
         Assert.False(LoseShown);
@@ -296,7 +296,7 @@ public sealed class StreetLightTests : Map3PuzzleTest
         Fail(street.Poles[0]);
 
         Fail(street.Poles[1], settle: 1.2);
-        Assert.Equal(1, Heard.Count("FixStreetLightPoleWrong"));
+        Assert.Equal(1, Sounds.Count("FixStreetLightPoleWrong"));
         StepFor(3);
         Assert.False(LoseShown);
 
@@ -316,7 +316,7 @@ public sealed class StreetLightTests : Map3PuzzleTest
 
         Fail(pole, settle: 0.6);
         Assert.True(street.Figure.ActiveSelf);
-        Assert.Equal(0, Heard.Count("FixStreetLightPoleWrong"));
+        Assert.Equal(0, Sounds.Count("FixStreetLightPoleWrong"));
         StepFor(3.5);
         Assert.Equal(1, pole.Item.CountEndGame);
 

@@ -97,8 +97,9 @@ public sealed class MapShellTests : MapTest
         Assert.True(pickups.Count >= 2, "at least two pickups");
         foreach (var item in pickups.Concat(tagged.Select(o => o.GetComponent<global::Game.Interaction.Items>()!).Where(i => i.statusItem == StatusItem.RELEASE)))
         {
-            // The third map's wish objects, infants and street lights act on their own state, not on the inventory.
-            if (item is ObjectsOxtilliumInfants or StreetLightPole)
+            // The remote's batteries count in a stored key, and the third map's wish objects, infants and street
+            // lights act on their own state: none of them counts in the map's inventory.
+            if (item is BatteriesOfRemote or ObjectsOxtilliumInfants or StreetLightPole)
             {
                 Assert.Equal(TypeItem.ITEMNOTNUMBER, item.typeItem);
             }
@@ -112,8 +113,9 @@ public sealed class MapShellTests : MapTest
             Assert.Same(item.GetComponent<MeshRenderer>(), item.meshRender);
             Assert.Same(item.GetComponent<Outline>(), Field<Outline?>(item, "m_glowEffect"));
             Assert.Same(item.GetComponent<BoxCollider>(), Field<BoxCollider?>(item, "m_boxCollider"));
-            // The scene keeps every glow off; a class that starts its pulse when enabled (the candy's, the third map's) switches it on.
-            Assert.Equal(item is Candy or ObjectsOxtilliumInfants or StreetLightPole, item.GetComponent<Outline>()!.Enabled);
+            // The scene keeps every glow off; a class that starts its pulse when enabled (the candy's, the
+            // batteries', the third map's puzzles') switches it on.
+            Assert.Equal(item is Candy or BatteriesOfRemote or ObjectsOxtilliumInfants or StreetLightPole or Cassettes, item.GetComponent<Outline>()!.Enabled);
         }
     }
 

@@ -1,13 +1,8 @@
 using Engine.Animation;
 using Engine.Core;
-using Engine.Device;
 using Engine.Physics;
-using Engine.Tweening;
-using Game.Audio;
 using Game.Camera;
-using Game.Flow;
-using Game.UI.Screens;
-using Game.Util;
+using Game.Level.Triggers;
 
 namespace Game.Level.Creatures;
 
@@ -54,29 +49,10 @@ public sealed class GrimletOneBrightChase : Behaviour
             return;
         }
 
-        GameController.ins.Required().ChangeCam(m_camGrimletOne.GameObject, false, 0.01f, Attack);
+        KillSequence.Cut(m_camGrimletOne.GameObject, Attack);
     }
 
-    public void HideCam()
-    {
-        if (UIManager.ins != null)
-        {
-            UIManager.ins.loseUI.ShowUI();
-        }
-
-        if (m_bodyAttackGrimletOne != null)
-        {
-            m_bodyAttackGrimletOne.KillTweens();
-            m_bodyAttackGrimletOne.LocalPosition = System.Numerics.Vector3.Zero;
-        }
-
-        ActiveObj(m_camGrimletOne != null ? m_camGrimletOne.GameObject : null, false);
-        ActiveObj(m_lightGrimletOne, false);
-        if (GameController.ins != null)
-        {
-            GameController.ins.ActiveMapCurrent(false);
-        }
-    }
+    public void HideCam() => KillSequence.End(m_bodyAttackGrimletOne, m_camGrimletOne != null ? m_camGrimletOne.GameObject : null, m_lightGrimletOne);
 
     public void SetSphereCollider(bool _stage)
     {
@@ -86,7 +62,7 @@ public sealed class GrimletOneBrightChase : Behaviour
         }
     }
 
-    public void ActiveObj(GameObject? _obj, bool _active) => _obj.SetActiveIfAlive(_active);
+    public void ActiveObj(GameObject? _obj, bool _active) => Volume.ActiveObj(_obj, _active);
 
     protected override void Start() => m_sphereCollider = GetComponent<SphereCollider>();
 
@@ -94,7 +70,7 @@ public sealed class GrimletOneBrightChase : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag(GameSetup.TagPlayer))
+        if (!Volume.IsPlayer(other))
         {
             return;
         }
@@ -103,21 +79,5 @@ public sealed class GrimletOneBrightChase : Behaviour
         GrimletOneAttack();
     }
 
-    private void Attack()
-    {
-        Tweens.DelayedCall(0.2f, () =>
-        {
-            if (AudioManager.ins != null)
-            {
-                AudioManager.ins.PlayOther("GrimletOneAttack");
-            }
-        });
-        Application.Vibrate(20);
-        if (m_bodyAttackGrimletOne != null)
-        {
-            m_bodyAttackGrimletOne.TweenLocalMoveZ(m_bodyAttackGrimletOne.LocalPosition.Z + Lunge, 1.1f).SetEase(Ease.InExpo);
-        }
-
-        Invoke(nameof(HideCam), HideCamDelay);
-    }
+    private void Attack() => KillSequence.Attack(this, "GrimletOneAttack", m_bodyAttackGrimletOne, Lunge, HideCamDelay);
 }

@@ -1,12 +1,11 @@
 using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
-using Engine.Device;
 using Engine.Tweening;
 using Game.Audio;
 using Game.Flow;
 using Game.Interaction;
-using Game.UI.Screens;
+using Game.Level.Creatures;
 using Game.Util;
 
 namespace Game.Level.Puzzles;
@@ -126,28 +125,10 @@ public sealed class ObjectsOxtilliumInfants : Items
             return;
         }
 
-        GameController.ins.Required().ChangeCam(m_camOxtilliumAttack, false, 0.01f, Attack);
+        KillSequence.Cut(m_camOxtilliumAttack, Attack);
     }
 
-    public void HideCam()
-    {
-        if (UIManager.ins != null)
-        {
-            UIManager.ins.loseUI.ShowUI();
-        }
-
-        if (m_bodyOxtillium != null)
-        {
-            m_bodyOxtillium.KillTweens();
-            m_bodyOxtillium.LocalPosition = Vector3.Zero;
-        }
-
-        ActiveObject(m_camOxtilliumAttack, false);
-        if (GameController.ins != null)
-        {
-            GameController.ins.ActiveMapCurrent(false);
-        }
-    }
+    public void HideCam() => KillSequence.End(m_bodyOxtillium, m_camOxtilliumAttack, null);
 
     public void DelayStartAnimIdleOxtillium()
     {
@@ -165,6 +146,7 @@ public sealed class ObjectsOxtilliumInfants : Items
         ShowGlowEffect();
     }
 
+    // The infant's own line stands in for an attack sound.
     private void Attack()
     {
         if (m_animOxtilliumInfants != null)
@@ -172,13 +154,7 @@ public sealed class ObjectsOxtilliumInfants : Items
             m_animOxtilliumInfants.SetTrigger("Attack");
         }
 
-        Tweens.DelayedCall(0.2f, () => FindObjectsForOxtilliumInfants.Speak("Map3_Text9_1_ITSWRONG", null));
-        Application.Vibrate(20);
-        if (m_bodyOxtillium != null)
-        {
-            m_bodyOxtillium.TweenLocalMoveZ(m_bodyOxtillium.LocalPosition.Z + Lunge, 1.1f).SetEase(Ease.InExpo);
-        }
-
-        Invoke(nameof(HideCam), HideCamDelay);
+        Tweens.DelayedCall(KillSequence.SoundDelay, () => FindObjectsForOxtilliumInfants.Speak("Map3_Text9_1_ITSWRONG", null));
+        KillSequence.Attack(this, null, m_bodyOxtillium, Lunge, HideCamDelay);
     }
 }

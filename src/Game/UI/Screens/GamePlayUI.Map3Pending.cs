@@ -1,30 +1,14 @@
-using System.Collections;
 using Engine.Core;
-using Engine.Routines;
 using Engine.Tweening;
-using Game.Audio;
 
 namespace Game.UI.Screens;
 
-// Stand-ins for the HUD's speech lines and mini-game panels, as little as the third map's puzzles need until the HUD
-// has them: a line plays its voice and calls back on the next frame; a panel shows or hides by its row's name.
+// Stand-ins for the HUD's mini-game panels, as little as the street lights need until the HUD has them: a panel
+// shows or hides by its row's name, and the controls follow after the delay.
 public sealed partial class GamePlayUI
 {
     [SerializeField]
     private List<MiniGameUI> m_lstMiniGameUi = new();
-
-    private Routine? m_routineSpeech;
-
-    public void UpdateTextSpeech(string _nameTextSpeech, Action? _completed)
-    {
-        if (!GameObject.ActiveInHierarchy)
-        {
-            return;
-        }
-
-        StopRoutine(m_routineSpeech);
-        m_routineSpeech = StartRoutine(IEUpdateTextSpeech(_nameTextSpeech, _completed));
-    }
 
     public void HideUIMiniGame()
     {
@@ -52,17 +36,6 @@ public sealed partial class GamePlayUI
         }
 
         Tweens.DelayedCall(_timeDelayActiveUI, () => ActiveUIGame(!_stageActive));
-    }
-
-    private static IEnumerator IEUpdateTextSpeech(string _nameTextSpeech, Action? _completed)
-    {
-        if (AudioManager.ins != null)
-        {
-            AudioManager.ins.PlayOtherSoundSpeech(_nameTextSpeech);
-        }
-
-        yield return null;
-        _completed?.Invoke();
     }
 }
 

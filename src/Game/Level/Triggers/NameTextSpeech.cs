@@ -1,0 +1,6 @@
+namespace Game.Level.Triggers;
+
+public enum NameTextSpeech
+{
+    NONE = 0,
+}
