@@ -1,9 +1,9 @@
 using Engine.Animation;
 using Engine.Core;
 using Engine.Tweening;
-using Game.Audio;
 using Game.Flow;
 using Game.UI.Screens;
+using Game.Level.Triggers;
 using Game.Util;
 
 namespace Game.Level.Puzzles;
@@ -116,8 +116,8 @@ public sealed class FindObjectsForOxtilliumInfants : Behaviour
             return;
         }
 
-        SetShowPop("MAP3_LISTEN_TO_NEEDS", false);
-        SetShowPop("MAP3_FIND_THE_RIGHT", false);
+        Volume.SetShowPop("MAP3_LISTEN_TO_NEEDS", false);
+        Volume.SetShowPop("MAP3_FIND_THE_RIGHT", false);
         var cam = CamEnd(0);
         if (cam == null)
         {
@@ -129,13 +129,7 @@ public sealed class FindObjectsForOxtilliumInfants : Behaviour
     }
 
     /// <summary>Runs <paramref name="_comple"/> after <paramref name="_timeDelay"/> real seconds, paused or not.</summary>
-    public void DelayTime(float _timeDelay, Action? _comple)
-    {
-        if (_comple != null)
-        {
-            Tweens.DelayedCall(_timeDelay, _comple, realTime: true);
-        }
-    }
+    public void DelayTime(float _timeDelay, Action? _comple) => Volume.DelayTime(_timeDelay, _comple);
 
     public void OnChangedAnimaton(Animator? _anim, string _nameAnim)
     {
@@ -145,20 +139,9 @@ public sealed class FindObjectsForOxtilliumInfants : Behaviour
         }
     }
 
-    public void ActiveListObj(List<GameObject>? _lst, bool _active)
-    {
-        if (_lst == null)
-        {
-            return;
-        }
+    public void ActiveListObj(List<GameObject>? _lst, bool _active) => Volume.ActiveListObj(_lst, _active);
 
-        foreach (var obj in _lst)
-        {
-            ActiveObj(obj, _active);
-        }
-    }
-
-    public void ActiveObj(GameObject? _obj, bool _active) => _obj.SetActiveIfAlive(_active);
+    public void ActiveObj(GameObject? _obj, bool _active) => Volume.ActiveObj(_obj, _active);
 
     /// <summary>Plays a speech line through the HUD; without a HUD the line is silent and never calls back.</summary>
     internal static void Speak(string _key, Action? _completed)
@@ -173,23 +156,6 @@ public sealed class FindObjectsForOxtilliumInfants : Behaviour
 
     protected override void OnEnable() => m_countGiveObjects = 0;
 
-    private static void SetShowPop(string _name, bool _canShow)
-    {
-        var map = GameController.ins != null ? GameController.ins.mapController : null;
-        if (map != null)
-        {
-            map.SetShowPop(_name, _canShow);
-        }
-    }
-
-    private static void PlayOther(string _name)
-    {
-        if (AudioManager.ins != null)
-        {
-            AudioManager.ins.PlayOther(_name);
-        }
-    }
-
     private GameObject? CamEnd(int _index) => _index < m_lstCamEndMiniGame.Count ? m_lstCamEndMiniGame[_index] : null;
 
     private void OpenRoom()
@@ -202,7 +168,7 @@ public sealed class FindObjectsForOxtilliumInfants : Behaviour
             DelayTime(Runtime.Random.NextSingle() * 0.5f, () => OnChangedAnimaton(animator, "Jump"));
         }
 
-        PlayOther("OpenDoor");
+        Volume.PlayOther("OpenDoor");
         for (var i = 0; i < m_lstDoor.Count && i < 2; i++)
         {
             var wing = m_lstDoor[i];
@@ -252,7 +218,7 @@ public sealed class FindObjectsForOxtilliumInfants : Behaviour
         ActiveObj(CamEnd(0), false);
         var clueCam = CamEnd(1);
         ActiveObj(clueCam, true);
-        SetShowPop("MAP3_FIND_THE_MATH", true);
+        Volume.SetShowPop("MAP3_FIND_THE_MATH", true);
         DelayTime(3f, () =>
         {
             if (clueCam != null && GameController.ins != null)

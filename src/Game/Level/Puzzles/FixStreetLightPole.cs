@@ -1,10 +1,9 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Tweening;
-using Game.Audio;
 using Game.Flow;
 using Game.Level.Creatures;
-using Game.Util;
+using Game.Level.Triggers;
 
 namespace Game.Level.Puzzles;
 
@@ -107,10 +106,7 @@ public sealed class FixStreetLightPole : Behaviour
             return;
         }
 
-        if (AudioManager.ins != null)
-        {
-            AudioManager.ins.PlayOther("OpenDoor");
-        }
+        Volume.PlayOther("OpenDoor");
 
         for (var i = 0; i < m_lstDoor.Count && i < 2; i++)
         {
@@ -122,15 +118,11 @@ public sealed class FixStreetLightPole : Behaviour
         }
 
         ActiveObject(m_rigRotHeadGrimletOne != null ? m_rigRotHeadGrimletOne.GameObject : null, false);
-        var map = GameController.ins != null ? GameController.ins.mapController : null;
-        if (map != null)
-        {
-            map.SetShowPop("MAP3_FIX_THE_STREET", false);
-            map.SetShowPop("MAP3_DONT_DO_IT", false);
-        }
+        Volume.SetShowPop("MAP3_FIX_THE_STREET", false);
+        Volume.SetShowPop("MAP3_DONT_DO_IT", false);
     }
 
-    public void ActiveObject(GameObject? _obj, bool _active) => _obj.SetActiveIfAlive(_active);
+    public void ActiveObject(GameObject? _obj, bool _active) => Volume.ActiveObj(_obj, _active);
 
     protected override void OnDisable()
     {

@@ -2,10 +2,10 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Tweening;
 using Engine.UI;
-using Game.Audio;
 using Game.Flow;
 using Game.Interaction;
 using Game.Level.Creatures;
+using Game.Level.Triggers;
 using Game.UI.Screens;
 using Game.Util;
 
@@ -167,14 +167,6 @@ public sealed class StreetLightPole : Items
         GameController.ins.Required().ChangeCam(_cam, _stage, Blend, _completed);
     }
 
-    private static void PlayOther(string _name)
-    {
-        if (AudioManager.ins != null)
-        {
-            AudioManager.ins.PlayOther(_name);
-        }
-    }
-
     private static void Place(Transform _obj, Transform _at)
     {
         _obj.Position = _at.Position;
@@ -201,7 +193,7 @@ public sealed class StreetLightPole : Items
 
     private void Repaired()
     {
-        PlayOther("Correct");
+        Volume.PlayOther("Correct");
         ActiveObject(m_volumeLight, true);
         ActiveMiniGame(false, 0f);
         ChangeCam(m_cam, true, () =>
@@ -262,7 +254,7 @@ public sealed class StreetLightPole : Items
                 m_rigRotHeadGrimletOne.SetMonsterLookPlayer(true);
             }
 
-            ChangeCam(m_camGrimletOne, false, () => PlayOther("FixStreetLightPoleWrong"));
+            ChangeCam(m_camGrimletOne, false, () => Volume.PlayOther("FixStreetLightPoleWrong"));
             DelayTime(2.5f, () => ChangeCam(m_camGrimletOne, true, () =>
             {
                 if (m_rigRotHeadGrimletOne != null)

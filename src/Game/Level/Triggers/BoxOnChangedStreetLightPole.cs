@@ -1,8 +1,5 @@
 using Engine.Core;
 using Engine.Physics;
-using Game.Audio;
-using Game.Flow;
-using Game.Util;
 
 namespace Game.Level.Triggers;
 
@@ -31,32 +28,18 @@ public sealed class BoxOnChangedStreetLightPole : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag(GameSetup.TagPlayer))
+        if (!Volume.IsPlayer(other))
         {
             return;
         }
 
         if (m_typeCollider == TypeCollider.DisplayGrimletOneAndLightOff)
         {
-            if (AudioManager.ins != null)
-            {
-                AudioManager.ins.PlayOther("LightOn");
-            }
-
-            foreach (var obj in m_lstObjActiveTrue)
-            {
-                obj.SetActiveIfAlive(true);
-            }
-
-            foreach (var obj in m_lstObjActiveFalse)
-            {
-                obj.SetActiveIfAlive(false);
-            }
+            Volume.PlayOther("LightOn");
+            Volume.ActiveListObj(m_lstObjActiveTrue, true);
+            Volume.ActiveListObj(m_lstObjActiveFalse, false);
         }
 
-        if (m_boxCollider != null)
-        {
-            m_boxCollider.Enabled = false;
-        }
+        Volume.SetCollider(m_boxCollider, false);
     }
 }
