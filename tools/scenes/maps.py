@@ -850,10 +850,11 @@ def tv_room(m, r):
         {"type": "TweenTivi", "m_lstStickerTivi": [ref(f"{tv}/Sticker{i}") for i in range(len(stickers))],
          "m_lstBGTivi": ["frame", "tiles"], "m_spRenderBg": ref(f"{tv}/Screen"), "m_audioCassettle": ref(tv)},
         {"type": "AudioSource", "clip": "BGMRoom1AndRom3Map1", "volume": 0.5, "loop": True, "playOnAwake": False}],
-        "children": [box("Case", (0, 0, 0.08), (1.9, 1.15, 0.12), {"color": "#18191C"}),
-                     {"name": "Screen", "position": [0, 0, -0.01], "components": [
+        # Turned to face the room, so the case stands behind the screen at the TV's -z.
+        "children": [box("Case", (0, 0, -0.08), (1.9, 1.15, 0.12), {"color": "#18191C"}),
+                     {"name": "Screen", "position": [0, 0, 0.01], "components": [
                          {"type": "SpriteRenderer", "color": "#6A7480", "size": [1.6, 0.9]}]}]
-        + [{"name": f"Sticker{i}", "position": [x, y, -0.03], "components": [
+        + [{"name": f"Sticker{i}", "position": [x, y, 0.03], "components": [
             {"type": "SpriteRenderer", "color": "#00000000", "size": [0.3, 0.3], "sortingOrder": 1}]} for i, (x, y) in enumerate(stickers)]})
 
 
