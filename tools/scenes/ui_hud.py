@@ -8,6 +8,7 @@ import re
 import struct
 
 import flow_scenes as fs  # its pieces: flow_scenes.py reads this module only to call apply()
+import ui_needle
 
 REPO = pathlib.Path(__file__).resolve().parents[2]
 CODE = REPO / "src" / "Game" / "UI"
@@ -169,7 +170,8 @@ def tutorials():
 
 def mini_games():
     # The panels' own controls come with their games; the dim keeps the world's controls out of reach meanwhile.
-    panels = [{"name": name, "active": False, "components": [fs.FULL, {"type": "Image", "color": "#00000066"}]} for name in MINI_GAMES]
+    panels = [ui_needle.panel() if name == ui_needle.NAME else
+              {"name": name, "active": False, "components": [fs.FULL, {"type": "Image", "color": "#00000066"}]} for name in MINI_GAMES]
     return {"name": "MiniGames", "components": [fs.FULL], "children": panels}
 
 

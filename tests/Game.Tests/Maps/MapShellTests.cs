@@ -100,8 +100,9 @@ public sealed class MapShellTests : MapTest
             .Where(i => i.typeItem == TypeItem.ITEMNUMBER || i is BatteriesOfRemote || i.GetType() == typeof(global::Game.Interaction.Items));
         foreach (var item in counted)
         {
-            // The remote's batteries are the only pickups that count in a stored key instead of the map's inventory.
-            if (item is BatteriesOfRemote)
+            // The remote's batteries count in a stored key, and the third map's wish objects, infants and street
+            // lights act on their own state: none of them counts in the map's inventory.
+            if (item is BatteriesOfRemote or ObjectsOxtilliumInfants or StreetLightPole)
             {
                 Assert.Equal(TypeItem.ITEMNOTNUMBER, item.typeItem);
             }
@@ -116,8 +117,9 @@ public sealed class MapShellTests : MapTest
             Assert.Same(item.GetComponent<Outline>(), Field<Outline?>(item, "m_glowEffect"));
             Assert.Same(item.GetComponent<BoxCollider>(), Field<BoxCollider?>(item, "m_boxCollider"));
             // The scene keeps every glow off; a class that starts its pulse when enabled or on its first frame (the
-            // candy's, the batteries', the key card's) switches it on.
-            Assert.Equal(item is Candy or BatteriesOfRemote or KeyCard, item.GetComponent<Outline>()!.Enabled);
+            // candy's, the batteries', the key card's, the third map's puzzles') switches it on.
+            Assert.Equal(item is Candy or BatteriesOfRemote or KeyCard or ObjectsOxtilliumInfants or StreetLightPole or Cassettes,
+                item.GetComponent<Outline>()!.Enabled);
         }
     }
 

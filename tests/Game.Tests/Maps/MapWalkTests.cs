@@ -103,6 +103,7 @@ public sealed class MapWalkTests : MapTest
         }
 
         Host.StepSeconds(3);
+        OpenPuzzleDoors();
         var end = EndPoint();
         var path = new NavMeshPath();
         NavMesh.CalculatePath(Spawn, end, path);
@@ -181,4 +182,18 @@ public sealed class MapWalkTests : MapTest
     }
 
     private static Vector3 Flat(Vector3 v) => v with { Y = 0f };
+
+    /// <summary>Slides the wings of the doors that puzzles open (the infants' room, the street) to where the solved puzzle leaves them.</summary>
+    private void OpenPuzzleDoors()
+    {
+        var wings = All<FindObjectsForOxtilliumInfants>().Select(p => Field<List<Transform>>(p, "m_lstDoor"))
+            .Concat(All<FixStreetLightPole>().Select(p => Field<List<Transform>>(p, "m_lstDoor")));
+        foreach (var pair in wings)
+        {
+            pair[0].LocalPosition += new Vector3(0f, 0f, FixStreetLightPole.DoorWingTravel);
+            pair[1].LocalPosition -= new Vector3(0f, 0f, FixStreetLightPole.DoorWingTravel);
+        }
+
+        NavMesh.Bake();
+    }
 }

@@ -1,0 +1,186 @@
+using Engine.Core;
+using Game.Level.Creatures;
+using Game.Level.Puzzles;
+using Game.Persistence;
+using Game.Tests.Integration;
+
+namespace Game.Tests.Level;
+
+/// <summary>
+/// The third map's own rooms in the real game: every wish served from what lies about the room, every street light
+/// repaired on the HUD's needle panel with the tap key. Items are used as the pick button uses what the ray holds.
+/// </summary>
+public sealed class Map3ContentTests : PlayTest
+{
+    public Map3ContentTests()
+    {
+        EnterInGame();
+        PrefsSave.LEVEL_CONTINUE_GAME = 2;
+        Game.LoadGame();
+        FinishLoad();
+        Assert.Equal("Map3", ActiveScene);
+    }
+
+    private static T In<T>(string path) where T : Component => Node("Map/Rooms/" + path).GetComponent<T>()!;
+
+    private static List<ObjectsOxtilliumInfants> Infants =>
+        Enumerable.Range(0, 6).Select(i => In<ObjectsOxtilliumInfants>($"WishesRoom/Infant{i}")).ToList();
+
+    private readonly Dictionary<int, ObjectsOxtilliumInfants> _objects = new();
+
+    /// <summary>The thing wished for, looked up in the map before it may go into the hand.</summary>
+    private ObjectsOxtilliumInfants WishObject(int wish)
+    {
+        if (_objects.Count == 0 || !_objects[wish].IsAlive)
+        {
+            _objects.Clear();
+            foreach (var o in Map.GetComponentsInChildren<ObjectsOxtilliumInfants>(includeInactive: true).Where(o => o.statusItem == global::Game.Interaction.StatusItem.PICK))
+            {
+                _objects[o.idNotNumber] = o;
+            }
+        }
+
+        return _objects[wish];
+    }
+
+    private static UIMiniGameFixStreetLightPole Panel => Node("UI/GamePlay/FixStreetLightPole").GetComponent<UIMiniGameFixStreetLightPole>()!;
+
+    private static bool PlayerView => Game.GetCamPlayerActive();
+
+    private static bool LoseShown => Ui.loseUI.GameObject.ActiveSelf;
+
+    private void Serve(ObjectsOxtilliumInfants infant, ObjectsOxtilliumInfants obj)
+    {
+        if (Game.playerController.GetItemHoldPlayer() != obj)
+        {
+            obj.PickItemNotNumber();
+            Step();
+        }
+
+        infant.ReleaseItemNotNumber();
+        Step(2);
+    }
+
+    private void Revive()
+    {
+        Assert.True(Host.StepUntil(() => LoseShown, 200));
+        Press(Node("UI/Lose/Revive"));
+        FinishLoad();
+    }
+
+    /// <summary>
+    /// Uses the pole, then taps each time the needle is well inside the window, until the lamp is lit: with the tap
+    /// key, or with a mouse click on the panel's button (whose down and up take two frames more).
+    /// </summary>
+    private void Repair(StreetLightPole pole, GameObject lamp, bool mouse = false)
+    {
+        pole.ReleaseItemNotNumber();
+        Assert.True(Host.StepUntil(() => Panel.GameObject.ActiveInHierarchy, 60));
+        for (var frame = 0; frame < 60 * 30 && !lamp.ActiveSelf; frame++)
+        {
+            var n = Panel.NeedleAngle;
+            var m = Panel.TargetAngle;
+            if (n > m - 10f && n < m + 25f && Panel.GameObject.ActiveInHierarchy)
+            {
+                if (mouse)
+                {
+                    Press(Node("UI/GamePlay/FixStreetLightPole/Tap"));
+                    continue;
+                }
+
+                Input.SetKey(UIMiniGameFixStreetLightPole.TapKey, true);
+                Step();
+                Input.SetKey(UIMiniGameFixStreetLightPole.TapKey, false);
+            }
+
+            Step();
+        }
+
+        Assert.True(lamp.ActiveSelf, $"{pole.Name} was not repaired");
+        Assert.True(Host.StepUntil(() => PlayerView, 120));
+    }
+
+    [Fact]
+    public void Every_wish_served_opens_the_nannys_door_and_lights_the_clue_and_every_lamp_lit_opens_the_street()
+    {
+        var infants = Infants;
+        Assert.Equal(Enumerable.Range(0, 6), infants.Select(i => i.idNotNumber).Order());
+        var nannyWing = Node("Map/Rooms/WishesRoom/NannyDoor/Wing0").Transform;
+        var closed = nannyWing.LocalPosition.Z;
+
+        foreach (var infant in infants)
+        {
+            Serve(infant, WishObject(infant.idNotNumber));
+        }
+
+        Assert.False(PlayerView);
+        Assert.True(Host.StepUntil(() => Node("Map/Rooms/WishesRoom/ClueBright").ActiveSelf, 60 * 15));
+        Assert.True(nannyWing.LocalPosition.Z > closed + 0.07f);
+        Assert.True(Node("Map/Rooms/WishesRoom/Nanny").ActiveSelf);
+        Assert.True(Host.StepUntil(() => PlayerView, 60 * 5));
+        Assert.True(Map.GetCanShowPop("MAP3_FIND_THE_MATH"));
+
+        var streetWing = Node("Map/Rooms/Street/StreetDoor/Wing0").Transform;
+        var shut = streetWing.LocalPosition.Z;
+        for (var i = 0; i < 9; i++)
+        {
+            Repair(In<StreetLightPole>($"Street/Pole{i}"), Node($"Map/Rooms/Street/Pole{i}/Lamp"), mouse: i % 2 == 1);
+        }
+
+        Host.StepSeconds(3.2);
+        Assert.True(streetWing.LocalPosition.Z > shut + 0.07f);
+        Assert.False(LoseShown);
+    }
+
+    [Fact]
+    public void Three_wrong_deliveries_and_spent_poles_each_end_the_run_and_after_the_revives_the_map_still_finishes()
+    {
+        var infants = Infants;
+        var wrong = WishObject((infants[0].idNotNumber + 1) % 6);
+        var owner = infants.Single(i => i.idNotNumber == wrong.idNotNumber);
+        wrong.PickItemNotNumber();
+        for (var i = 0; i < 3; i++)
+        {
+            infants[0].ReleaseItemNotNumber();
+            Step(2);
+        }
+
+        // The wrong thing is still in the hand after the revive: it goes to the infant that wishes for it first.
+        Revive();
+        Assert.Same(wrong, Game.playerController.GetItemHoldPlayer());
+        foreach (var infant in infants.OrderBy(i => i != owner))
+        {
+            Serve(infant, WishObject(infant.idNotNumber));
+        }
+
+        Assert.True(Host.StepUntil(() => PlayerView && Node("Map/Rooms/WishesRoom/ClueBright").ActiveSelf, 60 * 20));
+
+        // The first pole fails three times: the figure, the creature, then its attack.
+        var pole = In<StreetLightPole>("Street/Pole0");
+        for (var i = 0; i < 3; i++)
+        {
+            pole.ReleaseItemNotNumber();
+            Assert.True(Host.StepUntil(() => Panel.GameObject.ActiveInHierarchy, 60));
+            Step(3);
+            Input.SetKey(UIMiniGameFixStreetLightPole.TapKey, true);
+            Step();
+            Input.SetKey(UIMiniGameFixStreetLightPole.TapKey, false);
+            Step();
+            Assert.False(Panel.GameObject.ActiveInHierarchy);
+            Host.StepSeconds(i < 2 ? 4.5 : 0.2);
+        }
+
+        Assert.True(In<GrimletOneBrightChase>("Street/BrightCreature").GameObject.ActiveSelf);
+        Revive();
+        var streetWing = Node("Map/Rooms/Street/StreetDoor/Wing0").Transform;
+        var shut = streetWing.LocalPosition.Z;
+
+        for (var i = 0; i < 9; i++)
+        {
+            Repair(In<StreetLightPole>($"Street/Pole{i}"), Node($"Map/Rooms/Street/Pole{i}/Lamp"));
+        }
+
+        Host.StepSeconds(3.2);
+        Assert.True(streetWing.LocalPosition.Z > shut + 0.07f);
+    }
+}
