@@ -4,6 +4,7 @@ using Engine.Input;
 using Engine.UI;
 using Game.Flow;
 using Game.Player;
+using Game.Services.Ads;
 using Game.Tests.Flow;
 
 namespace Game.Tests.Integration;
@@ -29,12 +30,37 @@ public abstract class PlayTest : FlowTest
 
     protected static MapController Map => Game.mapController!;
 
-    /// <summary>From the home screen, the New game button, then the load to its end.</summary>
+    /// <summary>From the home screen, the New game button, the intro skipped as soon as it lets, then the load to its end.</summary>
     protected void NewGame()
     {
         EnterInGame();
-        Press(Node("UI/Home/NewGame"));
+        Press(Node("UI/Home/Main/NewGame"));
+        SkipIntro();
         FinishLoad();
+    }
+
+    /// <summary>The ad manager that boot leaves kept, with its first rewarded ad loaded.</summary>
+    protected void AddAds()
+    {
+        new GameObject("ManagerAds").AddComponent<ManagerAds>();
+        Assert.True(Host.StepUntil(() => Services.Mediation.IsRewardedAdReady(ManagerAds.ins.rewardedAdsAdUnitId), 600), "no rewarded ad loaded");
+    }
+
+    /// <summary>Steps until no simulated full-screen ad is up (a rewarded one lasts 5 s and then closes itself).</summary>
+    protected void WatchAd()
+    {
+        Assert.True(Host.StepUntil(() => Services.Overlays.Count > 0, 120), "no ad came up");
+        Assert.True(Host.StepUntil(() => Services.Overlays.Count == 0, 1200), "the ad never closed");
+        Step(2);
+    }
+
+    /// <summary>The intro's skip button, once it has grown in (7 s after the intro shows).</summary>
+    protected void SkipIntro()
+    {
+        Assert.True(Ui.introUI.GameObject.ActiveSelf, "the intro is not showing");
+        var skip = Node("UI/Intro/Skip").GetComponent<Button>()!;
+        Assert.True(Host.StepUntil(() => skip.IsInteractable(), 1000), "the intro's skip button never became usable");
+        Press(skip.GameObject);
     }
 
     /// <summary>An object of a loaded scene (the kept one included) by its path, active or not.</summary>

@@ -59,7 +59,12 @@ public sealed class StartAndReviveTests : PlayTest
         SceneManager.LoadScene("Init");
         Assert.True(Host.StepUntil(() => ActiveScene == "InGame" && Ui.homeUI.GameObject.ActiveSelf, 600));
 
-        Press(Node("UI/Home/" + button));
+        Press(Node("UI/Home/Main/" + button));
+        if (stored == 0 || button == "NewGame")
+        {
+            SkipIntro();
+        }
+
         FinishLoad();
 
         Assert.Equal(scene, ActiveScene);
@@ -84,6 +89,7 @@ public sealed class StartAndReviveTests : PlayTest
     [Fact]
     public void A_revive_after_the_first_checkpoint_keeps_the_map_and_the_held_item_and_puts_both_bodies_there()
     {
+        AddAds();
         NewGame();
         var root = Map.GameObject;
         var carried = new GameObject("Glass") { Tag = GameSetup.TagItems };
@@ -104,6 +110,7 @@ public sealed class StartAndReviveTests : PlayTest
         Ui.ShowUI(MenuUI.LoseUI);
         Assert.False(Player.ActiveSelf);
         Press(Node("UI/Lose/Revive"));
+        WatchAd();
         FinishLoad();
 
         Assert.Equal("Map1", ActiveScene);

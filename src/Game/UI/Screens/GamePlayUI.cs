@@ -134,6 +134,11 @@ public sealed class GamePlayUI : UIControl
     {
     }
 
+    /// <summary>(Re)starts the rate-us countdown.</summary>
+    public void RateUs()
+    {
+    }
+
     public void BtnUsePlayer()
     {
         if (m_selection != null)
