@@ -43,8 +43,12 @@ public abstract class PlayTest : FlowTest
     protected void AddAds()
     {
         new GameObject("ManagerAds").AddComponent<ManagerAds>();
-        Assert.True(Host.StepUntil(() => Services.Mediation.IsRewardedAdReady(ManagerAds.ins.rewardedAdsAdUnitId), 600), "no rewarded ad loaded");
+        AwaitAd();
     }
+
+    /// <summary>Steps until the next rewarded ad has loaded (a load takes a second).</summary>
+    protected void AwaitAd() =>
+        Assert.True(Host.StepUntil(() => Services.Mediation.IsRewardedAdReady(ManagerAds.ins.rewardedAdsAdUnitId), 600), "no rewarded ad loaded");
 
     /// <summary>Steps until no simulated full-screen ad is up (a rewarded one lasts 5 s and then closes itself).</summary>
     protected void WatchAd()
