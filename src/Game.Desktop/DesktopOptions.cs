@@ -6,7 +6,7 @@ namespace Game.Desktop;
 public sealed record DesktopOptions(string? DataDir, int Frames, string? Screenshot, bool Stats)
 {
     public const string Usage =
-        "usage: HollowHalls [--data-dir PATH] [--frames N] [--screenshot PATH.png] [--screenshot-at FRAME:PATH.png]... [--stats] [--showcase] [--new-game]";
+        "usage: HollowHalls [--data-dir PATH] [--frames N] [--screenshot PATH.png] [--screenshot-at FRAME:PATH.png]... [--stats] [--showcase] [--new-game] [--show home|chapters|settings|lose]";
 
     /// <summary>Screenshots of given frames (counted from 1), by frame number.</summary>
     public IReadOnlyDictionary<int, string> ScreenshotsAt { get; init; } = new SortedDictionary<int, string>();
@@ -17,6 +17,9 @@ public sealed record DesktopOptions(string? DataDir, int Frames, string? Screens
     /// <summary>Starts a new game as soon as the home screen shows (the smoke run's way into the first map).</summary>
     public bool NewGame { get; init; }
 
+    /// <summary>Brings up this screen once the home screen shows (the smoke run's way to its screenshots).</summary>
+    public string? Show { get; init; }
+
     public static bool TryParse(string[] args, out DesktopOptions options, out string error)
     {
         options = new DesktopOptions(null, 0, null, false);
@@ -24,7 +27,7 @@ public sealed record DesktopOptions(string? DataDir, int Frames, string? Screens
         var shots = new SortedDictionary<int, string>();
         for (var i = 0; i < args.Length; i++)
         {
-            var needsValue = args[i] is "--data-dir" or "--frames" or "--screenshot" or "--screenshot-at";
+            var needsValue = args[i] is "--data-dir" or "--frames" or "--screenshot" or "--screenshot-at" or "--show";
             if (needsValue && i + 1 >= args.Length)
             {
                 error = $"{args[i]} needs a value";
@@ -62,6 +65,12 @@ public sealed record DesktopOptions(string? DataDir, int Frames, string? Screens
                 case "--new-game":
                     options = options with { NewGame = true };
                     break;
+                case "--show" when Game.Showcase.ScreenOnHome.Names.Contains(args[i + 1]):
+                    options = options with { Show = args[++i] };
+                    break;
+                case "--show":
+                    error = $"--show needs one of {string.Join(", ", Game.Showcase.ScreenOnHome.Names)}, not \"{args[i + 1]}\"";
+                    return false;
                 default:
                     error = $"unknown option \"{args[i]}\"";
                     return false;

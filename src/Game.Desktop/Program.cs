@@ -56,6 +56,11 @@ public static class Program
                 runtime.AddSystem(new Game.Showcase.NewGameOnHome());
             }
 
+            if (options.Show is not null)
+            {
+                runtime.AddSystem(new Game.Showcase.ScreenOnHome(options.Show));
+            }
+
             runtime.Scenes.Load(GameSetup.BootScene);
         }
 

@@ -129,8 +129,8 @@ def chapter_card(k, need):
               "imgBgChapter": ref(path), "txtCountRewardChapter": ref(path + "/Rewards/Count")}]
     children = [
         node("Shade", at(r[0], r[1], CARD_W, 52), inner, [image("#00000090", hit=False)]),
-        label("Title", at(r[0], r[1] + 8, CARD_W, 36), inner, term=f"Chapter{k + 1}", font=38),
         node("Locked", inner, inner, [image("#000000A0", hit=False)]),
+        label("Title", at(r[0], r[1] + 8, CARD_W, 36), inner, term=f"Chapter{k + 1}", font=38),
         node("Lock", at(r[0] + 93, r[1] + 58, 64, 64), inner, [image("#FFFFFF", "ui/lock", hit=False)]),
         node("Rewards", at(r[0] + 50, r[1] + 130, 150, 40), inner, [image("#000000C0", hit=False)], [
             ad_mark((8, 8, 34, 24), (0, 0, 150, 40)),

@@ -34,10 +34,22 @@ public class DesktopOptionsTests
     [InlineData("--screenshot-at 6:a.png --screenshot-at 2:b.png --frames 5", "--screenshot-at 6 is after the last frame")]
     [InlineData("--frames 0", "--frames needs a whole number above 0")]
     [InlineData("--screenshots 3:a.png", "unknown option \"--screenshots\"")]
+    [InlineData("--show", "--show needs a value")]
+    [InlineData("--show pause", "--show needs one of home, chapters, settings, lose, not \"pause\"")]
     public void BadCommandLines(string line, string problem)
     {
         Assert.False(DesktopOptions.TryParse(Args(line), out _, out var error));
         Assert.Contains(problem, error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("", null)]
+    [InlineData("--show lose --frames 9", "lose")]
+    [InlineData("--frames 9 --show home", "home")]
+    public void The_screen_to_show_is_one_of_the_named_screens(string line, string? screen)
+    {
+        Assert.True(DesktopOptions.TryParse(Args(line), out var options, out var error), error);
+        Assert.Equal(screen, options.Show);
     }
 
     private static string[] Args(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
