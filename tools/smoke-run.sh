@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # The window smoke run: the real executable on a virtual X display plays the showcase's scripted moments (see
 # src/Game/Showcase/ShowcaseDirector.cs) and screenshots them, then plays the game itself from a new game into the
-# first map, then shows the home screen, the chapter cards with progress, the settings popup and the lose screen; then
+# first map, then shows the home screen, the chapter cards with progress, the settings popup, the intro and the lose screen; then
 # no screenshot may be blank, and the pairs that show motion must differ. Needs Xvfb and Mesa (see
 # .ci/run).
 set -euo pipefail
@@ -49,7 +49,7 @@ timeout 300 xvfb-run -a -s "-screen 0 1280x720x24" \
 # The screens, each reached from the home screen as a player would (src/Game/Showcase/ScreenOnHome.cs): 800 frames
 # end well after the 8 s boot at any pace from 60 Hz down to 60 ms a frame.
 n=11
-for screen in home chapters settings lose; do
+for screen in home chapters settings intro lose; do
     rm -rf "$out/data"
     mkdir -p "$out/data"
     timeout 300 xvfb-run -a -s "-screen 0 1280x720x24" \

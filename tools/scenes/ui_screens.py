@@ -219,7 +219,8 @@ def win():
     return shell("Win", "WinUI", "WinUI", [
         backdrop("Backdrop", "#06070AE8"),
         label("Title", (240, 100, 800, 90), term="MapComplete", font=80),
-        node("Bar", bar, SCREEN, [image("#0E0F12", hit=False), {"type": "AnimRewards"}], cells),
+        node("Bar", bar, SCREEN, [image("#0E0F12", hit=False), {"type": "Animator", "controller": "WinRewards", "enabled": False},
+                                  {"type": "AnimRewards", "animator": ref("UI/Win/Bar")}], cells),
         button("Claim", (490, 400, 300, 84), SCREEN, "UI/Win/Bar", "ChooseRewards", "Claim", font=40, color=ACCENT, key=("Enter",)),
         button("NoThanks", (520, 510, 240, 64), SCREEN, "UI/Win", "NoThanks", "NoThanks", font=32, key=("Escape",)),
     ], {"rewardsPre": lights, "animRewards": ref("UI/Win/Bar")})

@@ -9,11 +9,11 @@ namespace Game.Showcase;
 /// For the window smoke run: once the home screen shows, brings up one screen as a player would reach it, so a run
 /// of fixed length ends on it whatever the machine's pace. "home" leaves the home screen as it is; "chapters" gives
 /// the cards some progress (the second chapter unlocked, one ad watched toward the third); "settings" opens the
-/// settings popup; "lose" starts a new game and dies a moment after the HUD shows.
+/// settings popup; "intro" starts a new game's intro; "lose" starts a new game and dies a moment after the HUD shows.
 /// </summary>
 public sealed class ScreenOnHome : EngineSystem
 {
-    public static readonly IReadOnlyList<string> Names = ["home", "chapters", "settings", "lose"];
+    public static readonly IReadOnlyList<string> Names = ["home", "chapters", "settings", "intro", "lose"];
 
     private const int FramesBeforeDeath = 30;
 
@@ -70,6 +70,9 @@ public sealed class ScreenOnHome : EngineSystem
                 break;
             case "settings":
                 _ui.homeUI.ShowSettings();
+                break;
+            case "intro":
+                _ui.homeUI.PlayGame();
                 break;
             case "lose":
                 _framesInPlay = 0;

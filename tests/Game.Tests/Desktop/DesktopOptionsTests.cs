@@ -35,7 +35,7 @@ public class DesktopOptionsTests
     [InlineData("--frames 0", "--frames needs a whole number above 0")]
     [InlineData("--screenshots 3:a.png", "unknown option \"--screenshots\"")]
     [InlineData("--show", "--show needs a value")]
-    [InlineData("--show pause", "--show needs one of home, chapters, settings, lose, not \"pause\"")]
+    [InlineData("--show pause", "--show needs one of home, chapters, settings, intro, lose, not \"pause\"")]
     public void BadCommandLines(string line, string problem)
     {
         Assert.False(DesktopOptions.TryParse(Args(line), out _, out var error));

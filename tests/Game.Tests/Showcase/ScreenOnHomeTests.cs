@@ -12,6 +12,7 @@ public sealed class ScreenOnHomeTests : FlowTest
     [InlineData("home", "UI/Home/Main")]
     [InlineData("chapters", "UI/Home/Main/Chapters/Card2/Title")]
     [InlineData("settings", "UI/Settings/Panel")]
+    [InlineData("intro", "UI/Intro/Clock")]
     [InlineData("lose", "UI/Lose/Revive")]
     public void Each_screen_comes_up_after_the_boot_and_stays(string screen, string shown)
     {
