@@ -25,15 +25,13 @@ INTRO_PICTURES = 4
 STARS = 5
 
 
-def place(r, parent=SCREEN, pivot=None):
+def place(r, parent=SCREEN):
     """A rect transform for sheet rect r inside the sheet rect of its (centred) parent."""
     x, y, w, h = r
     px, py, pw, ph = parent
     cx, cy = (x + w / 2) - (px + pw / 2), (py + ph / 2) - (y + h / 2)
     node = {"type": "RectTransform", "anchorMin": [0.5, 0.5], "anchorMax": [0.5, 0.5],
             "sizeDelta": [w * SHEET, h * SHEET], "anchoredPosition": [cx * SHEET, cy * SHEET]}
-    if pivot:
-        node["pivot"] = list(pivot)
     return node
 
 
@@ -178,8 +176,8 @@ def intro():
     hands = [node(f"Hand{i + 1}", (86, 30, 8, 62), inner, [image("#E8E0CC", hit=False)], active=False, rot=-90 * i)
              for i in range(INTRO_PICTURES)]
     for h in hands:
-        h["components"][0]["pivot"] = [0.5, 0.0]
-        h["components"][0]["anchoredPosition"] = [0, 0]
+        # Turning about the clock's centre: the hand's foot sits there.
+        h["components"][0].update({"pivot": [0.5, 0.0], "anchoredPosition": [0, 0]})
     return shell("Intro", "IntroUI", "IntroUI", [
         node("Picture", SCREEN, SCREEN, [image("#FFFFFF", "ui/intro1", hit=False)]),
         node("Clock", clock, SCREEN, [image("#FFFFFF", "ui/clock"), click("UI/Intro", "SkipOneImageIntro"), keys("Space", "Enter", "Right")],
@@ -237,13 +235,13 @@ def win_full_chapter():
 
 # -------------------------------------------------------------------------------------------------------------- popups
 
-def panel(path, r, children, scale=None):
+def panel(r, children, scale=None):
     return node("Panel", r, SCREEN, [image(PANEL)], children, scale=scale)
 
 
 def pause():
     p = (440, 190, 400, 340)
-    return shell("Pause", "PausePopup", "Pause", [dim(), panel("UI/Pause/Panel", p, [
+    return shell("Pause", "PausePopup", "Pause", [dim(), panel(p, [
         label("Title", (440, 210, 400, 60), p, term="Paused", font=56),
         button("Resume", (490, 290, 300, 84), p, "UI/Pause", "Hide", "Resume", font=40, color=ACCENT, key=("Escape", "P")),
         button("Home", (490, 400, 300, 84), p, "UI/Pause", "BackToHome", "Home", font=40, key=("H",)),
@@ -266,7 +264,7 @@ def settings():
         {"name": "Fill", "components": [FULL, image("#8A2A22", hit=False)]},
         {"name": "Handle", "components": [{"type": "RectTransform", "anchorMin": [0, 0], "anchorMax": [0, 1],
                                            "sizeDelta": [30, 18]}, image("#E8E0CC", hit=False)]}])
-    return shell("Settings", "SettingsPopup", "Settings", [dim(), panel("UI/Settings/Panel", p, [
+    return shell("Settings", "SettingsPopup", "Settings", [dim(), panel(p, [
         label("Title", (390, 165, 500, 60), p, term="Settings", font=52),
         button("Close", (836, 160, 44, 44), p, "UI/Settings", "HideSettings", value="X", font=32, key=("Escape",)),
         label("MusicLabel", (430, 250, 260, 56), p, term="Music", font=38, align="MiddleLeft"),
@@ -291,7 +289,7 @@ def languages():
             {"type": "SetLanguage", "id": k, "imageLanguage": marks, "translateLanguage": [ref("Language")]}], [
             label("Label", (8, 0, 172, 72), inner, value=caption, font=30, align="MiddleLeft"),
             node("Mark", (180, 20, 32, 32), inner, [image("#FFFFFF", "ui/check", hit=False)], active=False)]))
-    return shell("Languages", "LanguagesPopup", "Languages", [dim(), panel("UI/Languages/Panel", p, [
+    return shell("Languages", "LanguagesPopup", "Languages", [dim(), panel(p, [
         label("Title", (390, 115, 500, 60), p, term="Language", font=52)] + buttons + [
         button("Back", (540, 520, 200, 64), p, "UI/Home", "BtnHideLanguages", "Back", font=34, key=("Escape",))])],
         {"m_imageLanguage": marks}, popup=True)
@@ -304,7 +302,7 @@ def rate_us():
         r = (435 + 84 * i, 300, 74, 74)
         stars.append(node(f"Star{i + 1}", r, p, [image("#FFFFFF", "ui/star_empty"), click("UI/RateUs", "ClickStar", i), keys(f"Digit{i + 1}")]))
         stars.append(node(f"StarYellow{i + 1}", r, p, [image("#FFFFFF", "ui/star_full", hit=False)], active=False))
-    return shell("RateUs", "RateUsPopup", "RateUs", [dim(), panel("UI/RateUs/Panel", p, [
+    return shell("RateUs", "RateUsPopup", "RateUs", [dim(), panel(p, [
         label("Title", (390, 175, 500, 60), p, term="RateUs", font=52),
         label("Text", (410, 235, 460, 50), p, term="RateUsText", font=32, color=DIM_INK)] + stars + [
         button("MaybeLater", (430, 440, 200, 72), p, "UI/RateUs", "BtnMaybeLater", "MaybeLater", font=32, key=("Escape",)),
@@ -316,7 +314,7 @@ def rate_us():
 
 def quit_game():
     p = (440, 230, 400, 260)
-    return shell("QuitGame", "QuitGamePopup", "QuitGame", [dim(), panel("UI/QuitGame/Panel", p, [
+    return shell("QuitGame", "QuitGamePopup", "QuitGame", [dim(), panel(p, [
         label("Text", (460, 250, 360, 110), p, term="QuitQuestion", font=44),
         button("Yes", (470, 390, 160, 70), p, "UI/QuitGame", "QuitGame", "Yes", font=36, color=BLOOD, key=("Enter", "Y")),
         button("No", (650, 390, 160, 70), p, "UI/Home", "HideQuitGame", "No", font=36, key=("Escape", "N")),
