@@ -1,7 +1,7 @@
 #!/usr/bin/env python3
 """Writes the screens' pictures to content/textures/ui (plain PNGs, standard library only): the intro's four
-pictures, the home backdrop, the six chapter cards (unlocked and locked looks), the clock, the lock, the stars and the
-check mark. Everything is drawn from shapes, dark and cold with a little warm light, so it reads at a glance.
+pictures, the home and lose backdrops, the six chapter cards (unlocked and locked looks), the clock, the lock, the
+stars and the check mark. Everything is drawn from shapes, dark and cold with a little warm light, so it reads at a glance.
 
     python3 tools/make-ui-art.py
 """
@@ -124,6 +124,12 @@ def eyes(u, v):
         col = mix(col, (1.0, 0.85, 0.5), smooth(0.009, 0.004, d))
         col = mix(col, (0.8, 0.15, 0.05), math.exp(-d * 60) * 0.6)
     return col
+
+
+def lose(u, v):
+    # The shape in the hall again, closer and redder: what caught the player.
+    r, g, b = eyes((u - 0.5) * 0.7 + 0.5, (v - 0.3) * 0.7 + 0.3)
+    return (r * 0.9 + 0.06, g * 0.35, b * 0.3)
 
 
 def elevator(u, v):
@@ -261,6 +267,7 @@ if __name__ == "__main__":
     for i, pic in enumerate([house, lambda u, v: corridor(u, v, red=0.15), eyes, elevator]):
         write(f"intro{i + 1}", 960, 540, pic)
     write("home", 960, 540, home)
+    write("lose", 960, 540, lose)
     for k in range(len(CARDS)):
         write(f"chapter{k + 1}", 375, 270, card(k, False))
         write(f"chapter{k + 1}_locked", 375, 270, card(k, True))

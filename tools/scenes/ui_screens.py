@@ -196,7 +196,7 @@ def intro():
 def lose():
     revive = (440, 320, 400, 100)
     return shell("Lose", "LoseUI", "LoseUI", [
-        backdrop("Backdrop", "#3A0606D0"),
+        backdrop("Backdrop", "#FFFFFF", "ui/lose"),
         label("Title", (240, 130, 800, 100), term="YouDied", font=84),
         label("Hint", (240, 230, 800, 50), term="ReviveHint", font=34, color=DIM_INK),
         button("Revive", revive, SCREEN, "UI/Lose", "Revive", "Revive", font=44, color=BLOOD, key=("Enter", "R"),
