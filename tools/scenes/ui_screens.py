@@ -15,7 +15,7 @@ DIM_INK = "#9C968A"
 BLOOD = "#7A1414"
 BUTTON = "#24272DEE"
 ACCENT = "#5C1A1AF0"
-PANEL = "#121418F4"
+PANEL = "#121418"
 
 # The chapter cards, by 0-based map index: ads needed to unlock (the first is always unlocked).
 CHAPTERS = [0, 3, 3, 3, 3, 3]
@@ -282,7 +282,7 @@ def languages():
     marks = [ref(f"UI/Languages/Panel/Language{k + 1}/Mark") for k in range(len(LANGUAGES))]
     buttons = []
     for k, caption in enumerate(LANGUAGES):
-        r = (410 + 260 * (k % 2), 190 + 100 * (k // 2), 220, 72)
+        r = (410 + 240 * (k % 2), 190 + 100 * (k // 2), 220, 72)
         inner = (0, 0, 220, 72)
         buttons.append(node(f"Language{k + 1}", r, p, [
             image(BUTTON), click(f"UI/Languages/Panel/Language{k + 1}", "SettingsLanguage"), keys(f"Digit{k + 1}"),
