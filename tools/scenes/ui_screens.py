@@ -75,13 +75,15 @@ def click(target, method, argument=None):
     return {"type": "Button", "onClick": {"calls": [call]}}
 
 
-def keys(*names):
-    return {"type": "KeyShortcut", "keys": list(names)}
+def keys(name, popup=False):
+    """The desktop key for the button on the same object (one a button: a scene object holds one component of a
+    type); a popup's keys work over the screens."""
+    return [{"type": "KeyShortcut", "key": name} | ({"onPopup": True} if popup else {})]
 
 
-def button(name, r, parent, target, method, term=None, value=None, font=36, color=BUTTON, key=(), argument=None,
-           children=(), active=True, extra=()):
-    comps = [image(color), click(target, method, argument)] + ([keys(*key)] if key else []) + list(extra)
+def button(name, r, parent, target, method, term=None, value=None, font=36, color=BUTTON, key=None, argument=None,
+           children=(), active=True, popup=False):
+    comps = [image(color), click(target, method, argument)] + (keys(key, popup=popup) if key else [])
     inner = (0, 0, r[2], r[3])
     caption = [node("Label", inner, inner, [text(term, value, font)])] if (term or value) else []
     return node(name, r, parent, comps, caption + list(children), active)
@@ -120,7 +122,7 @@ def chapter_card(k, need):
     path = f"UI/Home/Main/Chapters/Card{k + 1}"
     inner = (0, 0, CARD_W, CARD_H)
     at = lambda x, y, w, h: (x - r[0], y - r[1], w, h)  # sheet rect relative to the card
-    comps = [image("#FFFFFF", f"ui/chapter{k + 1}_locked"), click(path, "LoadGame"), keys(f"Digit{k + 1}"),
+    comps = [image("#FFFFFF", f"ui/chapter{k + 1}_locked"), click(path, "LoadGame")] + keys(f"Digit{k + 1}") + [
              {"type": "ChooseChapter", "idChapter": k, "countRewarded": need,
               "arrSprite": [f"ui/chapter{k + 1}_locked", f"ui/chapter{k + 1}"],
               "BGLockChapter": ref(path + "/Locked"), "imgLock": ref(path + "/Lock"), "objRewards": ref(path + "/Rewards"),
@@ -140,11 +142,11 @@ def chapter_card(k, need):
 def home():
     main = (0, 0, 1280, 720)
     left = [
-        ("NewGame", "NewGame", "PlayGame", ("N",)),
-        ("Continue", "Continue", "LoadGame", ("Enter",)),
-        ("Settings", "Settings", "ShowSettings", ("S",)),
-        ("Languages", "Language", "BtnShowLanguages", ("L",)),
-        ("Quit", "Quit", "ShowQuitGame", ("Escape",)),
+        ("NewGame", "NewGame", "PlayGame", "N"),
+        ("Continue", "Continue", "LoadGame", "Enter"),
+        ("Settings", "Settings", "ShowSettings", "S"),
+        ("Languages", "Language", "BtnShowLanguages", "L"),
+        ("Quit", "Quit", "ShowQuitGame", "Escape"),
     ]
     buttons = []
     y = 230
@@ -180,9 +182,9 @@ def intro():
         h["components"][0].update({"pivot": [0.5, 0.0], "anchoredPosition": [0, 0]})
     return shell("Intro", "IntroUI", "IntroUI", [
         node("Picture", SCREEN, SCREEN, [image("#FFFFFF", "ui/intro1", hit=False)]),
-        node("Clock", clock, SCREEN, [image("#FFFFFF", "ui/clock"), click("UI/Intro", "SkipOneImageIntro"), keys("Space", "Enter", "Right")],
+        node("Clock", clock, SCREEN, [image("#FFFFFF", "ui/clock"), click("UI/Intro", "SkipOneImageIntro")] + keys("Space"),
              hands, scale=0.7),
-        node("Skip", (1150, 24, 100, 40), SCREEN, [image(BUTTON), click("UI/Intro", "SkipFullIntro"), keys("Escape")],
+        node("Skip", (1150, 24, 100, 40), SCREEN, [image(BUTTON), click("UI/Intro", "SkipFullIntro")] + keys("Escape"),
              [label("Label", (0, 0, 100, 40), (0, 0, 100, 40), term="Skip", font=30)], scale=0),
         node("Fader", SCREEN, SCREEN, [image("#000000")], active=False),
     ], {"m_arrImageNeedleHours": [ref(f"UI/Intro/Clock/Hand{i + 1}") for i in range(INTRO_PICTURES)],
@@ -199,9 +201,9 @@ def lose():
         backdrop("Backdrop", "#FFFFFF", "ui/lose"),
         label("Title", (240, 130, 800, 100), term="YouDied", font=84),
         label("Hint", (240, 230, 800, 50), term="ReviveHint", font=34, color=DIM_INK),
-        button("Revive", revive, SCREEN, "UI/Lose", "Revive", "Revive", font=44, color=BLOOD, key=("Enter", "R"),
+        button("Revive", revive, SCREEN, "UI/Lose", "Revive", "Revive", font=44, color=BLOOD, key="Enter",
                children=[ad_mark((340, 10, 50, 30), (0, 0, 400, 100))]),
-        button("NoThanks", (520, 460, 240, 64), SCREEN, "UI/Lose", "NoThanks", "NoThanks", font=32, key=("Escape",)),
+        button("NoThanks", (520, 460, 240, 64), SCREEN, "UI/Lose", "NoThanks", "NoThanks", font=32, key="Escape"),
     ])
 
 
@@ -219,8 +221,8 @@ def win():
         label("Title", (240, 100, 800, 90), term="MapComplete", font=80),
         node("Bar", bar, SCREEN, [image("#0E0F12", hit=False), {"type": "Animator", "controller": "WinRewards", "enabled": False},
                                   {"type": "AnimRewards", "animator": ref("UI/Win/Bar")}], cells),
-        button("Claim", (490, 400, 300, 84), SCREEN, "UI/Win/Bar", "ChooseRewards", "Claim", font=40, color=ACCENT, key=("Enter",)),
-        button("NoThanks", (520, 510, 240, 64), SCREEN, "UI/Win", "NoThanks", "NoThanks", font=32, key=("Escape",)),
+        button("Claim", (490, 400, 300, 84), SCREEN, "UI/Win/Bar", "ChooseRewards", "Claim", font=40, color=ACCENT, key="Enter"),
+        button("NoThanks", (520, 510, 240, 64), SCREEN, "UI/Win", "NoThanks", "NoThanks", font=32, key="Escape"),
     ], {"rewardsPre": lights, "animRewards": ref("UI/Win/Bar")})
 
 
@@ -229,7 +231,7 @@ def win_full_chapter():
         backdrop("Backdrop", "#06070AF0"),
         label("Title", (190, 180, 900, 100), term="ChapterComplete", font=84),
         label("Text", (240, 300, 800, 80), term="ChapterCompleteText", font=36, color=DIM_INK),
-        button("Home", (490, 440, 300, 84), SCREEN, "UI/WinFullChapter", "NoThanks", "Home", font=40, color=ACCENT, key=("Enter", "Escape")),
+        button("Home", (490, 440, 300, 84), SCREEN, "UI/WinFullChapter", "NoThanks", "Home", font=40, color=ACCENT, key="Enter"),
     ])
 
 
@@ -243,14 +245,14 @@ def pause():
     p = (440, 190, 400, 340)
     return shell("Pause", "PausePopup", "Pause", [dim(), panel(p, [
         label("Title", (440, 210, 400, 60), p, term="Paused", font=56),
-        button("Resume", (490, 290, 300, 84), p, "UI/Pause", "Hide", "Resume", font=40, color=ACCENT, key=("Escape", "P")),
-        button("Home", (490, 400, 300, 84), p, "UI/Pause", "BackToHome", "Home", font=40, key=("H",)),
+        button("Resume", (490, 290, 300, 84), p, "UI/Pause", "Hide", "Resume", font=40, color=ACCENT, key="Escape", popup=True),
+        button("Home", (490, 400, 300, 84), p, "UI/Pause", "BackToHome", "Home", font=40, key="H", popup=True),
     ], scale=0)], {"objectMain": ref("UI/Pause/Panel")}, popup=True)
 
 
 def toggle(name, r, parent, method, key):
     inner = (0, 0, r[2], r[3])
-    return node(name, r, parent, [image("#3A3D44"), click("UI/Settings", method), keys(key)], [
+    return node(name, r, parent, [image("#3A3D44"), click("UI/Settings", method)] + keys(key, popup=True), [
         label("Off", inner, inner, term="Off", font=32, color=DIM_INK),
         node("On", inner, inner, [image("#7A2A22", hit=False)], [label("Label", inner, inner, term="On", font=32)])])
 
@@ -266,7 +268,7 @@ def settings():
                                            "sizeDelta": [30, 18]}, image("#E8E0CC", hit=False)]}])
     return shell("Settings", "SettingsPopup", "Settings", [dim(), panel(p, [
         label("Title", (390, 165, 500, 60), p, term="Settings", font=52),
-        button("Close", (836, 160, 44, 44), p, "UI/Settings", "HideSettings", value="X", font=32, key=("Escape",)),
+        button("Close", (836, 160, 44, 44), p, "UI/Settings", "HideSettings", value="X", font=32, key="Escape", popup=True),
         label("MusicLabel", (430, 250, 260, 56), p, term="Music", font=38, align="MiddleLeft"),
         toggle("Music", (700, 248, 150, 60), p, "SettingsMusic", "M"),
         label("SoundLabel", (430, 330, 260, 56), p, term="Sound", font=38, align="MiddleLeft"),
@@ -285,13 +287,13 @@ def languages():
         r = (410 + 240 * (k % 2), 190 + 100 * (k // 2), 220, 72)
         inner = (0, 0, 220, 72)
         buttons.append(node(f"Language{k + 1}", r, p, [
-            image(BUTTON), click(f"UI/Languages/Panel/Language{k + 1}", "SettingsLanguage"), keys(f"Digit{k + 1}"),
-            {"type": "SetLanguage", "id": k, "imageLanguage": marks, "translateLanguage": [ref("Language")]}], [
+            image(BUTTON), click(f"UI/Languages/Panel/Language{k + 1}", "SettingsLanguage"),
+            {"type": "SetLanguage", "id": k, "imageLanguage": marks, "translateLanguage": [ref("Language")]}] + keys(f"Digit{k + 1}", popup=True), [
             label("Label", (8, 0, 172, 72), inner, value=caption, font=30, align="MiddleLeft"),
             node("Mark", (180, 20, 32, 32), inner, [image("#FFFFFF", "ui/check", hit=False)], active=False)]))
     return shell("Languages", "LanguagesPopup", "Languages", [dim(), panel(p, [
         label("Title", (390, 115, 500, 60), p, term="Language", font=52)] + buttons + [
-        button("Back", (540, 520, 200, 64), p, "UI/Home", "BtnHideLanguages", "Back", font=34, key=("Escape",))])],
+        button("Back", (540, 520, 200, 64), p, "UI/Home", "BtnHideLanguages", "Back", font=34, key="Escape", popup=True)])],
         {"m_imageLanguage": marks}, popup=True)
 
 
@@ -300,13 +302,13 @@ def rate_us():
     stars = []
     for i in range(STARS):
         r = (435 + 84 * i, 300, 74, 74)
-        stars.append(node(f"Star{i + 1}", r, p, [image("#FFFFFF", "ui/star_empty"), click("UI/RateUs", "ClickStar", i), keys(f"Digit{i + 1}")]))
+        stars.append(node(f"Star{i + 1}", r, p, [image("#FFFFFF", "ui/star_empty"), click("UI/RateUs", "ClickStar", i)] + keys(f"Digit{i + 1}", popup=True)))
         stars.append(node(f"StarYellow{i + 1}", r, p, [image("#FFFFFF", "ui/star_full", hit=False)], active=False))
     return shell("RateUs", "RateUsPopup", "RateUs", [dim(), panel(p, [
         label("Title", (390, 175, 500, 60), p, term="RateUs", font=52),
         label("Text", (410, 235, 460, 50), p, term="RateUsText", font=32, color=DIM_INK)] + stars + [
-        button("MaybeLater", (430, 440, 200, 72), p, "UI/RateUs", "BtnMaybeLater", "MaybeLater", font=32, key=("Escape",)),
-        button("Close", (650, 440, 200, 72), p, "UI/RateUs", "BtnClose", "Close", font=32, color=ACCENT, key=("Escape", "Enter"), active=False)],
+        button("MaybeLater", (430, 440, 200, 72), p, "UI/RateUs", "BtnMaybeLater", "MaybeLater", font=32, key="Escape", popup=True),
+        button("Close", (650, 440, 200, 72), p, "UI/RateUs", "BtnClose", "Close", font=32, color=ACCENT, key="Escape", active=False, popup=True)],
         scale=0)], {"objectMain": ref("UI/RateUs/Panel"), "btnStar": [ref(f"UI/RateUs/Panel/Star{i + 1}") for i in range(STARS)],
                     "imgStarYellow": [ref(f"UI/RateUs/Panel/StarYellow{i + 1}") for i in range(STARS)],
                     "btnMaybeLater": ref("UI/RateUs/Panel/MaybeLater"), "btnClose": ref("UI/RateUs/Panel/Close")}, popup=True)
@@ -316,23 +318,17 @@ def quit_game():
     p = (440, 230, 400, 260)
     return shell("QuitGame", "QuitGamePopup", "QuitGame", [dim(), panel(p, [
         label("Text", (460, 250, 360, 110), p, term="QuitQuestion", font=44),
-        button("Yes", (470, 390, 160, 70), p, "UI/QuitGame", "QuitGame", "Yes", font=36, color=BLOOD, key=("Enter", "Y")),
-        button("No", (650, 390, 160, 70), p, "UI/Home", "HideQuitGame", "No", font=36, key=("Escape", "N")),
+        button("Yes", (470, 390, 160, 70), p, "UI/QuitGame", "QuitGame", "Yes", font=36, color=BLOOD, key="Enter", popup=True),
+        button("No", (650, 390, 160, 70), p, "UI/Home", "HideQuitGame", "No", font=36, key="Escape", popup=True),
     ])], {"objectMain": ref("UI/QuitGame/Panel")}, popup=True)
 
 
-# Topmost first: the first one shown takes the desktop keys. The loading overlay has no keys and so stops them all.
-KEY_LAYERS = ["LoadScene", "QuitGame", "RateUs", "Pause", "ItemRewards", "Languages", "Settings",
-              "Intro", "Home", "GamePlay", "Lose", "Win", "WinFullChapter"]
-
-
 def screens(ui):
-    """Fills the bare screens and popups of the UI root in place and gives the root its key router."""
+    """Fills the bare screens and popups of the UI root in place."""
     built = {n["name"]: n for n in (home(), intro(), lose(), win(), win_full_chapter(),
                                     pause(), settings(), languages(), rate_us(), quit_game())}
     names = [c["name"] for c in ui["children"]]
     missing = set(built) - set(names)
     assert not missing, f"the UI root has no node for {sorted(missing)}"
     ui["children"] = [built.get(c["name"], c) for c in ui["children"]]
-    ui["components"].append({"type": "DesktopKeys", "m_layers": [ref("UI/" + n) for n in KEY_LAYERS if n in names]})
     return ui

@@ -178,4 +178,20 @@ public sealed class HomeAndIntroTests : ScreensTest
         Assert.Equal(0, PrefsSave.SAVE_INTRO);
         Assert.False(Engine.Hosting.Runtime.Require().QuitRequested);
     }
+
+    [Fact]
+    public void A_key_pressed_again_under_the_loading_overlay_starts_no_second_load()
+    {
+        RegisterMapCopy("Map3");
+        EnterInGame();
+        PrefsSave.LEVEL_CONTINUE_GAME = 2;
+        Tap(Key.Enter);
+        Assert.True(Ui.loadSceneUI.GameObject.ActiveSelf);
+        Tap(Key.Enter);
+        FinishLoad();
+
+        Assert.Equal("Map3", ActiveScene);
+        Assert.Single(Events, "PLAY_LEVEL_CONTINUE_003");
+        Assert.Single(EngineObject.FindObjectsOfType<MapController>());
+    }
 }

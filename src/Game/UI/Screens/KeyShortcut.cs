@@ -1,65 +1,79 @@
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Input;
+using Engine.Timing;
 using Engine.UI;
 
 namespace Game.UI.Screens;
 
-/// <summary>Desktop keys that press the button on this object, through its own click handlers and interactable state.</summary>
-public sealed class KeyShortcut : Component
+/// <summary>
+/// A desktop key for an on-screen button: a tap clicks the button on this object through the very handlers of the
+/// pointer. The key works while the button could be pressed: shown, interactable, no load under way, and not under
+/// a popup (a key of a popup's own button works on that popup).
+/// </summary>
+public sealed class KeyShortcut : Behaviour
 {
-    private static readonly PointerEventData s_press = new();
+    private static readonly PointerEventData s_event = new();
+    private static Runtime? s_usedIn;
+    private static int s_usedFrame = -1;
+    private static Key s_usedKey;
 
-    public Key[] keys = [];
+    public Key key;
 
-    /// <summary>The screen or popup this button belongs to: the nearest one above it.</summary>
-    public UIControl? Layer
+    /// <summary>The button belongs to a popup, which sits above the screens.</summary>
+    public bool onPopup;
+
+    private Button? m_button;
+
+    protected override void Awake() => m_button = GetComponent<Button>();
+
+    protected override void Update()
     {
-        get
+        if (Input.GetKeyDown(key) && Usable() && Claim())
         {
-            for (var t = Transform; t != null; t = t.Parent)
-            {
-                var control = t.GameObject.GetComponent<UIControl>();
-                if (control != null)
-                {
-                    return control;
-                }
-            }
-
-            return null;
+            m_button!.OnPointerClick(s_event);
         }
     }
 
-    /// <summary>
-    /// Presses the button when one of the keys went down this frame, the button belongs to <paramref name="_top"/>
-    /// and it can be pressed.
-    /// </summary>
-    public bool TryPress(UIControl _top)
+    private bool Usable()
     {
-        if (!IsDown() || !GameObject.ActiveInHierarchy || Layer != _top)
+        if (m_button == null || !m_button.IsInteractable())
         {
             return false;
         }
 
-        var button = GetComponent<Button>();
-        if (button == null || !button.IsInteractable())
+        // The loading overlay takes no presses, so no key may start a second load under it either.
+        var ui = UIManager.ins;
+        if (ui != null && ui.loadSceneUI != null && ui.loadSceneUI.GameObject.ActiveSelf)
         {
             return false;
         }
 
-        button.OnPointerClick(s_press);
+        return onPopup || !PopupShown();
+    }
+
+    private static bool PopupShown()
+    {
+        var popups = PopupManager.ins;
+        return popups != null && (Shown(popups.pausePopup) || Shown(popups.itemRewardsPopup) || Shown(popups.settingsPopup)
+            || Shown(popups.languagesPopup) || Shown(popups.rateUsPopup));
+    }
+
+    private static bool Shown(Component? _popup) => _popup != null && _popup.GameObject.ActiveInHierarchy;
+
+    // One key press presses one button: a panel that closes on Escape must not let the one under it act too. The
+    // frame is counted per runtime, so the runtime is part of what was used.
+    private bool Claim()
+    {
+        var runtime = Runtime.Require();
+        if (ReferenceEquals(s_usedIn, runtime) && s_usedFrame == Time.FrameCount && s_usedKey == key)
+        {
+            return false;
+        }
+
+        s_usedIn = runtime;
+        s_usedFrame = Time.FrameCount;
+        s_usedKey = key;
         return true;
-    }
-
-    private bool IsDown()
-    {
-        foreach (var key in keys)
-        {
-            if (Input.GetKeyDown(key))
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 }
