@@ -17,7 +17,6 @@ public sealed class RaylibWindow : IDisposable
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
-    public const string Title = "Hollow Halls";
 
     private const double FrameBudget = 1.0 / 60.0;
 
@@ -29,7 +28,7 @@ public sealed class RaylibWindow : IDisposable
     private bool _disposed;
 
     /// <exception cref="InvalidOperationException">No window can be opened here.</exception>
-    public RaylibWindow(int width = DefaultWidth, int height = DefaultHeight)
+    public RaylibWindow(string title, int width = DefaultWidth, int height = DefaultHeight)
     {
         var problem = DisplayProbe.Problem();
         if (problem is not null)
@@ -39,7 +38,7 @@ public sealed class RaylibWindow : IDisposable
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
-        RL.InitWindow(width, height, Title);
+        RL.InitWindow(width, height, title);
         if (!RL.IsWindowReady())
         {
             throw new InvalidOperationException("the window could not be opened (no display or no OpenGL 3.3)");
@@ -64,12 +63,12 @@ public sealed class RaylibWindow : IDisposable
     }
 
     /// <summary>Opens the window, or gives the reason it cannot open (no display, no OpenGL 3.3).</summary>
-    public static RaylibWindow? TryOpen(out string problem)
+    public static RaylibWindow? TryOpen(string title, out string problem)
     {
         try
         {
             problem = "";
-            return new RaylibWindow();
+            return new RaylibWindow(title);
         }
         catch (InvalidOperationException ex)
         {

@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Game.Desktop;
 
-/// <summary>The command line of the executable.</summary>
+/// <summary>The command line of the executable, read here only: the data folder is resolved once from it.</summary>
 public sealed record DesktopOptions(string? DataDir, int Frames, string? Screenshot, bool Stats)
 {
     public const string Usage =
@@ -36,6 +36,9 @@ public sealed record DesktopOptions(string? DataDir, int Frames, string? Screens
 
             switch (args[i])
             {
+                case "--data-dir" when args[i + 1].Length == 0:
+                    error = "--data-dir needs a folder";
+                    return false;
                 case "--data-dir":
                     options = options with { DataDir = args[++i] };
                     break;

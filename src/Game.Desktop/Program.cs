@@ -1,5 +1,4 @@
 using Engine.Audio;
-using Engine.Content;
 using Engine.Core;
 using Engine.Device;
 using Engine.Hosting;
@@ -24,15 +23,15 @@ public static class Program
             return 2;
         }
 
-        var dataDir = DataFolder.Resolve(args);
+        var dataDir = DataFolder.Resolve(options.DataDir, AppIdentity.DataFolderName, AppIdentity.DataVariable);
         var errors = 0;
         using var runtime = new Runtime(KeyValueStore.Open(Path.Join(dataDir, KeyValueStore.DefaultFileName))) { DataPath = dataDir };
         runtime.LogSinks.Add(Log.WriteToConsole);
         runtime.LogSinks.Add(e => errors += e.Level == LogLevel.Error ? 1 : 0);
-        using var window = RaylibWindow.TryOpen(out var problem);
+        using var window = RaylibWindow.TryOpen(AppIdentity.Title, out var problem);
         if (window is null)
         {
-            Console.Error.WriteLine("Hollow Halls cannot open its window: " + problem);
+            Console.Error.WriteLine(AppIdentity.Title + " cannot open its window: " + problem);
             return 1;
         }
 
@@ -42,7 +41,7 @@ public static class Program
         runtime.GetSystem<AudioSystem>().Backend = RaylibAudio.TryCreate();
         runtime.AddSystem(new PhoneServices(dataDir));
 
-        GameSetup.Register();
+        GameSetup.Register(runtime);
         if (options.Showcase)
         {
             runtime.AddSystem(new ShowcaseCaption());

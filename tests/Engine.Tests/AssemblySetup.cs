@@ -1,2 +1,2 @@
-// The engine has one current runtime and the game keeps its managers in statics: tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test has its own runtime, current in its own flow of execution: test classes run side by side.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, DisableTestParallelization = false)]

@@ -1,2 +1,3 @@
-// The engine has one current runtime and the game keeps its managers in statics: tests run one at a time.
+// The game keeps its managers in static fields, as the game code names them: game tests run one at a time, beside
+// the engine tests of the other assembly.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -34,14 +34,14 @@ public static class Program
         using var runtime = new Runtime(KeyValueStore.Open(Path.Join(data, KeyValueStore.DefaultFileName))) { DataPath = data };
         runtime.LogSinks.Add(Log.WriteToConsole);
         runtime.LogSinks.Add(e => errors += e.Level == LogLevel.Error ? 1 : 0);
-        using var window = RaylibWindow.TryOpen(out var problem);
+        using var window = RaylibWindow.TryOpen("Hollow Halls", out var problem);
         if (window is null)
         {
             Console.Error.WriteLine("no window: " + problem);
             return 1;
         }
 
-        GameSetup.Register();
+        GameSetup.Register(runtime);
         runtime.Scenes.Loaded += _ => Place(view);
         runtime.Scenes.Load(map);
         window.Run(runtime, frames, output);

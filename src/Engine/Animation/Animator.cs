@@ -81,7 +81,7 @@ public sealed partial class Animator : Behaviour
 
     protected override void OnEnable()
     {
-        Runtime.Require().GetSystem<AnimationSystem>().Add(this);
+        Runtime.GetSystem<AnimationSystem>().Add(this);
         _triggers.Clear();
         if (_controller is not null && _controller.States.TryGetValue(_controller.DefaultState, out var start))
         {
@@ -89,7 +89,7 @@ public sealed partial class Animator : Behaviour
         }
     }
 
-    protected override void OnDisable() => Runtime.Require().GetSystem<AnimationSystem>().Remove(this);
+    protected override void OnDisable() => Runtime.GetSystem<AnimationSystem>().Remove(this);
 
     internal void Tick(float realDelta, float gameDelta)
     {
@@ -199,7 +199,7 @@ public sealed partial class Animator : Behaviour
             return false;
         }
 
-        _controller = Runtime.Require().GetSystem<AnimationSystem>().Library.FindController(_controllerName);
+        _controller = Runtime.GetSystem<AnimationSystem>().Library.FindController(_controllerName);
         if (_controller is null || !_controller.States.TryGetValue(_controller.DefaultState, out var start))
         {
             if (!_missingReported)

@@ -23,11 +23,11 @@ public sealed class HeadLookRig : Component
     /// <summary>Largest turn away from the posed head, degrees.</summary>
     public float MaxAngle { get; set; } = 90f;
 
-    protected override void OnEnable() => Runtime.Require().GetSystem<AnimationSystem>().Add(this);
+    protected override void OnEnable() => Runtime.GetSystem<AnimationSystem>().Add(this);
 
     protected override void OnDisable()
     {
-        Runtime.Require().GetSystem<AnimationSystem>().Remove(this);
+        Runtime.GetSystem<AnimationSystem>().Remove(this);
         Release();
     }
 

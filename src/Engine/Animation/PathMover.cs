@@ -1,5 +1,4 @@
 using Engine.Core;
-using Engine.Timing;
 
 namespace Engine.Animation;
 
@@ -53,7 +52,7 @@ public sealed class PathMover : Behaviour
         }
 
         var speed = float.IsFinite(Speed) ? Math.Max(0f, Speed) : 0f;
-        Distance = Math.Min(Distance + (speed * Time.DeltaTime), path.Length);
+        Distance = Math.Min(Distance + (speed * Runtime.Time.DeltaTime), path.Length);
         Transform.Position = path.PositionAt(Distance);
         if (Distance >= path.Length)
         {

@@ -19,7 +19,7 @@ public sealed class AudioListener : Component
 
     protected override void OnEnable()
     {
-        _system = Hosting.Runtime.Require().GetSystem<AudioSystem>();
+        _system = Runtime.GetSystem<AudioSystem>();
         _system.Add(this);
     }
 

@@ -158,7 +158,7 @@ public sealed class AudioSource : Component
 
     protected override void OnEnable()
     {
-        _system = Hosting.Runtime.Require().GetSystem<AudioSystem>();
+        _system = Runtime.GetSystem<AudioSystem>();
         _system.Add(this);
         if (PlayOnAwake)
         {

@@ -35,9 +35,9 @@ public sealed class CameraBrain : Component
 
     public bool HasView { get; private set; }
 
-    protected override void OnEnable() => Runtime.Require().GetSystem<CameraSystem>().AddBrain(this);
+    protected override void OnEnable() => Runtime.GetSystem<CameraSystem>().AddBrain(this);
 
-    protected override void OnDisable() => Runtime.Require().GetSystem<CameraSystem>().RemoveBrain(this);
+    protected override void OnDisable() => Runtime.GetSystem<CameraSystem>().RemoveBrain(this);
 
     /// <summary>Follows the live camera; a blend counts game time from the change that caused it.</summary>
     internal void UpdateView(VirtualCamera? live, double now, double changedAt)
@@ -87,7 +87,7 @@ public sealed class CameraBrain : Component
         var camera = GetComponent<Camera>();
         if (camera == null)
         {
-            camera = Camera.Main;
+            camera = Runtime.FindSystem<RenderCollector>()?.MainCamera;
             if (camera == null)
             {
                 return;

@@ -19,7 +19,7 @@ public sealed class VirtualCamera : Component
 
     public CameraState State => new(Transform.Position, Transform.Rotation, FieldOfView, NearClip, FarClip);
 
-    protected override void OnEnable() => Runtime.Require().GetSystem<CameraSystem>().Activated(this);
+    protected override void OnEnable() => Runtime.GetSystem<CameraSystem>().Activated(this);
 
-    protected override void OnDisable() => Runtime.Require().GetSystem<CameraSystem>().Deactivated(this);
+    protected override void OnDisable() => Runtime.GetSystem<CameraSystem>().Deactivated(this);
 }

@@ -9,6 +9,11 @@ public sealed class PrefabLibrary
     private readonly Dictionary<string, string> _inline = new(StringComparer.Ordinal);
     private readonly HashSet<string> _building = new(StringComparer.Ordinal);
 
+    public PrefabLibrary(LayerTable layers) => Layers = layers;
+
+    /// <summary>The layer names that scene and prefab files are read against.</summary>
+    public LayerTable Layers { get; }
+
     /// <summary>Folder the prefab files are read from; content/prefabs by default.</summary>
     public string? Folder { get; set; }
 

@@ -17,13 +17,11 @@ internal sealed class SceneBuilder
         "name", "active", "tag", "layer", "position", "rotation", "scale", "components", "children", "prefab",
     };
 
-    private readonly string _file;
     private readonly PrefabLibrary _prefabs;
     private readonly ValueReader _values;
 
     public SceneBuilder(string file, PrefabLibrary prefabs)
     {
-        _file = file;
         _prefabs = prefabs;
         _values = new ValueReader(file, (name, path) => Prefab(name, path));
     }
@@ -154,7 +152,7 @@ internal sealed class SceneBuilder
         if (node.TryGetProperty("layer", out var layer))
         {
             var name = layer.ValueKind == JsonValueKind.String ? layer.GetString()! : throw _values.Error(path + ".layer", "expected a layer name");
-            var index = Layers.NameToLayer(name);
+            var index = _prefabs.Layers.NameToLayer(name);
             go.Layer = index >= 0 ? index : throw _values.Error(path + ".layer", $"unknown layer \"{name}\"");
         }
 

@@ -162,7 +162,7 @@ internal sealed class ValueReader
         long bits = 0;
         foreach (var part in text.Split('|', StringSplitOptions.TrimEntries))
         {
-            if (!Enum.TryParse(type, part, false, out var one) || !Enum.IsDefined(type, one!))
+            if (!Enum.TryParse(type, part, false, out var one) || !Enum.IsDefined(type, one))
             {
                 return false;
             }

@@ -21,7 +21,12 @@ public abstract class Component : EngineObject
 
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("Component is not attached");
 
+    internal GameObject? AttachedObject => _gameObject;
+
     public Transform Transform => GameObject.Transform;
+
+    /// <summary>The runtime of the world this component's object lives in.</summary>
+    public Hosting.Runtime Runtime => GameObject.World?.Runtime ?? throw new InvalidOperationException($"{GameObject.Name} is in no world");
 
     public string Name => GameObject.Name;
 

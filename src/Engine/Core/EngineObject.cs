@@ -47,7 +47,7 @@ public abstract class EngineObject
             return;
         }
 
-        Hosting.Runtime.Require().World.QueueDestroy(target);
+        WorldOf(target).QueueDestroy(target);
     }
 
     /// <summary>Destroys after <paramref name="delay"/> game seconds.</summary>
@@ -64,7 +64,7 @@ public abstract class EngineObject
             return;
         }
 
-        Hosting.Runtime.Require().Invokes.After(delay, () => Destroy(target));
+        WorldOf(target).Runtime.Invokes.After(delay, () => Destroy(target));
     }
 
     public static void DontDestroyOnLoad(EngineObject target)
@@ -77,7 +77,7 @@ public abstract class EngineObject
         };
         if (go is not null && go.IsAlive)
         {
-            Hosting.Runtime.Require().World.Keep(go);
+            WorldOf(go).Keep(go);
         }
     }
 
@@ -100,5 +100,17 @@ public abstract class EngineObject
     {
         var clone = Instantiate(original.GameObject, parent);
         return (T)clone.GetComponent(original.GetType())!;
+    }
+
+    // A template outside any world (a prefab) is destroyed by the runtime that is current.
+    private static World WorldOf(EngineObject target)
+    {
+        var go = target switch
+        {
+            GameObject g => g,
+            Component c => c.AttachedObject,
+            _ => null,
+        };
+        return (go is not null ? go.World : null) ?? Hosting.Runtime.Require().World;
     }
 }

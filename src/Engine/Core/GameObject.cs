@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Engine.Core;
 
 /// <summary>A node of a scene: a name, a tag, a layer, an activation switch, a transform and components.</summary>
@@ -53,7 +55,8 @@ public sealed class GameObject : EngineObject
 
     public Scene? Scene => Transform.Root.GameObject.RootScene;
 
-    internal World? World { get; set; }
+    /// <summary>The world the object lives in; null only for objects made outside any runtime.</summary>
+    public World? World { get; internal set; }
 
     public IReadOnlyList<Component> Components => ComponentList;
 
@@ -118,10 +121,10 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
-    public bool TryGetComponent<T>(out T component)
+    public bool TryGetComponent<T>([MaybeNullWhen(false)] out T component)
         where T : class
     {
-        component = GetComponent<T>()!;
+        component = GetComponent<T>();
         return component is not null;
     }
 

@@ -12,16 +12,11 @@ public enum LogLevel
 public readonly record struct LogEntry(LogLevel Level, string Message);
 
 /// <summary>
-/// The engine's log. Entries go to the sinks of the current runtime, or to the fallback sink (standard
-/// error) when there is none.
+/// The engine's log. Entries go to the sinks of the current runtime at its level (<see cref="Hosting.Runtime.LogLevel"/>),
+/// or to standard error at info level and above when no runtime is current or it has no sink.
 /// </summary>
 public static class Log
 {
-    public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
-
-    /// <summary>Used when no runtime is current.</summary>
-    public static Action<LogEntry> FallbackSink { get; set; } = WriteToConsole;
-
     public static void Debug(string message) => Write(LogLevel.Debug, message);
 
     public static void Info(string message) => Write(LogLevel.Info, message);
@@ -40,7 +35,7 @@ public static class Log
         if (runtime is not null && runtime.LogSinks.Count > 0)
         {
             // Errors always reach the sinks (the test host counts them); other levels honour the minimum.
-            if (level < MinimumLevel && level != LogLevel.Error)
+            if (level < runtime.LogLevel && level != LogLevel.Error)
             {
                 return;
             }
@@ -53,9 +48,9 @@ public static class Log
             return;
         }
 
-        if (level >= MinimumLevel)
+        if (level >= (runtime?.LogLevel ?? LogLevel.Info))
         {
-            FallbackSink(entry);
+            WriteToConsole(entry);
         }
     }
 
@@ -68,6 +63,9 @@ public static class Log
             LogLevel.Warning => "[warn] ",
             _ => "[error] ",
         };
+        // The one console writer of the engine: the sink of last resort, and the one the desktop edge adds.
+#pragma warning disable RS0030
         Console.Error.WriteLine(prefix + entry.Message);
+#pragma warning restore RS0030
     }
 }

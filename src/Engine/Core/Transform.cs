@@ -42,11 +42,11 @@ public class Transform : Component
     /// <summary>Grows each time the world pose of this transform changes (its own write or a parent's).</summary>
     public int Version { get; private set; }
 
-    /// <summary>Set when a watched transform changes: physics watches those of the colliders it does not check on every query.</summary>
-    internal static bool WatchedChanged;
-
     /// <summary>How many colliders watch this transform.</summary>
     internal int Watchers;
+
+    /// <summary>Raised when a watched transform changes: physics watches those of the colliders it does not check on every query.</summary>
+    internal ChangeFlag? WatchFlag;
 
     public Vector3 LocalPosition
     {
@@ -321,9 +321,9 @@ public class Transform : Component
     private void MarkDirty()
     {
         Version++;
-        if (Watchers > 0)
+        if (WatchFlag is not null)
         {
-            WatchedChanged = true;
+            WatchFlag.IsSet = true;
         }
 
         _worldDirty = true;

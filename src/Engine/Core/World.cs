@@ -25,6 +25,9 @@ public sealed partial class World
         KeptScene = new Scene(KeptSceneName, -1) { IsLoaded = true };
     }
 
+    /// <summary>The runtime this world belongs to.</summary>
+    public Hosting.Runtime Runtime => _runtime;
+
     /// <summary>Objects kept across scene loads live here.</summary>
     public Scene KeptScene { get; }
 

@@ -43,7 +43,7 @@ public static class Resources
         }
 
         var root = Path.GetFullPath(Folder);
-        var dir = Path.GetDirectoryName(Path.Combine(root, name))!;
+        var dir = Path.GetDirectoryName(Path.Combine(root, name));
         var stem = Path.GetFileName(name);
         if (!Directory.Exists(dir))
         {

@@ -7,19 +7,23 @@ using Engine.Timing;
 namespace Engine.Hosting;
 
 /// <summary>
-/// One running game: its world, clocks, routines, delayed calls, scenes, systems and store. The window and the
-/// headless host both drive it through <see cref="Step"/>; the one made or stepped last is current.
+/// One running game: its world, clocks, routines, delayed calls, scenes, systems, store, layers and log. The window
+/// and the headless host both drive it through <see cref="Step"/>. Engine objects reach theirs through their world;
+/// only the game-facing static entry points (time, physics queries, tweens, prefs, localisation, find, instantiate)
+/// use the current one: the one made, stepped or made current last in this flow of execution.
 /// </summary>
 public sealed class Runtime : IDisposable
 {
-    // One runtime runs at a time (the window, or one test); services on other threads only post to its queue.
-    private static volatile Runtime? s_current;
+    // Current per flow of execution, so tests may run side by side; work started from a frame (a service's task)
+    // inherits it, and services on other threads only post to its queue.
+    private static readonly AsyncLocal<Runtime?> s_current = new();
 
     private readonly List<EngineSystem> _systemList = new();
 
     // Phases iterate this snapshot, so a system made during a phase joins from the next phase on.
     private EngineSystem[] _systems = [];
     private readonly Dictionary<Type, EngineSystem> _systemsByType = new();
+    private readonly Dictionary<Type, List<Action<EngineSystem>>> _configure = new();
 
     private bool _disposed;
 
@@ -31,10 +35,11 @@ public sealed class Runtime : IDisposable
         World = new World(this);
         Scenes = new SceneLoader(this);
         Store = store ?? KeyValueStore.InMemory();
-        s_current = this;
+        Prefabs = new PrefabLibrary(Layers);
+        MakeCurrent();
     }
 
-    public static Runtime? Current => s_current;
+    public static Runtime? Current => s_current.Value;
 
     public FrameTime Time { get; }
 
@@ -46,7 +51,7 @@ public sealed class Runtime : IDisposable
 
     public SceneLoader Scenes { get; }
 
-    public PrefabLibrary Prefabs { get; } = new();
+    public PrefabLibrary Prefabs { get; }
 
     public MainThreadQueue MainThread { get; } = new();
 
@@ -57,6 +62,15 @@ public sealed class Runtime : IDisposable
 
     public List<Action<LogEntry>> LogSinks { get; } = new();
 
+    /// <summary>Entries below this level are dropped; errors always reach the sinks.</summary>
+    public LogLevel LogLevel { get; set; } = LogLevel.Info;
+
+    /// <summary>The one source of chance of this game; a test seeds it (<c>new Random(seed)</c>) to replay a run.</summary>
+    public Random Random { get; set; } = Unseeded();
+
+    /// <summary>The layer names of this game (see <see cref="Core.Layers"/>).</summary>
+    public LayerTable Layers { get; } = new();
+
     /// <summary>While set, frames advance real time and run the frame-start systems only (a modal overlay is up).</summary>
     public bool WorldSuspended { get; set; }
 
@@ -65,9 +79,16 @@ public sealed class Runtime : IDisposable
     public IReadOnlyList<EngineSystem> Systems => _systems;
 
     /// <summary>The current runtime; throws when there is none.</summary>
-    public static Runtime Require() => s_current ?? throw new InvalidOperationException("no engine runtime is current");
+    public static Runtime Require() => s_current.Value ?? throw new InvalidOperationException("no engine runtime is current");
 
-    public void MakeCurrent() => s_current = this;
+    public void MakeCurrent()
+    {
+        // Setting an async-local allocates: only a change of runtime does.
+        if (!ReferenceEquals(s_current.Value, this))
+        {
+            s_current.Value = this;
+        }
+    }
 
     /// <summary>The system of that type, made and attached on first use.</summary>
     public T GetSystem<T>()
@@ -86,6 +107,27 @@ public sealed class Runtime : IDisposable
     public T? FindSystem<T>()
         where T : EngineSystem => _systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
+    /// <summary>
+    /// Sets up the system of that type when it attaches (at once when it already is), without making it: a system
+    /// the game never uses stays unmade.
+    /// </summary>
+    public void ConfigureSystem<T>(Action<T> configure)
+        where T : EngineSystem
+    {
+        if (FindSystem<T>() is { } attached)
+        {
+            configure(attached);
+            return;
+        }
+
+        if (!_configure.TryGetValue(typeof(T), out var list))
+        {
+            _configure[typeof(T)] = list = new();
+        }
+
+        list.Add(s => configure((T)s));
+    }
+
     /// <summary>Attaches a system made elsewhere (a backend with constructor arguments).</summary>
     public void AddSystem(EngineSystem system)
     {
@@ -99,15 +141,26 @@ public sealed class Runtime : IDisposable
         _systemList.Insert(index, system);
         _systems = _systemList.ToArray();
         system.Attached();
+        if (_configure.Remove(system.GetType(), out var setups))
+        {
+            foreach (var setup in setups)
+            {
+                setup(system);
+            }
+        }
     }
 
     public void Quit() => QuitRequested = true;
+
+#pragma warning disable RS0030 // the runtime's random is the one made without a seed
+    private static Random Unseeded() => new();
+#pragma warning restore RS0030
 
     /// <summary>One frame: the order every part of the game relies on.</summary>
     public void Step(double realDeltaSeconds)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        s_current = this;
+        MakeCurrent();
         if (WorldSuspended)
         {
             Time.AdvanceSuspended(realDeltaSeconds);
@@ -208,7 +261,7 @@ public sealed class Runtime : IDisposable
             return;
         }
 
-        s_current = this;
+        MakeCurrent();
 
         // Quitting ends every object as an unload would, so no static reference outlives its runtime as alive.
         World.DestroyEverything();
@@ -226,9 +279,9 @@ public sealed class Runtime : IDisposable
 
         Store.Save();
         _disposed = true;
-        if (ReferenceEquals(s_current, this))
+        if (ReferenceEquals(s_current.Value, this))
         {
-            s_current = null;
+            s_current.Value = null;
         }
     }
 }

@@ -33,7 +33,7 @@ public sealed class LocalizedText : Behaviour
             return;
         }
 
-        var text = Runtime.Require().GetSystem<LocalizationSystem>().Translate(_term);
+        var text = Runtime.GetSystem<LocalizationSystem>().Translate(_term);
         foreach (var c in GameObject.Components)
         {
             if (c is ILocalizedText target && c.IsAlive)
@@ -45,7 +45,7 @@ public sealed class LocalizedText : Behaviour
 
     protected override void OnEnable()
     {
-        _listening = Runtime.Require().GetSystem<LocalizationSystem>();
+        _listening = Runtime.GetSystem<LocalizationSystem>();
         _listening.LanguageChanged += Refresh;
         Refresh();
     }

@@ -46,11 +46,14 @@ public sealed class NavBakeSettings
         set => _maxSlope = Math.Clamp(Finite(value, 45f), 0f, 89f);
     }
 
-    /// <summary>Layers whose static solid colliders are walked on.</summary>
-    public int GroundLayers { get; set; } = Layers.GetMask("Ground");
+    /// <summary>Layers whose static solid colliders are walked on; every layer until the game names its floors.</summary>
+    public int GroundLayers { get; set; } = Layers.Everything;
 
-    /// <summary>Layers whose static solid colliders keep walkers away (walls, props, and the floors themselves).</summary>
-    public int ObstacleLayers { get; set; } = ~Layers.GetMask("Player");
+    /// <summary>
+    /// Layers whose static solid colliders keep walkers away (walls, props, and the floors themselves); every layer
+    /// until the game leaves out its bodies.
+    /// </summary>
+    public int ObstacleLayers { get; set; } = Layers.Everything;
 
     /// <summary>How far below a queried point walkable ground is looked for (at least 5 units).</summary>
     public float ProjectDown => 5f;

@@ -117,7 +117,7 @@ public sealed class NavMeshAgent : Component
     protected override void OnEnable()
     {
         _onGround = false;
-        _system = Hosting.Runtime.Require().GetSystem<NavigationSystem>();
+        _system = Runtime.GetSystem<NavigationSystem>();
         _system.Register(this);
     }
 

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Engine.Physics;
 
-/// <summary>An oriented box: <see cref="Center"/> and <see cref="Size"/> in the object's space.</summary>
+/// <summary>An oriented box: <c>Center</c> and <see cref="Size"/> in the object's space.</summary>
 public sealed class BoxCollider : Collider
 {
     private Vector3 _size = Vector3.One;

@@ -52,7 +52,7 @@ public abstract class Collider : Component
     {
         get
         {
-            var stamp = Rigidbody.ChangeStamp;
+            var stamp = Volatile.Read(ref Rigidbody.ChangeStamp);
             var version = Transform.Version;
             if (_bodyStamp != stamp || _bodyVersion != version)
             {
@@ -101,7 +101,7 @@ public abstract class Collider : Component
     protected static Vector3 Sanitize(Vector3 value, Vector3 fallback) =>
         float.IsFinite(value.X) && float.IsFinite(value.Y) && float.IsFinite(value.Z) ? value : fallback;
 
-    protected override void OnEnable() => Hosting.Runtime.Require().GetSystem<PhysicsSystem>().Register(this);
+    protected override void OnEnable() => Runtime.GetSystem<PhysicsSystem>().Register(this);
 
     protected override void OnDisable() => System?.Unregister(this);
 

@@ -1,23 +1,9 @@
-using Engine.Core;
-
 namespace Engine.Physics;
 
-/// <summary>
-/// Which pairs of layers block each other and meet in triggers. Every pair does, except "Player" with "Player", so
-/// the player's and the drone's bodies never get in each other's way.
-/// </summary>
+/// <summary>Which pairs of layers block each other and meet in triggers: every pair, until the game ignores one.</summary>
 public sealed class LayerCollisionMatrix
 {
     private readonly uint[] _ignored = new uint[32];
-
-    public LayerCollisionMatrix()
-    {
-        var player = Layers.NameToLayer("Player");
-        if (player >= 0)
-        {
-            SetIgnored(player, player, true);
-        }
-    }
 
     public bool IsIgnored(int layerA, int layerB) => (_ignored[layerA & 31] & (1u << (layerB & 31))) != 0;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Hosting;
 
 namespace Engine.Physics;
@@ -28,6 +29,9 @@ public sealed partial class PhysicsSystem : EngineSystem
     private int _nextGeneration;
     private int _seenBodyStamp = -1;
     private bool _boundsStale;
+
+    // Raised by the transforms of the resting colliders when one of them moves.
+    private readonly ChangeFlag _watchedMoved = new();
     private Vector3 _worldMin = new(float.MaxValue);
     private Vector3 _worldMax = new(float.MinValue);
 
@@ -37,6 +41,7 @@ public sealed partial class PhysicsSystem : EngineSystem
     /// <summary>Whether queries that do not say otherwise report trigger colliders (on, as in the game's engine).</summary>
     public bool QueriesHitTriggers { get; set; } = true;
 
+    /// <summary>Which layer pairs meet; every pair does until the game says otherwise.</summary>
     public LayerCollisionMatrix LayerMatrix { get; } = new();
 
     public int ColliderCount => _colliders.Count;
@@ -80,6 +85,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         else
         {
             c.Transform.Watchers++;
+            c.Transform.WatchFlag = _watchedMoved;
             c.Watching = true;
         }
     }
@@ -169,10 +175,10 @@ public sealed partial class PhysicsSystem : EngineSystem
             _pending.Clear();
         }
 
-        if (Core.Transform.WatchedChanged)
+        if (_watchedMoved.IsSet)
         {
             // A collider that was standing still has moved: find it, and check it on every query from now on.
-            Core.Transform.WatchedChanged = false;
+            _watchedMoved.IsSet = false;
             for (var i = 0; i < _colliders.Count; i++)
             {
                 var c = _colliders[i];
@@ -197,9 +203,9 @@ public sealed partial class PhysicsSystem : EngineSystem
     /// <summary>Once a frame and a step: colliders that gained a body start being tracked; the world bounds shrink back.</summary>
     private void Refresh()
     {
-        if (_seenBodyStamp != Rigidbody.ChangeStamp)
+        if (_seenBodyStamp != Volatile.Read(ref Rigidbody.ChangeStamp))
         {
-            _seenBodyStamp = Rigidbody.ChangeStamp;
+            _seenBodyStamp = Volatile.Read(ref Rigidbody.ChangeStamp);
             for (var i = 0; i < _colliders.Count; i++)
             {
                 var c = _colliders[i];
@@ -246,7 +252,10 @@ public sealed partial class PhysicsSystem : EngineSystem
         if (c.Watching)
         {
             c.Watching = false;
-            c.Transform.Watchers--;
+            if (--c.Transform.Watchers == 0)
+            {
+                c.Transform.WatchFlag = null;
+            }
         }
     }
 

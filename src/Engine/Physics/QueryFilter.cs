@@ -1,5 +1,3 @@
-using Engine.Core;
-
 namespace Engine.Physics;
 
 /// <summary>Which colliders a query considers: a layer mask, the treatment of triggers and one collider to skip.</summary>

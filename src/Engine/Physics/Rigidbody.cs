@@ -12,6 +12,7 @@ namespace Engine.Physics;
 public sealed class Rigidbody : Component
 {
     /// <summary>Grows whenever a body appears, goes or changes its switch, so colliders look up their body again.</summary>
+    // Shared by every runtime: a change anywhere only makes colliders look their body up again.
     internal static int ChangeStamp;
 
     private bool _isKinematic;
@@ -124,13 +125,13 @@ public sealed class Rigidbody : Component
 
     protected override void OnEnable()
     {
-        ChangeStamp++;
-        Hosting.Runtime.Require().GetSystem<PhysicsSystem>().Register(this);
+        Interlocked.Increment(ref ChangeStamp);
+        Runtime.GetSystem<PhysicsSystem>().Register(this);
     }
 
     protected override void OnDisable()
     {
-        ChangeStamp++;
+        Interlocked.Increment(ref ChangeStamp);
         System?.Unregister(this);
         PendingAcceleration = Vector3.Zero;
         Touching?.Clear();

@@ -28,7 +28,7 @@ public sealed class Camera : Component
     }
 
     // Cameras are kept per runtime, so a camera left over from another runtime is never the main one.
-    protected override void OnEnable() => RenderCollector.Current.Cameras.Add(this);
+    protected override void OnEnable() => Runtime.GetSystem<RenderCollector>().Cameras.Add(this);
 
-    protected override void OnDisable() => RenderCollector.Current.Cameras.Remove(this);
+    protected override void OnDisable() => Runtime.GetSystem<RenderCollector>().Cameras.Remove(this);
 }

@@ -19,7 +19,7 @@ public sealed class Light : Component, IRenderSlot
 
     int IRenderSlot.Slot { get; set; } = -1;
 
-    protected override void OnEnable() => RenderCollector.Current.Lights.Add(this);
+    protected override void OnEnable() => Runtime.GetSystem<RenderCollector>().Lights.Add(this);
 
-    protected override void OnDisable() => RenderCollector.Current.Lights.Remove(this);
+    protected override void OnDisable() => Runtime.GetSystem<RenderCollector>().Lights.Remove(this);
 }

@@ -47,7 +47,7 @@ public sealed class LineRenderer : Component, IRenderSlot
 
     public void SetPosition(int index, Vector3 position) => _points[index] = position;
 
-    protected override void OnEnable() => RenderCollector.Current.Lines.Add(this);
+    protected override void OnEnable() => Runtime.GetSystem<RenderCollector>().Lines.Add(this);
 
-    protected override void OnDisable() => RenderCollector.Current.Lines.Remove(this);
+    protected override void OnDisable() => Runtime.GetSystem<RenderCollector>().Lines.Remove(this);
 }

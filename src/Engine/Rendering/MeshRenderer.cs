@@ -51,7 +51,7 @@ public sealed class MeshRenderer : Component, IRenderSlot
     internal int FirstDraw;
     internal int DrawCount;
 
-    protected override void OnEnable() => RenderCollector.Current.Renderers.Add(this);
+    protected override void OnEnable() => Runtime.GetSystem<RenderCollector>().Renderers.Add(this);
 
-    protected override void OnDisable() => RenderCollector.Current.Renderers.Remove(this);
+    protected override void OnDisable() => Runtime.GetSystem<RenderCollector>().Renderers.Remove(this);
 }

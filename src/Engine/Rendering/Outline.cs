@@ -18,7 +18,7 @@ public sealed class Outline : Component, IRenderSlot
 
     int IRenderSlot.Slot { get; set; } = -1;
 
-    protected override void OnEnable() => RenderCollector.Current.Outlines.Add(this);
+    protected override void OnEnable() => Runtime.GetSystem<RenderCollector>().Outlines.Add(this);
 
-    protected override void OnDisable() => RenderCollector.Current.Outlines.Remove(this);
+    protected override void OnDisable() => Runtime.GetSystem<RenderCollector>().Outlines.Remove(this);
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Timing;
 
 namespace Engine.Rendering;
 
@@ -90,11 +89,11 @@ public sealed class ParticleSystem : Component, IRenderSlot
         }
     }
 
-    protected override void OnEnable() => RenderCollector.Current.Particles.Add(this);
+    protected override void OnEnable() => Runtime.GetSystem<RenderCollector>().Particles.Add(this);
 
-    protected override void OnDisable() => RenderCollector.Current.Particles.Remove(this);
+    protected override void OnDisable() => Runtime.GetSystem<RenderCollector>().Particles.Remove(this);
 
-    protected override void Update() => Simulate(Time.DeltaTime);
+    protected override void Update() => Simulate(Runtime.Time.DeltaTime);
 
     private void Simulate(float dt)
     {

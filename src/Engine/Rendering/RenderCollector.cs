@@ -43,9 +43,6 @@ public sealed class RenderCollector : EngineSystem
         }
     }
 
-    /// <summary>The collector of the current runtime, made on first use.</summary>
-    internal static RenderCollector Current => Runtime.Require().GetSystem<RenderCollector>();
-
     /// <summary>Builds <see cref="Frame"/> from the current state of the world.</summary>
     public void Collect()
     {

@@ -20,7 +20,7 @@ public sealed class RenderEnvironment : Component
     /// <summary>0..1: dims the ambient light and the background, leaving lamps and emissive surfaces as they are.</summary>
     public float Darkness { get; set; }
 
-    protected override void OnEnable() => RenderCollector.Current.Environments.Add(this);
+    protected override void OnEnable() => Runtime.GetSystem<RenderCollector>().Environments.Add(this);
 
-    protected override void OnDisable() => RenderCollector.Current.Environments.Remove(this);
+    protected override void OnDisable() => Runtime.GetSystem<RenderCollector>().Environments.Remove(this);
 }

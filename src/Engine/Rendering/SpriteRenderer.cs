@@ -29,7 +29,7 @@ public sealed class SpriteRenderer : Component, IRenderSlot
 
     int IRenderSlot.Slot { get; set; } = -1;
 
-    protected override void OnEnable() => RenderCollector.Current.Sprites.Add(this);
+    protected override void OnEnable() => Runtime.GetSystem<RenderCollector>().Sprites.Add(this);
 
-    protected override void OnDisable() => RenderCollector.Current.Sprites.Remove(this);
+    protected override void OnDisable() => Runtime.GetSystem<RenderCollector>().Sprites.Remove(this);
 }

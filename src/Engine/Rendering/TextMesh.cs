@@ -26,7 +26,7 @@ public sealed class TextMesh : Component, IRenderSlot
 
     int IRenderSlot.Slot { get; set; } = -1;
 
-    protected override void OnEnable() => RenderCollector.Current.Texts.Add(this);
+    protected override void OnEnable() => Runtime.GetSystem<RenderCollector>().Texts.Add(this);
 
-    protected override void OnDisable() => RenderCollector.Current.Texts.Remove(this);
+    protected override void OnDisable() => Runtime.GetSystem<RenderCollector>().Texts.Remove(this);
 }

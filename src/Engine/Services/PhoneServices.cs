@@ -3,6 +3,13 @@ using Engine.Content;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Rendering;
+using Engine.Services.Ads;
+using Engine.Services.Analytics;
+using Engine.Services.Attribution;
+using Engine.Services.Consent;
+using Engine.Services.Java;
+using Engine.Services.RemoteConfig;
+using Engine.Services.Social;
 
 namespace Engine.Services;
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Services.Analytics;
 
 namespace Engine.Services;
 

@@ -1,43 +1,36 @@
 namespace Engine.Storage;
 
 /// <summary>
-/// Finds the app data folder: the <c>--data-dir PATH</c> argument, then the HOLLOW_HALLS_DATA variable, then
-/// $XDG_DATA_HOME/hollow-halls or ~/.local/share/hollow-halls on Linux, the local application-data folder elsewhere.
+/// Finds the app data folder: the folder the command line asks for, then the app's environment variable, then
+/// $XDG_DATA_HOME/APP or ~/.local/share/APP on Linux, the local application-data folder elsewhere.
 /// </summary>
 public static class DataFolder
 {
-    public const string AppFolderName = "hollow-halls";
-    public const string Argument = "--data-dir";
-    public const string EnvironmentVariable = "HOLLOW_HALLS_DATA";
-
-    /// <summary>The folder for these command-line arguments, created when missing.</summary>
-    public static string Resolve(IReadOnlyList<string> args)
+    /// <summary>The folder to use, created when missing.</summary>
+    /// <param name="requested">The folder the command line names, or null.</param>
+    /// <param name="appFolderName">The app's folder name under the platform's data folder.</param>
+    /// <param name="environmentVariable">The variable that moves the folder when the command line does not.</param>
+    public static string Resolve(string? requested, string appFolderName, string environmentVariable)
     {
-        var path = Locate(args, Environment.GetEnvironmentVariable, OperatingSystem.IsLinux(), Environment.GetFolderPath);
+        var path = Locate(requested, appFolderName, environmentVariable, Environment.GetEnvironmentVariable, OperatingSystem.IsLinux(), Environment.GetFolderPath);
         Directory.CreateDirectory(path);
         return path;
     }
 
     internal static string Locate(
-        IReadOnlyList<string> args,
+        string? requested,
+        string appFolderName,
+        string environmentVariable,
         Func<string, string?> environment,
         bool linux,
         Func<Environment.SpecialFolder, string> specialFolder)
     {
-        for (var i = 0; i < args.Count; i++)
+        if (requested is not null)
         {
-            if (args[i] == Argument)
-            {
-                return Absolute(i + 1 < args.Count ? args[i + 1] : "");
-            }
-
-            if (args[i].StartsWith(Argument + "=", StringComparison.Ordinal))
-            {
-                return Absolute(args[i][(Argument.Length + 1)..]);
-            }
+            return requested.Length > 0 ? Path.GetFullPath(requested) : throw new ArgumentException("the data folder path is empty", nameof(requested));
         }
 
-        var overridden = environment(EnvironmentVariable);
+        var overridden = environment(environmentVariable);
         if (!string.IsNullOrEmpty(overridden))
         {
             return Path.GetFullPath(overridden);
@@ -45,14 +38,14 @@ public static class DataFolder
 
         if (!linux)
         {
-            return Path.Join(specialFolder(Environment.SpecialFolder.LocalApplicationData), AppFolderName);
+            return Path.Join(specialFolder(Environment.SpecialFolder.LocalApplicationData), appFolderName);
         }
 
         // A relative XDG_DATA_HOME is invalid and ignored, as the base-directory convention asks.
         var xdg = environment("XDG_DATA_HOME");
         if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
         {
-            return Path.Join(xdg, AppFolderName);
+            return Path.Join(xdg, appFolderName);
         }
 
         var home = environment("HOME");
@@ -61,9 +54,6 @@ public static class DataFolder
             home = specialFolder(Environment.SpecialFolder.UserProfile);
         }
 
-        return Path.Join(home, ".local", "share", AppFolderName);
+        return Path.Join(home, ".local", "share", appFolderName);
     }
-
-    private static string Absolute(string path) =>
-        path.Length > 0 ? Path.GetFullPath(path) : throw new ArgumentException($"{Argument} needs a folder after it");
 }

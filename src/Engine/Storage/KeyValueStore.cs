@@ -157,12 +157,12 @@ public sealed partial class KeyValueStore
 
         try
         {
-            Parse(AtomicFile.ReadAllBytes(FilePath!, MaxFileBytes));
+            Parse(AtomicFile.ReadAllBytes(FilePath, MaxFileBytes));
         }
         catch (Exception ex)
         {
             _values.Clear();
-            AtomicFile.MoveAside(FilePath!, ex.Message, "starting the settings from defaults");
+            AtomicFile.MoveAside(FilePath, ex.Message, "starting the settings from defaults");
         }
     }
 

@@ -23,6 +23,9 @@ public sealed class FrameTime
 
     public bool InFixedStep { get; internal set; }
 
+    /// <summary>Game seconds of this frame; the fixed step inside physics-step calls.</summary>
+    public float DeltaTime => InFixedStep ? FixedStep : (float)GameDelta;
+
     /// <summary>Game time not yet consumed by fixed steps.</summary>
     internal double FixedAccumulator { get; set; }
 

@@ -8,7 +8,7 @@ public static class Time
     private static FrameTime Now => Hosting.Runtime.Require().Time;
 
     /// <summary>Game seconds of this frame; the fixed step inside physics-step calls.</summary>
-    public static float DeltaTime => Now.InFixedStep ? FrameTime.FixedStep : (float)Now.GameDelta;
+    public static float DeltaTime => Now.DeltaTime;
 
     public static float UnscaledDeltaTime => (float)Now.RealDelta;
 

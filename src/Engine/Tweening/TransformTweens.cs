@@ -59,7 +59,7 @@ public static class TransformTweens
 
     /// <summary>Moves to a world position in <paramref name="jumps"/> hops rising <paramref name="power"/> above the straight line; the ease runs over the whole jump.</summary>
     public static Tween TweenJump(this Transform t, Vector3 end, float power, int jumps, float duration) =>
-        new JumpTween(Tweens.System, t, end, power, jumps, duration);
+        new JumpTween(SystemOf(t), t, end, power, jumps, duration);
 
     /// <summary>Shakes the local position about where it was, returning there at the end.</summary>
     public static Tween TweenShakePosition(this Transform t, float duration, float strength = 1f, float vibrato = 10f, float randomness = 90f, bool fadeOut = true) =>
@@ -83,10 +83,10 @@ public static class TransformTweens
         Shake(t, ShakeTween.ShakeKind.Scale, duration, strength, vibrato, randomness, fadeOut);
 
     /// <summary>Kills every tween on this transform; returns how many.</summary>
-    public static int KillTweens(this Transform t, bool complete = false) => Tweens.Kill(t, complete);
+    public static int KillTweens(this Transform t, bool complete = false) => SystemOf(t).Kill(t, complete);
 
     /// <summary>Rewinds every tween on this transform to its start values, paused; returns how many.</summary>
-    public static int RewindTweens(this Transform t, bool includeDelay = true) => Tweens.Rewind(t, includeDelay);
+    public static int RewindTweens(this Transform t, bool includeDelay = true) => SystemOf(t).Rewind(t, includeDelay);
 
     private static Tween Make(Transform t, Func<Vector3> get, Action<Vector3> set, Vector3 end, float duration) =>
         Make(t, get, set, end, duration, Vector3.Lerp);
@@ -98,12 +98,15 @@ public static class TransformTweens
         where T : struct
     {
         ArgumentNullException.ThrowIfNull(t);
-        return new ValueTween<T>(Tweens.System, get, set, end, duration, lerp) { Target = t };
+        return new ValueTween<T>(SystemOf(t), get, set, end, duration, lerp) { Target = t };
     }
 
     private static Tween Shake(Transform t, ShakeTween.ShakeKind kind, float duration, Vector3 strength, float vibrato, float randomness, bool fadeOut)
     {
         ArgumentNullException.ThrowIfNull(t);
-        return new ShakeTween(Tweens.System, t, kind, duration, strength, vibrato, randomness, fadeOut);
+        return new ShakeTween(SystemOf(t), t, kind, duration, strength, vibrato, randomness, fadeOut);
     }
+
+    // A transform's tweens run in the runtime of its world.
+    private static TweenSystem SystemOf(Transform t) => t.Runtime.GetSystem<TweenSystem>();
 }

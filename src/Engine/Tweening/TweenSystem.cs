@@ -12,6 +12,7 @@ public sealed class TweenSystem : EngineSystem
 {
     private readonly List<Tween> _tweens = new(64);
     private Ease _defaultEase = Ease.OutQuad;
+    private Random? _random;
 
     /// <summary>The ease of every tween that names none. The project's choice is out-quad.</summary>
     public Ease DefaultEase
@@ -21,7 +22,11 @@ public sealed class TweenSystem : EngineSystem
     }
 
     /// <summary>The randomness of shakes; tests seed it.</summary>
-    public Random Random { get; set; } = new();
+    public Random Random
+    {
+        get => _random ?? Runtime.Random;
+        set => _random = value;
+    }
 
     /// <summary>Tweens that are neither complete nor killed, paused ones included (not those inside sequences).</summary>
     public int ActiveCount

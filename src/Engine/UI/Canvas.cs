@@ -50,10 +50,10 @@ public sealed class Canvas : Component
     {
         get
         {
-            for (var t = Transform.Parent; t != null; t = t!.Parent)
+            for (var t = Transform.Parent; t != null; t = t.Parent)
             {
                 var above = t.GameObject.GetComponent<Canvas>();
-                if (above != null && above!.IsActiveAndEnabled)
+                if (above != null && above.IsActiveAndEnabled)
                 {
                     return false;
                 }
@@ -93,7 +93,7 @@ public sealed class Canvas : Component
 
     protected override void OnEnable()
     {
-        _system = Runtime.Require().GetSystem<UiSystem>();
+        _system = Runtime.GetSystem<UiSystem>();
         _system.Register(this);
     }
 

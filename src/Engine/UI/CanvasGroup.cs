@@ -24,10 +24,10 @@ public sealed class CanvasGroup : Component, Tweening.IAlphaTarget
     /// <summary>Every enabled group on the object and above it is interactable.</summary>
     public static bool AllowsInteraction(GameObject gameObject)
     {
-        for (var t = gameObject.Transform; t != null; t = t!.Parent)
+        for (var t = gameObject.Transform; t != null; t = t.Parent)
         {
             var group = t.GameObject.GetComponent<CanvasGroup>();
-            if (group != null && group!.IsActiveAndEnabled && !group.Interactable)
+            if (group != null && group.IsActiveAndEnabled && !group.Interactable)
             {
                 return false;
             }

@@ -29,7 +29,7 @@ public sealed class Image : Graphic, Tweening.IFillTarget
     /// <summary>Sizes the element to its sprite's size in pixels, when the UI knows it; false otherwise.</summary>
     public bool SetNativeSize()
     {
-        if (string.IsNullOrEmpty(Sprite) || !Runtime.Require().GetSystem<UiSystem>().TryGetSpriteSize(Sprite, out var size))
+        if (string.IsNullOrEmpty(Sprite) || !Runtime.GetSystem<UiSystem>().TryGetSpriteSize(Sprite, out var size))
         {
             return false;
         }

@@ -47,7 +47,7 @@ public class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
         _input = Vector2.Zero;
         if (Handle != null)
         {
-            Handle!.AnchoredPosition = Vector2.Zero;
+            Handle.AnchoredPosition = Vector2.Zero;
         }
     }
 
@@ -56,7 +56,7 @@ public class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
         IsHeld = true;
         if (Mode == JoystickMode.Floating && Background != null)
         {
-            PlaceBackground(Background!, eventData.Position);
+            PlaceBackground(Background, eventData.Position);
             ResetInput();
             return;
         }
@@ -71,7 +71,7 @@ public class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
             return;
         }
 
-        var centreSpace = Background != null ? Background! : RectTransform.Ensure(GameObject);
+        var centreSpace = Background != null ? Background : RectTransform.Ensure(GameObject);
         if (!centreSpace.ScreenToLocal(eventData.Position, out var local) || !(HandleRange > 0f))
         {
             return;
@@ -91,7 +91,7 @@ public class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
         _input = offset;
         if (Handle != null)
         {
-            Handle!.AnchoredPosition = offset * HandleRange;
+            Handle.AnchoredPosition = offset * HandleRange;
         }
     }
 
@@ -114,7 +114,7 @@ public class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
     {
         if (Mode == JoystickMode.Floating && Background != null)
         {
-            Background!.GameObject.SetActive(false);
+            Background.GameObject.SetActive(false);
         }
     }
 
@@ -146,7 +146,7 @@ public class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
         ResetInput();
         if (Mode == JoystickMode.Floating && Background != null)
         {
-            Background!.GameObject.SetActive(false);
+            Background.GameObject.SetActive(false);
         }
     }
 
@@ -157,7 +157,7 @@ public class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
             return Vector2.Zero;
         }
 
-        var input = Runtime.Require().GetSystem<InputSystem>();
+        var input = Runtime.GetSystem<InputSystem>();
         var v = new Vector2(input.GetAxis(InputSystem.HorizontalAxis), input.GetAxis(InputSystem.VerticalAxis));
         var length = v.Length();
         return length > 1f ? v / length : v;
@@ -167,8 +167,8 @@ public class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
     private void PlaceBackground(RectTransform background, Vector2 screen)
     {
         var zone = background.Transform.Parent;
-        var zoneRect = zone != null ? zone!.GameObject.GetComponent<RectTransform>() : null;
-        if (zoneRect != null && zoneRect!.ScreenToLocal(screen, out var local))
+        var zoneRect = zone != null ? zone.GameObject.GetComponent<RectTransform>() : null;
+        if (zoneRect != null && zoneRect.ScreenToLocal(screen, out var local))
         {
             var scale = background.Transform.LocalScale;
             var centre = background.Rect.Center * new Vector2(scale.X, scale.Y);

@@ -74,7 +74,7 @@ public sealed class RectTransform : Component
     internal static RectTransform Ensure(GameObject gameObject)
     {
         var rect = gameObject.GetComponent<RectTransform>();
-        return rect != null ? rect! : gameObject.AddComponent<RectTransform>();
+        return rect != null ? rect : gameObject.AddComponent<RectTransform>();
     }
 
     /// <summary>Puts the pivot where the anchors say, keeping a local position written since the last layout.</summary>

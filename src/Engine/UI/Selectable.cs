@@ -42,7 +42,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     {
         if (TargetGraphic != null)
         {
-            TargetGraphic!.Tint = !IsInteractable() ? DisabledColor : IsPressed ? PressedColor : NormalColor;
+            TargetGraphic.Tint = !IsInteractable() ? DisabledColor : IsPressed ? PressedColor : NormalColor;
         }
     }
 
@@ -51,7 +51,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         IsPressed = false;
         if (TargetGraphic != null)
         {
-            TargetGraphic!.Tint = Color.White;
+            TargetGraphic.Tint = Color.White;
         }
     }
 }

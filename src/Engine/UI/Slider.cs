@@ -105,9 +105,9 @@ public sealed class Slider : Selectable, IDragHandler
 
     private void SetFromPointer(Vector2 screen)
     {
-        var track = HandleRect != null ? HandleRect!.Transform.Parent : FillRect != null ? FillRect!.Transform.Parent : Transform;
-        var rect = track != null ? track!.GameObject.GetComponent<RectTransform>() : null;
-        if (rect == null || !rect!.ScreenToLocal(screen, out var local) || !(rect.Rect.Width > 0f))
+        var track = HandleRect != null ? HandleRect.Transform.Parent : FillRect != null ? FillRect.Transform.Parent : Transform;
+        var rect = track != null ? track.GameObject.GetComponent<RectTransform>() : null;
+        if (rect == null || !rect.ScreenToLocal(screen, out var local) || !(rect.Rect.Width > 0f))
         {
             return;
         }
@@ -120,13 +120,13 @@ public sealed class Slider : Selectable, IDragHandler
         var t = NormalizedValue;
         if (FillRect != null)
         {
-            FillRect!.AnchorMin = Vector2.Zero;
+            FillRect.AnchorMin = Vector2.Zero;
             FillRect.AnchorMax = new Vector2(t, 1f);
         }
 
         if (HandleRect != null)
         {
-            HandleRect!.AnchorMin = new Vector2(t, 0f);
+            HandleRect.AnchorMin = new Vector2(t, 0f);
             HandleRect.AnchorMax = new Vector2(t, 1f);
         }
     }

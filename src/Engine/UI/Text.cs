@@ -49,7 +49,7 @@ public sealed class Text : Graphic, Localization.ILocalizedText
             return;
         }
 
-        var resolver = Runtime.Require().GetSystem<UiSystem>().TermResolver;
+        var resolver = Runtime.GetSystem<UiSystem>().TermResolver;
         var words = resolver?.Invoke(_term);
         if (words is not null)
         {

@@ -54,7 +54,7 @@ public sealed class TouchDragField : Behaviour, IPointerDownHandler, IDragHandle
 
     protected override void OnEnable()
     {
-        _system = Runtime.Require().GetSystem<UiSystem>();
+        _system = Runtime.GetSystem<UiSystem>();
         _system.Register(this);
     }
 

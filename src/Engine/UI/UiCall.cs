@@ -45,7 +45,7 @@ public sealed class UiCall
             return false;
         }
 
-        var target = Target!;
+        var target = Target;
         foreach (var c in target.Components)
         {
             if (c is not Transform && c.IsAlive && Bind(c, takesValue))

@@ -43,7 +43,7 @@ internal sealed class UiListeners<T>
 
             try
             {
-                call!.Invoke(value);
+                call.Invoke(value);
             }
             catch (Exception ex)
             {

@@ -58,7 +58,7 @@ public sealed partial class UiSystem
         var rt = go.GetComponent<RectTransform>();
         if (rt != null)
         {
-            rt!.SetLayout(rect, toScreen);
+            rt.SetLayout(rect, toScreen);
         }
 
         var state = new Inherited(1f, true);
@@ -82,7 +82,7 @@ public sealed partial class UiSystem
         UiRect rect;
         if (rt != null)
         {
-            var r = rt!;
+            var r = rt;
             var size = (parentRect.Size * (r.AnchorMax - r.AnchorMin)) + r.SizeDelta;
             r.Place(parentRect.Min + (parentRect.Size * Vector2.Lerp(r.AnchorMin, r.AnchorMax, r.Pivot)));
             rect = new UiRect(-r.Pivot * size, size);
@@ -98,7 +98,7 @@ public sealed partial class UiSystem
         var toScreen = new Matrix3x2(toCanvas.M11, toCanvas.M12, toCanvas.M21, toCanvas.M22, toCanvas.M41, toCanvas.M42) * canvasToScreen;
         if (rt != null)
         {
-            rt!.SetLayout(rect, toScreen);
+            rt.SetLayout(rect, toScreen);
         }
 
         Enter(go, rect, toScreen, ref state);
@@ -112,13 +112,13 @@ public sealed partial class UiSystem
     private void Enter(GameObject go, UiRect rect, in Matrix3x2 toScreen, ref Inherited state)
     {
         var group = go.GetComponent<CanvasGroup>();
-        if (group != null && group!.IsActiveAndEnabled)
+        if (group != null && group.IsActiveAndEnabled)
         {
             state = new Inherited(state.Alpha * group.Alpha, state.Blocks && group.BlocksRaycasts);
         }
 
         var graphic = go.GetComponent<Graphic>();
-        if (graphic == null || !graphic!.IsActiveAndEnabled)
+        if (graphic == null || !graphic.IsActiveAndEnabled)
         {
             return;
         }

@@ -85,10 +85,10 @@ public sealed partial class UiSystem
             return;
         }
 
-        _downTarget = FindHandler<IPointerDownHandler>(hit!);
-        _dragTarget = FindHandler<IDragHandler>(hit!);
-        _upTarget = FindHandler<IPointerUpHandler>(hit!);
-        _clickTarget = FindHandler<IPointerClickHandler>(hit!);
+        _downTarget = FindHandler<IPointerDownHandler>(hit);
+        _dragTarget = FindHandler<IDragHandler>(hit);
+        _upTarget = FindHandler<IPointerUpHandler>(hit);
+        _clickTarget = FindHandler<IPointerClickHandler>(hit);
         Send(_downTarget, s_down, nameof(IPointerDownHandler.OnPointerDown));
     }
 
@@ -103,7 +103,7 @@ public sealed partial class UiSystem
         if (click && clickTarget != null)
         {
             var hit = Raycast(position);
-            if (hit != null && FindHandler<IPointerClickHandler>(hit!) == clickTarget)
+            if (hit != null && FindHandler<IPointerClickHandler>(hit) == clickTarget)
             {
                 Send(clickTarget, s_click, nameof(IPointerClickHandler.OnPointerClick));
             }
@@ -133,9 +133,9 @@ public sealed partial class UiSystem
     private static GameObject? FindHandler<T>(GameObject hit)
         where T : class
     {
-        for (var t = hit.Transform; t != null; t = t!.Parent)
+        for (var t = hit.Transform; t != null; t = t.Parent)
         {
-            foreach (var c in t!.GameObject.ComponentList)
+            foreach (var c in t.GameObject.ComponentList)
             {
                 if (c is T && c.IsActiveAndEnabled)
                 {
@@ -151,7 +151,7 @@ public sealed partial class UiSystem
     private void Send<T>(GameObject? target, Action<T, PointerEventData> call, string name)
         where T : class
     {
-        if (target == null || !target!.ActiveInHierarchy)
+        if (target == null || !target.ActiveInHierarchy)
         {
             return;
         }

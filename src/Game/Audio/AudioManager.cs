@@ -1,7 +1,7 @@
 using Engine.Audio;
 using Engine.Core;
-using Engine.Hosting;
 using Game.Persistence;
+using Game.Util;
 
 namespace Game.Audio;
 
@@ -12,7 +12,7 @@ namespace Game.Audio;
 public class AudioManager : Behaviour
 {
     /// <summary>The live manager; null until the first one wakes.</summary>
-    public static AudioManager ins = null!;
+    public static AudioManager? ins;
 
     /// <summary>The sources the music setting mutes.</summary>
     public AudioSource?[] settingsMusic = [];
@@ -49,7 +49,7 @@ public class AudioManager : Behaviour
     /// </summary>
     public static bool IsMutedBySettings(AudioSource _source)
     {
-        if (!IsLive(ins))
+        if (!KeptSingleton.IsLive(ins, _source.GameObject.World))
         {
             return false;
         }
@@ -156,14 +156,10 @@ public class AudioManager : Behaviour
 
     protected override void Awake()
     {
-        if (IsLive(ins) && ins != this)
+        if (!KeptSingleton.Claim(ref ins, this, GameObject))
         {
-            Destroy(GameObject);
             return;
         }
-
-        ins = this;
-        DontDestroyOnLoad(GameObject);
 
         // Numbered at creation, not on the first frame, so a sound played before then finds its own source.
         Number(sounds);
@@ -185,10 +181,6 @@ public class AudioManager : Behaviour
 
         PlayBackGround();
     }
-
-    // Tests run one runtime after another; a manager an earlier one left in the static is no live copy.
-    private static bool IsLive(AudioManager _manager) =>
-        _manager != null && ReferenceEquals(_manager.GameObject.Scene, Runtime.Require().World.KeptScene);
 
     private static void Number(Sound[] _rows)
     {

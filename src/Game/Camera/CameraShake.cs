@@ -6,7 +6,7 @@ namespace Game.Camera;
 /// <summary>Shakes a transform by position or rotation and calls back; switches its own object off when disabled.</summary>
 public sealed class CameraShake : Behaviour
 {
-    public Transform shake = null!;
+    public Transform? shake;
 
     /// <summary>A shake still running snaps back to rest first; the new one runs on game time.</summary>
     public void ShakeCamera(bool _byPosition, float _time, float _strength, Action? _completed = null)

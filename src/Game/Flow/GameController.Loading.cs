@@ -4,6 +4,7 @@ using Engine.Hosting;
 using Engine.Routines;
 using Game.Persistence;
 using Game.UI.Screens;
+using Game.Util;
 
 namespace Game.Flow;
 
@@ -15,7 +16,7 @@ public sealed partial class GameController
     /// <summary>Set when the last load or revive placed the player; the overlay's dark moment reads it.</summary>
     private bool m_loadOk;
 
-    private void ShowLoading(Routine _load) => UIManager.ins.loadSceneUI.OnShow(_load, OnLoadDark, null);
+    private void ShowLoading(Routine _load) => UIManager.ins.Required().loadSceneUI.OnShow(_load, OnLoadDark, null);
 
     private void OnLoadDark()
     {
@@ -27,7 +28,7 @@ public sealed partial class GameController
 
         Log.Warning($"{GameObject.Path}: the map could not be entered; back to the home screen");
         SetEnGame();
-        UIManager.ins.ShowUI(MenuUI.HomeUI);
+        UIManager.ins.Required().ShowUI(MenuUI.HomeUI);
     }
 
     /// <summary>The stored continue index, clamped into the maps that exist (and stored back when it was not).</summary>
@@ -48,7 +49,7 @@ public sealed partial class GameController
     {
         m_loadOk = false;
         var scene = "Map" + _index;
-        var load = Runtime.Require().Scenes.Load(scene);
+        var load = Runtime.Scenes.Load(scene);
         yield return null;
 
         // A load asked for between frames is made at the end of the next one.

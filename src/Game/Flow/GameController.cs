@@ -10,6 +10,7 @@ using Game.Persistence;
 using Game.Player;
 using Game.Services.Ads;
 using Game.UI.Screens;
+using Game.Util;
 
 namespace Game.Flow;
 
@@ -22,7 +23,7 @@ public sealed partial class GameController : Behaviour
     /// <summary>Where the player rig waits, out of every map, while a map loads.</summary>
     private static readonly Vector3 s_parkedPlayer = new(0f, -10000f, 0f);
 
-    public static GameController ins = null!;
+    public static GameController? ins;
 
     public NumberKey[] numberKeys = [];
 
@@ -61,7 +62,7 @@ public sealed partial class GameController : Behaviour
     [NonSerializedField]
     public bool m_moveDrone;
 
-    private static GamePlayUI Hud => UIManager.ins.gamePlay;
+    private static GamePlayUI Hud => UIManager.ins.Required().gamePlay;
 
     public void PlayGame()
     {
@@ -86,7 +87,7 @@ public sealed partial class GameController : Behaviour
 
     public void NextNewMap(Action? _loadCompleted = null)
     {
-        GameManager.ins.NextMap(() =>
+        GameManager.ins.Required().NextMap(() =>
         {
             _loadCompleted?.Invoke();
             mapController = null;
@@ -209,13 +210,7 @@ public sealed partial class GameController : Behaviour
         }
     }
 
-    public void ActiveObj(GameObject? _obj, bool _active)
-    {
-        if (_obj != null)
-        {
-            _obj.SetActive(_active);
-        }
-    }
+    public void ActiveObj(GameObject? _obj, bool _active) => _obj.SetActiveIfAlive(_active);
 
     public void SetTimeCam(float _time) => m_cameraBrain.DefaultBlendTime = _time;
 
@@ -231,17 +226,7 @@ public sealed partial class GameController : Behaviour
 
     public bool GetStageCheckPlayerHoldItemCanUse() => playerController.CheckHoldItemCanUse();
 
-    protected override void Awake()
-    {
-        if (ins != null && ins != this)
-        {
-            Destroy(GameObject);
-            return;
-        }
-
-        ins = this;
-        DontDestroyOnLoad(GameObject);
-    }
+    protected override void Awake() => KeptSingleton.Claim(ref ins, this, GameObject);
 
     protected override void Start()
     {

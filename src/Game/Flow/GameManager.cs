@@ -3,13 +3,14 @@ using Engine.Device;
 using Game.Persistence;
 using Game.Services.Analytics;
 using Game.UI.Screens;
+using Game.Util;
 
 namespace Game.Flow;
 
 /// <summary>The kept manager of progress: advances the stored map when one is won and wraps the two save files.</summary>
 public sealed class GameManager : Behaviour
 {
-    public static GameManager ins = null!;
+    public static GameManager? ins;
 
     [SerializeField]
     private List<ItemMap> m_lstItemMap = new();
@@ -40,7 +41,7 @@ public sealed class GameManager : Behaviour
         AnalyticsLog.LogEvent("WIN_LEVEL_00" + (won + 1));
         if (won + 1 >= MapCount)
         {
-            UIManager.ins.winFullChapterUI.ShowUI();
+            UIManager.ins.Required().winFullChapterUI.ShowUI();
             return;
         }
 
@@ -63,7 +64,7 @@ public sealed class GameManager : Behaviour
         AnalyticsLog.LogEvent("PLAY_LEVEL_WHEN_WIN_00" + (next + 1));
         _updateNextMap?.Invoke();
 
-        var hud = UIManager.ins.gamePlay;
+        var hud = UIManager.ins.Required().gamePlay;
         hud.ActivePanelWhite(false);
         hud.ActivePanelBlack(false);
         hud.UpdateItemFirst();
@@ -81,17 +82,7 @@ public sealed class GameManager : Behaviour
     public List<string> LoadAnalyticsLevelStartMap() =>
         SaveSystem.LoadAnalyticsLevelStartMap(PreConstsSave.Path_SAVE_ANALYTICS_LEVEL_START_MAP);
 
-    protected override void Awake()
-    {
-        if (ins != null && ins != this)
-        {
-            Destroy(GameObject);
-            return;
-        }
-
-        ins = this;
-        DontDestroyOnLoad(GameObject);
-    }
+    protected override void Awake() => KeptSingleton.Claim(ref ins, this, GameObject);
 
     protected override void Start()
     {

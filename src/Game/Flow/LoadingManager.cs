@@ -22,10 +22,10 @@ public sealed class LoadingManager : Behaviour
 
     public const float AdsSeconds = 7.85f;
 
-    public static LoadingManager ins = null!;
+    public static LoadingManager? ins;
 
     [SerializeField]
-    private TranslateLanguage m_translatetxtLoading = null!;
+    private TranslateLanguage? m_translatetxtLoading;
 
     [SerializeField]
     private Image m_slider = null!;

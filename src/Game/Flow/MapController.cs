@@ -3,11 +3,12 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Routines;
 using Game.Audio;
+using Game.Level.Puzzles;
+using Game.Level.Triggers;
 using Game.Persistence;
 using Game.Services.Ads;
 using Game.UI.Screens;
-using Game.Level.Puzzles;
-using Game.Level.Triggers;
+using Game.Util;
 
 namespace Game.Flow;
 
@@ -18,7 +19,7 @@ namespace Game.Flow;
 public sealed class MapController : Behaviour
 {
     /// <summary>The most recently created map controller; never cleared.</summary>
-    public static MapController ins = null!;
+    public static MapController? ins;
 
     public List<ItemsInMap> itemsInMaps = new();
 
@@ -129,7 +130,7 @@ public sealed class MapController : Behaviour
             return;
         }
 
-        SetPopupName(offerable[Random.Shared.Next(offerable.Count)].namePop);
+        SetPopupName(offerable[Runtime.Random.Next(offerable.Count)].namePop);
     }
 
     /// <summary>Turns the drone view to the current teleport point's yaw and places the drone there.</summary>
@@ -154,8 +155,9 @@ public sealed class MapController : Behaviour
         }
 
         var yaw = point.EulerAngles.Y;
-        GameController.ins.setCamDrone.SetRotCamDrone(new Vector2(0f, yaw), Rotations.Euler(0f, yaw, 0f));
-        GameController.ins.droneController.SetPosDrone(point.Position);
+        var controller = GameController.ins.Required();
+        controller.setCamDrone.SetRotCamDrone(new Vector2(0f, yaw), Rotations.Euler(0f, yaw, 0f));
+        controller.droneController.SetPosDrone(point.Position);
     }
 
     public void SetVtSpawnPlayerAgainAndDrone(int _value) => m_vtSpawnPlayerAgainAndDrone = _value;
@@ -175,16 +177,10 @@ public sealed class MapController : Behaviour
         }
 
         row.numberCurrent = 1;
-        UIManager.ins.gamePlay.UpdateItem(row.spriteItem, 0);
+        UIManager.ins.Required().gamePlay.UpdateItem(row.spriteItem, 0);
     }
 
-    public void ActiveObj(GameObject? _obj, bool _active)
-    {
-        if (_obj != null)
-        {
-            _obj.SetActive(_active);
-        }
-    }
+    public void ActiveObj(GameObject? _obj, bool _active) => _obj.SetActiveIfAlive(_active);
 
     protected override void Awake() => ins = this;
 
@@ -235,7 +231,7 @@ public sealed class MapController : Behaviour
 
     private static bool HudShown() => UIManager.ins != null && UIManager.ins.gamePlay.GameObject.ActiveSelf;
 
-    private static void SetPopupName(string _name) => PopupManager.ins.itemRewardsPopup.namePop = _name;
+    private static void SetPopupName(string _name) => PopupManager.ins.Required().itemRewardsPopup.namePop = _name;
 
     private ItemsInMap? Slot(int _slot)
     {

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Physics;
+using Game.Util;
 
 namespace Game.Flow;
 
@@ -33,9 +34,6 @@ public sealed class SpawnAgainPlayer : Behaviour
 
         map.m_vtSpawnPlayerAgainAndDrone = m_vtSpawn;
         GameObject.SetActive(false);
-        if (m_objNext != null)
-        {
-            m_objNext.SetActive(true);
-        }
+        m_objNext.SetActiveIfAlive(true);
     }
 }

@@ -1,5 +1,5 @@
-using Engine.Hosting;
 using Engine.Device;
+using Engine.Hosting;
 
 namespace Game.Persistence;
 

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Tweening;
+using Game.Interaction;
 using Game.Persistence;
+using Game.Util;
 
 namespace Game.Player;
-
-using Game.Items;
 
 /// <summary>
 /// The drone's body state: the piloted and world models, the drone view's target, the propellers, the world
@@ -17,13 +17,13 @@ public sealed class DroneController : Behaviour
     public const int SecondMap = 1;
 
     [SerializeField]
-    private GameObject m_objKeptRoot = null!;
+    private GameObject? m_objKeptRoot;
 
     [SerializeField]
-    private GameObject m_droneFake = null!;
+    private GameObject? m_droneFake;
 
     [SerializeField]
-    private GameObject m_droneReal = null!;
+    private GameObject? m_droneReal;
 
     [SerializeField]
     private GameObject m_campTartget = null!;
@@ -38,9 +38,7 @@ public sealed class DroneController : Behaviour
     [NonSerializedField]
     public bool m_canColliderObstacle;
 
-    private Items? m_itemHoldDrone;
-
-    private Transform? m_parentMapItemHold;
+    private readonly HoldSlot m_itemHoldDrone = new();
 
     [SerializeField]
     private Transform? m_transParentItemHold;
@@ -57,13 +55,7 @@ public sealed class DroneController : Behaviour
 
         if (!_notRevive)
         {
-            if (m_itemHoldDrone != null)
-            {
-                RigParts.DropOutOfWorld(m_itemHoldDrone);
-                m_itemHoldDrone = null;
-            }
-
-            m_parentMapItemHold = null;
+            m_itemHoldDrone.DropOutOfWorld();
         }
 
         m_canColliderObstacle = false;
@@ -123,36 +115,14 @@ public sealed class DroneController : Behaviour
 
     public bool GetCheckUseDrone() => m_droneFake != null && m_droneFake.ActiveInHierarchy;
 
-    public void PickItemHold(Items _item, Transform? _mapParent, Action? _completed = null)
-    {
-        if (m_itemHoldDrone != null || _item == null)
-        {
-            RigParts.Play("Wrong");
-            return;
-        }
+    public void PickItemHold(Items _item, Transform? _mapParent, Action? _completed = null) =>
+        m_itemHoldDrone.Pick(_item, _mapParent, m_transParentItemHold, _completed);
 
-        RigParts.Play("PickItem");
-        m_itemHoldDrone = _item;
-        m_parentMapItemHold = _mapParent;
-        _item.Transform.SetParent(m_transParentItemHold);
-        _completed?.Invoke();
-    }
+    public void SetParentItemHoldObj(Transform? _parent, Action? _completed = null) => m_itemHoldDrone.Place(_parent, _completed);
 
-    public void SetParentItemHoldObj(Transform? _parent, Action? _completed = null)
-    {
-        if (m_itemHoldDrone == null)
-        {
-            return;
-        }
+    public bool CheckHoldItem() => m_itemHoldDrone.Item != null;
 
-        m_itemHoldDrone.Transform.SetParent(_parent);
-        _completed?.Invoke();
-        m_itemHoldDrone = null;
-    }
-
-    public bool CheckHoldItem() => m_itemHoldDrone != null;
-
-    public Items? GetItemHoldDrone() => m_itemHoldDrone;
+    public Items? GetItemHoldDrone() => m_itemHoldDrone.Item;
 
     public void SetColliderObstacle(bool _value) => m_canColliderObstacle = _value;
 
@@ -164,7 +134,7 @@ public sealed class DroneController : Behaviour
 
     public void ActiveDroneReal(bool _active) => ActiveObj(m_droneReal, _active);
 
-    public void ActiveObj(GameObject? _obj, bool _active) => RigParts.SetActive(_obj, _active);
+    public void ActiveObj(GameObject? _obj, bool _active) => _obj.SetActiveIfAlive(_active);
 
     protected override void Awake()
     {

@@ -7,6 +7,7 @@ using Engine.UI;
 using Game.Flow;
 using Game.Persistence;
 using Game.UI.Screens;
+using Game.Util;
 
 namespace Game.Player;
 
@@ -22,7 +23,7 @@ public sealed class DroneMovement : Behaviour
     /// <summary>How high the idle drone rides over the player on the second map.</summary>
     public static readonly Vector3 HoverOffset = new(0f, 4.8f, 0f);
 
-    public CharacterController controller = null!;
+    public CharacterController? controller;
 
     [NonSerializedField]
     public Rigidbody? rb;
@@ -130,7 +131,7 @@ public sealed class DroneMovement : Behaviour
 
     public int GetCountDroneBroken() => m_countDroneBroken;
 
-    public void ActiveObj(GameObject? _obj, bool _active) => RigParts.SetActive(_obj, _active);
+    public void ActiveObj(GameObject? _obj, bool _active) => _obj.SetActiveIfAlive(_active);
 
     protected override void OnEnable()
     {

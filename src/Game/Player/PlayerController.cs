@@ -2,12 +2,12 @@ using System.Numerics;
 using Engine.Cameras;
 using Engine.Core;
 using Game.Camera;
+using Game.Interaction;
 using Game.Persistence;
 using Game.UI.Screens;
+using Game.Util;
 
 namespace Game.Player;
-
-using Game.Items;
 
 /// <summary>
 /// The player body's state other than its motion: placement at spawn and respawn, the player view, the remote in
@@ -31,7 +31,7 @@ public sealed class PlayerController : Behaviour
     private GameObject? m_remoteControl;
 
     [SerializeField]
-    private GameObject m_objKept = null!;
+    private GameObject? m_objKept;
 
     [SerializeField]
     private GameObject? m_bearTemplate;
@@ -39,9 +39,7 @@ public sealed class PlayerController : Behaviour
     [SerializeField]
     private GameObject? m_lightPlayer;
 
-    private Items? m_itemHoldPlayer;
-
-    private Transform? m_parentMapItemHold;
+    private readonly HoldSlot m_itemHoldPlayer = new();
 
     private Transform? m_parentMapItemHoldCanUse;
 
@@ -58,7 +56,7 @@ public sealed class PlayerController : Behaviour
     private Transform? m_transParentItemHoldCanUse;
 
     [SerializeField]
-    private VirtualCamera m_virtualCameraPlayer = null!;
+    private VirtualCamera? m_virtualCameraPlayer;
 
     [SerializeField]
     private CameraShake? m_cameraShake;
@@ -72,13 +70,7 @@ public sealed class PlayerController : Behaviour
     public void OnStartPlayer(Vector3 _pos)
     {
         StopTutorialsArrow();
-        if (m_itemHoldPlayer != null)
-        {
-            RigParts.DropOutOfWorld(m_itemHoldPlayer);
-            m_itemHoldPlayer = null;
-        }
-
-        m_parentMapItemHold = null;
+        m_itemHoldPlayer.DropOutOfWorld();
         SetLightPlayer(false);
         ActiveCamTarget(true);
         SetPosPlayer(_pos);
@@ -128,9 +120,9 @@ public sealed class PlayerController : Behaviour
         }
     }
 
-    public void ActiveRemoteControl(bool _active) => RigParts.SetActive(m_remoteControl, _active);
+    public void ActiveRemoteControl(bool _active) => m_remoteControl.SetActiveIfAlive(_active);
 
-    public void SetLightPlayer(bool _active) => RigParts.SetActive(m_lightPlayer, _active);
+    public void SetLightPlayer(bool _active) => m_lightPlayer.SetActiveIfAlive(_active);
 
     public void SetPosPlayer(Vector3 _pos) => Transform.Position = _pos;
 
@@ -167,37 +159,20 @@ public sealed class PlayerController : Behaviour
         }
     }
 
-    public void PickItemHold(Items _item, Transform? _mapParent, Action? _completed = null)
-    {
-        if (m_itemHoldPlayer != null || _item == null)
-        {
-            RigParts.Play("Wrong");
-            return;
-        }
-
-        RigParts.Play("PickItem");
-        m_itemHoldPlayer = _item;
-        m_parentMapItemHold = _mapParent;
-        _item.Transform.SetParent(m_transParentItemHold);
-        _completed?.Invoke();
-    }
+    public void PickItemHold(Items _item, Transform? _mapParent, Action? _completed = null) =>
+        m_itemHoldPlayer.Pick(_item, _mapParent, m_transParentItemHold, _completed);
 
     public void SetParentItemHoldObj(Transform? _parent, Action? _completed = null)
     {
-        if (m_itemHoldPlayer == null)
+        if (!m_itemHoldPlayer.Place(_parent, _completed))
         {
             RigParts.Play("Wrong");
-            return;
         }
-
-        m_itemHoldPlayer.Transform.SetParent(_parent);
-        _completed?.Invoke();
-        m_itemHoldPlayer = null;
     }
 
     public void RemoveItemHold(Transform? _parent)
     {
-        var item = m_itemHoldPlayer;
+        var item = m_itemHoldPlayer.Release();
         if (item == null)
         {
             return;
@@ -205,24 +180,24 @@ public sealed class PlayerController : Behaviour
 
         item.Transform.SetParent(_parent);
         item.GameObject.SetActive(false);
-        m_itemHoldPlayer = null;
     }
 
     public void DropItemHold()
     {
-        if (m_itemHoldPlayer == null)
+        var parent = m_itemHoldPlayer.MapParent;
+        var item = m_itemHoldPlayer.Release();
+        if (item == null)
         {
             RigParts.Play("Wrong");
             return;
         }
 
-        m_itemHoldPlayer.DropItemsNotNumer(m_parentMapItemHold);
-        m_itemHoldPlayer = null;
+        item.DropItemsNotNumer(parent);
     }
 
-    public bool CheckHoldItem() => m_itemHoldPlayer != null;
+    public bool CheckHoldItem() => m_itemHoldPlayer.Item != null;
 
-    public Items? GetItemHoldPlayer() => m_itemHoldPlayer;
+    public Items? GetItemHoldPlayer() => m_itemHoldPlayer.Item;
 
     public void PickItemHoldCanUse(Items _item, Transform? _mapParent, Action? _completed = null)
     {
@@ -286,7 +261,7 @@ public sealed class PlayerController : Behaviour
 
     public void SetTagObject(GameObject _obj, string _tag) => _obj.Tag = _tag;
 
-    public void ActiveObj(GameObject? _obj, bool _active) => RigParts.SetActive(_obj, _active);
+    public void ActiveObj(GameObject? _obj, bool _active) => _obj.SetActiveIfAlive(_active);
 
     protected override void Awake()
     {

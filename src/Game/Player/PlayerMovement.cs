@@ -38,7 +38,7 @@ public sealed class PlayerMovement : Behaviour
     private Animator? m_remoteControl;
 
     [SerializeField]
-    private Transform m_groundCheck = null!;
+    private Transform? m_groundCheck;
 
     [SerializeField]
     private float m_speed = 15f;

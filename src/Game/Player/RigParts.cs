@@ -6,7 +6,7 @@ using Game.Audio;
 
 namespace Game.Player;
 
-/// <summary>Small steps the player and drone rigs share: named sounds, switching objects, letting go of held items.</summary>
+/// <summary>Small steps the player and drone rigs share: named sounds, steering, letting go of held items.</summary>
 internal static class RigParts
 {
     public static void Play(string name)
@@ -37,14 +37,6 @@ internal static class RigParts
             ? new Vector2(Input.GetAxis(InputSystem.HorizontalAxis), Input.GetAxis(InputSystem.VerticalAxis))
             : stick != null ? stick.Direction : Vector2.Zero;
         return (input.X * view.Right) + (input.Y * view.Forward);
-    }
-
-    public static void SetActive(GameObject? obj, bool active)
-    {
-        if (obj != null)
-        {
-            obj.SetActive(active);
-        }
     }
 
     /// <summary>

@@ -2,6 +2,7 @@ using Engine.Hosting;
 using Game.Flow;
 using Game.Persistence;
 using Game.UI.Screens;
+using Game.Util;
 
 namespace Game.Showcase;
 
@@ -50,10 +51,10 @@ public sealed class ScreenOnHome : EngineSystem
             return;
         }
 
-        if (_framesInPlay >= 0 && ui.gamePlay.GameObject.ActiveInHierarchy && GameController.ins.mapController != null && ++_framesInPlay == FramesBeforeDeath)
+        if (_framesInPlay >= 0 && ui.gamePlay.GameObject.ActiveInHierarchy && GameController.ins.Required().mapController != null && ++_framesInPlay == FramesBeforeDeath)
         {
             // What a creature's kill ends in: the map off and the lose screen up.
-            GameController.ins.ActiveMapCurrent(false);
+            GameController.ins.Required().ActiveMapCurrent(false);
             ui.loseUI.ShowUI();
         }
     }
@@ -63,7 +64,7 @@ public sealed class ScreenOnHome : EngineSystem
         switch (_screen)
         {
             case "chapters":
-                GameManager.ins.SaveMap(1);
+                GameManager.ins.Required().SaveMap(1);
                 PrefsSave.SAVE_MAP_3 = 1;
                 _ui.ShowUI(MenuUI.None);
                 _ui.ShowUI(MenuUI.HomeUI);
@@ -76,7 +77,7 @@ public sealed class ScreenOnHome : EngineSystem
                 break;
             case "lose":
                 _framesInPlay = 0;
-                GameController.ins.PlayGame();
+                GameController.ins.Required().PlayGame();
                 break;
         }
     }

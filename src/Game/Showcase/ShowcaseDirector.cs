@@ -3,6 +3,7 @@ using Engine.Cameras;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Services;
+using Engine.Services.Ads;
 
 namespace Game.Showcase;
 
@@ -38,7 +39,7 @@ public sealed class ShowcaseDirector : Behaviour
 
     protected override void Start()
     {
-        if (Runtime.Require().FindSystem<PhoneServices>() is { } services)
+        if (Runtime.FindSystem<PhoneServices>() is { } services)
         {
             _mediation = services.Mediation;
             _mediation.InitializeSdk();
@@ -51,7 +52,7 @@ public sealed class ShowcaseDirector : Behaviour
 
     protected override void Update()
     {
-        var frame = Runtime.Require().Time.FrameCount;
+        var frame = Runtime.Time.FrameCount;
         while (_next < s_script.Length && s_script[_next].Frame <= frame)
         {
             s_script[_next++].Run(this);

@@ -25,7 +25,7 @@ public sealed class ScrollTexture : Behaviour
         }
 
         // The texture repeats, so only the fraction matters; keeping it small keeps it exact in long sessions.
-        var t = Runtime.Require().Time.RealTime;
+        var t = Runtime.Time.RealTime;
         meshRenderer.Material.MainTextureOffset = new Vector2(Fraction(t * scrollSpeedX), Fraction(t * scrollSpeedY));
     }
 

@@ -4,6 +4,7 @@ using Engine.Tests.Support;
 
 namespace Engine.Tests.Device;
 
+[Collection(ProcessWideState.Name)]
 public sealed class ResourcesTests : EngineTest
 {
     private readonly DirectoryInfo _folder;

@@ -2,12 +2,15 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Navigation;
 using Engine.Tests.Physics;
+using Engine.Tests.Support;
 using PhysicsApi = Engine.Physics.Physics;
 
 namespace Engine.Tests.Navigation;
 
 public class NavigationTests : PhysicsTest
 {
+    public NavigationTests() => TestLayers.WalkFloors(Runtime);
+
     private NavigationSystem Nav => Runtime.GetSystem<NavigationSystem>();
 
     /// <summary>

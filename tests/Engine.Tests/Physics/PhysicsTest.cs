@@ -10,7 +10,11 @@ public abstract class PhysicsTest : EngineTest
 {
     public const double OneStep = 0.02;
 
-    protected PhysicsTest() => Recorder.Journal.Clear();
+    protected PhysicsTest()
+    {
+        Recorder.Journal.Clear();
+        TestLayers.IgnoreBodyPairs(Runtime);
+    }
 
     protected static List<string> Journal => Recorder.Journal;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Navigation;
 using Engine.Physics;
+using Engine.Tests.Support;
 using Engine.Timing;
 using PhysicsApi = Engine.Physics.Physics;
 
@@ -12,6 +13,7 @@ public class SteadyStateAllocationTests : PhysicsTest
     [Fact]
     public void Physics_and_navigation_allocate_nothing_per_step_once_warmed_up()
     {
+        TestLayers.WalkFloors(Runtime);
         Box("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(60f, 1f, 60f), layer: "Ground");
         for (var i = 0; i < 150; i++)
         {

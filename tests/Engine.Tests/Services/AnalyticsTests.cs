@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Engine.Services;
+using Engine.Services.Analytics;
 
 namespace Engine.Tests.Services;
 

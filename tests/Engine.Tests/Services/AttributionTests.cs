@@ -1,5 +1,8 @@
 using System.Text.Json.Nodes;
 using Engine.Services;
+using Engine.Services.Ads;
+using Engine.Services.Analytics;
+using Engine.Services.Attribution;
 
 namespace Engine.Tests.Services;
 

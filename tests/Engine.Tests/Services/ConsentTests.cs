@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using Engine.Services;
+using Engine.Services.Consent;
 
 namespace Engine.Tests.Services;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine.Rendering;
-using Engine.Services;
+using Engine.Services.Ads;
 
 namespace Engine.Tests.Services;
 

@@ -2,6 +2,9 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.Services;
+using Engine.Services.Ads;
+using Engine.Services.Consent;
+using Engine.Services.Java;
 
 namespace Engine.Tests.Services;
 

@@ -1,4 +1,5 @@
-using Engine.Services;
+using Engine.Services.Ads;
+using Engine.Services.Java;
 
 namespace Engine.Tests.Services;
 

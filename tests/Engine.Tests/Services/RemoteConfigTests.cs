@@ -1,4 +1,5 @@
 using Engine.Services;
+using Engine.Services.RemoteConfig;
 
 namespace Engine.Tests.Services;
 

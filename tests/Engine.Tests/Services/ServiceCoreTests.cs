@@ -1,5 +1,7 @@
 using Engine.Core;
 using Engine.Services;
+using Engine.Services.Ads;
+using Engine.Services.Consent;
 
 namespace Engine.Tests.Services;
 

@@ -3,6 +3,7 @@ using Engine.Tests.Support;
 
 namespace Engine.Tests.Storage;
 
+[Collection(ProcessWideState.Name)]
 public class AtomicFileTests : EngineTest
 {
     private readonly TempFolder _folder = new();

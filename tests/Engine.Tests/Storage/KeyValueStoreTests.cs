@@ -6,6 +6,7 @@ using Engine.Tests.Support;
 
 namespace Engine.Tests.Storage;
 
+[Collection(ProcessWideState.Name)]
 public class KeyValueStoreTests : EngineTest
 {
     private readonly TempFolder _folder = new();

@@ -14,6 +14,7 @@ public abstract class EngineTest : IDisposable
     protected EngineTest()
     {
         Host = new HeadlessHost();
+        TestLayers.Define(Runtime);
     }
 
     protected HeadlessHost Host { get; }

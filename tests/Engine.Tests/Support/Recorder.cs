@@ -3,10 +3,13 @@ using Engine.Physics;
 
 namespace Engine.Tests.Support;
 
-/// <summary>Records the lifecycle calls it receives into a shared journal, as "Name.Call".</summary>
+/// <summary>Records the lifecycle calls it receives into the test's journal, as "Name.Call".</summary>
 public class Recorder : Behaviour
 {
-    public static List<string> Journal { get; } = new();
+    // One journal per test flow, so tests may run side by side.
+    private static readonly AsyncLocal<List<string>?> s_journal = new();
+
+    public static List<string> Journal => s_journal.Value ??= new();
 
     public string Label = "";
 

@@ -216,7 +216,10 @@ public class ControlTests : UiTest
 /// <summary>A scene-bound click target.</summary>
 public sealed class ClickLog : Behaviour
 {
-    public static List<string> Entries { get; } = new();
+    // One log per test flow, so tests may run side by side.
+    private static readonly AsyncLocal<List<string>?> s_entries = new();
+
+    public static List<string> Entries => s_entries.Value ??= new();
 
     public void Clicked() => Entries.Add("Clicked");
 

@@ -3,12 +3,20 @@ using Engine.UI;
 
 namespace Engine.Tests.UI;
 
-/// <summary>Records the pointer events it gets into a shared journal, as "Name.Down" and so on.</summary>
+/// <summary>Records the pointer events it gets into the test's journal, as "Name.Down" and so on.</summary>
 public sealed class PointerRecorder : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler, IPointerClickHandler
 {
-    public static List<string> Journal { get; } = new();
+    // One journal per test flow, so tests may run side by side.
+    private static readonly AsyncLocal<List<string>?> s_journal = new();
+    private static readonly AsyncLocal<PointerEventData?> s_last = new();
 
-    public static PointerEventData? Last { get; private set; }
+    public static List<string> Journal => s_journal.Value ??= new();
+
+    public static PointerEventData? Last
+    {
+        get => s_last.Value;
+        private set => s_last.Value = value;
+    }
 
     public void OnPointerDown(PointerEventData eventData) => Note("Down", eventData);
 

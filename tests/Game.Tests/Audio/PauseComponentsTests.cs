@@ -1,5 +1,4 @@
 using Engine.Audio;
-using Engine.Core;
 using Engine.Timing;
 using Game.Audio;
 using Game.Persistence;

@@ -52,5 +52,14 @@ public class DesktopOptionsTests
         Assert.Equal(screen, options.Show);
     }
 
+    [Fact]
+    public void The_data_folder_comes_from_its_option_and_an_empty_one_is_refused()
+    {
+        Assert.True(DesktopOptions.TryParse(["--data-dir", "/d"], out var options, out _));
+        Assert.Equal("/d", options.DataDir);
+        Assert.False(DesktopOptions.TryParse(["--data-dir", ""], out _, out var error));
+        Assert.Contains("--data-dir needs a folder", error, StringComparison.Ordinal);
+    }
+
     private static string[] Args(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
 }

@@ -11,7 +11,7 @@ public abstract class FlowTest : GameTest
 {
     protected FlowTest()
     {
-        GameSetup.Register();
+        GameSetup.Register(Runtime);
         Services = new PhoneServices(DataPath);
         Services.Settings.SetOutcomes("consent.form", "accept");
         Runtime.AddSystem(Services);
@@ -19,9 +19,9 @@ public abstract class FlowTest : GameTest
 
     protected PhoneServices Services { get; }
 
-    protected static GameController Game => GameController.ins;
+    protected static GameController Game => GameController.ins!;
 
-    protected static UIManager Ui => UIManager.ins;
+    protected static UIManager Ui => UIManager.ins!;
 
     /// <summary>Loads "InGame" as the boot screen hands over to it, and runs its first frame.</summary>
     protected void EnterInGame()

@@ -1,5 +1,4 @@
 using System.Collections;
-using Engine.Routines;
 using Game.UI.Screens;
 
 namespace Game.Tests.Flow;

@@ -11,7 +11,7 @@ public sealed class MapControllerTests : FlowTest
 {
     private static MapController Map => Game.mapController!;
 
-    private static string Offered => PopupManager.ins.itemRewardsPopup.namePop;
+    private static string Offered => PopupManager.ins!.itemRewardsPopup.namePop;
 
     private void StartMap1()
     {
@@ -43,7 +43,7 @@ public sealed class MapControllerTests : FlowTest
     {
         StartMap1();
         Hints(("A", true), ("B", false), ("C", true), ("D", true));
-        PopupManager.ins.itemRewardsPopup.namePop = "before";
+        PopupManager.ins!.itemRewardsPopup.namePop = "before";
 
         var firsts = new List<string>();
         for (var i = 0; i < 3; i++)
@@ -65,7 +65,7 @@ public sealed class MapControllerTests : FlowTest
     {
         StartMap1();
         Hints(("A", false), ("B", false));
-        PopupManager.ins.itemRewardsPopup.namePop = "before";
+        PopupManager.ins!.itemRewardsPopup.namePop = "before";
         var called = false;
 
         Map.CheckOnchangedNamePop();

@@ -1,7 +1,7 @@
 using Engine.Core;
 using Engine.Timing;
 using Game.Flow;
-using Game.Items;
+using Game.Interaction;
 using Game.Persistence;
 using Game.UI.Screens;
 
@@ -214,7 +214,7 @@ public sealed class MapFlowTests : FlowTest
         AssertPlaying("Map2");
         Assert.Equal(1, called);
         Assert.Equal((1, 1), (PrefsSave.SAVE_LEVEL_GAME, PrefsSave.LEVEL_CONTINUE_GAME));
-        Assert.Equal([0, 1], GameManager.ins.LoadMap());
+        Assert.Equal([0, 1], GameManager.ins!.LoadMap());
         Assert.Equal(["", "START_LEVEL_002"], GameManager.ins.LoadAnalyticsLevelStartMap());
         Assert.Equal(["WIN_LEVEL_001", "START_LEVEL_002", "PLAY_LEVEL_002", "PLAY_LEVEL_WHEN_WIN_002"], Services.Analytics.Names);
     }
@@ -234,7 +234,7 @@ public sealed class MapFlowTests : FlowTest
         FinishLoad();
 
         Assert.Single(Services.Analytics.Names, n => n == "START_LEVEL_002");
-        Assert.Equal([0, 1], GameManager.ins.LoadMap());
+        Assert.Equal([0, 1], GameManager.ins!.LoadMap());
     }
 
     [Fact]

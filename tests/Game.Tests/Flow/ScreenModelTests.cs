@@ -13,7 +13,7 @@ public sealed class ScreenModelTests : FlowTest
     {
         get
         {
-            var p = PopupManager.ins;
+            var p = PopupManager.ins!;
             return [p.pausePopup, p.itemRewardsPopup, p.settingsPopup, p.languagesPopup, p.rateUsPopup];
         }
     }
@@ -66,7 +66,7 @@ public sealed class ScreenModelTests : FlowTest
         foreach (var open in Popups)
         {
             open.ShowPopup();
-            PopupManager.ins.ShowPopup(menu);
+            PopupManager.ins!.ShowPopup(menu);
             var shown = Popups.Where(p => p.GameObject.ActiveSelf).Select(p => p.menuPopup).ToArray();
 
             // A pause never replaces the two popups that hold the frozen game on their own.

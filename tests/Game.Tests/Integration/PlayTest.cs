@@ -1,9 +1,9 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Input;
+using Engine.Physics;
 using Engine.UI;
 using Game.Flow;
-using Game.Player;
 using Game.Services.Ads;
 using Game.Tests.Flow;
 
@@ -15,8 +15,11 @@ namespace Game.Tests.Integration;
 /// </summary>
 public abstract class PlayTest : FlowTest
 {
+    /// <summary>The player's body as the kept scene makes it.</summary>
+    protected static CharacterController Body => Player.GetComponent<CharacterController>()!;
+
     /// <summary>The player body's pivot is its capsule's centre, this far above the feet.</summary>
-    protected const float HalfHeight = 1f;
+    protected static float HalfHeight => Body.Height / 2f;
 
     protected InputSystem Input => Runtime.GetSystem<InputSystem>();
 
@@ -48,7 +51,7 @@ public abstract class PlayTest : FlowTest
 
     /// <summary>Steps until the next rewarded ad has loaded (a load takes a second).</summary>
     protected void AwaitAd() =>
-        Assert.True(Host.StepUntil(() => Services.Mediation.IsRewardedAdReady(ManagerAds.ins.rewardedAdsAdUnitId), 600), "no rewarded ad loaded");
+        Assert.True(Host.StepUntil(() => Services.Mediation.IsRewardedAdReady(ManagerAds.ins!.rewardedAdsAdUnitId), 600), "no rewarded ad loaded");
 
     /// <summary>Steps until no simulated full-screen ad is up (a rewarded one lasts 5 s and then closes itself).</summary>
     protected void WatchAd()

@@ -5,12 +5,11 @@ using Engine.Physics;
 using Engine.Rendering;
 using Game.Audio;
 using Game.Flow;
+using Game.Interaction;
+using Game.Level.Puzzles;
 using Game.Persistence;
 
 namespace Game.Tests.Integration;
-
-using Game.Items;
-using Game.Level.Puzzles;
 
 /// <summary>
 /// The centre ray of the real main camera, the HUD's pick button and drone button, and the drone in the first map's
@@ -92,7 +91,7 @@ public sealed class SelectionAndDroneTests : PlayTest
         // Held in view, the item is used once per half second at most.
         Assert.Equal(used ? 1 : 0, Map.NumberCurrentItems(item.idNumber));
         Assert.Equal(0, Map.NumberCurrentItems(0));
-        Assert.Equal(used, AudioManager.ins.CheckIfTheSoundIsOn("PickItem"));
+        Assert.Equal(used, AudioManager.ins!.CheckIfTheSoundIsOn("PickItem"));
     }
 
     [Fact]

@@ -1,5 +1,4 @@
 using Engine.Audio;
-using Engine.Core;
 using Engine.Input;
 using Engine.Localization;
 using Engine.Timing;
@@ -15,7 +14,7 @@ public sealed class SoundAndLanguageTests : PlayTest
 {
     private static AudioSource Source(string name)
     {
-        var sounds = AudioManager.ins;
+        var sounds = AudioManager.ins!;
         return sounds.audioSourceOncePlay[Array.FindIndex(sounds.sounds, r => r.name == name)]!;
     }
 
@@ -36,7 +35,7 @@ public sealed class SoundAndLanguageTests : PlayTest
 
         Input.SetKey(Key.W, true);
         Host.StepSeconds(0.3);
-        Assert.True(AudioManager.ins.CheckIfTheSoundIsOn(PreConstsAudio.Step));
+        Assert.True(AudioManager.ins!.CheckIfTheSoundIsOn(PreConstsAudio.Step));
         Assert.True(step.Loop);
         Assert.Equal(muted, step.Mute);
         Assert.Equal(muted, Heard(step) == 0f);

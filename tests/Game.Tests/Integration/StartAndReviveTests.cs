@@ -3,13 +3,12 @@ using Engine.Core;
 using Engine.Input;
 using Engine.Physics;
 using Game.Flow;
+using Game.Interaction;
 using Game.Persistence;
 using Game.UI.Screens;
 using ViewCamera = Engine.Rendering.Camera;
 
 namespace Game.Tests.Integration;
-
-using Game.Items;
 
 public sealed class StartAndReviveTests : PlayTest
 {
@@ -76,7 +75,7 @@ public sealed class StartAndReviveTests : PlayTest
 
         // The rigs, the HUD and the managers came through the load that replaced the game scene.
         var kept = Engine.Hosting.Runtime.Require().World.KeptScene;
-        Assert.All(new[] { Player, Drone, Ui.GameObject, Game.GameObject, GameManager.ins.GameObject },
+        Assert.All(new[] { Player, Drone, Ui.GameObject, Game.GameObject, GameManager.ins!.GameObject },
             o => Assert.Same(kept, o.Scene));
         Assert.Same(Node("PlayerRig").Transform, Player.Transform.Parent);
         Assert.Same(Node("DroneRig").Transform, Drone.Transform.Parent);

@@ -14,11 +14,11 @@ namespace Game.Tests.Integration;
 /// </summary>
 public sealed class WalkingTests : PlayTest
 {
-    private const float Radius = 0.45f;
+    private static float Radius => Body.Radius;
 
-    private const float Skin = 0.05f;
+    private static float Skin => Body.SkinWidth;
 
-    private static bool Playing(string sound) => AudioManager.ins.CheckIfTheSoundIsOn(sound);
+    private static bool Playing(string sound) => AudioManager.ins!.CheckIfTheSoundIsOn(sound);
 
     /// <summary>Holds the keys and records the lowest and highest feet and whether the body ever left the ground.</summary>
     private (float Low, float High, bool Airborne) Walk(double seconds, params Key[] keys)
@@ -42,7 +42,7 @@ public sealed class WalkingTests : PlayTest
     }
 
     /// <summary>In the opening hall, clear of its doorways and of the candy's stand in front of the arrival.</summary>
-    private static readonly Vector3 InTheHall = new(3f, HalfHeight + Skin, 9.5f);
+    private static Vector3 InTheHall => new(3f, HalfHeight + Skin, 9.5f);
 
     // key held, the axis it walks along, the wall's inner face on that axis; from a spot in the hall
     [Theory]

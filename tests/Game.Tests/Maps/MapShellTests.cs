@@ -2,7 +2,7 @@ using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
 using Game.Flow;
-using Game.Items;
+using Game.Interaction;
 using Game.Level.Puzzles;
 
 namespace Game.Tests.Maps;
@@ -85,7 +85,7 @@ public sealed class MapShellTests : MapTest
         Assert.NotEmpty(tagged);
         foreach (var go in tagged)
         {
-            var item = go.GetComponent<global::Game.Items.Items>();
+            var item = go.GetComponent<global::Game.Interaction.Items>();
             Assert.True(item != null, $"{go.Path} is tagged Items without an item");
             Assert.True(go.GetComponent<Collider>() != null, $"{go.Path} has no collider for the ray");
             Assert.NotEqual("Player", Layers.LayerToName(go.Layer));
@@ -93,9 +93,9 @@ public sealed class MapShellTests : MapTest
             Assert.True(item.statusItem != StatusItem.NONE, $"{go.Path} has no role");
         }
 
-        var pickups = tagged.Select(o => o.GetComponent<global::Game.Items.Items>()!).Where(i => i.statusItem == StatusItem.PICK).ToList();
+        var pickups = tagged.Select(o => o.GetComponent<global::Game.Interaction.Items>()!).Where(i => i.statusItem == StatusItem.PICK).ToList();
         Assert.True(pickups.Count >= 2, "at least two pickups");
-        foreach (var item in pickups.Concat(tagged.Select(o => o.GetComponent<global::Game.Items.Items>()!).Where(i => i.statusItem == StatusItem.RELEASE)))
+        foreach (var item in pickups.Concat(tagged.Select(o => o.GetComponent<global::Game.Interaction.Items>()!).Where(i => i.statusItem == StatusItem.RELEASE)))
         {
             Assert.Equal(TypeItem.ITEMNUMBER, item.typeItem);
             Assert.InRange(item.idNumber, 0, Map.itemsInMaps.Count - 1);
@@ -113,7 +113,7 @@ public sealed class MapShellTests : MapTest
     public void Each_map_has_a_sliding_double_door_and_a_swing_door_whose_parts_block(int number)
     {
         LoadMap(number);
-        var doors = All<global::Game.Items.Items>().Where(i => i.statusItem == StatusItem.ANIM).ToList();
+        var doors = All<global::Game.Interaction.Items>().Where(i => i.statusItem == StatusItem.ANIM).ToList();
 
         var sliding = Assert.Single(doors, d => d.typeDoor == TypeDoor.CANOPENPOS);
         Assert.Equal((MovePosition.MOVEX, 2), (sliding.movePosition, sliding.lstAnimMove.Count));
@@ -150,7 +150,7 @@ public sealed class MapShellTests : MapTest
             }
 
             // Volumes stay out of the centre ray, except the selection volumes of items.
-            if (go.GetComponent<Collider>() is { IsTrigger: true } && go.GetComponent<global::Game.Items.Items>() == null)
+            if (go.GetComponent<Collider>() is { IsTrigger: true } && go.GetComponent<global::Game.Interaction.Items>() == null)
             {
                 Assert.Equal("NotAffectRaycast", Layers.LayerToName(go.Layer));
             }

@@ -13,11 +13,11 @@ public abstract class MapTest : GameTest
     public static readonly TheoryData<int> AllMaps = [1, 2, 3, 4, 5, 6];
 
     /// <summary>What the centre ray of the selection sees: everything but the bodies and the trigger volumes.</summary>
-    protected static readonly int RayMask = ~Layers.GetMask("Player", "NotAffectRaycast");
+    protected static int RayMask => ~Layers.GetMask("Player", "NotAffectRaycast");
 
-    protected static readonly int GroundMask = Layers.GetMask("Ground");
+    protected static int GroundMask => Layers.GetMask("Ground");
 
-    protected MapTest() => GameSetup.Register();
+    protected MapTest() => GameSetup.Register(Runtime);
 
     protected MapController Map { get; private set; } = null!;
 

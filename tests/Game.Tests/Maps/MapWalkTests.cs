@@ -3,17 +3,19 @@ using Engine.Core;
 using Engine.Navigation;
 using Engine.Physics;
 using Game.Flow;
+using Game.Tests.Support;
 
 namespace Game.Tests.Maps;
 
 /// <summary>The maps as walked: floors under every point, the way from the arrival to the end elevator, reach.</summary>
 public sealed class MapWalkTests : MapTest
 {
-    // The player's body; the ground is baked for a slightly wider one, so paths keep clear of door jambs.
-    private const float Radius = 0.4f;
-
     /// <summary>The player's points are its body's centre, this far over the floor (the skin included).</summary>
-    private const float Body = 1.05f;
+    private static readonly float Body = PlayerBody.FromContent.CentreOverFloor;
+
+    // The walker is a little slimmer and shorter than the player's body, and the ground is baked for one slightly
+    // wider than the walker, so paths keep clear of door jambs.
+    private const float Radius = 0.4f;
     private const float Eye = 1.65f;
     private const float Reach = 7f;
 
@@ -60,7 +62,7 @@ public sealed class MapWalkTests : MapTest
         LoadWalkable(number);
         var path = new NavMeshPath();
 
-        foreach (var item in All<global::Game.Items.Items>().Where(i => i.CompareTag(GameSetup.TagItems)))
+        foreach (var item in All<global::Game.Interaction.Items>().Where(i => i.CompareTag(GameSetup.TagItems)))
         {
             var collider = item.GetComponent<BoxCollider>()!;
             var target = item.Transform.TransformPoint(collider.Center);
@@ -145,10 +147,10 @@ public sealed class MapWalkTests : MapTest
         Assert.All(rooms, room => Assert.Equal(NavMeshPathStatus.Partial, Status(room)));
 
         // Where the door moves leave the parts: wings slid apart along the door, a wing turned on its hinge.
-        foreach (var door in All<global::Game.Items.Items>().Where(i => i.statusItem == global::Game.Items.StatusItem.ANIM))
+        foreach (var door in All<global::Game.Interaction.Items>().Where(i => i.statusItem == global::Game.Interaction.StatusItem.ANIM))
         {
             var parts = door.lstAnimMove;
-            if (door.movePosition == global::Game.Items.MovePosition.MOVEX)
+            if (door.movePosition == global::Game.Interaction.MovePosition.MOVEX)
             {
                 parts[0].LocalPosition -= new Vector3(door.distanceMove, 0f, 0f);
                 parts[1].LocalPosition += new Vector3(door.distanceMove, 0f, 0f);

@@ -4,7 +4,7 @@ using Engine.Input;
 using Engine.Physics;
 using Engine.Tweening;
 using Game.Persistence;
-using Item = Game.Items.Items;
+using Item = Game.Interaction.Items;
 
 namespace Game.Tests.Player;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Game.Persistence;
-using Item = Game.Items.Items;
+using Item = Game.Interaction.Items;
 
 namespace Game.Tests.Player;
 

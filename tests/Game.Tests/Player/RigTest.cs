@@ -231,7 +231,7 @@ public abstract class RigTest : GameTest
 
     protected RigTest()
     {
-        GameSetup.Register();
+        GameSetup.Register(Runtime);
         Runtime.Scenes.Register("Rig", Scene);
         SceneManager.LoadScene("Rig");
         Host.Step(Frame);
@@ -359,7 +359,7 @@ public abstract class RigTest : GameTest
         Game.m_moveDrone = false;
     }
 
-    /// <summary>A static box whose top face is at <paramref name="top"/>.</summary>
+    /// <summary>A static box of that centre and size.</summary>
     protected BoxCollider Block(string name, Vector3 centre, Vector3 size, string layer = "Ground")
     {
         var go = Make(name);
@@ -381,9 +381,9 @@ public abstract class RigTest : GameTest
     public override void Dispose()
     {
         Input.ReleaseAll();
-        GameController.ins = null!;
-        UIManager.ins = null!;
-        AudioManager.ins = null!;
+        GameController.ins = null;
+        UIManager.ins = null;
+        AudioManager.ins = null;
         Tutorial.instance = null!;
         base.Dispose();
     }

@@ -4,6 +4,7 @@ using Engine.Cameras;
 using Engine.Content;
 using Engine.Core;
 using Engine.Services;
+using Engine.Services.Ads;
 using Game.Showcase;
 using Game.Tests.Support;
 

@@ -1,4 +1,3 @@
-using Engine.Core;
 using Engine.Input;
 using Engine.UI;
 using Game.Flow;
@@ -34,7 +33,7 @@ public sealed class ChapterAndLoseTests : ScreensTest
         }
 
         Assert.Equal("ui/chapter2", Get<Image>(Card2).Sprite);
-        Assert.Contains(1, GameManager.ins.LoadMap());
+        Assert.Contains(1, GameManager.ins!.LoadMap());
 
         // Home shown again from the save file: still unlocked. The fourth tap starts the chapter with the drone owned.
         Ui.ShowUI(MenuUI.GamePlay);
@@ -50,7 +49,7 @@ public sealed class ChapterAndLoseTests : ScreensTest
         Assert.Equal("Map2", ActiveScene);
 
         // A chapter first started from its card keeps its marker without sending the event.
-        Assert.Contains("START_LEVEL_002", GameManager.ins.LoadAnalyticsLevelStartMap());
+        Assert.Contains("START_LEVEL_002", GameManager.ins!.LoadAnalyticsLevelStartMap());
         Assert.DoesNotContain(Events, e => e.StartsWith("START_LEVEL", StringComparison.Ordinal) || e.StartsWith("PLAY_LEVEL", StringComparison.Ordinal));
     }
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Input;
-using Engine.Timing;
 using Engine.UI;
 using Game.Flow;
 using Game.Persistence;
@@ -147,8 +146,8 @@ public sealed class HomeAndIntroTests : ScreensTest
     public void A_chapter_list_that_names_a_chapter_without_a_card_still_shows_the_home_screen()
     {
         EnterInGame();
-        GameManager.ins.SaveMap(9);
-        GameManager.ins.SaveMap(2);
+        GameManager.ins!.SaveMap(9);
+        GameManager.ins!.SaveMap(2);
         Ui.ShowUI(MenuUI.GamePlay);
         Ui.ShowUI(MenuUI.HomeUI);
         Step();

@@ -15,16 +15,16 @@ namespace Game.Tests.UI;
 
 public sealed class PopupTests : ScreensTest
 {
-    private static bool MusicPaused => !AudioManager.ins.sourceBackGroundIngame!.IsPlaying;
+    private static bool MusicPaused => !AudioManager.ins!.sourceBackGroundIngame!.IsPlaying;
 
     /// <summary>A new game with the in-game music playing (the HUD's own start of it aside).</summary>
     private void Play()
     {
         NewGame();
-        AudioManager.ins.PlayBackGroundIngame();
+        AudioManager.ins!.PlayBackGroundIngame();
     }
 
-    private static void OpenPause() => PopupManager.ins.ShowPopup(PopupUI.Pause);
+    private static void OpenPause() => PopupManager.ins!.ShowPopup(PopupUI.Pause);
 
     [Fact]
     public void Pause_freezes_at_once_pauses_the_sounds_after_its_opening_and_resume_lets_the_game_run_through_its_closing()
@@ -82,7 +82,7 @@ public sealed class PopupTests : ScreensTest
     public void A_pause_asked_for_over_a_popup_that_holds_the_game_is_refused(PopupUI holder)
     {
         NewGame();
-        PopupManager.ins.ShowPopup(holder);
+        PopupManager.ins!.ShowPopup(holder);
         OpenPause();
         Assert.False(Shown("UI/Pause"));
         Assert.True(Shown("UI/" + holder));
@@ -92,7 +92,7 @@ public sealed class PopupTests : ScreensTest
     public void Closing_the_rate_us_popup_inside_its_opening_does_not_freeze_the_game_afterwards()
     {
         Play();
-        PopupManager.ins.ShowPopup(PopupUI.RateUs);
+        PopupManager.ins!.ShowPopup(PopupUI.RateUs);
         Host.StepSeconds(0.1);
         Assert.Equal(1f, Time.TimeScale);
         Press(Node("UI/RateUs/Panel/MaybeLater"));
@@ -111,7 +111,7 @@ public sealed class PopupTests : ScreensTest
     public void A_star_rates_the_game_marks_it_rated_and_only_five_stars_open_the_store(int star, bool store)
     {
         NewGame();
-        PopupManager.ins.ShowPopup(PopupUI.RateUs);
+        PopupManager.ins!.ShowPopup(PopupUI.RateUs);
         Host.StepSeconds(0.3);
         Assert.Equal(0f, Time.TimeScale);
 
@@ -145,7 +145,7 @@ public sealed class PopupTests : ScreensTest
         Assert.True(Shown("UI/Settings"));
         Assert.True(Shown($"UI/Settings/Panel/{which}/On"));
         float Stored() => which == "Music" ? PrefsSave.SAVEVOLUMEMUSIC : PrefsSave.SAVEVOLUMESOUND;
-        var sources = which == "Music" ? AudioManager.ins.settingsMusic : AudioManager.ins.settingsSound;
+        var sources = which == "Music" ? AudioManager.ins!.settingsMusic : AudioManager.ins!.settingsSound;
 
         Press(Node($"UI/Settings/Panel/{which}"));
         Assert.Equal(1f, Stored());
@@ -235,7 +235,7 @@ public sealed class PopupTests : ScreensTest
         EnterInGame();
         var buttons = Node("UI/Languages/Panel").GetComponentsInChildren<SetLanguage>(includeInactive: true);
         Assert.Equal(Enumerable.Range(0, SetLanguage.LanguageNames.Count), buttons.Select(b => b.id));
-        var marks = PopupManager.ins.languagesPopup.m_imageLanguage;
+        var marks = PopupManager.ins!.languagesPopup.m_imageLanguage;
         Assert.All(buttons, b => Assert.Equal(marks, b.imageLanguage));
 
         Assert.Equal(Enumerable.Range(0, GameManager.MapCount), Ui.homeUI.Chapters.Select(c => c.idChapter));

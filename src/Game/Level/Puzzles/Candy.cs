@@ -1,6 +1,6 @@
-namespace Game.Level.Puzzles;
+using Game.Interaction;
 
-using Game.Items;
+namespace Game.Level.Puzzles;
 
 /// <summary>A candy pickup, the target of the candy hint reward.</summary>
 public sealed class Candy : Items

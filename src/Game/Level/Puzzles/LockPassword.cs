@@ -1,6 +1,6 @@
-namespace Game.Level.Puzzles;
+using Game.Interaction;
 
-using Game.Items;
+namespace Game.Level.Puzzles;
 
 /// <summary>The code lock, the target of the code-lock hint reward.</summary>
 public sealed class LockPassword : Items

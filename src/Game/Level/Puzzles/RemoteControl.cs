@@ -1,6 +1,6 @@
-namespace Game.Level.Puzzles;
+using Game.Interaction;
 
-using Game.Items;
+namespace Game.Level.Puzzles;
 
 /// <summary>The drone remote pickup; for now only the close-up call the selection ray makes.</summary>
 public sealed class RemoteControl : Items

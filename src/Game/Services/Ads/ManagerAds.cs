@@ -1,6 +1,7 @@
 using Engine.Core;
-using Engine.Hosting;
 using Engine.Services;
+using Engine.Services.Ads;
+using Game.Util;
 
 namespace Game.Services.Ads;
 
@@ -10,7 +11,7 @@ namespace Game.Services.Ads;
 /// </summary>
 public sealed class ManagerAds : Behaviour
 {
-    public static ManagerAds ins = null!;
+    public static ManagerAds? ins;
 
     public string rewardedAdsAdUnitId = "rewarded";
 
@@ -58,7 +59,7 @@ public sealed class ManagerAds : Behaviour
         mediation.ShowRewardedAd(rewardedAdsAdUnitId);
     }
 
-    private static MediationSimulator? Mediation => Runtime.Require().FindSystem<PhoneServices>()?.Mediation;
+    private MediationSimulator? Mediation => Runtime.FindSystem<PhoneServices>()?.Mediation;
 
     private void LoadRewardedAd()
     {
@@ -80,14 +81,11 @@ public sealed class ManagerAds : Behaviour
 
     protected override void Awake()
     {
-        if (ins != null && ins != this)
+        if (!KeptSingleton.Claim(ref ins, this, GameObject))
         {
-            Destroy(GameObject);
             return;
         }
 
-        ins = this;
-        DontDestroyOnLoad(GameObject);
         var mediation = Mediation;
         if (mediation is null)
         {

@@ -4,6 +4,7 @@ using Engine.Timing;
 using Engine.Tweening;
 using Engine.UI;
 using Game.UI.Screens;
+using Game.Util;
 
 namespace Game.UI.Popups;
 
@@ -39,7 +40,7 @@ public sealed class PausePopup : UIControl
         GameObject.SetActive(false);
         UiAudio.Click();
         UiAudio.StopEffectsAndSpeech();
-        UIManager.ins.ShowUI(MenuUI.HomeUI);
+        UIManager.ins.Required().ShowUI(MenuUI.HomeUI);
     }
 
     public void SetPopup()

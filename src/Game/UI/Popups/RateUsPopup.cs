@@ -7,6 +7,7 @@ using Engine.UI;
 using Game.Persistence;
 using Game.Services.Analytics;
 using Game.UI.Screens;
+using Game.Util;
 
 namespace Game.UI.Popups;
 
@@ -65,7 +66,7 @@ public sealed class RateUsPopup : UIControl
     public void BtnMaybeLater()
     {
         PrefsSave.SAVE_Time_Rate_Us = 480;
-        UIManager.ins.gamePlay.RateUs();
+        UIManager.ins.Required().gamePlay.RateUs();
         Hide();
     }
 

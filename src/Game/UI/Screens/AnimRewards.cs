@@ -1,5 +1,6 @@
 using Engine.Animation;
 using Engine.Core;
+using Game.Util;
 
 namespace Game.UI.Screens;
 
@@ -41,7 +42,7 @@ public sealed class AnimRewards : Behaviour
 
     public void ShowLightRw(int _index)
     {
-        var lights = UIManager.ins.winUI.rewardsPre;
+        var lights = UIManager.ins.Required().winUI.rewardsPre;
         for (var i = 0; i < lights.Length; i++)
         {
             if (lights[i] != null)

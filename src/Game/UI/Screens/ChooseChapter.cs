@@ -3,6 +3,7 @@ using Engine.UI;
 using Game.Flow;
 using Game.Persistence;
 using Game.Services.Ads;
+using Game.Util;
 
 namespace Game.UI.Screens;
 
@@ -63,11 +64,11 @@ public sealed class ChooseChapter : Behaviour
         {
             PrefsSave.SAVE_PICK_REMOTECONTROL = 1;
             PrefsSave.SAVE_PICK_BATTERIES = 2;
-            GameController.ins.LoadGame();
+            GameController.ins.Required().LoadGame();
         }
         else
         {
-            UIManager.ins.ShowUI(MenuUI.IntroUI);
+            UIManager.ins.Required().ShowUI(MenuUI.IntroUI);
         }
 
         CheckNamePopStartGame();
@@ -107,7 +108,7 @@ public sealed class ChooseChapter : Behaviour
         ShowUnlocked();
         if (GameManager.ins != null)
         {
-            GameManager.ins.SaveMap(idChapter);
+            GameManager.ins.Required().SaveMap(idChapter);
         }
     }
 
@@ -129,7 +130,7 @@ public sealed class ChooseChapter : Behaviour
     public void CheckNamePopStartGame()
     {
         UiAudio.Click();
-        UIManager.ins.gamePlay.UpdateItemFirst();
+        UIManager.ins.Required().gamePlay.UpdateItemFirst();
         MarkFirstStart(PrefsSave.LEVEL_CONTINUE_GAME + 1);
     }
 
@@ -145,12 +146,12 @@ public sealed class ChooseChapter : Behaviour
     internal static bool MarkFirstStart(int _n)
     {
         var name = "START_LEVEL_00" + _n;
-        if (GameManager.ins == null || GameManager.ins.LoadAnalyticsLevelStartMap().Contains(name))
+        if (GameManager.ins == null || GameManager.ins.Required().LoadAnalyticsLevelStartMap().Contains(name))
         {
             return false;
         }
 
-        GameManager.ins.SaveAnalyticsLevelStartMap(name);
+        GameManager.ins.Required().SaveAnalyticsLevelStartMap(name);
         return true;
     }
 

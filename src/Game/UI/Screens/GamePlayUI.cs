@@ -2,12 +2,12 @@ using Engine.Core;
 using Engine.UI;
 using Game.Audio;
 using Game.Flow;
+using Game.Interaction;
 using Game.Persistence;
 using Game.Player;
+using Game.Util;
 
 namespace Game.UI.Screens;
-
-using Game.Items;
 
 /// <summary>
 /// The in-game HUD, for now only what the flow, the rig and the items call: the control groups, the drone
@@ -147,11 +147,11 @@ public sealed class GamePlayUI : UIControl
         }
     }
 
-    public void Jump() => GameController.ins.playerMovement.Jump();
+    public void Jump() => GameController.ins.Required().playerMovement.Jump();
 
     public void BtnChangeDrone()
     {
-        GameController.ins.ChangeDrone();
+        GameController.ins.Required().ChangeDrone();
         if (m_selection != null)
         {
             m_selection.SetActiveBtnUse(false);
@@ -160,7 +160,7 @@ public sealed class GamePlayUI : UIControl
 
     public void BtnTeleportDrone()
     {
-        var map = GameController.ins.mapController;
+        var map = GameController.ins.Required().mapController;
         if (map != null)
         {
             map.TeleportDrone();
@@ -192,11 +192,5 @@ public sealed class GamePlayUI : UIControl
         }
     }
 
-    private static void ActiveObj(GameObject? _obj, bool _active)
-    {
-        if (_obj != null)
-        {
-            _obj.SetActive(_active);
-        }
-    }
+    private static void ActiveObj(GameObject? _obj, bool _active) => _obj.SetActiveIfAlive(_active);
 }

@@ -3,6 +3,7 @@ using Engine.Device;
 using Game.Flow;
 using Game.Persistence;
 using Game.Services.Analytics;
+using Game.Util;
 
 namespace Game.UI.Screens;
 
@@ -36,7 +37,7 @@ public sealed class HomeUI : UIControl
     {
         PrefsSave.LEVEL_CONTINUE_GAME = 0;
         PrefsSave.SAVE_LEVEL_GAME = 0;
-        UIManager.ins.ShowUI(MenuUI.IntroUI);
+        UIManager.ins.Required().ShowUI(MenuUI.IntroUI);
         CheckNamePopStartGame(START);
     }
 
@@ -45,11 +46,11 @@ public sealed class HomeUI : UIControl
     {
         if (PrefsSave.LEVEL_CONTINUE_GAME != 0)
         {
-            GameController.ins.LoadGame();
+            GameController.ins.Required().LoadGame();
         }
         else
         {
-            UIManager.ins.ShowUI(MenuUI.IntroUI);
+            UIManager.ins.Required().ShowUI(MenuUI.IntroUI);
         }
 
         CheckNamePopStartGame(CONTINUE);
@@ -58,7 +59,7 @@ public sealed class HomeUI : UIControl
     public void ShowSettings()
     {
         UiAudio.Click();
-        PopupManager.ins.ShowPopup(PopupUI.Settings);
+        PopupManager.ins.Required().ShowPopup(PopupUI.Settings);
     }
 
     public void BtnShowSettings()
@@ -119,7 +120,7 @@ public sealed class HomeUI : UIControl
     public void CheckNamePopStartGame(string _prefix)
     {
         UiAudio.Click();
-        UIManager.ins.gamePlay.UpdateItemFirst();
+        UIManager.ins.Required().gamePlay.UpdateItemFirst();
         var n = PrefsSave.LEVEL_CONTINUE_GAME + 1;
         AnalyticsLog.LogEvent(_prefix + "00" + n);
         AnalyticsLog.LogEvent("PLAY_LEVEL_00" + n);
@@ -158,7 +159,7 @@ public sealed class HomeUI : UIControl
             return;
         }
 
-        foreach (var id in GameManager.ins.LoadMap())
+        foreach (var id in GameManager.ins.Required().LoadMap())
         {
             // The list comes from a file: an index with no card is skipped, not fatal.
             if (id >= 0 && id < m_lstChooseChapter.Count && m_lstChooseChapter[id] != null)

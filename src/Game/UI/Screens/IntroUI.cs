@@ -4,6 +4,7 @@ using Engine.Tweening;
 using Engine.UI;
 using Game.Flow;
 using Game.Persistence;
+using Game.Util;
 
 namespace Game.UI.Screens;
 
@@ -72,7 +73,7 @@ public sealed class IntroUI : UIControl
         m_btnClock.Interactable = false;
         m_btnSkipAll.Interactable = false;
         PrefsSave.SAVE_INTRO = 1;
-        GameController.ins.PlayGame();
+        GameController.ins.Required().PlayGame();
         _callback?.Invoke();
     }
 

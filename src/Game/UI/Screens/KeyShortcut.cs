@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Input;
@@ -14,9 +15,9 @@ namespace Game.UI.Screens;
 public sealed class KeyShortcut : Behaviour
 {
     private static readonly PointerEventData s_event = new();
-    private static Runtime? s_usedIn;
-    private static int s_usedFrame = -1;
-    private static Key s_usedKey;
+
+    // The last key press used, per runtime: several worlds may run side by side.
+    private static readonly ConditionalWeakTable<Runtime, StrongBox<(int Frame, Key Key)>> s_used = new();
 
     public Key key;
 
@@ -61,19 +62,17 @@ public sealed class KeyShortcut : Behaviour
 
     private static bool Shown(Component? _popup) => _popup != null && _popup.GameObject.ActiveInHierarchy;
 
-    // One key press presses one button: a panel that closes on Escape must not let the one under it act too. The
-    // frame is counted per runtime, so the runtime is part of what was used.
+    // One key press presses one button: a panel that closes on Escape must not let the one under it act too.
     private bool Claim()
     {
-        var runtime = Runtime.Require();
-        if (ReferenceEquals(s_usedIn, runtime) && s_usedFrame == Time.FrameCount && s_usedKey == key)
+        var used = s_used.GetValue(Runtime, _ => new StrongBox<(int, Key)>((-1, Key.None)));
+        var press = (Time.FrameCount, key);
+        if (used.Value == press)
         {
             return false;
         }
 
-        s_usedIn = runtime;
-        s_usedFrame = Time.FrameCount;
-        s_usedKey = key;
+        used.Value = press;
         return true;
     }
 }

@@ -2,6 +2,7 @@ using Game.Flow;
 using Game.Persistence;
 using Game.Services.Ads;
 using Game.Services.Analytics;
+using Game.Util;
 
 namespace Game.UI.Screens;
 
@@ -27,20 +28,20 @@ public sealed class LoseUI : UIControl
     {
         UiAudio.Click();
         AnalyticsLog.LogEvent("CHECK_REVIVE_" + (PrefsSave.SAVE_LEVEL_GAME + 1));
-        UIManager.ins.gamePlay.ShowUI();
-        GameController.ins.PlayAgain();
+        UIManager.ins.Required().gamePlay.ShowUI();
+        GameController.ins.Required().PlayAgain();
     }
 
     public void NoThanks()
     {
         UiAudio.Click();
-        var map = GameController.ins.mapController;
+        var map = GameController.ins.Required().mapController;
         if (map != null)
         {
             map.GameObject.SetActive(false);
         }
 
-        UIManager.ins.ShowUI(MenuUI.HomeUI);
+        UIManager.ins.Required().ShowUI(MenuUI.HomeUI);
     }
 
     protected override void OnEnable()

@@ -6,7 +6,7 @@ namespace Game.UI.Screens;
 /// <summary>Shows at most one of the five managed popups; it sits under the kept UI root.</summary>
 public sealed class PopupManager : Behaviour
 {
-    public static PopupManager ins = null!;
+    public static PopupManager? ins;
 
     public PausePopup pausePopup = null!;
 

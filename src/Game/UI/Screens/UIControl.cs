@@ -1,4 +1,5 @@
 using Engine.Core;
+using Game.Util;
 
 namespace Game.UI.Screens;
 
@@ -16,9 +17,9 @@ public class UIControl : Behaviour
 
     public virtual void Show(bool _value) => GameObject.SetActive(_value);
 
-    public void ShowUI() => UIManager.ins.ShowUI(menuUI);
+    public void ShowUI() => UIManager.ins.Required().ShowUI(menuUI);
 
-    public void ShowPopup() => PopupManager.ins.ShowPopup(menuPopup);
+    public void ShowPopup() => PopupManager.ins.Required().ShowPopup(menuPopup);
 
     protected override void Awake() => DontDestroyOnLoad(GameObject);
 }

@@ -1,12 +1,12 @@
 using Engine.Core;
-using Game.UI.Popups;
+using Game.Util;
 
 namespace Game.UI.Screens;
 
 /// <summary>The kept screen manager: shows exactly one of the seven screens.</summary>
 public sealed class UIManager : UIControl
 {
-    public static UIManager ins = null!;
+    public static UIManager? ins;
 
     [SerializeField]
     private GameObject m_keptRoot = null!;
@@ -37,17 +37,7 @@ public sealed class UIManager : UIControl
         Show(winFullChapterUI, _menu == MenuUI.WinFullChapterUI);
     }
 
-    protected override void Awake()
-    {
-        if (ins != null && ins != this)
-        {
-            Destroy(GameObject);
-            return;
-        }
-
-        ins = this;
-        DontDestroyOnLoad(m_keptRoot);
-    }
+    protected override void Awake() => KeptSingleton.Claim(ref ins, this, m_keptRoot);
 
     protected override void Start() => ShowUI(MenuUI.HomeUI);
 

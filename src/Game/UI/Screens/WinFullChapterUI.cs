@@ -1,3 +1,5 @@
+using Game.Util;
+
 namespace Game.UI.Screens;
 
 /// <summary>After the last map: the chapter is complete, and its button leads home.</summary>
@@ -6,7 +8,7 @@ public sealed class WinFullChapterUI : UIControl
     public void NoThanks()
     {
         UiAudio.Click();
-        UIManager.ins.ShowUI(MenuUI.HomeUI);
+        UIManager.ins.Required().ShowUI(MenuUI.HomeUI);
     }
 
     protected override void OnEnable() => UiAudio.Do(a =>

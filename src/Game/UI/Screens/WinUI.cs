@@ -1,6 +1,7 @@
 using Engine.Core;
 using Game.Flow;
 using Game.Services.Ads;
+using Game.Util;
 
 namespace Game.UI.Screens;
 
@@ -19,8 +20,8 @@ public sealed class WinUI : UIControl
     public void NoThanks()
     {
         UiAudio.Click();
-        UIManager.ins.gamePlay.ShowUI();
-        GameController.ins.PlayGame();
+        UIManager.ins.Required().gamePlay.ShowUI();
+        GameController.ins.Required().PlayGame();
     }
 
     protected override void OnEnable()

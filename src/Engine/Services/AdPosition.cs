@@ -1,8 +1,0 @@
-namespace Engine.Services;
-
-/// <summary>Where a banner sits: centred on the bottom or the top edge of the screen.</summary>
-public enum AdPosition
-{
-    Bottom,
-    Top,
-}

@@ -1,0 +1,43 @@
+using System.Numerics;
+using Engine.Core;
+
+namespace Engine.Services.Ads;
+
+/// <summary>
+/// A simulated banner, medium rectangle or native banner: a labelled rectangle that leaves the game running. Its
+/// place is given in density-independent points, or as a strip along the bottom edge.
+/// </summary>
+public sealed class AdRectangle : ServiceOverlay
+{
+    private readonly Func<Vector2, float, OverlayBox> _place;
+
+    internal AdRectangle(string title, Color color, Func<Vector2, float, OverlayBox> place, params (string Label, Action Press)[] buttons)
+        : base(title, modal: false)
+    {
+        _place = place;
+        Color = color;
+        foreach (var (label, press) in buttons)
+        {
+            AddButton(label, press);
+        }
+    }
+
+    public Color Color { get; set; }
+
+    protected override Color Background => Color;
+
+    /// <summary>A rectangle of that size in points with its top left corner at (x, y) points.</summary>
+    internal static Func<Vector2, float, OverlayBox> AtPoints(float xDp, float yDp, float widthDp, float heightDp) =>
+        (_, d) => new OverlayBox(xDp * d, yDp * d, widthDp * d, heightDp * d);
+
+    /// <summary>Centred on the bottom (or top) edge; a width of 0 spans the screen.</summary>
+    internal static Func<Vector2, float, OverlayBox> OnEdge(bool bottom, float widthDp, float heightDp) =>
+        (screen, d) =>
+        {
+            var w = widthDp <= 0 ? screen.X : widthDp * d;
+            var h = heightDp * d;
+            return new OverlayBox((screen.X - w) * 0.5f, bottom ? screen.Y - h : 0, w, h);
+        };
+
+    internal override OverlayBox Layout(Vector2 screen, float density) => _place(screen, density);
+}

@@ -1,0 +1,3 @@
+namespace Engine.Services.Ads;
+
+public sealed record MediationReward(string Label, int Amount);

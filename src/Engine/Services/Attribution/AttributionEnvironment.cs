@@ -1,0 +1,7 @@
+namespace Engine.Services.Attribution;
+
+public enum AttributionEnvironment
+{
+    Sandbox,
+    Production,
+}

@@ -1,0 +1,12 @@
+namespace Engine.Services.Attribution;
+
+public enum AttributionLogLevel
+{
+    Verbose,
+    Debug,
+    Info,
+    Warn,
+    Error,
+    Assert,
+    Suppress,
+}

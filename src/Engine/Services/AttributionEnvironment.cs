@@ -1,7 +1,0 @@
-namespace Engine.Services;
-
-public enum AttributionEnvironment
-{
-    Sandbox,
-    Production,
-}

@@ -1,0 +1,9 @@
+namespace Engine.Services.Consent;
+
+public enum ConsentStatus
+{
+    Unknown,
+    Required,
+    NotRequired,
+    Obtained,
+}

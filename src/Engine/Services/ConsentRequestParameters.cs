@@ -1,4 +1,0 @@
-namespace Engine.Services;
-
-/// <summary>What a consent-information update is asked with.</summary>
-public sealed record ConsentRequestParameters(bool TagForUnderAgeOfConsent = false);

@@ -1,9 +1,0 @@
-namespace Engine.Services;
-
-public enum ConsentStatus
-{
-    Unknown,
-    Required,
-    NotRequired,
-    Obtained,
-}

@@ -1,3 +1,0 @@
-namespace Engine.Services;
-
-public sealed record MediationReward(string Label, int Amount);

@@ -1,0 +1,69 @@
+using System.Collections;
+using Engine.Routines;
+using Engine.Timing;
+
+namespace Game.Interaction;
+
+// The glow pulse that marks a selectable item.
+public partial class Items
+{
+    public virtual void ShowGlowEffect() => ShowHighlight();
+
+    /// <summary>Starts one more glow pulse; one already running goes on.</summary>
+    public void ShowHighlight()
+    {
+        if (!GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        if (m_glowEffect != null)
+        {
+            m_glowEffect.Enabled = true;
+            m_glowEffect.InnerGlow = 0f;
+        }
+
+        m_glowRoutine = StartRoutine(IeHighlight());
+    }
+
+    public void StopHighlight()
+    {
+        if (m_glowEffect != null)
+        {
+            m_glowEffect.Enabled = false;
+        }
+
+        StopRoutine(m_glowRoutine);
+    }
+
+    public void SetNullGlowEffect() => m_glowEffect = null;
+
+    /// <summary>A random pause of up to half a second, then the inner glow ramps up to 1 and back to 0 on game time, and the next pulse starts.</summary>
+    protected IEnumerator IeHighlight()
+    {
+        yield return new WaitForSeconds(Runtime.Random.NextSingle() * 0.5f);
+
+        // The glow may be forgotten at any step (a spent item); the pulse then ends.
+        if (m_glowEffect == null)
+        {
+            yield break;
+        }
+
+        while (m_glowEffect != null && m_glowEffect.InnerGlow <= 1f)
+        {
+            m_glowEffect.InnerGlow += Time.DeltaTime;
+            yield return null;
+        }
+
+        while (m_glowEffect != null && m_glowEffect.InnerGlow > 0f)
+        {
+            m_glowEffect.InnerGlow -= Time.DeltaTime;
+            yield return null;
+        }
+
+        if (m_glowEffect != null)
+        {
+            m_glowRoutine = StartRoutine(IeHighlight());
+        }
+    }
+}

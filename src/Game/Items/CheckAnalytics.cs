@@ -1,7 +1,0 @@
-namespace Game.Items;
-
-/// <summary>An analytics marker of an item; never read.</summary>
-public enum CheckAnalytics
-{
-    NONE = 0,
-}
