@@ -51,10 +51,10 @@ public sealed class ScreenOnHome : EngineSystem
             return;
         }
 
-        if (_framesInPlay >= 0 && ui.gamePlay.GameObject.ActiveInHierarchy && GameController.ins.Required().mapController != null && ++_framesInPlay == FramesBeforeDeath)
+        if (_framesInPlay >= 0 && ui.gamePlay.GameObject.ActiveInHierarchy && GameController.ins.mapController != null && ++_framesInPlay == FramesBeforeDeath)
         {
             // What a creature's kill ends in: the map off and the lose screen up.
-            GameController.ins.Required().ActiveMapCurrent(false);
+            GameController.ins.ActiveMapCurrent(false);
             ui.loseUI.ShowUI();
         }
     }

@@ -54,11 +54,11 @@ public sealed class RateUsPopup : UIControl
 
         for (var k = 0; k <= _i && k < imgStarYellow.Length; k++)
         {
-            SetActive(imgStarYellow[k], true);
+            imgStarYellow[k].SetActiveIfAlive(true);
         }
 
-        SetActive(btnMaybeLater, false);
-        SetActive(btnClose, true);
+        btnMaybeLater.SetActiveIfAlive(false);
+        btnClose.SetActiveIfAlive(true);
     }
 
     public void BtnClose() => Hide();
@@ -122,14 +122,6 @@ public sealed class RateUsPopup : UIControl
         {
             objectMain.KillTweens();
             objectMain.LocalScale = Vector3.Zero;
-        }
-    }
-
-    private static void SetActive(GameObject? _obj, bool _active)
-    {
-        if (_obj != null)
-        {
-            _obj.SetActive(_active);
         }
     }
 }

@@ -4,6 +4,7 @@ using Engine.Tweening;
 using Engine.UI;
 using Game.Persistence;
 using Game.UI.Screens;
+using Game.Util;
 
 namespace Game.UI.Popups;
 
@@ -33,7 +34,7 @@ public sealed class SettingsPopup : UIControl
     {
         UiAudio.Click();
         checkOnMusic = !checkOnMusic;
-        SetActive(m_objMusic, !checkOnMusic);
+        m_objMusic.SetActiveIfAlive(!checkOnMusic);
         PrefsSave.SAVEVOLUMEMUSIC = checkOnMusic ? 1f : 0f;
         var mute = checkOnMusic;
         UiAudio.Do(a => a.SettingsMusic(mute));
@@ -43,7 +44,7 @@ public sealed class SettingsPopup : UIControl
     {
         UiAudio.Click();
         checkOnSound = !checkOnSound;
-        SetActive(m_objSound, !checkOnSound);
+        m_objSound.SetActiveIfAlive(!checkOnSound);
         PrefsSave.SAVEVOLUMESOUND = checkOnSound ? 1f : 0f;
         var mute = checkOnSound;
         UiAudio.Do(a => a.SettingsSound(mute));
@@ -71,9 +72,9 @@ public sealed class SettingsPopup : UIControl
         }
 
         checkOnMusic = PrefsSave.SAVEVOLUMEMUSIC != 0f;
-        SetActive(m_objMusic, !checkOnMusic);
+        m_objMusic.SetActiveIfAlive(!checkOnMusic);
         checkOnSound = PrefsSave.SAVEVOLUMESOUND != 0f;
-        SetActive(m_objSound, !checkOnSound);
+        m_objSound.SetActiveIfAlive(!checkOnSound);
         if (m_sliderSensitivity != null)
         {
             m_sliderSensitivity.SetValueWithoutNotify(PrefsSave.SAVESENDITIVITY);
@@ -85,14 +86,6 @@ public sealed class SettingsPopup : UIControl
         if (m_sliderSensitivity != null)
         {
             PrefsSave.SAVESENDITIVITY = m_sliderSensitivity.Value;
-        }
-    }
-
-    private static void SetActive(GameObject? _obj, bool _active)
-    {
-        if (_obj != null)
-        {
-            _obj.SetActive(_active);
         }
     }
 }

@@ -108,7 +108,7 @@ public sealed class ChooseChapter : Behaviour
         ShowUnlocked();
         if (GameManager.ins != null)
         {
-            GameManager.ins.Required().SaveMap(idChapter);
+            GameManager.ins.SaveMap(idChapter);
         }
     }
 
@@ -134,24 +134,18 @@ public sealed class ChooseChapter : Behaviour
         MarkFirstStart(PrefsSave.LEVEL_CONTINUE_GAME + 1);
     }
 
-    public void ActiveObj(GameObject? _obj, bool _active)
-    {
-        if (_obj != null)
-        {
-            _obj.SetActive(_active);
-        }
-    }
+    public void ActiveObj(GameObject? _obj, bool _active) => _obj.SetActiveIfAlive(_active);
 
     /// <summary>Adds "START_LEVEL_00" + n to the first-start list; true when it was not there yet.</summary>
     internal static bool MarkFirstStart(int _n)
     {
         var name = "START_LEVEL_00" + _n;
-        if (GameManager.ins == null || GameManager.ins.Required().LoadAnalyticsLevelStartMap().Contains(name))
+        if (GameManager.ins == null || GameManager.ins.LoadAnalyticsLevelStartMap().Contains(name))
         {
             return false;
         }
 
-        GameManager.ins.Required().SaveAnalyticsLevelStartMap(name);
+        GameManager.ins.SaveAnalyticsLevelStartMap(name);
         return true;
     }
 

@@ -108,13 +108,7 @@ public sealed class HomeUI : UIControl
         ActiveObj(_second, _secondActive);
     }
 
-    public void ActiveObj(GameObject? _obj, bool _active)
-    {
-        if (_obj != null)
-        {
-            _obj.SetActive(_active);
-        }
-    }
+    public void ActiveObj(GameObject? _obj, bool _active) => _obj.SetActiveIfAlive(_active);
 
     /// <summary>The HUD's slots for the stored map, the level-start events, and the first start of the map once per install.</summary>
     public void CheckNamePopStartGame(string _prefix)
@@ -159,7 +153,7 @@ public sealed class HomeUI : UIControl
             return;
         }
 
-        foreach (var id in GameManager.ins.Required().LoadMap())
+        foreach (var id in GameManager.ins.LoadMap())
         {
             // The list comes from a file: an index with no card is skipped, not fatal.
             if (id >= 0 && id < m_lstChooseChapter.Count && m_lstChooseChapter[id] != null)
