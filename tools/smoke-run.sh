@@ -1,11 +1,62 @@
 #!/usr/bin/env bash
 # The window smoke run: the real executable on a virtual X display plays the showcase's scripted moments (see
-# src/Game/Showcase/ShowcaseDirector.cs) and screenshots them, then plays the game itself from a new game into the
-# first map, then shows the home screen, the chapter cards with progress, the settings popup, the intro and the lose screen; then
-# no screenshot may be blank, and the pairs that show motion must differ. Needs Xvfb and Mesa (see
-# .ci/run).
+# src/Game/Showcase/ShowcaseDirector.cs) and screenshots them, then plays the game itself as a player would: one
+# quick click on New game (its press and release in one frame), one on the intro's skip button, into the first map,
+# the window losing the focus (the dim Paused veil) and getting it back; then it shows the home screen, the chapter
+# cards with progress, the settings popup, the intro and the lose screen. Then no screenshot may be blank, and the
+# pairs that show motion or the veil must differ. Needs Xvfb, Mesa, xdotool, xwd and python3 (see .ci/run).
 set -euo pipefail
 cd "$(dirname "$0")/.."
+
+# Xvfb keeps its state when the last client leaves (-noreset): a reset while a window opens crashes it.
+xvfb=(xvfb-run -a -s "-screen 0 1280x720x24 -noreset")
+
+# On the virtual display, one colour of the screen: "near X Y RRGGBB" holds within 16 a channel.
+near() { xwd -root -silent 2>/dev/null | python3 tools/smoke/screen.py near "$@"; }
+
+# Waits up to $1 seconds for a colour at a point.
+wait_for() {
+    local seconds=$1
+    shift
+    for ((i = 0; i < seconds * 4; i++)); do
+        if near "$@"; then
+            return 0
+        fi
+
+        sleep 0.25
+    done
+
+    return 1
+}
+
+# The player's part, run on the virtual display while the game runs: $1 is the output folder.
+if [ "${1:-}" = "--play" ]; then
+    out=$2
+    shift 2
+    dotnet src/Game.Desktop/bin/Release/net10.0/HollowHalls.dll "$@" &
+    game=$!
+    trap 'kill "$game" 2>/dev/null || true' EXIT
+
+    # The home screen's New game button, then one click: xdotool presses and releases at once, inside one frame.
+    wait_for 120 240 250 23252B || { echo "smoke: the home screen never showed" >&2; exit 1; }
+    xdotool mousemove 240 270 click 1
+
+    # The intro: its skip button grows in from 6 s and works from 7 s; then one click on it starts the game.
+    wait_for 60 1135 44 22252A || { echo "smoke: the intro's skip button never showed" >&2; exit 1; }
+    sleep 1.5
+    xdotool mousemove 1200 44 click 1
+
+    # Map1's HUD (the Use button), then the window loses the focus to the bare display and gets it back.
+    wait_for 120 950 560 2B2E32 || { echo "smoke: New game never reached Map1" >&2; exit 1; }
+    sleep 1
+    xdotool windowfocus "$(xwininfo -root | awk '/Window id/ {print $4}')"
+    sleep 2
+    xwd -root -silent | python3 tools/smoke/screen.py png "$out/11-veil.png"
+    xdotool windowfocus "$(xdotool search --name "Hollow Halls" | head -1)"
+    trap - EXIT
+    wait "$game"
+    exit
+fi
 
 out="${SMOKE_OUT:-out/smoke}"
 frames=425
@@ -34,25 +85,25 @@ dotnet build tools/PngCheck -c Release -nologo -v quiet
 
 # Software OpenGL: CI machines have no GPU.
 export LIBGL_ALWAYS_SOFTWARE=1
-timeout 300 xvfb-run -a -s "-screen 0 1280x720x24" \
+timeout 300 "${xvfb[@]}" \
     dotnet src/Game.Desktop/bin/Release/net10.0/HollowHalls.dll --showcase \
     --frames "$frames" "${args[@]}" --screenshot "$out/08-last.png" --data-dir "$out/data" --stats
 
-# The game: a new game as soon as the home screen shows. Boot takes 8 s of real time, so 900 frames at 60 Hz or
-# slower end inside Map1, looking from the arrival at its candy, selected and glowing, with the HUD's use button.
+# The game, played: boot takes 8 s of real time, the click and the load a few more, and 2400 frames at 60 Hz or
+# slower end well after the veil has come and gone, inside Map1, looking from the arrival at its candy, selected
+# and glowing, with the HUD's use button.
 rm -rf "$out/data"
 mkdir -p "$out/data"
-timeout 300 xvfb-run -a -s "-screen 0 1280x720x24" \
-    dotnet src/Game.Desktop/bin/Release/net10.0/HollowHalls.dll --new-game \
-    --frames 900 --screenshot "$out/10-map1.png" --data-dir "$out/data" --stats
+timeout 300 "${xvfb[@]}" bash tools/smoke-run.sh --play "$out" \
+    --frames 2400 --screenshot "$out/10-map1.png" --data-dir "$out/data" --stats
 
 # The screens, each reached from the home screen as a player would (src/Game/Showcase/ScreenOnHome.cs): 800 frames
 # end well after the 8 s boot at any pace from 60 Hz down to 60 ms a frame.
-n=11
+n=12
 for screen in home chapters settings intro lose; do
     rm -rf "$out/data"
     mkdir -p "$out/data"
-    timeout 300 xvfb-run -a -s "-screen 0 1280x720x24" \
+    timeout 300 "${xvfb[@]}" \
         dotnet src/Game.Desktop/bin/Release/net10.0/HollowHalls.dll --show "$screen" \
         --frames 800 --screenshot "$out/$n-$screen.png" --data-dir "$out/data"
     n=$((n + 1))
@@ -62,3 +113,4 @@ check=(dotnet tools/PngCheck/bin/Release/net10.0/PngCheck.dll)
 "${check[@]}" "$out"/*.png
 "${check[@]}" --differ "$out/02-blend-a.png" "$out/03-blend-b.png"
 "${check[@]}" --differ "$out/04-attack-a.png" "$out/05-attack-b.png"
+"${check[@]}" --differ "$out/10-map1.png" "$out/11-veil.png"

@@ -4,13 +4,20 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// Checks that an X display can be opened before raylib tries: raylib crashes the process when its window system
-/// fails to start, so a missing display would otherwise end without a word.
+/// fails to start, so a missing display would otherwise end without a word. The probe's connection stays open until
+/// the window has its own: an X server started without -noreset resets when its last client leaves, and a window
+/// opening into that reset crashes.
 /// </summary>
-internal static partial class DisplayProbe
+internal sealed partial class DisplayProbe : IDisposable
 {
-    /// <summary>Why no window can open here, or null when one can (or when the platform is not X11).</summary>
-    public static string? Problem()
+    private IntPtr _display;
+
+    private DisplayProbe(IntPtr display) => _display = display;
+
+    /// <summary>Holds a connection to the display, or gives why no window can open here (null when not X11).</summary>
+    public static DisplayProbe? Open(out string? problem)
     {
+        problem = null;
         if (!OperatingSystem.IsLinux())
         {
             return null;
@@ -19,7 +26,8 @@ internal static partial class DisplayProbe
         var name = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(name))
         {
-            return "no X display: DISPLAY is not set (run from a desktop session, or under xvfb-run)";
+            problem = "no X display: DISPLAY is not set (run from a desktop session, or under xvfb-run)";
+            return null;
         }
 
         try
@@ -27,15 +35,25 @@ internal static partial class DisplayProbe
             var display = XOpenDisplay(IntPtr.Zero);
             if (display == IntPtr.Zero)
             {
-                return $"the X display \"{name}\" cannot be opened";
+                problem = $"the X display \"{name}\" cannot be opened";
+                return null;
             }
 
-            _ = XCloseDisplay(display);
-            return null;
+            return new DisplayProbe(display);
         }
         catch (DllNotFoundException)
         {
-            return "libX11 is not installed";
+            problem = "libX11 is not installed";
+            return null;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_display != IntPtr.Zero)
+        {
+            _ = XCloseDisplay(_display);
+            _display = IntPtr.Zero;
         }
     }
 

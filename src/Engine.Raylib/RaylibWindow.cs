@@ -18,8 +18,6 @@ public sealed class RaylibWindow : IDisposable
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
 
-    private const double FrameBudget = 1.0 / 60.0;
-
     private readonly TextureCache _textures;
     private readonly FontSet _fonts;
     private readonly SceneRenderer _scene;
@@ -30,7 +28,8 @@ public sealed class RaylibWindow : IDisposable
     /// <exception cref="InvalidOperationException">No window can be opened here.</exception>
     public RaylibWindow(string title, int width = DefaultWidth, int height = DefaultHeight)
     {
-        var problem = DisplayProbe.Problem();
+        // Let go of the probe's connection only once the window holds its own.
+        using var probe = DisplayProbe.Open(out var problem);
         if (problem is not null)
         {
             throw new InvalidOperationException(problem);
@@ -45,6 +44,7 @@ public sealed class RaylibWindow : IDisposable
         }
 
         RL.SetWindowMinSize(320, 180);
+        Input.Hook();
 
         // Escape belongs to the game (back, pause); the window closes from its close button.
         RL.SetExitKey(KeyboardKey.Null);
@@ -80,7 +80,7 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Keyboard, pointer and focus of this window, for the input system.</summary>
     public RaylibInput Input { get; } = new();
 
-    /// <summary>Whole frames, from one frame start to the next (including the wait for the 60 Hz pace).</summary>
+    /// <summary>Whole frames, from one frame start to the next (including the wait for the frame-rate pace).</summary>
     public FrameTimeStats FrameTimes { get; } = new();
 
     /// <summary>The work of each frame: logic, drawing and the buffer swap, without the wait.</summary>
@@ -94,6 +94,7 @@ public sealed class RaylibWindow : IDisposable
     public void Run(Runtime runtime, int maxFrames = 0, string? screenshotPath = null, IReadOnlyDictionary<int, string>? screenshotsAt = null)
     {
         var collector = runtime.GetSystem<RenderCollector>();
+        var device = runtime.FindSystem<Device.DeviceState>();
         var pending = new SortedSet<int>(screenshotsAt is null ? [] : screenshotsAt.Keys);
         var shots = new List<string>(2);
         var clock = Stopwatch.StartNew();
@@ -135,7 +136,7 @@ public sealed class RaylibWindow : IDisposable
                 break;
             }
 
-            Pace(clock, start);
+            Pace(clock, start, device is null ? 1.0 / 60.0 : device.FrameInterval(RL.GetMonitorRefreshRate(RL.GetCurrentMonitor())));
         }
 
         // Closed from the window: the back buffer is gone after the swap, so draw the last frame once more.
@@ -157,6 +158,7 @@ public sealed class RaylibWindow : IDisposable
         if (width <= 0 || height <= 0 || RL.IsWindowMinimized())
         {
             RL.PollInputEvents();
+            Input.Capture();
             return false;
         }
 
@@ -182,6 +184,7 @@ public sealed class RaylibWindow : IDisposable
         }
 
         RL.EndDrawing();
+        Input.Capture();
         return true;
     }
 
@@ -211,16 +214,16 @@ public sealed class RaylibWindow : IDisposable
         }
     }
 
-    /// <summary>Waits out the rest of a 60 Hz frame.</summary>
-    private static void Pace(Stopwatch clock, double frameStart)
+    /// <summary>Waits out the rest of a frame of the game's frame rate.</summary>
+    private static void Pace(Stopwatch clock, double frameStart, double interval)
     {
-        var remaining = FrameBudget - (clock.Elapsed.TotalSeconds - frameStart);
+        var remaining = interval - (clock.Elapsed.TotalSeconds - frameStart);
         if (remaining > 0.002)
         {
             Thread.Sleep(TimeSpan.FromSeconds(remaining - 0.001));
         }
 
-        while (clock.Elapsed.TotalSeconds - frameStart < FrameBudget)
+        while (clock.Elapsed.TotalSeconds - frameStart < interval)
         {
             Thread.SpinWait(64);
         }

@@ -136,7 +136,7 @@ public sealed partial class AnimationLibrary
         {
             try
             {
-                Register(Path.GetFileName(file), File.ReadAllText(file));
+                Register(Path.GetFileName(file), ContentPaths.ReadText(file));
             }
             catch (Exception ex) when (ex is InvalidDataException or IOException or UnauthorizedAccessException)
             {

@@ -9,9 +9,9 @@ public static class AudioFileReader
         byte[] data;
         try
         {
-            data = File.ReadAllBytes(path);
+            data = Content.ContentPaths.ReadBytes(path);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is InvalidDataException or IOException or UnauthorizedAccessException)
         {
             throw new AudioClipException(path, ex is FileNotFoundException ? "file not found" : $"cannot be read ({ex.Message})", ex);
         }

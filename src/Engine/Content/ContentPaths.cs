@@ -17,6 +17,15 @@ public static class ContentPaths
 
     public static string Combine(params string[] parts) => Path.Combine([Root, .. parts]);
 
+    /// <summary>The most one content file may hold; a longer one (or one that is not a regular file) is damaged.</summary>
+    public const int MaxFileBytes = 64 * 1024 * 1024;
+
+    /// <summary>A content file's text; throws <see cref="InvalidDataException"/> for one past the cap or not regular.</summary>
+    public static string ReadText(string path) => Storage.AtomicFile.ReadAllText(path, MaxFileBytes);
+
+    /// <summary>A content file's bytes, under the same rules as <see cref="ReadText"/>.</summary>
+    public static byte[] ReadBytes(string path) => Storage.AtomicFile.ReadAllBytes(path, MaxFileBytes);
+
     private static string Locate()
     {
         var beside = Path.Combine(AppContext.BaseDirectory, "content");

@@ -47,7 +47,7 @@ public sealed class PrefabLibrary
         else
         {
             file = Path.Combine(Folder ?? ContentPaths.Prefabs, name + ".json");
-            text = File.ReadAllText(file);
+            text = ContentPaths.ReadText(file);
         }
 
         if (!_building.Add(name))

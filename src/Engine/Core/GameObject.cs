@@ -12,6 +12,9 @@ public sealed class GameObject : EngineObject
     /// <summary>Dormant objects (prefab templates, objects of a scene still being built) get no lifecycle calls.</summary>
     internal bool Dormant;
 
+    /// <summary>Set while a destroy of this object runs its handlers; nothing under it switches on meanwhile.</summary>
+    internal bool Dying;
+
     /// <summary>The scene of a root object; children belong to their root's scene.</summary>
     internal Scene? RootScene;
 

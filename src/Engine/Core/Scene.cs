@@ -18,6 +18,8 @@ public sealed class Scene
 
     public bool IsLoaded { get; internal set; }
 
+    internal bool Unloading { get; set; }
+
     public IReadOnlyList<GameObject> RootObjects => RootList;
 
     public override string ToString() => $"Scene({Name})";

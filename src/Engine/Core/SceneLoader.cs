@@ -66,7 +66,7 @@ public sealed class SceneLoader
                     op.Built = Build(op.SceneName);
                     op.Progress = 0.9f;
                 }
-                catch (Exception ex) when (ex is SceneLoadException or IOException or UnauthorizedAccessException)
+                catch (Exception ex) when (ex is SceneLoadException or InvalidDataException or IOException or UnauthorizedAccessException)
                 {
                     Log.Error($"scene \"{op.SceneName}\" failed to load: {ex.Message}");
                     _operations.RemoveAt(i--);
@@ -95,7 +95,7 @@ public sealed class SceneLoader
         else
         {
             file = Path.Combine(Folder ?? ContentPaths.Scenes, name + ".json");
-            text = File.ReadAllText(file);
+            text = ContentPaths.ReadText(file);
         }
 
         using var doc = SceneBuilder.Parse(file, text);
@@ -108,11 +108,7 @@ public sealed class SceneLoader
         foreach (var old in world.LoadedScenes.ToArray())
         {
             _runtime.NotifySceneUnloading(old);
-            foreach (var root in old.RootList.ToArray())
-            {
-                world.DestroyNow(root);
-            }
-
+            world.Unload(old);
             world.RemoveLoadedScene(old);
         }
 

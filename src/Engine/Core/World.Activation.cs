@@ -24,7 +24,7 @@ public sealed partial class World
             return;
         }
 
-        var shouldBeActive = go.ActiveSelfFlag && ParentActive(go);
+        var shouldBeActive = go.ActiveSelfFlag && ParentActive(go) && !IsDying(go);
         if (shouldBeActive == go.ActiveInHierarchyFlag)
         {
             return;

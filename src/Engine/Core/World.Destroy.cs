@@ -33,7 +33,10 @@ public sealed partial class World
         _pendingDestroys.Clear();
     }
 
-    /// <summary>Destroys an object and its subtree at once: disable handlers first, then destroy handlers.</summary>
+    /// <summary>
+    /// Destroys an object and its subtree at once: disable handlers first, then destroy handlers for what still
+    /// hangs under it (a disable handler may hand a child over to a live object, which then survives).
+    /// </summary>
     internal void DestroyNow(GameObject go)
     {
         if (go.DestroyedFlag)
@@ -41,6 +44,60 @@ public sealed partial class World
             return;
         }
 
+        go.Dying = true;
+        _dyingPasses++;
+        try
+        {
+            RefreshActivation(go);
+            FinishDestroy(go);
+        }
+        finally
+        {
+            _dyingPasses--;
+        }
+    }
+
+    /// <summary>
+    /// Ends a scene: every disable handler of it runs first, then what still belongs to it is destroyed. A root kept
+    /// meanwhile, or an object moved under a kept one, survives.
+    /// </summary>
+    internal void Unload(Scene scene)
+    {
+        scene.Unloading = true;
+        _dyingPasses++;
+        try
+        {
+            foreach (var root in scene.RootList.ToArray())
+            {
+                if (ReferenceEquals(root.RootScene, scene))
+                {
+                    RefreshActivation(root);
+                }
+            }
+
+            // Handlers may add roots to the dying scene; those go too.
+            while (scene.RootList.Count > 0)
+            {
+                var root = scene.RootList[0];
+                if (root.DestroyedFlag)
+                {
+                    RemoveRoot(root);
+                    continue;
+                }
+
+                RefreshActivation(root);
+                FinishDestroy(root);
+            }
+        }
+        finally
+        {
+            _dyingPasses--;
+            scene.Unloading = false;
+        }
+    }
+
+    private void FinishDestroy(GameObject go)
+    {
         var list = RentList();
         try
         {
@@ -50,6 +107,7 @@ public sealed partial class World
                 o.ActiveInHierarchyFlag = false;
             }
 
+            // Anything switched on again by a handler of the pass is switched off before it ends.
             foreach (var o in list)
             {
                 for (var i = 0; i < o.ComponentList.Count; i++)
@@ -94,6 +152,31 @@ public sealed partial class World
         finally
         {
             ReturnList(list);
+        }
+    }
+
+    /// <summary>True while the object hangs under one being destroyed or belongs to a scene being unloaded.</summary>
+    private bool IsDying(GameObject go)
+    {
+        if (_dyingPasses == 0)
+        {
+            return false;
+        }
+
+        var t = go.Transform;
+        while (true)
+        {
+            if (t.GameObject.Dying)
+            {
+                return true;
+            }
+
+            if (t.Parent is not { } parent)
+            {
+                return t.GameObject.RootScene is { Unloading: true };
+            }
+
+            t = parent;
         }
     }
 

@@ -17,14 +17,10 @@ public sealed partial class World
         var clone = ObjectCloner.Clone(original, out _);
         clone.Name = original.Name + "(Clone)";
 
-        AttachSubtree(clone);
+        // Placed while still dormant, so that its creation and enable handlers see where it is.
         if (parent is not null)
         {
             clone.Transform.SetParent(parent, worldPositionStays: false);
-        }
-        else
-        {
-            AddRoot(clone);
         }
 
         if (pose is { } p)
@@ -36,6 +32,12 @@ public sealed partial class World
         {
             clone.Transform.Position = worldPos;
             clone.Transform.Rotation = worldRot;
+        }
+
+        AttachSubtree(clone);
+        if (parent is null)
+        {
+            AddRoot(clone);
         }
 
         RefreshActivation(clone);

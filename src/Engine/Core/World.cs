@@ -19,6 +19,9 @@ public sealed partial class World
     private readonly List<EngineObject> _pendingDestroys = new(16);
     private Scene? _activeScene;
 
+    // Destroy and unload passes under way; while none is, nothing is dying and activation skips the check.
+    private int _dyingPasses;
+
     internal World(Hosting.Runtime runtime)
     {
         _runtime = runtime;
@@ -73,6 +76,9 @@ public sealed partial class World
 
         RemoveRoot(root);
         AddRoot(root, KeptScene);
+
+        // Kept by a handler of a scene being unloaded: it lives on, so it is switched back on.
+        RefreshActivation(root);
     }
 
     internal void SetActiveScene(Scene scene) => _activeScene = scene;

@@ -35,6 +35,22 @@ public sealed class DeviceState : EngineSystem
         set => _vSyncCount = Math.Clamp(value, 0, 4);
     }
 
+    /// <summary>
+    /// Seconds the window gives each frame: every <see cref="VSyncCount"/>-th refresh of a display of
+    /// <paramref name="displayHz"/> when vertical sync is on, else one frame of <see cref="TargetFrameRate"/>; 60 a
+    /// second when neither says (no frame rate asked for, or a display that does not tell its refresh rate).
+    /// </summary>
+    public double FrameInterval(double displayHz)
+    {
+        const double fallback = 1.0 / 60.0;
+        if (VSyncCount > 0)
+        {
+            return displayHz > 0 && double.IsFinite(displayHz) ? VSyncCount / displayHz : VSyncCount * fallback;
+        }
+
+        return TargetFrameRate > 0 ? 1.0 / TargetFrameRate : fallback;
+    }
+
     /// <summary>Level-of-detail bias the renderer may use.</summary>
     public float LodBias { get; set; } = 1f;
 

@@ -59,9 +59,9 @@ public static class Resources
         return Directory.GetFiles(dir, stem + ".*").Order(StringComparer.Ordinal).FirstOrDefault();
     }
 
-    public static string? LoadText(string name) => FindFile(name) is { } path ? File.ReadAllText(path) : null;
+    public static string? LoadText(string name) => FindFile(name) is { } path ? Content.ContentPaths.ReadText(path) : null;
 
-    public static byte[]? LoadBytes(string name) => FindFile(name) is { } path ? File.ReadAllBytes(path) : null;
+    public static byte[]? LoadBytes(string name) => FindFile(name) is { } path ? Content.ContentPaths.ReadBytes(path) : null;
 
     /// <summary>The resource of that name made as a <typeparamref name="T"/> (once, then kept), or null when it is missing or no loader knows the type.</summary>
     public static T? Load<T>(string name)

@@ -62,7 +62,7 @@ public sealed class LocalizationSystem : EngineSystem
             {
                 try
                 {
-                    Register(Path.GetFileName(file), File.ReadAllText(file));
+                    Register(Path.GetFileName(file), ContentPaths.ReadText(file));
                 }
                 catch (Exception ex) when (ex is InvalidDataException or IOException or UnauthorizedAccessException)
                 {

@@ -1,10 +1,16 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Rendering;
 
 namespace Engine.Services;
 
 public sealed partial class PhoneServices
 {
+    /// <summary>The text term of the veil shown while the app is in the background.</summary>
+    public const string PausedTerm = "Paused";
+
+    private static readonly Color s_veilColor = new(0f, 0f, 0f, 0.6f);
+
     private readonly List<ServiceOverlay> _overlays = new();
     private readonly List<ServiceOverlay> _ticking = new();
     private ServiceOverlay? _pointerOwner;
@@ -62,6 +68,29 @@ public sealed partial class PhoneServices
                 o.Collect(list, screenSize, Density);
             }
         }
+
+        if (!_hasFocus)
+        {
+            CollectVeil(list, screenSize);
+        }
+    }
+
+    // In the background the picture is the last frame; without a sign of it a paused game reads as a hung one.
+    private void CollectVeil(UiDrawList list, Vector2 screenSize)
+    {
+        var text = Runtime?.FindSystem<Localization.LocalizationSystem>() is { } texts ? texts.Translate(PausedTerm) : PausedTerm;
+        var size = 72f * Math.Max(screenSize.Y / 1080f, 0.25f);
+        list.Add(new UiDrawCommand { Kind = UiDrawKind.Image, Center = screenSize * 0.5f, Size = screenSize, Color = s_veilColor });
+        list.Add(new UiDrawCommand
+        {
+            Kind = UiDrawKind.Text,
+            Center = screenSize * 0.5f,
+            Size = new Vector2(screenSize.X, size * 1.4f),
+            Text = text,
+            FontSize = size,
+            Color = Color.White,
+            Align = UiTextAlign.MiddleCenter,
+        });
     }
 
     internal void Open(ServiceOverlay overlay)
@@ -108,17 +137,17 @@ public sealed partial class PhoneServices
         }
     }
 
-    // The phone stops the game behind a full-screen ad; here the world stands still while real time and the
-    // overlay go on. The time scale is the game's and is left alone.
+    // The phone stops the game behind a full-screen ad and while it is in the background; here the world stands
+    // still while real time and the overlay go on. The time scale is the game's and is left alone.
     private void UpdateSuspension()
     {
-        var modal = TopModal is not null;
-        if (modal == _suspending || Runtime is null)
+        var suspend = TopModal is not null || !_hasFocus;
+        if (suspend == _suspending || Runtime is null)
         {
             return;
         }
 
-        _suspending = modal;
-        Runtime.WorldSuspended = modal;
+        _suspending = suspend;
+        Runtime.WorldSuspended = suspend;
     }
 }

@@ -106,7 +106,7 @@ public sealed partial class PhoneServices : EngineSystem, IUiDrawSource
     /// <summary>Real seconds, from the runtime's real clock (a manual clock under test).</summary>
     internal double Now => Runtime is null ? 0 : Runtime.Time.RealTime;
 
-    /// <summary>The window gained or lost the focus.</summary>
+    /// <summary>The window gained or lost the focus: the app went to the background (the world stands still) or back.</summary>
     public void SetFocus(bool focused)
     {
         if (focused == _hasFocus)
@@ -115,6 +115,7 @@ public sealed partial class PhoneServices : EngineSystem, IUiDrawSource
         }
 
         _hasFocus = focused;
+        UpdateSuspension();
         var state = focused ? AppState.Foreground : AppState.Background;
         Trace.Call("app", "focus", ("focused", focused));
         Deliver("app", "stateChanged", 0, () => AppStateChanged?.Invoke(state), ("state", state.ToString()));

@@ -13,10 +13,15 @@ public sealed class ServiceSettings
 {
     public const string FileName = "services.json";
 
-    private static readonly JsonDocumentOptions s_options = new()
+    /// <summary>The most a settings file of the services may hold; a longer one is damaged.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
+    /// <summary>How the services read their JSON files: comments and trailing commas pass, a duplicate key is damage.</summary>
+    internal static readonly JsonDocumentOptions JsonOptions = new()
     {
         CommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
+        AllowDuplicateProperties = false,
     };
 
     private readonly JsonObject _root;
@@ -41,9 +46,9 @@ public sealed class ServiceSettings
             JsonNode? node;
             try
             {
-                node = JsonNode.Parse(File.ReadAllText(file), documentOptions: s_options);
+                node = JsonNode.Parse(Storage.AtomicFile.ReadAllText(file, MaxFileBytes), documentOptions: JsonOptions);
             }
-            catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
+            catch (Exception ex) when (ex is JsonException or InvalidDataException or IOException or UnauthorizedAccessException)
             {
                 Log.Error($"{file}: cannot be read ({ex.Message}); its service settings are ignored");
                 continue;

@@ -10,10 +10,38 @@ public static class DataFolder
     /// <param name="requested">The folder the command line names, or null.</param>
     /// <param name="appFolderName">The app's folder name under the platform's data folder.</param>
     /// <param name="environmentVariable">The variable that moves the folder when the command line does not.</param>
-    public static string Resolve(string? requested, string appFolderName, string environmentVariable)
+    /// <exception cref="DataFolderException">The path is a file, lies under one, or cannot be made.</exception>
+    public static string Resolve(string? requested, string appFolderName, string environmentVariable) =>
+        Prepare(Locate(requested, appFolderName, environmentVariable, Environment.GetEnvironmentVariable, OperatingSystem.IsLinux(), Environment.GetFolderPath));
+
+    /// <summary>Makes the folder when missing, refusing a path that is a file or lies under one.</summary>
+    /// <exception cref="DataFolderException">The folder cannot be used, with one line saying why.</exception>
+    public static string Prepare(string path)
     {
-        var path = Locate(requested, appFolderName, environmentVariable, Environment.GetEnvironmentVariable, OperatingSystem.IsLinux(), Environment.GetFolderPath);
-        Directory.CreateDirectory(path);
+        for (var at = path; !string.IsNullOrEmpty(at); at = Path.GetDirectoryName(at))
+        {
+            if (File.Exists(at))
+            {
+                throw new DataFolderException(at == path
+                    ? $"the data folder {path} is a file, not a folder"
+                    : $"the data folder {path} lies under {at}, which is a file");
+            }
+
+            if (Directory.Exists(at))
+            {
+                break;
+            }
+        }
+
+        try
+        {
+            Directory.CreateDirectory(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            throw new DataFolderException($"the data folder {path} cannot be made: {ex.Message}", ex);
+        }
+
         return path;
     }
 

@@ -52,7 +52,7 @@ public sealed partial class KeyValueStore
     private void Parse(byte[] bytes)
     {
         var options = new JsonDocumentOptions { MaxDepth = 4, AllowDuplicateProperties = false };
-        using var document = JsonDocument.Parse(bytes, options);
+        using var document = JsonDocument.Parse(AtomicFile.WithoutByteOrderMark(bytes), options);
         if (document.RootElement.ValueKind != JsonValueKind.Object)
         {
             throw new InvalidDataException("the top level is not an object");

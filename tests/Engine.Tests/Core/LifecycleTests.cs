@@ -52,6 +52,33 @@ public class LifecycleTests : EngineTest
         Assert.Equal(["C.Awake", "C.OnEnable"], Journal);
     }
 
+    // The prefab sits at (1, 0, 0) turned 90 degrees; the parent at (10, 0, 0).
+    [Theory]
+    [InlineData("parent", "11.0 90 P")]
+    [InlineData("parent, world pose kept", "1.0 90 P")]
+    [InlineData("pose", "5.0 180 -")]
+    [InlineData("pose under parent", "5.0 180 P")]
+    public void Instantiate_places_the_copy_before_its_creation_and_enable_handlers_see_it(string how, string expected)
+    {
+        var parent = Make("P");
+        parent.Transform.Position = new System.Numerics.Vector3(10, 0, 0);
+        var template = Make("T");
+        template.Transform.Position = new System.Numerics.Vector3(1, 0, 0);
+        template.Transform.EulerAngles = new System.Numerics.Vector3(0, 90, 0);
+        template.AddComponent<PoseProbe>();
+        var turned = Rotations.Euler(0, 180, 0);
+
+        var clone = how switch
+        {
+            "parent" => EngineObjectFacade.Instantiate(template, parent.Transform),
+            "parent, world pose kept" => EngineObjectFacade.Instantiate(template, parent.Transform, worldPositionStays: true),
+            "pose" => EngineObjectFacade.Instantiate(template, new System.Numerics.Vector3(5, 0, 0), turned),
+            _ => EngineObjectFacade.Instantiate(template, new System.Numerics.Vector3(5, 0, 0), turned, parent.Transform),
+        };
+
+        Assert.Equal([expected, expected], clone.GetComponent<PoseProbe>()!.Seen);
+    }
+
     [Fact]
     public void Two_phase_activation_runs_every_creation_before_any_enable()
     {
@@ -89,6 +116,22 @@ public class LifecycleTests : EngineTest
         ExpectError("Root/Child (ThrowOnUpdate.Update)");
         Step();
         Assert.Contains("Child.Update", Journal);
+    }
+
+    private sealed class PoseProbe : Behaviour
+    {
+        public List<string> Seen { get; } = new();
+
+        protected override void Awake() => Note();
+
+        protected override void OnEnable() => Note();
+
+        private void Note()
+        {
+            var t = GameObject.Transform;
+            var yaw = MathF.Round(t.EulerAngles.Y) % 360f;
+            Seen.Add($"{t.Position.X:0.0} {yaw:0} {(t.Parent is { } p ? p.GameObject.Name : "-")}");
+        }
     }
 
     private sealed class DestroyOnUpdate : Behaviour

@@ -39,6 +39,27 @@ public class SceneFileErrorTests : EngineTest
     }
 
     [Fact]
+    public void A_scene_file_past_the_content_cap_fails_to_load_before_it_is_read_and_the_scene_stays()
+    {
+        using var folder = new Engine.Tests.Storage.TempFolder();
+        using (var big = File.Create(folder.File("Huge.json")))
+        {
+            big.SetLength(ContentPaths.MaxFileBytes + 1L);
+        }
+
+        Runtime.Scenes.Folder = folder.Path;
+        Runtime.Scenes.BuildList.Add("Huge");
+        ExpectError("scene \"Huge\" failed to load");
+        var before = SceneManager.GetActiveScene();
+
+        SceneManager.LoadScene("Huge");
+        Step();
+
+        Assert.Same(before, SceneManager.GetActiveScene());
+        Assert.Contains(Host.Errors, e => e.Message.Contains("more than the", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Every_value_kind_binds()
     {
         var roots = Build("""

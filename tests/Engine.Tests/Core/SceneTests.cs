@@ -62,6 +62,49 @@ public class SceneTests : EngineTest
         Assert.Same(Runtime.World.KeptScene, lampT.GameObject.Scene);
     }
 
+    private const string Carousel = """
+        { "objects": [
+            { "name": "Loose", "components": [ { "type": "Recorder" } ] },
+            { "name": "Root", "components": [ { "type": "Handoff" } ],
+              "children": [ { "name": "Platform", "children": [ { "name": "Rider", "components": [ { "type": "Recorder" } ] } ] } ] }
+        ] }
+        """;
+
+    // A disable handler of the dying scene hands an object over to the kept side; it must come through alive and on.
+    [Theory]
+    [InlineData("parent", "load", "Rider", new[] { "Rider.Awake", "Rider.OnEnable", "Rider.Start" })]
+    [InlineData("parent", "destroy", "Rider", new[] { "Rider.Awake", "Rider.OnEnable", "Rider.Start" })]
+    [InlineData("keep", "load", "Loose", new[] { "Loose.Awake", "Loose.OnEnable", "Loose.Start", "Loose.OnDisable", "Loose.OnEnable" })]
+    public void An_object_handed_to_the_kept_side_by_a_disable_handler_survives_the_unload(string mode, string how, string survivor, string[] journal)
+    {
+        var keeper = Make("Keeper");
+        EngineObject.DontDestroyOnLoad(keeper);
+        Runtime.Scenes.Register("Carousel", Carousel);
+        SceneManager.LoadScene("Carousel");
+        Step();
+        var root = GameObject.Find("Root")!;
+        var handoff = root.GetComponent<Handoff>()!;
+        (handoff.mode, handoff.keeper, handoff.loose) = (mode, keeper, GameObject.Find("Loose"));
+        var saved = survivor == "Loose" ? handoff.loose! : root.Transform.Find("Platform/Rider")!.GameObject;
+        Step();
+
+        if (how == "load")
+        {
+            SceneManager.LoadScene("RoomB");
+        }
+        else
+        {
+            EngineObject.Destroy(root);
+        }
+
+        Step();
+        Assert.False(root.IsAlive);
+        Assert.True(saved.IsAlive);
+        Assert.True(saved.ActiveInHierarchy);
+        Assert.Same(Runtime.World.KeptScene, saved.Scene);
+        Assert.Equal(journal, Recorder.Journal.Where(e => e.StartsWith(survivor + ".", StringComparison.Ordinal) && !e.EndsWith(".Update", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void Shutting_down_ends_every_object_including_kept_ones()
     {
@@ -145,6 +188,25 @@ public class SceneTests : EngineTest
         var c = clone.GetComponent<Linker>()!;
         Assert.Same(clone.Transform.Find("Panel"), c.target);
         Assert.Equal("DoorA(Clone)", clone.Name);
+    }
+
+    public sealed class Handoff : Behaviour
+    {
+        public string mode = "";
+        public GameObject? keeper;
+        public GameObject? loose;
+
+        protected override void OnDisable()
+        {
+            if (mode == "parent")
+            {
+                GameObject.Transform.Find("Platform/Rider")!.SetParent(keeper!.Transform);
+            }
+            else if (mode == "keep")
+            {
+                DontDestroyOnLoad(loose!);
+            }
+        }
     }
 
     public sealed class Linker : Behaviour

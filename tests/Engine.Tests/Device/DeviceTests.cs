@@ -65,6 +65,21 @@ public class DeviceTests : EngineTest
         Assert.Contains(Host.Entries, e => e.Level == LogLevel.Info && e.Message.Contains("vibrate 20 ms", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(60, 0, 75.0, 1.0 / 60)]
+    [InlineData(30, 0, 60.0, 1.0 / 30)]
+    [InlineData(-1, 0, 60.0, 1.0 / 60)]
+    [InlineData(0, 0, 60.0, 1.0 / 60)]
+    [InlineData(120, 1, 75.0, 1.0 / 75)]
+    [InlineData(60, 2, 120.0, 1.0 / 60)]
+    [InlineData(60, 1, 0.0, 1.0 / 60)]
+    public void The_window_paces_frames_by_the_stored_frame_rate_or_vertical_sync(int target, int vSync, double displayHz, double interval)
+    {
+        Application.TargetFrameRate = target;
+        Application.VSyncCount = vSync;
+        Assert.Equal(interval, Application.State.FrameInterval(displayHz), 9);
+    }
+
     [Fact]
     public void Settings_the_window_reads_and_quitting()
     {

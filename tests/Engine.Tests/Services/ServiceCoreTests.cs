@@ -95,6 +95,45 @@ public class ServiceCoreTests : ServicesTest
     }
 
     [Fact]
+    public void In_the_background_the_world_stands_still_under_a_dim_paused_veil_in_the_current_language()
+    {
+        var texts = Runtime.GetSystem<Engine.Localization.LocalizationSystem>();
+        texts.Folder = Path.Combine(Path.GetTempPath(), "no-such-text-folder");
+        texts.Register("en.json", """{"language": "English", "code": "en", "terms": {"Paused": "Paused"}}""");
+        texts.Register("ru.json", """{"language": "Russian", "code": "ru", "terms": {"Paused": "Пауза"}}""");
+        texts.SetCurrentLanguage("Russian");
+        var input = Runtime.GetSystem<Engine.Input.InputSystem>();
+        _ = Services;
+        Step();
+
+        input.SetFocus(false);
+        Step();
+        var frozenAt = Runtime.Time.GameTime;
+        StepSeconds(1);
+        Assert.True(Runtime.WorldSuspended);
+        Assert.Equal(frozenAt, Runtime.Time.GameTime);
+        var veil = Drawn();
+        Assert.Contains(veil, c => c.Kind == Engine.Rendering.UiDrawKind.Image && c.Size == Screen && c.Color.A is > 0.3f and < 0.9f);
+        Assert.Contains(veil, c => c.Kind == Engine.Rendering.UiDrawKind.Text && c.Text == "Пауза");
+
+        input.SetFocus(true);
+        Step();
+        Assert.False(Runtime.WorldSuspended);
+        Assert.Empty(Drawn());
+        StepSeconds(1);
+        Assert.True(Runtime.Time.GameTime > frozenAt);
+    }
+
+    private static readonly System.Numerics.Vector2 Screen = new(1280f, 720f);
+
+    private List<Engine.Rendering.UiDrawCommand> Drawn()
+    {
+        var list = new Engine.Rendering.UiDrawList();
+        Services.CollectUi(list, Screen);
+        return Enumerable.Range(0, list.Count).Select(i => list[i]).ToList();
+    }
+
+    [Fact]
     public void Focus_changes_reach_listeners_as_background_and_foreground_once_each()
     {
         var states = new List<AppState>();

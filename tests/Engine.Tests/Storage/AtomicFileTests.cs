@@ -57,7 +57,28 @@ public class AtomicFileTests : EngineTest
         }));
 
         Assert.Equal([1, 2, 3, 4], File.ReadAllBytes(path));
-        Assert.False(File.Exists(path + AtomicFile.TempSuffix));
+        Assert.False(File.Exists(AtomicFile.TempPathFor(path)));
+    }
+
+    [Fact]
+    public void A_write_leaves_the_temp_file_of_another_process_alone_and_flushes_the_folder_after_the_rename()
+    {
+        var path = _folder.File("data.bin");
+        var theirs = path + AtomicFile.TempSuffix;
+        File.WriteAllBytes(theirs, [7, 7]);
+        var steps = new List<string>();
+        AtomicFile.ReplaceStep = (temp, target) =>
+        {
+            steps.Add("rename");
+            File.Move(temp, target, overwrite: true);
+        };
+        AtomicFile.SyncFolderStep = folder => steps.Add("flush " + folder);
+
+        AtomicFile.WriteAllBytes(path, [1]);
+
+        Assert.Equal([1], File.ReadAllBytes(path));
+        Assert.Equal([7, 7], File.ReadAllBytes(theirs));
+        Assert.Equal(["rename", "flush " + _folder.Path], steps);
     }
 
     [Fact]

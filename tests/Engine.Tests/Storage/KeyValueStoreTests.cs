@@ -153,7 +153,7 @@ public class KeyValueStoreTests : EngineTest
         var reopened = KeyValueStore.Open(FilePath);
         Assert.Equal(2, reopened.GetInt("level"));
         Assert.Equal(5, reopened.GetInt("other"));
-        Assert.False(File.Exists(FilePath + AtomicFile.TempSuffix));
+        Assert.False(File.Exists(AtomicFile.TempPathFor(FilePath)));
     }
 
     public static TheoryData<string> DamagedFiles =>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Input;
 using Engine.UI;
 
 namespace Engine.Tests.UI;
@@ -178,6 +179,30 @@ public class PointerRoutingTests : UiTest
         Assert.Equal(["Front.Down", "Front.Up", "Front.Click"], PointerRecorder.Journal);
     }
 
+    // What the window does: its events come between frames, and by the time the frame reads the state the button
+    // and the key are up again; only the latch saw them go down.
+    [Fact]
+    public void A_click_and_a_key_tap_the_window_saw_come_and_go_between_two_frames_still_count_once()
+    {
+        var window = new LatchedWindow { PointerPosition = Centre };
+        Input.Backend = window;
+        window.Latch.PointerWentDown();
+        window.Latch.KeyWentDown(Key.Space);
+        window.Latch.NextFrame();
+        Step();
+        Assert.Equal(["Front.Down"], PointerRecorder.Journal);
+        Assert.True(Input.GetKeyDown(Key.Space));
+
+        window.Latch.NextFrame();
+        Step();
+        Assert.Equal(["Front.Down", "Front.Up", "Front.Click"], PointerRecorder.Journal);
+        Assert.True(Input.GetKeyUp(Key.Space));
+        window.Latch.NextFrame();
+        Step();
+        Assert.False(Input.GetKey(Key.Space));
+        Assert.Equal(3, PointerRecorder.Journal.Count);
+    }
+
     [Fact]
     public void A_throwing_handler_is_logged_and_the_other_handlers_on_the_object_still_run()
     {
@@ -194,6 +219,25 @@ public class PointerRoutingTests : UiTest
         holder.AddComponent<RectTransform>().SizeDelta = new Vector2(1920f, 1080f);
         element.Transform.SetParent(holder.Transform, worldPositionStays: false);
         return holder;
+    }
+
+    private sealed class LatchedWindow : IInputBackend
+    {
+        public PressLatch Latch { get; } = new();
+
+        public Vector2 ScreenSize => new(1920f, 1080f);
+
+        public Vector2 PointerPosition { get; set; }
+
+        public bool IsPointerDown => false;
+
+        public bool HasFocus => true;
+
+        public bool WasPointerPressed => Latch.WasPointerPressed;
+
+        public bool IsKeyDown(Key key) => false;
+
+        public bool WasKeyPressed(Key key) => Latch.WasKeyPressed(key);
     }
 
     private sealed class ThrowOnDown : Component, IPointerDownHandler

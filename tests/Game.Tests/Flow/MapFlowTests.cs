@@ -220,6 +220,30 @@ public sealed class MapFlowTests : FlowTest
     }
 
     [Fact]
+    public void A_map_change_while_the_player_rides_a_platform_of_the_map_keeps_the_player()
+    {
+        RegisterMapCopy("Map2");
+        EnterInGame();
+        Game.PlayGame();
+        FinishLoad();
+        var player = Game.playerMovement.GameObject;
+        var rig = player.Transform.Parent;
+        var platform = new GameObject("Platform");
+        platform.Transform.SetParent(Map.Transform);
+        player.Transform.SetParent(platform.Transform);
+
+        Game.NextNewMap();
+        FinishLoad();
+
+        AssertPlaying("Map2");
+        Assert.False(platform.IsAlive);
+        Assert.True(player.IsAlive);
+        Assert.True(player.ActiveInHierarchy);
+        Assert.Same(rig, player.Transform.Parent);
+        Assert.True(Game.playerMovement.Enabled);
+    }
+
+    [Fact]
     public void The_level_start_event_is_sent_once_per_install_and_map()
     {
         RegisterMapCopy("Map2");

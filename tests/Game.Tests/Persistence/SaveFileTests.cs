@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Storage;
 using Game.Persistence;
 using Game.Tests.Support;
 using static Game.Tests.Persistence.SaveBytes;
@@ -119,7 +120,7 @@ public class SaveFileTests : GameTest
     public void A_failed_write_reports_it_and_leaves_the_old_file()
     {
         SaveSystem.SaveData(new Save(SaveType.MAP, 1), MapFile);
-        Directory.CreateDirectory(MapFile + ".tmp"); // the temp file cannot be made
+        Directory.CreateDirectory(AtomicFile.TempPathFor(MapFile)); // the temp file cannot be made
         ExpectError("could not write the save file");
 
         Assert.False(SaveSystem.SaveData(new Save(SaveType.MAP, 2), MapFile));
@@ -191,6 +192,35 @@ public class SaveFileTests : GameTest
             Assert.Equal(["", "START_LEVEL_002"], SaveSystem.LoadAnalyticsLevelStartMap(path));
         }
     }
+
+    // A save file is read only when it is a regular file: a pipe would wait for a writer, a device never ends.
+    [Theory]
+    [InlineData("a named pipe")]
+    [InlineData("a link to a device")]
+    public void A_save_file_that_is_not_a_regular_file_gives_the_default_list_and_the_next_save_is_good(string what)
+    {
+        using var writer = what == "a named pipe" ? OpenPipe(MapFile) : null;
+        if (writer is null)
+        {
+            File.CreateSymbolicLink(MapFile, "/dev/zero");
+        }
+
+        Assert.Equal([0], SaveSystem.LoadMapActive(MapFile));
+        Assert.Contains(Host.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("not a regular file", StringComparison.Ordinal));
+
+        SaveSystem.SaveData(new Save(SaveType.MAP, 2), MapFile);
+        Assert.Equal([0, 2], SaveSystem.LoadMapActive(MapFile));
+    }
+
+    /// <summary>Makes a named pipe with a writer holding it open, so a reader that opens it anyway does not wait.</summary>
+    private static FileStream OpenPipe(string path)
+    {
+        Assert.Equal(0, mkfifo(path, 0x1B6));
+        return new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite);
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc")]
+    private static extern int mkfifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, uint mode);
 
     private static byte[] MapWithStringItems() => Stream(w =>
     {

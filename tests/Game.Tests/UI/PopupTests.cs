@@ -230,6 +230,18 @@ public sealed class PopupTests : ScreensTest
     }
 
     [Fact]
+    public void No_text_file_names_a_term_twice()
+    {
+        var options = new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true };
+        foreach (var file in Directory.GetFiles(Path.Combine(Engine.Content.ContentPaths.Root, "text"), "*.json"))
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(file), options);
+            var terms = doc.RootElement.GetProperty("terms").EnumerateObject().Select(t => t.Name).ToList();
+            Assert.True(terms.Count == terms.Distinct().Count(), $"{Path.GetFileName(file)} names a term twice");
+        }
+    }
+
+    [Fact]
     public void The_language_buttons_and_the_chapter_cards_follow_the_tables_in_code()
     {
         EnterInGame();

@@ -6,7 +6,7 @@ namespace Engine.Services.Java;
 
 /// <summary>
 /// The simulated phone's shared preferences: a flat JSON object of texts and whole numbers in the data folder.
-/// Written to a temporary file and renamed over the old one; a damaged file is moved aside and reported.
+/// Written through <see cref="Storage.AtomicFile"/>; a damaged file (a duplicate key too) is moved aside and reported.
 /// </summary>
 internal sealed class SharedPreferencesFile
 {
@@ -51,7 +51,7 @@ internal sealed class SharedPreferencesFile
 
         try
         {
-            if (JsonNode.Parse(File.ReadAllText(_path)) is JsonObject obj)
+            if (JsonNode.Parse(Storage.AtomicFile.ReadAllText(_path, ServiceSettings.MaxFileBytes), documentOptions: ServiceSettings.JsonOptions) is JsonObject obj)
             {
                 _values = obj;
                 return obj;
@@ -59,7 +59,7 @@ internal sealed class SharedPreferencesFile
 
             throw new JsonException("not a JSON object");
         }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is JsonException or InvalidDataException or IOException or UnauthorizedAccessException)
         {
             Log.Error($"{_path}: cannot be read ({ex.Message}); moved aside as .corrupt, the preferences start empty");
             TryMoveAside();
@@ -83,17 +83,8 @@ internal sealed class SharedPreferencesFile
     {
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-            var temp = _path + ".tmp";
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            using (var writer = new StreamWriter(stream))
-            {
-                writer.Write(values.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
-                writer.Flush();
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temp, _path, overwrite: true);
+            var text = values.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+            Storage.AtomicFile.WriteAllBytes(_path, System.Text.Encoding.UTF8.GetBytes(text));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -96,7 +96,7 @@ public sealed class RemoteConfigSimulator : IRemoteConfig
         try
         {
             var node = File.Exists(path)
-                ? JsonNode.Parse(File.ReadAllText(path), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true })
+                ? JsonNode.Parse(Storage.AtomicFile.ReadAllText(path, ServiceSettings.MaxFileBytes), documentOptions: ServiceSettings.JsonOptions)
                 : new JsonObject();
             if (node is not JsonObject obj)
             {
@@ -117,7 +117,7 @@ public sealed class RemoteConfigSimulator : IRemoteConfig
 
             return values;
         }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is JsonException or InvalidDataException or IOException or UnauthorizedAccessException)
         {
             problem = $"{path}: cannot be read ({ex.Message})";
             Core.Log.Warning(problem + "; the simulated fetch fails");
