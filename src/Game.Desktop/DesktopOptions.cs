@@ -6,7 +6,7 @@ namespace Game.Desktop;
 public sealed record DesktopOptions(string? DataDir, int Frames, string? Screenshot, bool Stats)
 {
     public const string Usage =
-        "usage: HollowHalls [--data-dir PATH] [--frames N] [--screenshot PATH.png] [--screenshot-at FRAME:PATH.png]... [--stats] [--showcase] [--new-game] [--show home|chapters|settings|intro|lose]";
+        "usage: HollowHalls [--data-dir PATH] [--frames N] [--screenshot PATH.png] [--screenshot-at FRAME:PATH.png]... [--stats] [--showcase] [--new-game] [--decline-hints] [--show home|chapters|settings|intro|lose]";
 
     /// <summary>Screenshots of given frames (counted from 1), by frame number.</summary>
     public IReadOnlyDictionary<int, string> ScreenshotsAt { get; init; } = new SortedDictionary<int, string>();
@@ -19,6 +19,9 @@ public sealed record DesktopOptions(string? DataDir, int Frames, string? Screens
 
     /// <summary>Brings up this screen once the home screen shows (the smoke run's way to its screenshots).</summary>
     public string? Show { get; init; }
+
+    /// <summary>Declines every hint offer at once, so the interstitial that follows shows (the smoke run's way to it).</summary>
+    public bool DeclineHints { get; init; }
 
     public static bool TryParse(string[] args, out DesktopOptions options, out string error)
     {
@@ -74,6 +77,9 @@ public sealed record DesktopOptions(string? DataDir, int Frames, string? Screens
                 case "--show":
                     error = $"--show needs one of {string.Join(", ", Game.Showcase.ScreenOnHome.Names)}, not \"{args[i + 1]}\"";
                     return false;
+                case "--decline-hints":
+                    options = options with { DeclineHints = true };
+                    break;
                 default:
                     error = $"unknown option \"{args[i]}\"";
                     return false;

@@ -23,7 +23,21 @@ public static class Program
             return 2;
         }
 
-        var dataDir = DataFolder.Resolve(options.DataDir, AppIdentity.DataFolderName, AppIdentity.DataVariable);
+        string dataDir;
+        DataFolderLock folderLock;
+        try
+        {
+            dataDir = DataFolder.Resolve(options.DataDir, AppIdentity.DataFolderName, AppIdentity.DataVariable);
+            folderLock = DataFolderLock.Acquire(dataDir);
+        }
+        catch (DataFolderException ex)
+        {
+            Console.Error.WriteLine(AppIdentity.Title + " cannot start: " + ex.Message);
+            return 1;
+        }
+
+        // Held for the life of the process: a second game on the same folder is refused.
+        using var heldFolder = folderLock;
         var errors = 0;
         using var runtime = new Runtime(KeyValueStore.Open(Path.Join(dataDir, KeyValueStore.DefaultFileName))) { DataPath = dataDir };
         runtime.LogSinks.Add(Log.WriteToConsole);
@@ -58,6 +72,11 @@ public static class Program
             if (options.Show is not null)
             {
                 runtime.AddSystem(new Game.Showcase.ScreenOnHome(options.Show));
+            }
+
+            if (options.DeclineHints)
+            {
+                runtime.AddSystem(new Game.Showcase.DeclineHintOffers());
             }
 
             runtime.Scenes.Load(GameSetup.BootScene);

@@ -36,28 +36,39 @@ public abstract class PlayTest : FlowTest
     /// <summary>From the home screen, the New game button, the intro skipped as soon as it lets, then the load to its end.</summary>
     protected void NewGame()
     {
-        EnterInGame();
+        if (ActiveScene != "InGame")
+        {
+            EnterInGame();
+        }
+
         Press(Node("UI/Home/Main/NewGame"));
         SkipIntro();
         FinishLoad();
     }
 
-    /// <summary>The ad manager that boot leaves kept, with its first rewarded ad loaded.</summary>
+    /// <summary>
+    /// Boots as a launch does, so the kept ad manager is the scene's own, until the home screen shows with no ad over
+    /// it and a rewarded ad loaded.
+    /// </summary>
     protected void AddAds()
     {
-        new GameObject("ManagerAds").AddComponent<ManagerAds>();
+        SceneManager.LoadScene("Init");
+        Assert.True(Host.StepUntil(() => ActiveScene == "InGame" && Ui.homeUI.GameObject.ActiveSelf, 1200), "the boot never reached the home screen");
+
+        // The launch's app-open ad comes over the home screen for a few seconds.
+        Host.StepSeconds(6);
         AwaitAd();
     }
 
-    /// <summary>Steps until the next rewarded ad has loaded (a load takes a second).</summary>
+    /// <summary>Steps until no ad is up and the next rewarded ad has loaded.</summary>
     protected void AwaitAd() =>
-        Assert.True(Host.StepUntil(() => Services.Mediation.IsRewardedAdReady(ManagerAds.ins!.rewardedAdsAdUnitId), 600), "no rewarded ad loaded");
+        Assert.True(Host.StepUntil(() => Services.TopModal is null && ManagerAds.ins!.IsRewardedAdReady(), 1200), "no rewarded ad loaded");
 
     /// <summary>Steps until no simulated full-screen ad is up (a rewarded one lasts 5 s and then closes itself).</summary>
     protected void WatchAd()
     {
-        Assert.True(Host.StepUntil(() => Services.Overlays.Count > 0, 120), "no ad came up");
-        Assert.True(Host.StepUntil(() => Services.Overlays.Count == 0, 1200), "the ad never closed");
+        Assert.True(Host.StepUntil(() => Services.TopModal is not null, 120), "no ad came up");
+        Assert.True(Host.StepUntil(() => Services.TopModal is null, 1200), "the ad never closed");
         Step(2);
     }
 

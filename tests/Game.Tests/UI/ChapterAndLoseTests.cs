@@ -15,7 +15,6 @@ public sealed class ChapterAndLoseTests : ScreensTest
     {
         RegisterMapCopy("Map2");
         AddAds();
-        EnterInGame();
         var card = Get<ChooseChapter>(Card2);
         Assert.False(card.GetUnlockChapter());
         Assert.Equal("0/3", Label(Card2 + "/Rewards/Count"));
@@ -58,7 +57,6 @@ public sealed class ChapterAndLoseTests : ScreensTest
     {
         Services.Settings.SetOutcomes("mediation.rewarded.show", "skip");
         AddAds();
-        EnterInGame();
         Press(Node(Card2));
         WatchAd();
         Assert.Equal(0, PrefsSave.SAVE_MAP_2);
@@ -67,7 +65,7 @@ public sealed class ChapterAndLoseTests : ScreensTest
         // The skip used the loaded ad; the next tap finds none ready, asks for one and shows nothing.
         Press(Node(Card2));
         Host.StepSeconds(0.5);
-        Assert.Empty(Services.Overlays);
+        Assert.Null(Services.TopModal);
         Assert.Equal(0, PrefsSave.SAVE_MAP_2);
     }
 
