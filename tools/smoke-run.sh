@@ -1,10 +1,11 @@
 #!/usr/bin/env bash
 # The window smoke run: the real executable on a virtual X display plays the showcase's scripted moments (see
 # src/Game/Showcase/ShowcaseDirector.cs) and screenshots them, then plays the game itself as a player would: one
-# quick click on New game (its press and release in one frame) into the first map, the window losing the focus (the
-# dim Paused veil) and getting it back; besides, the first launch's consent form and an interstitial in the first
-# map. Then no screenshot may be blank, and the pairs that show motion or the veil must differ. Needs Xvfb, Mesa,
-# xdotool, xwd and python3 (see .ci/run).
+# quick click on New game (its press and release in one frame), one on the intro's skip button, into the first map,
+# the window losing the focus (the dim Paused veil) and getting it back; besides, the first launch's consent form, an
+# interstitial in the first map, and the home screen, the chapter cards with progress, the settings popup, the intro
+# and the lose screen. Then no screenshot may be blank, and the pairs that show motion or the veil must differ. Needs
+# Xvfb, Mesa, xdotool, xwd and python3 (see .ci/run).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -39,9 +40,14 @@ if [ "${1:-}" = "--play" ]; then
 
     # The home screen's New game button, then one click: xdotool presses and releases at once, inside one frame.
     # The boot's app-open ad (3 s, its dim veil too light to tell from the button) takes the clicks: wait it out.
-    wait_for 120 530 320 26292F || { echo "smoke: the home screen never showed" >&2; exit 1; }
+    wait_for 120 240 250 23252B || { echo "smoke: the home screen never showed" >&2; exit 1; }
     sleep 5
-    xdotool mousemove 640 347 click 1
+    xdotool mousemove 240 270 click 1
+
+    # The intro: its skip button grows in from 6 s and works from 7 s; then one click on it starts the game.
+    wait_for 60 1135 44 22252A || { echo "smoke: the intro's skip button never showed" >&2; exit 1; }
+    sleep 1.5
+    xdotool mousemove 1200 44 click 1
 
     # Map1's HUD (the Use button), then the window loses the focus to the bare display and gets it back.
     wait_for 120 1000 470 2B2E32 || { echo "smoke: New game never reached Map1" >&2; exit 1; }
@@ -113,6 +119,19 @@ echo '{"Time_Show_Ads": 2}' > "$out/data/remote-config.json"
 timeout 300 "${xvfb[@]}" \
     dotnet src/Game.Desktop/bin/Release/net10.0/HollowHalls.dll --new-game --decline-hints \
     --frames 1000 --screenshot "$out/12-interstitial.png" --data-dir "$out/data"
+
+# The screens, each reached from the home screen as a player would (src/Game/Showcase/ScreenOnHome.cs): 1100 frames
+# end well after the 8 s boot and the 3 s app-open ad at any pace from 60 Hz down to 60 ms a frame.
+n=13
+for screen in home chapters settings intro lose; do
+    rm -rf "$out/data"
+    mkdir -p "$out/data"
+    echo '{"consent": {"form": {"outcomes": ["accept"]}}}' > "$out/data/services.json"
+    timeout 300 "${xvfb[@]}" \
+        dotnet src/Game.Desktop/bin/Release/net10.0/HollowHalls.dll --show "$screen" \
+        --frames 1100 --screenshot "$out/$n-$screen.png" --data-dir "$out/data"
+    n=$((n + 1))
+done
 
 check=(dotnet tools/PngCheck/bin/Release/net10.0/PngCheck.dll)
 "${check[@]}" "$out"/*.png

@@ -6,7 +6,7 @@ namespace Game.Desktop;
 public sealed record DesktopOptions(string? DataDir, int Frames, string? Screenshot, bool Stats)
 {
     public const string Usage =
-        "usage: HollowHalls [--data-dir PATH] [--frames N] [--screenshot PATH.png] [--screenshot-at FRAME:PATH.png]... [--stats] [--render-scale X] [--showcase] [--new-game] [--decline-hints] [--say SPEECH_KEY] [--continue]";
+        "usage: HollowHalls [--data-dir PATH] [--frames N] [--screenshot PATH.png] [--screenshot-at FRAME:PATH.png]... [--stats] [--render-scale X] [--showcase] [--new-game] [--decline-hints] [--say SPEECH_KEY] [--continue] [--show home|chapters|settings|intro|lose]";
 
     /// <summary>Screenshots of given frames (counted from 1), by frame number.</summary>
     public IReadOnlyDictionary<int, string> ScreenshotsAt { get; init; } = new SortedDictionary<int, string>();
@@ -19,6 +19,9 @@ public sealed record DesktopOptions(string? DataDir, int Frames, string? Screens
 
     /// <summary>Starts a new game as soon as the home screen shows (the smoke run's way into the first map).</summary>
     public bool NewGame { get; init; }
+
+    /// <summary>Brings up this screen once the home screen shows (the smoke run's way to its screenshots).</summary>
+    public string? Show { get; init; }
 
     /// <summary>Declines every hint offer at once, so the interstitial that follows shows (the smoke run's way to it).</summary>
     public bool DeclineHints { get; init; }
@@ -36,7 +39,7 @@ public sealed record DesktopOptions(string? DataDir, int Frames, string? Screens
         var shots = new SortedDictionary<int, string>();
         for (var i = 0; i < args.Length; i++)
         {
-            var needsValue = args[i] is "--data-dir" or "--frames" or "--screenshot" or "--screenshot-at" or "--render-scale" or "--say";
+            var needsValue = args[i] is "--data-dir" or "--frames" or "--screenshot" or "--screenshot-at" or "--render-scale" or "--say" or "--show";
             if (needsValue && i + 1 >= args.Length)
             {
                 error = $"{args[i]} needs a value";
@@ -84,6 +87,12 @@ public sealed record DesktopOptions(string? DataDir, int Frames, string? Screens
                 case "--new-game":
                     options = options with { NewGame = true };
                     break;
+                case "--show" when Game.Showcase.ScreenOnHome.Names.Contains(args[i + 1]):
+                    options = options with { Show = args[++i] };
+                    break;
+                case "--show":
+                    error = $"--show needs one of {string.Join(", ", Game.Showcase.ScreenOnHome.Names)}, not \"{args[i + 1]}\"";
+                    return false;
                 case "--decline-hints":
                     options = options with { DeclineHints = true };
                     break;

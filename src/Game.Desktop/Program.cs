@@ -74,6 +74,11 @@ public static class Program
                 runtime.AddSystem(new Game.Showcase.SpeechOnHud(key));
             }
 
+            if (options.Show is not null)
+            {
+                runtime.AddSystem(new Game.Showcase.ScreenOnHome(options.Show));
+            }
+
             if (options.DeclineHints)
             {
                 runtime.AddSystem(new Game.Showcase.DeclineHintOffers());

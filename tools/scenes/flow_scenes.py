@@ -182,20 +182,13 @@ def ui():
     manager.update({k: ref("UI/" + v) for k, v in screens.items()})
     popup_manager = {"type": "PopupManager"}
     popup_manager.update({k: ref("UI/" + v) for k, v in popups.items()})
-    dark = {"components": [FULL, {"type": "Image", "color": "#000000E0"}]}
     return {"name": "UI", "components": [{"type": "Canvas"}, manager, popup_manager], "children": [
-        screen("Intro", "IntroUI", "IntroUI", [label("Title", "Intro", (900, 120), font=56)]),
-        screen("Home", "HomeUI", "HomeUI", [
-            {"name": "Backdrop", "components": [FULL, {"type": "Image", "color": "#0B0C10"}]},
-            label("Title", "GameTitle", (1200, 160), (0, 260), 96),
-            button("NewGame", "NewGame", "UI/Home", "PlayGame", pos=(0, 20)),
-            button("Continue", "Continue", "UI/Home", "LoadGame", pos=(0, -110))]),
+        screen("Intro", "IntroUI", "IntroUI"),
+        screen("Home", "HomeUI", "HomeUI"),
         {"name": "GamePlay"},  # ui_hud.py
-        screen("Lose", "LoseUI", "LoseUI", [dark | {"name": "Backdrop"}, label("Title", "YouDied", (900, 140), (0, 160), 72),
-                                            button("Revive", "Revive", "GameController", "PlayAgain", pos=(0, -60))]),
-        screen("Win", "WinUI", "WinUI", [dark | {"name": "Backdrop"}, label("Title", "MapComplete", (900, 140), (0, 120), 72)]),
-        screen("WinFullChapter", "WinFullChapterUI", "WinFullChapterUI", [dark | {"name": "Backdrop"},
-                                                                         label("Title", "ChapterComplete", (1200, 140), (0, 120), 72)]),
+        screen("Lose", "LoseUI", "LoseUI"),
+        screen("Win", "WinUI", "WinUI"),
+        screen("WinFullChapter", "WinFullChapterUI", "WinFullChapterUI"),
         screen("Pause", "PausePopup", "Pause", popup=True),
         screen("ItemRewards", "ItemRewardsPopup", "ItemRewards", popup=True),
         screen("Settings", "SettingsPopup", "Settings", popup=True),
@@ -208,6 +201,7 @@ def ui():
 
 
 def in_game_scene():
+    import ui_screens  # builds on this file's pieces, as maps.py does
     return {"name": "InGame", "objects": [
         {"name": "GameController", "components": [{"type": "GameController",
             "playerMovement": ref("PlayerRig/Player"), "playerController": ref("PlayerRig/Player"),
@@ -226,7 +220,7 @@ def in_game_scene():
         {"name": "Language", "components": [{"type": "LanguageKeeper"}, {"type": "TranslateLanguage"}]},
         {"name": "SelectionRay", "components": [{"type": "SelectionRaycast",
             "m_pickAndReleaseBn": ref("UI/GamePlay/PickButton"), "m_usePlayerBtn": ref("UI/GamePlay/UseButton")}]},
-        ui()]}
+        ui_screens.screens(ui())]}
 
 
 def write(rel, data, note, by="flow_scenes.py", text=None):

@@ -31,7 +31,7 @@ public sealed class LoadingManager : Behaviour
     private Image m_slider = null!;
 
     [SerializeField]
-    private string[] m_language = ["English", "Vietnamese", "Russian", "Spanish", "Portuguese", "Indonesian"];
+    private string[] m_language = [.. Game.UI.Popups.SetLanguage.LanguageNames];
 
     private SceneLoadOperation? m_asyncOperation;
 

@@ -45,6 +45,8 @@ public class DesktopOptionsTests
     [InlineData("--screenshot-at 6:a.png --screenshot-at 2:b.png --frames 5", "--screenshot-at 6 is after the last frame")]
     [InlineData("--frames 0", "--frames needs a whole number above 0")]
     [InlineData("--screenshots 3:a.png", "unknown option \"--screenshots\"")]
+    [InlineData("--show", "--show needs a value")]
+    [InlineData("--show pause", "--show needs one of home, chapters, settings, intro, lose, not \"pause\"")]
     [InlineData("--render-scale", "--render-scale needs a value")]
     [InlineData("--render-scale 0.4", "--render-scale needs a number from 0.5 to 1")]
     [InlineData("--render-scale 1.5", "--render-scale needs a number from 0.5 to 1")]
@@ -56,6 +58,16 @@ public class DesktopOptionsTests
     {
         Assert.False(DesktopOptions.TryParse(Args(line), out _, out var error));
         Assert.Contains(problem, error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("", null)]
+    [InlineData("--show lose --frames 9", "lose")]
+    [InlineData("--frames 9 --show home", "home")]
+    public void The_screen_to_show_is_one_of_the_named_screens(string line, string? screen)
+    {
+        Assert.True(DesktopOptions.TryParse(Args(line), out var options, out var error), error);
+        Assert.Equal(screen, options.Show);
     }
 
     [Fact]

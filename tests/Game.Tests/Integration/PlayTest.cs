@@ -4,6 +4,7 @@ using Engine.Input;
 using Engine.Physics;
 using Engine.UI;
 using Game.Flow;
+using Game.Services.Ads;
 using Game.Tests.Flow;
 
 namespace Game.Tests.Integration;
@@ -35,8 +36,13 @@ public abstract class PlayTest : FlowTest
     /// <summary>From the home screen, the New game button, then the load to its end and the map's opening.</summary>
     protected void NewGame(bool wholeOpening = false)
     {
-        EnterInGame();
-        Press(Node("UI/Home/NewGame"));
+        if (ActiveScene != "InGame")
+        {
+            EnterInGame();
+        }
+
+        Press(Node("UI/Home/Main/NewGame"));
+        SkipIntro();
         FinishLoad();
         WaitOutOpening(wholeOpening);
     }
@@ -64,6 +70,41 @@ public abstract class PlayTest : FlowTest
         {
             Assert.True(Host.StepUntil(() => !car.ActiveSelf, 2400), "the opening talk never ended");
         }
+    }
+
+    /// <summary>
+    /// Boots as a launch does, so the kept ad manager is the scene's own, until the home screen shows with no ad over
+    /// it and a rewarded ad loaded.
+    /// </summary>
+    protected void AddAds()
+    {
+        SceneManager.LoadScene("Init");
+        Assert.True(Host.StepUntil(() => ActiveScene == "InGame" && Ui.homeUI.GameObject.ActiveSelf, 1200), "the boot never reached the home screen");
+
+        // The launch's app-open ad comes over the home screen for a few seconds.
+        Host.StepSeconds(6);
+        AwaitAd();
+    }
+
+    /// <summary>Steps until no ad is up and the next rewarded ad has loaded.</summary>
+    protected void AwaitAd() =>
+        Assert.True(Host.StepUntil(() => Services.TopModal is null && ManagerAds.ins!.IsRewardedAdReady(), 1200), "no rewarded ad loaded");
+
+    /// <summary>Steps until no simulated full-screen ad is up (a rewarded one lasts 5 s and then closes itself).</summary>
+    protected void WatchAd()
+    {
+        Assert.True(Host.StepUntil(() => Services.TopModal is not null, 120), "no ad came up");
+        Assert.True(Host.StepUntil(() => Services.TopModal is null, 1200), "the ad never closed");
+        Step(2);
+    }
+
+    /// <summary>The intro's skip button, once it has grown in (7 s after the intro shows).</summary>
+    protected void SkipIntro()
+    {
+        Assert.True(Ui.introUI.GameObject.ActiveSelf, "the intro is not showing");
+        var skip = Node("UI/Intro/Skip").GetComponent<Button>()!;
+        Assert.True(Host.StepUntil(() => skip.IsInteractable(), 1000), "the intro's skip button never became usable");
+        Press(skip.GameObject);
     }
 
     /// <summary>An object of a loaded scene (the kept one included) by its path, active or not.</summary>

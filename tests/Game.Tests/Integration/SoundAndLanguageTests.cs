@@ -62,7 +62,7 @@ public sealed class SoundAndLanguageTests : PlayTest
     {
         PrefsSave.SAVE_Name_Languages = "English";
         EnterInGame();
-        var label = Node("UI/Home/NewGame/Label").GetComponent<Text>()!;
+        var label = Node("UI/Home/Main/NewGame/Label").GetComponent<Text>()!;
         var hud = Node("UI/GamePlay/Controls/Jump/Label").GetComponent<Text>()!;
         Assert.Equal("New game", label.Value);
 

@@ -57,7 +57,12 @@ public sealed class StartAndReviveTests : PlayTest
         PrefsSave.LEVEL_CONTINUE_GAME = stored;
         BootToHome();
 
-        Press(Node("UI/Home/" + button));
+        Press(Node("UI/Home/Main/" + button));
+        if (stored == 0 || button == "NewGame")
+        {
+            SkipIntro();
+        }
+
         FinishLoad();
         WaitOutOpening();
 
@@ -83,6 +88,7 @@ public sealed class StartAndReviveTests : PlayTest
     [Fact]
     public void A_revive_after_the_first_checkpoint_keeps_the_map_and_the_held_item_and_puts_both_bodies_there()
     {
+        AddAds();
         NewGame();
         var root = Map.GameObject;
         var carried = new GameObject("Glass") { Tag = GameSetup.TagItems };
@@ -103,6 +109,7 @@ public sealed class StartAndReviveTests : PlayTest
         Ui.ShowUI(MenuUI.LoseUI);
         Assert.False(Player.ActiveSelf);
         Press(Node("UI/Lose/Revive"));
+        WatchAd();
         FinishLoad();
 
         Assert.Equal("Map1", ActiveScene);

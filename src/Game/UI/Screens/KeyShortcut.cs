@@ -1,4 +1,6 @@
+using System.Runtime.CompilerServices;
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Input;
 using Engine.Timing;
 using Engine.UI;
@@ -8,16 +10,15 @@ namespace Game.UI.Screens;
 
 /// <summary>
 /// A desktop key for an on-screen button: a tap clicks the button on this object, holding a held-use button holds it,
-/// through the very handlers of the pointer. The key works while the button could be pressed: shown, interactable
-/// and not under a popup (a key of a popup's own button works on that popup).
+/// through the very handlers of the pointer. The key works while the button could be pressed: shown, interactable,
+/// no load under way and not under a popup (a key of a popup's own button works on that popup).
 /// </summary>
 public sealed class KeyShortcut : Behaviour
 {
     private static readonly PointerEventData s_event = new();
-    private static int s_usedFrame = -1;
-    private static Key s_usedKey;
-    private static int s_heldFrame = -1;
-    private static bool s_heldAtEnd;
+
+    // Per runtime: several worlds may run side by side.
+    private static readonly ConditionalWeakTable<Runtime, KeyState> s_state = new();
 
     public Key key;
 
@@ -26,6 +27,8 @@ public sealed class KeyShortcut : Behaviour
 
     private Button? m_button;
     private UseItemButton? m_useButton;
+
+    private KeyState State => s_state.GetValue(Runtime, _ => new KeyState());
 
     protected override void Awake()
     {
@@ -60,30 +63,57 @@ public sealed class KeyShortcut : Behaviour
             return false;
         }
 
+        // The loading overlay takes no presses, so no key may start a second load under it either.
+        var ui = UIManager.ins;
+        if (ui != null && ui.loadSceneUI != null && ui.loadSceneUI.GameObject.ActiveSelf)
+        {
+            return false;
+        }
+
         // A popup that closed earlier in this frame (on this very key, by its own code) still keeps the HUD's keys.
-        var heldLastFrame = s_heldAtEnd && s_heldFrame == Time.FrameCount - 1;
-        return onPopup || !(GameFreeze.HeldByOther(null) || heldLastFrame);
+        var state = State;
+        var heldLastFrame = state.HeldAtEnd && state.HeldFrame == Time.FrameCount - 1;
+        return onPopup || !(GameFreeze.HeldByOther(null) || heldLastFrame || PopupShown());
     }
+
+    private static bool PopupShown()
+    {
+        var popups = PopupManager.ins;
+        return popups != null && (Shown(popups.pausePopup) || Shown(popups.itemRewardsPopup) || Shown(popups.settingsPopup)
+            || Shown(popups.languagesPopup) || Shown(popups.rateUsPopup));
+    }
+
+    private static bool Shown(Component? _popup) => _popup != null && _popup.GameObject.ActiveInHierarchy;
 
     protected override void LateUpdate()
     {
-        if (s_heldFrame != Time.FrameCount)
+        var state = State;
+        if (state.HeldFrame != Time.FrameCount)
         {
-            s_heldFrame = Time.FrameCount;
-            s_heldAtEnd = GameFreeze.HeldByOther(null);
+            state.HeldFrame = Time.FrameCount;
+            state.HeldAtEnd = GameFreeze.HeldByOther(null);
         }
     }
 
     // One key press presses one button: a popup that closes on Escape must not let the pause under it open too.
     private bool Claim()
     {
-        if (s_usedFrame == Time.FrameCount && s_usedKey == key)
+        var state = State;
+        if (state.UsedFrame == Time.FrameCount && state.UsedKey == key)
         {
             return false;
         }
 
-        s_usedFrame = Time.FrameCount;
-        s_usedKey = key;
+        state.UsedFrame = Time.FrameCount;
+        state.UsedKey = key;
         return true;
+    }
+
+    private sealed class KeyState
+    {
+        public int UsedFrame = -1;
+        public Key UsedKey;
+        public int HeldFrame = -1;
+        public bool HeldAtEnd;
     }
 }

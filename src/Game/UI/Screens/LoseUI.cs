@@ -1,6 +1,65 @@
+using Game.Flow;
+using Game.Persistence;
+using Game.Services.Ads;
+using Game.Services.Analytics;
+using Game.Util;
+
 namespace Game.UI.Screens;
 
-/// <summary>The lose screen.</summary>
+/// <summary>After a death: a revive at the checkpoint for a rewarded ad, or back to the home screen.</summary>
 public sealed class LoseUI : UIControl
 {
+    public void Revive()
+    {
+        if (ManagerAds.ins != null)
+        {
+            ManagerAds.ins.ShowRewarded(_completed =>
+            {
+                // The ad may end after the player left this screen some other way.
+                if (_completed && GameObject.ActiveInHierarchy)
+                {
+                    ShowRewardsRevive();
+                }
+            });
+        }
+    }
+
+    public void ShowRewardsRevive()
+    {
+        UiAudio.Click();
+        AnalyticsLog.LogEvent("CHECK_REVIVE_" + (PrefsSave.SAVE_LEVEL_GAME + 1));
+        UIManager.ins.Required().gamePlay.ShowUI();
+        GameController.ins.Required().PlayAgain();
+    }
+
+    public void NoThanks()
+    {
+        UiAudio.Click();
+        var map = GameController.ins.Required().mapController;
+        if (map != null)
+        {
+            map.GameObject.SetActive(false);
+        }
+
+        UIManager.ins.Required().ShowUI(MenuUI.HomeUI);
+    }
+
+    protected override void OnEnable()
+    {
+        UiAudio.Do(a =>
+        {
+            a.StopBackGroundIngame();
+            a.StopAllSound();
+            a.StopAllSoundSpeech();
+            a.StopOther("Step");
+            a.PlayOther("LoseScreen");
+        });
+
+        if (ManagerAds.ins != null)
+        {
+            ManagerAds.ins.StopCountTimeShowInter();
+        }
+    }
+
+    protected override void OnDisable() => UiAudio.Do(a => a.StopOther("LoseScreen"));
 }
