@@ -83,13 +83,13 @@ timeout 300 "${xvfb[@]}" \
     dotnet src/Game.Desktop/bin/Release/net10.0/HollowHalls.dll --showcase \
     --frames "$frames" "${args[@]}" --screenshot "$out/08-last.png" --data-dir "$out/data" --stats
 
-# The game, played: boot takes 8 s of real time, the click and the load a few more, and 2400 frames at 60 Hz or
-# slower end well after the veil has come and gone, inside Map1, looking from the arrival at its candy, selected
-# and glowing, with the HUD's use button.
+# The game, played: boot takes 8 s of real time, the click, the load and the veil about 10 s more, and 1800 frames
+# (30 s at 60 Hz, several minutes on a busy machine) end after the veil has come and gone, inside Map1, looking from
+# the arrival at its candy, selected and glowing, with the HUD's use button.
 rm -rf "$out/data"
 mkdir -p "$out/data"
-timeout 300 "${xvfb[@]}" bash tools/smoke-run.sh --play "$out" \
-    --frames 2400 --screenshot "$out/10-map1.png" --data-dir "$out/data" --stats
+timeout 480 "${xvfb[@]}" bash tools/smoke-run.sh --play "$out" \
+    --frames 1800 --screenshot "$out/10-map1.png" --data-dir "$out/data" --stats
 
 check=(dotnet tools/PngCheck/bin/Release/net10.0/PngCheck.dll)
 "${check[@]}" "$out"/*.png
