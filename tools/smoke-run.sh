@@ -2,8 +2,9 @@
 # The window smoke run: the real executable on a virtual X display plays the showcase's scripted moments (see
 # src/Game/Showcase/ShowcaseDirector.cs) and screenshots them, then plays the game itself as a player would: one
 # quick click on New game (its press and release in one frame) into the first map, the window losing the focus (the
-# dim Paused veil) and getting it back. Then no screenshot may be blank, and the pairs that show motion or the veil
-# must differ. Needs Xvfb, Mesa, xdotool, xwd and python3 (see .ci/run).
+# dim Paused veil) and getting it back; besides, the first launch's consent form and an interstitial in the first
+# map. Then no screenshot may be blank, and the pairs that show motion or the veil must differ. Needs Xvfb, Mesa,
+# xdotool, xwd and python3 (see .ci/run).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -37,7 +38,9 @@ if [ "${1:-}" = "--play" ]; then
     trap 'kill "$game" 2>/dev/null || true' EXIT
 
     # The home screen's New game button, then one click: xdotool presses and releases at once, inside one frame.
+    # The boot's app-open ad (3 s, its dim veil too light to tell from the button) takes the clicks: wait it out.
     wait_for 120 530 320 26292F || { echo "smoke: the home screen never showed" >&2; exit 1; }
+    sleep 5
     xdotool mousemove 640 347 click 1
 
     # Map1's HUD (the Use button), then the window loses the focus to the bare display and gets it back.
@@ -83,13 +86,33 @@ timeout 300 "${xvfb[@]}" \
     dotnet src/Game.Desktop/bin/Release/net10.0/HollowHalls.dll --showcase \
     --frames "$frames" "${args[@]}" --screenshot "$out/08-last.png" --data-dir "$out/data" --stats
 
-# The game, played: boot takes 8 s of real time, the click, the load and the veil about 10 s more, and 1800 frames
-# (30 s at 60 Hz, several minutes on a busy machine) end after the veil has come and gone, inside Map1, looking from
-# the arrival at its candy, selected and glowing, with the HUD's use button.
+# The game's first launch: the boot asks for consent with the simulated consent form, and waits for the answer.
 rm -rf "$out/data"
 mkdir -p "$out/data"
-timeout 480 "${xvfb[@]}" bash tools/smoke-run.sh --play "$out" \
-    --frames 1800 --screenshot "$out/10-map1.png" --data-dir "$out/data" --stats
+timeout 300 "${xvfb[@]}" \
+    dotnet src/Game.Desktop/bin/Release/net10.0/HollowHalls.dll \
+    --frames 100 --screenshot-at "90:$out/09-consent.png" --data-dir "$out/data"
+
+# The game, played, with consent given by the settings: boot takes 8 s of real time, the app-open ad over the home
+# screen 3 s, the click and the load a few more, and 2400 frames at 60 Hz or slower end well after the veil (and the
+# app-open ad of the return to the foreground) has come and gone, inside Map1, looking from the arrival at its
+# candy, selected and glowing, with the HUD's use button and the simulated banner.
+# A busy machine draws a frame in 150 ms or more, hence ten minutes for it.
+rm -rf "$out/data"
+mkdir -p "$out/data"
+echo '{"consent": {"form": {"outcomes": ["accept"]}}}' > "$out/data/services.json"
+timeout 600 "${xvfb[@]}" bash tools/smoke-run.sh --play "$out" \
+    --frames 2400 --screenshot "$out/10-map1.png" --data-dir "$out/data" --stats
+
+# The game's interstitial: in Map1 the countdown (2 s from the run's remote configuration) ends in a hint offer that
+# the run declines, as the hint popup's decline does; the interstitial that follows stays up for the rest of the run.
+rm -rf "$out/data"
+mkdir -p "$out/data"
+echo '{"consent": {"form": {"outcomes": ["accept"]}}, "mediation": {"interstitial": {"seconds": 300}}}' > "$out/data/services.json"
+echo '{"Time_Show_Ads": 2}' > "$out/data/remote-config.json"
+timeout 300 "${xvfb[@]}" \
+    dotnet src/Game.Desktop/bin/Release/net10.0/HollowHalls.dll --new-game --decline-hints \
+    --frames 1000 --screenshot "$out/12-interstitial.png" --data-dir "$out/data"
 
 check=(dotnet tools/PngCheck/bin/Release/net10.0/PngCheck.dll)
 "${check[@]}" "$out"/*.png

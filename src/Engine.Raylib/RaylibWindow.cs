@@ -23,11 +23,15 @@ public sealed class RaylibWindow : IDisposable
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
     private readonly UiDrawList _uiList = new();
+    private readonly RenderScaleControl _renderScale;
     private bool _disposed;
 
+    /// <summary>Opens the window; <paramref name="renderScale"/> fixes the 3D view's share of the screen's resolution, null chooses it each second.</summary>
     /// <exception cref="InvalidOperationException">No window can be opened here.</exception>
-    public RaylibWindow(string title, int width = DefaultWidth, int height = DefaultHeight)
+    public RaylibWindow(string title, int width = DefaultWidth, int height = DefaultHeight, float? renderScale = null)
     {
+        _renderScale = new RenderScaleControl(renderScale);
+
         // Let go of the probe's connection only once the window holds its own.
         using var probe = DisplayProbe.Open(out var problem);
         if (problem is not null)
@@ -63,12 +67,12 @@ public sealed class RaylibWindow : IDisposable
     }
 
     /// <summary>Opens the window, or gives the reason it cannot open (no display, no OpenGL 3.3).</summary>
-    public static RaylibWindow? TryOpen(string title, out string problem)
+    public static RaylibWindow? TryOpen(string title, out string problem, float? renderScale = null)
     {
         try
         {
             problem = "";
-            return new RaylibWindow(title);
+            return new RaylibWindow(title, renderScale: renderScale);
         }
         catch (InvalidOperationException ex)
         {
@@ -86,6 +90,9 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>The work of each frame: logic, drawing and the buffer swap, without the wait.</summary>
     public FrameTimeStats WorkTimes { get; } = new();
 
+    /// <summary>The share of the screen's resolution the 3D view is drawn at now (the UI is always drawn whole).</summary>
+    public float RenderScale => _renderScale.Scale;
+
     /// <summary>
     /// Runs frames until the window closes, the game quits or <paramref name="maxFrames"/> (if above 0) have run.
     /// The last frame is saved to <paramref name="screenshotPath"/> when one is given, and each frame named in
@@ -94,6 +101,7 @@ public sealed class RaylibWindow : IDisposable
     public void Run(Runtime runtime, int maxFrames = 0, string? screenshotPath = null, IReadOnlyDictionary<int, string>? screenshotsAt = null)
     {
         var collector = runtime.GetSystem<RenderCollector>();
+        collector.CollectsEachFrame = true;
         var device = runtime.FindSystem<Device.DeviceState>();
         var pending = new SortedSet<int>(screenshotsAt is null ? [] : screenshotsAt.Keys);
         var shots = new List<string>(2);
@@ -107,6 +115,7 @@ public sealed class RaylibWindow : IDisposable
             if (frames > 0)
             {
                 FrameTimes.Add(start - last);
+                _renderScale.AddFrame(start - last, WorkTimes.LastSeconds);
             }
 
             runtime.Step(start - last);
@@ -162,10 +171,8 @@ public sealed class RaylibWindow : IDisposable
             return false;
         }
 
-        _scene.Render(frame, width, height);
         RL.BeginDrawing();
-        RL.ClearBackground(Raylib_cs.Color.Black);
-        _scene.Present(frame, runtime.Time.RealTime);
+        _scene.Draw(frame, width, height, _renderScale.Scale, runtime.Time.RealTime);
         _uiList.Clear();
         var screen = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
         var systems = runtime.Systems;

@@ -12,6 +12,21 @@ internal sealed unsafe partial class SceneRenderer
     private readonly Vector4[] _lightColorCosInner = new Vector4[Shaders.MaxLights];
     private readonly Vector4[] _outlineColors = new Vector4[Shaders.MaxOutlines];
     private readonly float[] _outlineWidths = new float[Shaders.MaxOutlines];
+    private readonly Vector2[] _glowMin = new Vector2[Shaders.MaxOutlines];
+    private readonly Vector2[] _glowMax = new Vector2[Shaders.MaxOutlines];
+    private readonly Rectangle[] _glowRects = new Rectangle[Shaders.MaxOutlines];
+
+    /// <summary>Position (game frame) and range of each light sent to the shader, to pick the lights of each draw.</summary>
+    private readonly Vector4[] _lightReach = new Vector4[Shaders.MaxLights];
+    private readonly int[] _drawLights = new int[Shaders.MaxDrawLights];
+    private int _sceneLights;
+
+    // The per-draw uniforms last sent; reset each frame.
+    private Vector4 _sentUv;
+    private Vector3 _sentEmission;
+    private int _sentCode;
+    private int _sentLightCount;
+
     private double[] _keys = new double[256];
     private int[] _order = new int[256];
 
@@ -19,33 +34,23 @@ internal sealed unsafe partial class SceneRenderer
     {
         SetSceneUniforms(frame);
         var draws = frame.Draws;
+
+        // Solid meshes in view near to far, so the depth test spares the shading of what is hidden behind them.
+        var n = SortInView(frame, transparent: false);
         SolidBlend();
         RL.SetShaderValue(_lit, _litLoc.SolidPass, 1f, ShaderUniformDataType.Float);
-        for (var i = 0; i < draws.Count; i++)
+        for (var i = 0; i < n; i++)
         {
-            ref readonly var d = ref draws[i];
-            if (!d.IsTransparent)
-            {
-                DrawMesh(d);
-            }
+            DrawMesh(draws[_order[i]]);
         }
 
         // See-through meshes far to near, without writing depth.
-        var n = 0;
-        for (var i = 0; i < draws.Count; i++)
-        {
-            if (draws[i].IsTransparent)
-            {
-                Sortable(n++, i, -Vector3.DistanceSquared(draws[i].World.Translation, frame.CameraPosition));
-            }
-        }
-
+        n = SortInView(frame, transparent: true);
         if (n == 0)
         {
             return;
         }
 
-        Array.Sort(_keys, _order, 0, n);
         SeeThroughBlend();
         Rlgl.DisableDepthMask();
         RL.SetShaderValue(_lit, _litLoc.SolidPass, 0f, ShaderUniformDataType.Float);
@@ -57,22 +62,98 @@ internal sealed unsafe partial class SceneRenderer
         Rlgl.EnableDepthMask();
     }
 
+    /// <summary>The solid or the see-through draws in view into the sort buffers, near to far or far to near; their count.</summary>
+    private int SortInView(RenderFrame frame, bool transparent)
+    {
+        var draws = frame.Draws;
+        var n = 0;
+        for (var i = 0; i < draws.Count; i++)
+        {
+            if (draws[i].IsTransparent == transparent && InView(draws[i]))
+            {
+                var distance = Vector3.DistanceSquared(draws[i].World.Translation, frame.CameraPosition);
+                Sortable(n++, i, transparent ? -distance : distance);
+            }
+        }
+
+        Array.Sort(_keys, _order, 0, n);
+        return n;
+    }
+
+    private bool InView(in DrawItem d) => ScreenBounds.InView(MeshLibrary.HalfExtents(d.Mesh), d.World, _viewProjection);
+
     private void DrawMesh(in DrawItem d)
     {
         var m = d.Material;
         var maps = _material.Maps;
         maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(m.Texture);
         maps[(int)MaterialMapIndex.Albedo].Color = m.Color.ToRaylib();
+
+        // Each uniform changed invalidates the software rasteriser's state, so only changes are sent.
         var uv = new Vector4(m.MainTextureScale.X, m.MainTextureScale.Y, m.MainTextureOffset.X, m.MainTextureOffset.Y);
-        RL.SetShaderValue(_lit, _litLoc.UvTransform, uv, ShaderUniformDataType.Vec4);
-        RL.SetShaderValue(_lit, _litLoc.Emission, m.Emission.Rgb() + d.Glow.Rgb(), ShaderUniformDataType.Vec3);
+        if (uv != _sentUv)
+        {
+            _sentUv = uv;
+            RL.SetShaderValue(_lit, _litLoc.UvTransform, uv, ShaderUniformDataType.Vec4);
+        }
+
+        var emission = m.Emission.Rgb() + d.Glow.Rgb();
+        if (emission != _sentEmission)
+        {
+            _sentEmission = emission;
+            RL.SetShaderValue(_lit, _litLoc.Emission, emission, ShaderUniformDataType.Vec3);
+        }
+
         var code = d.Outline is >= 0 and < Shaders.MaxOutlines ? d.Outline : Shaders.NoOutlineCode;
-        RL.SetShaderValue(_lit, _litLoc.OutlineCode, code / 255f, ShaderUniformDataType.Float);
+        if (code != _sentCode)
+        {
+            _sentCode = code;
+            RL.SetShaderValue(_lit, _litLoc.OutlineCode, code / 255f, ShaderUniformDataType.Float);
+        }
+
+        SetDrawLights(d);
         RL.DrawMesh(_meshes[d.Mesh], _material, RaylibConvert.ToRaylib(RenderSpace.ToRightHanded(d.World)));
+    }
+
+    /// <summary>Only the lights whose range reaches the draw's bounds are looped over by its pixels.</summary>
+    private void SetDrawLights(in DrawItem d)
+    {
+        var e = MeshLibrary.HalfExtents(d.Mesh);
+        var w = d.World;
+        var radius = MathF.Sqrt(
+            (e.X * e.X * new Vector3(w.M11, w.M12, w.M13).LengthSquared())
+            + (e.Y * e.Y * new Vector3(w.M21, w.M22, w.M23).LengthSquared())
+            + (e.Z * e.Z * new Vector3(w.M31, w.M32, w.M33).LengthSquared()));
+        var centre = w.Translation;
+        var count = 0;
+        var same = true;
+        for (var i = 0; i < _sceneLights && count < Shaders.MaxDrawLights; i++)
+        {
+            var reach = _lightReach[i];
+            var r = reach.W + radius;
+            if (Vector3.DistanceSquared(new Vector3(reach.X, reach.Y, reach.Z), centre) < r * r)
+            {
+                same &= count < _sentLightCount && _drawLights[count] == i;
+                _drawLights[count++] = i;
+            }
+        }
+
+        if (same && count == _sentLightCount)
+        {
+            return;
+        }
+
+        _sentLightCount = count;
+        RL.SetShaderValue(_lit, _litLoc.LightCount, count, ShaderUniformDataType.Int);
+        if (count > 0)
+        {
+            RL.SetShaderValueV(_lit, _litLoc.LightIndex, _drawLights.AsSpan(0, count), ShaderUniformDataType.Int, count);
+        }
     }
 
     private void SetSceneUniforms(RenderFrame frame)
     {
+        ForgetSentUniforms();
         RL.SetShaderValue(_lit, _litLoc.Ambient, frame.Ambient.Rgb(), ShaderUniformDataType.Vec3);
         RL.SetShaderValue(_lit, _litLoc.ViewPos, RenderSpace.ToRightHanded(frame.CameraPosition), ShaderUniformDataType.Vec3);
         RL.SetShaderValue(_lit, _litLoc.FogColor, frame.FogColor.Rgb(), ShaderUniformDataType.Vec3);
@@ -97,17 +178,26 @@ internal sealed unsafe partial class SceneRenderer
             var halfAngle = l.SpotAngle * 0.5f * (MathF.PI / 180f);
             var spot = l.Kind == LightType.Spot;
             _lightPosRange[i] = new Vector4(RenderSpace.ToRightHanded(l.Position), l.Range);
+            _lightReach[i] = new Vector4(l.Position, l.Range);
             _lightDirCosOuter[i] = new Vector4(RenderSpace.ToRightHanded(l.Direction), MathF.Cos(halfAngle));
             _lightColorCosInner[i] = new Vector4(l.Color.Rgb() * l.Intensity, spot ? MathF.Cos(halfAngle * 0.7f) : -2f);
         }
 
-        RL.SetShaderValue(_lit, _litLoc.LightCount, count, ShaderUniformDataType.Int);
+        _sceneLights = count;
         if (count > 0)
         {
             RL.SetShaderValueV(_lit, _litLoc.LightPosRange, _lightPosRange.AsSpan(0, count), ShaderUniformDataType.Vec4, count);
             RL.SetShaderValueV(_lit, _litLoc.LightDirCosOuter, _lightDirCosOuter.AsSpan(0, count), ShaderUniformDataType.Vec4, count);
             RL.SetShaderValueV(_lit, _litLoc.LightColorCosInner, _lightColorCosInner.AsSpan(0, count), ShaderUniformDataType.Vec4, count);
         }
+    }
+
+    private void ForgetSentUniforms()
+    {
+        _sentUv = new Vector4(float.NaN);
+        _sentEmission = new Vector3(float.NaN);
+        _sentCode = -1;
+        _sentLightCount = -1;
     }
 
     /// <summary>Puts item <paramref name="index"/> with its sort key at position <paramref name="at"/> of the sort buffers.</summary>
@@ -123,69 +213,67 @@ internal sealed unsafe partial class SceneRenderer
         _order[at] = index;
     }
 
-    /// <summary>The screen rectangle around every outlined item, widened by the widest outline.</summary>
-    private bool OutlineRect(RenderFrame frame, out Rectangle rect, out int count, out float maxWidth)
+    /// <summary>
+    /// The screen rectangle of each outlined item in view, widened by the widest outline, into
+    /// <see cref="_glowRects"/>; their number (0 when none shows). Widths are in pixels of the view, which is
+    /// <paramref name="viewHeight"/> high. One rectangle per item: items apart on the screen would make one around
+    /// them all nearly as big as the view.
+    /// </summary>
+    private int GlowRects(RenderFrame frame, float viewHeight, out int count, out float maxWidth)
     {
-        rect = default;
         count = Math.Min(frame.Outlines.Count, Shaders.MaxOutlines);
         maxWidth = 0f;
         if (count == 0)
         {
-            return false;
+            return 0;
         }
 
-        var pixelsPerUnit = _size.Y / 1080f;
+        var pixelsPerUnit = viewHeight / 1080f;
         for (var i = 0; i < count; i++)
         {
             ref readonly var o = ref frame.Outlines[i];
             _outlineColors[i] = new Vector4(o.Color.R, o.Color.G, o.Color.B, o.Color.A);
             _outlineWidths[i] = o.Width * pixelsPerUnit;
             maxWidth = MathF.Max(maxWidth, _outlineWidths[i]);
+            _glowMin[i] = new Vector2(float.MaxValue);
+            _glowMax[i] = new Vector2(float.MinValue);
         }
 
         if (maxWidth < 0.5f)
         {
-            return false;
+            return 0;
         }
 
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        var any = false;
         for (var i = 0; i < frame.Draws.Count; i++)
         {
             ref readonly var d = ref frame.Draws[i];
-            if (d.Outline < 0 || d.Outline >= count)
+            if (d.Outline >= 0 && d.Outline < count
+                && ScreenBounds.OfBox(MeshLibrary.HalfExtents(d.Mesh), d.World, _viewProjection, _screen, out var boxMin, out var boxMax))
+            {
+                _glowMin[d.Outline] = Vector2.Min(_glowMin[d.Outline], boxMin);
+                _glowMax[d.Outline] = Vector2.Max(_glowMax[d.Outline], boxMax);
+            }
+        }
+
+        // The widths are view pixels; the rectangles are in screen pixels.
+        var pad = new Vector2((maxWidth * _screen.Y / viewHeight) + 2f);
+        var rects = 0;
+        for (var i = 0; i < count; i++)
+        {
+            if (_glowMax[i].X < _glowMin[i].X)
             {
                 continue;
             }
 
-            any = true;
-            var e = MeshLibrary.HalfExtents(d.Mesh);
-            for (var c = 0; c < 8; c++)
+            var min = Vector2.Clamp(_glowMin[i] - pad, Vector2.Zero, _screen);
+            var max = Vector2.Clamp(_glowMax[i] + pad, Vector2.Zero, _screen);
+            var rect = new Rectangle(MathF.Floor(min.X), MathF.Floor(min.Y), MathF.Ceiling(max.X) - MathF.Floor(min.X), MathF.Ceiling(max.Y) - MathF.Floor(min.Y));
+            if (rect.Width >= 1f && rect.Height >= 1f)
             {
-                var local = new Vector3((c & 1) == 0 ? -e.X : e.X, (c & 2) == 0 ? -e.Y : e.Y, (c & 4) == 0 ? -e.Z : e.Z);
-                var p = RenderSpace.ToScreen(Vector3.Transform(local, d.World), _viewProjection, _size, out var w);
-                if (w <= 0f)
-                {
-                    // A corner behind the camera: its projection is meaningless, so cover the whole view.
-                    min = Vector2.Zero;
-                    max = _size;
-                    break;
-                }
-
-                min = Vector2.Min(min, p);
-                max = Vector2.Max(max, p);
+                _glowRects[rects++] = rect;
             }
         }
 
-        if (!any)
-        {
-            return false;
-        }
-
-        min = Vector2.Clamp(min - new Vector2(maxWidth + 2f), Vector2.Zero, _size);
-        max = Vector2.Clamp(max + new Vector2(maxWidth + 2f), Vector2.Zero, _size);
-        rect = new Rectangle(MathF.Floor(min.X), MathF.Floor(min.Y), MathF.Ceiling(max.X - min.X), MathF.Ceiling(max.Y - min.Y));
-        return rect.Width >= 1f && rect.Height >= 1f;
+        return rects;
     }
 }

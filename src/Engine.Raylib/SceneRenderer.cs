@@ -6,9 +6,9 @@ using RL = Raylib_cs.Raylib;
 namespace Engine.Raylib;
 
 /// <summary>
-/// Draws a <see cref="RenderFrame"/>: the 3D view into an off-screen target (solid meshes with their outline codes
-/// in alpha, then see-through meshes, sprites, texts, particles and lines), then the target onto the screen through
-/// the post pass (outline glow, TV-LED filter).
+/// Draws a <see cref="RenderFrame"/>: the 3D view (solid meshes near to far with their outline codes in alpha, then
+/// see-through meshes, sprites, texts, particles and lines), through an off-screen target and the post pass (outline
+/// glow, TV-LED filter, a reduced render scale) only while one of those is on.
 /// </summary>
 internal sealed unsafe partial class SceneRenderer : IDisposable
 {
@@ -17,26 +17,31 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private readonly FontSet _fonts;
     private readonly TextLayout _layout = new();
     private readonly Shader _lit;
-    private readonly Shader _post;
+    private readonly Shader _glow;
+    private readonly Shader _tv;
     private readonly Raylib_cs.Material _material;
     private readonly LitLocations _litLoc;
-    private readonly PostLocations _postLoc;
+    private readonly PostLocations _glowLoc;
+    private readonly PostLocations _tvLoc;
     private RenderTexture2D _target;
+    private Matrix4x4 _viewMatrix;
+    private Matrix4x4 _projection;
     private Matrix4x4 _viewProjection;
+
+    /// <summary>The off-screen target's size.</summary>
     private Vector2 _size;
+
+    /// <summary>The screen's size this frame.</summary>
+    private Vector2 _screen;
 
     public SceneRenderer(TextureCache textures, FontSet fonts)
     {
         _textures = textures;
         _fonts = fonts;
         _lit = RL.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
-        using (var fragment = new AnsiBuffer(Shaders.PostFragment))
-        {
-            // No vertex source: raylib's default one passes the texture coordinates through.
-            _post = RL.LoadShaderFromMemory((sbyte*)null, fragment.AsPointer());
-        }
-
-        if (!RL.IsShaderValid(_lit) || !RL.IsShaderValid(_post))
+        _glow = LoadPost(glow: true);
+        _tv = LoadPost(glow: false);
+        if (!RL.IsShaderValid(_lit) || !RL.IsShaderValid(_glow) || !RL.IsShaderValid(_tv))
         {
             throw new InvalidOperationException("the renderer's shaders did not compile (see the raylib log above)");
         }
@@ -44,52 +49,113 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _material = RL.LoadMaterialDefault();
         _material.Shader = _lit;
         _litLoc = new LitLocations(_lit);
-        _postLoc = new PostLocations(_post);
+        _glowLoc = new PostLocations(_glow);
+        _tvLoc = new PostLocations(_tv);
     }
 
-    /// <summary>Renders the 3D view of the frame into the off-screen target.</summary>
-    public void Render(RenderFrame frame, int width, int height)
+    private static Shader LoadPost(bool glow)
     {
-        EnsureTarget(width, height);
-        RL.BeginTextureMode(_target);
+        // No vertex source: raylib's default one passes the texture coordinates through.
+        using var fragment = new AnsiBuffer(Shaders.PostFragment(glow));
+        return RL.LoadShaderFromMemory((sbyte*)null, fragment.AsPointer());
+    }
+
+    /// <summary>
+    /// Draws the 3D view of the frame over the whole screen; call between BeginDrawing and the UI. The view is drawn
+    /// at <paramref name="scale"/> of the screen's size. Only when an effect needs the picture (the outline glow of
+    /// an item in view, the TV-LED filter, a reduced scale) does it go through an off-screen target and the post pass;
+    /// otherwise it is drawn straight onto the screen.
+    /// </summary>
+    public void Draw(RenderFrame frame, int width, int height, float scale, double realTime)
+    {
         var bg = frame.Background.Opaque();
-        RL.ClearBackground(bg);
-        if (frame.HasCamera)
+        if (!frame.HasCamera)
         {
-            Begin3D(frame);
-            DrawMeshes(frame);
-            DrawEffects(frame);
-            End3D();
+            RL.ClearBackground(bg);
+            return;
         }
 
+        _screen = new Vector2(width, height);
+        var view = new Vector2(MathF.Max(1f, MathF.Round(width * scale)), MathF.Max(1f, MathF.Round(height * scale)));
+        _viewMatrix = RenderSpace.View(frame.CameraPosition, frame.CameraRotation);
+        _projection = RenderSpace.Perspective(frame.FieldOfView, _screen.X / MathF.Max(_screen.Y, 1f), frame.NearClip, frame.FarClip);
+        _viewProjection = _viewMatrix * _projection;
+        var glowRects = GlowRects(frame, view.Y, out var count, out var maxWidth);
+        if (glowRects == 0 && !frame.ScreenFilter && view == _screen)
+        {
+            // Straight onto the screen: the UI after it needs the screen's own matrices back.
+            var projection = Rlgl.GetMatrixProjection();
+            var modelView = Rlgl.GetMatrixModelview();
+            RL.ClearBackground(bg);
+            Draw3D(frame);
+            Rlgl.SetMatrixProjection(projection);
+            Rlgl.SetMatrixModelView(modelView);
+            return;
+        }
+
+        EnsureTarget((int)view.X, (int)view.Y);
+        Rlgl.DrawRenderBatchActive();
+        RL.BeginTextureMode(_target);
+        RL.ClearBackground(bg);
+        Draw3D(frame);
         RL.EndTextureMode();
+        Present(frame, realTime, glowRects, count, maxWidth);
     }
 
-    /// <summary>Draws the target onto the screen through the post pass; call between BeginDrawing and the UI.</summary>
-    public void Present(RenderFrame frame, double realTime)
+    private void Draw3D(RenderFrame frame)
+    {
+        Begin3D();
+        DrawMeshes(frame);
+        DrawEffects(frame);
+        End3D();
+    }
+
+    /// <summary>
+    /// The target onto the screen: as it is or through the TV filter; then the glow over each of the
+    /// <paramref name="glowRects"/> rectangles, since it samples around every pixel it touches.
+    /// </summary>
+    private void Present(RenderFrame frame, double realTime, int glowRects, int count, float maxWidth)
     {
         var source = new Rectangle(0f, 0f, _size.X, -_size.Y);
-        RL.BeginShaderMode(_post);
-        RL.SetShaderValue(_post, _postLoc.Resolution, _size, ShaderUniformDataType.Vec2);
-        RL.SetShaderValue(_post, _postLoc.TvFilter, frame.ScreenFilter ? 1f : 0f, ShaderUniformDataType.Float);
-        RL.SetShaderValue(_post, _postLoc.Time, (float)(realTime % 3600.0), ShaderUniformDataType.Float);
-        RL.SetShaderValue(_post, _postLoc.OutlineCount, 0, ShaderUniformDataType.Int);
-        RL.DrawTextureRec(_target.Texture, source, Vector2.Zero, Raylib_cs.Color.White);
-
-        // The glow samples around every pixel, so it runs only over the screen rectangle of the outlined items.
-        if (frame.HasCamera && OutlineRect(frame, out var rect, out var count, out var maxWidth))
+        var dest = new Rectangle(0f, 0f, _screen.X, _screen.Y);
+        if (frame.ScreenFilter)
         {
-            Rlgl.DrawRenderBatchActive();
-            RL.SetShaderValue(_post, _postLoc.OutlineCount, count, ShaderUniformDataType.Int);
-            RL.SetShaderValue(_post, _postLoc.MaxWidth, maxWidth, ShaderUniformDataType.Float);
-            RL.SetShaderValueV(_post, _postLoc.OutlineColor, _outlineColors.AsSpan(0, count), ShaderUniformDataType.Vec4, count);
-            RL.SetShaderValueV(_post, _postLoc.OutlineWidth, _outlineWidths.AsSpan(0, count), ShaderUniformDataType.Float, count);
+            BeginPost(_tv, _tvLoc, frame, realTime);
+        }
+
+        RL.DrawTexturePro(_target.Texture, source, dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        if (frame.ScreenFilter)
+        {
+            RL.EndShaderMode();
+        }
+
+        if (glowRects == 0)
+        {
+            return;
+        }
+
+        BeginPost(_glow, _glowLoc, frame, realTime);
+        RL.SetShaderValue(_glow, _glowLoc.OutlineCount, count, ShaderUniformDataType.Int);
+        RL.SetShaderValue(_glow, _glowLoc.MaxWidth, maxWidth, ShaderUniformDataType.Float);
+        RL.SetShaderValueV(_glow, _glowLoc.OutlineColor, _outlineColors.AsSpan(0, count), ShaderUniformDataType.Vec4, count);
+        RL.SetShaderValueV(_glow, _glowLoc.OutlineWidth, _outlineWidths.AsSpan(0, count), ShaderUniformDataType.Float, count);
+        for (var i = 0; i < glowRects; i++)
+        {
+            var rect = _glowRects[i];
             RL.BeginScissorMode((int)rect.X, (int)rect.Y, (int)rect.Width, (int)rect.Height);
-            RL.DrawTextureRec(_target.Texture, source, Vector2.Zero, Raylib_cs.Color.White);
+            RL.DrawTexturePro(_target.Texture, source, dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
             RL.EndScissorMode();
         }
 
         RL.EndShaderMode();
+    }
+
+    private void BeginPost(Shader shader, in PostLocations loc, RenderFrame frame, double realTime)
+    {
+        RL.BeginShaderMode(shader);
+        RL.SetShaderValue(shader, loc.Resolution, _size, ShaderUniformDataType.Vec2);
+        RL.SetShaderValue(shader, loc.TvFilter, frame.ScreenFilter ? 1f : 0f, ShaderUniformDataType.Float);
+        RL.SetShaderValue(shader, loc.Time, (float)(realTime % 3600.0), ShaderUniformDataType.Float);
     }
 
     private void EnsureTarget(int width, int height)
@@ -104,19 +170,19 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             RL.UnloadRenderTexture(_target);
         }
 
+        // Colour is filtered when scaled up; the post pass reads the outline codes texel by texel. Clamped, so
+        // nothing sampled past one edge comes from the opposite one.
         _target = RL.LoadRenderTexture(width, height);
-        RL.SetTextureFilter(_target.Texture, TextureFilter.Point);
+        RL.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        RL.SetTextureWrap(_target.Texture, TextureWrap.Clamp);
         _size = new Vector2(width, height);
     }
 
-    private void Begin3D(RenderFrame frame)
+    private void Begin3D()
     {
         Rlgl.DrawRenderBatchActive();
-        var view = RenderSpace.View(frame.CameraPosition, frame.CameraRotation);
-        var projection = RenderSpace.Perspective(frame.FieldOfView, _size.X / MathF.Max(_size.Y, 1f), frame.NearClip, frame.FarClip);
-        _viewProjection = view * projection;
-        Rlgl.SetMatrixProjection(RaylibConvert.ToRaylib(projection));
-        Rlgl.SetMatrixModelView(RaylibConvert.ToRaylib(view));
+        Rlgl.SetMatrixProjection(RaylibConvert.ToRaylib(_projection));
+        Rlgl.SetMatrixModelView(RaylibConvert.ToRaylib(_viewMatrix));
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -155,7 +221,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
         // Only the map array is the material's own: its shader and textures are released by their owners.
         RL.MemFree(_material.Maps);
-        RL.UnloadShader(_post);
+        RL.UnloadShader(_glow);
+        RL.UnloadShader(_tv);
         RL.UnloadShader(_lit);
     }
 
@@ -170,6 +237,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         public readonly int OutlineCode = RL.GetShaderLocation(s, "outlineCode");
         public readonly int SolidPass = RL.GetShaderLocation(s, "solidPass");
         public readonly int LightCount = RL.GetShaderLocation(s, "lightCount");
+        public readonly int LightIndex = RL.GetShaderLocation(s, "lightIndex");
         public readonly int LightPosRange = RL.GetShaderLocation(s, "lightPosRange");
         public readonly int LightDirCosOuter = RL.GetShaderLocation(s, "lightDirCosOuter");
         public readonly int LightColorCosInner = RL.GetShaderLocation(s, "lightColorCosInner");

@@ -3,7 +3,11 @@ namespace Engine.Raylib;
 /// <summary>GLSL sources of the renderer (OpenGL 3.3 core, as raylib's desktop build uses).</summary>
 internal static class Shaders
 {
-    public const int MaxLights = 16;
+    /// <summary>Lights sent to the shader per frame.</summary>
+    public const int MaxLights = 32;
+
+    /// <summary>Of those, the most one draw is lit by.</summary>
+    public const int MaxDrawLights = 8;
     public const int MaxOutlines = 32;
 
     /// <summary>Alpha that solid surfaces without an outline write into the scene target.</summary>
@@ -30,10 +34,12 @@ internal static class Shaders
         """;
 
     // Texture coordinates follow the game's convention (v = 0 at the bottom of the picture), so v is flipped after
-    // tiling and offset. Solid surfaces write their outline code into alpha; see-through ones write their alpha.
+    // tiling and offset. Solid surfaces write their outline code into alpha; see-through ones write their alpha. Each
+    // draw loops only over its own lights, indices into the frame's.
     public const string LitFragment = """
         #version 330
-        #define MAX_LIGHTS 16
+        #define MAX_LIGHTS 32
+        #define MAX_DRAW_LIGHTS 8
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
@@ -48,6 +54,7 @@ internal static class Shaders
         uniform float outlineCode;
         uniform float solidPass;
         uniform int lightCount;
+        uniform int lightIndex[MAX_DRAW_LIGHTS];
         uniform vec4 lightPosRange[MAX_LIGHTS];
         uniform vec4 lightDirCosOuter[MAX_LIGHTS];
         uniform vec4 lightColorCosInner[MAX_LIGHTS];
@@ -59,8 +66,9 @@ internal static class Shaders
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
             vec3 lit = ambient;
-            for (int i = 0; i < lightCount; i++)
+            for (int k = 0; k < lightCount; k++)
             {
+                int i = lightIndex[k];
                 vec3 toLight = lightPosRange[i].xyz - fragPosition;
                 float d = length(toLight);
                 float range = lightPosRange[i].w;
@@ -83,9 +91,13 @@ internal static class Shaders
         }
         """;
 
-    // The last pass: the outline glow from the codes in the scene's alpha, then the TV-LED look.
-    public const string PostFragment = """
-        #version 330
+    // The last pass: the outline glow from the codes in the scene's alpha, then the TV-LED look (in screen pixels,
+    // whatever the view's scale). Built twice: with the glow, drawn only over the outlined items' rectangles, and
+    // without it for the whole screen, since the software rasteriser pays for the glow's loops on every pixel even
+    // where they are skipped.
+    public static string PostFragment(bool glow) => "#version 330\n#define GLOW " + (glow ? "1" : "0") + "\n" + PostBody;
+
+    private const string PostBody = """
         #define MAX_OUTLINES 32
         #define RINGS 4
         #define DIRS 12
@@ -101,16 +113,18 @@ internal static class Shaders
         uniform float time;
         out vec4 finalColor;
 
+        // Codes are read texel by texel (a filtered alpha would blend two codes), clamped to the picture.
         int codeAt(vec2 uv)
         {
-            return int(texture(texture0, uv).a * 255.0 + 0.5);
+            ivec2 texel = clamp(ivec2(uv * resolution), ivec2(0), ivec2(resolution) - 1);
+            return int(texelFetch(texture0, texel, 0).a * 255.0 + 0.5);
         }
 
         void main()
         {
-            vec4 src = texture(texture0, fragTexCoord);
-            vec3 color = src.rgb;
-            if (outlineCount > 0 && int(src.a * 255.0 + 0.5) >= outlineCount)
+            vec3 color = texture(texture0, fragTexCoord).rgb;
+        #if GLOW
+            if (outlineCount > 0 && codeAt(fragTexCoord) >= outlineCount)
             {
                 float step = maxWidth / float(RINGS);
                 for (int ring = 1; ring <= RINGS; ring++)
@@ -140,9 +154,10 @@ internal static class Shaders
                     }
                 }
             }
+        #endif
             if (tvFilter > 0.5)
             {
-                vec2 px = fragTexCoord * resolution;
+                vec2 px = gl_FragCoord.xy;
                 int column = int(mod(px.x, 3.0));
                 vec3 led = vec3(0.7);
                 led[column] = 1.3;
@@ -150,7 +165,10 @@ internal static class Shaders
                 vec2 q = fragTexCoord - 0.5;
                 float rim = clamp(1.0 - dot(q, q) * 1.6, 0.0, 1.0);
                 float roll = 1.0 + 0.04 * sin((fragTexCoord.y + time * 0.15) * 18.0);
-                float noise = fract(sin(dot(floor(px) + floor(time * 30.0) * 7.0, vec2(12.9898, 78.233))) * 43758.5453);
+                // An integer hash: a sine per pixel costs the software rasteriser several times more.
+                uint h = uint(px.x) * 1973u + uint(px.y) * 9277u + uint(time * 30.0) * 26699u;
+                h = (h ^ (h >> 13u)) * 1274126177u;
+                float noise = float((h ^ (h >> 16u)) & 1023u) / 1023.0;
                 color = color * led * row * rim * roll * 1.25 + (noise - 0.5) * 0.05;
             }
             finalColor = vec4(color, 1.0);

@@ -6,7 +6,7 @@ namespace Game.Desktop;
 public sealed record DesktopOptions(string? DataDir, int Frames, string? Screenshot, bool Stats)
 {
     public const string Usage =
-        "usage: HollowHalls [--data-dir PATH] [--frames N] [--screenshot PATH.png] [--screenshot-at FRAME:PATH.png]... [--stats] [--showcase] [--new-game]";
+        "usage: HollowHalls [--data-dir PATH] [--frames N] [--screenshot PATH.png] [--screenshot-at FRAME:PATH.png]... [--stats] [--render-scale X] [--showcase] [--new-game] [--decline-hints]";
 
     /// <summary>Screenshots of given frames (counted from 1), by frame number.</summary>
     public IReadOnlyDictionary<int, string> ScreenshotsAt { get; init; } = new SortedDictionary<int, string>();
@@ -14,8 +14,14 @@ public sealed record DesktopOptions(string? DataDir, int Frames, string? Screens
     /// <summary>Shows the renderer's showcase room and its scripted moments instead of the game.</summary>
     public bool Showcase { get; init; }
 
+    /// <summary>The 3D view's fixed share of the window's resolution (0.5 to 1), or null to choose it from the frame times.</summary>
+    public float? RenderScale { get; init; }
+
     /// <summary>Starts a new game as soon as the home screen shows (the smoke run's way into the first map).</summary>
     public bool NewGame { get; init; }
+
+    /// <summary>Declines every hint offer at once, so the interstitial that follows shows (the smoke run's way to it).</summary>
+    public bool DeclineHints { get; init; }
 
     public static bool TryParse(string[] args, out DesktopOptions options, out string error)
     {
@@ -24,7 +30,7 @@ public sealed record DesktopOptions(string? DataDir, int Frames, string? Screens
         var shots = new SortedDictionary<int, string>();
         for (var i = 0; i < args.Length; i++)
         {
-            var needsValue = args[i] is "--data-dir" or "--frames" or "--screenshot" or "--screenshot-at";
+            var needsValue = args[i] is "--data-dir" or "--frames" or "--screenshot" or "--screenshot-at" or "--render-scale";
             if (needsValue && i + 1 >= args.Length)
             {
                 error = $"{args[i]} needs a value";
@@ -56,6 +62,13 @@ public sealed record DesktopOptions(string? DataDir, int Frames, string? Screens
                     }
 
                     break;
+                case "--render-scale" when TryParseScale(args[i + 1], out var scale):
+                    options = options with { RenderScale = scale };
+                    i++;
+                    break;
+                case "--render-scale":
+                    error = $"--render-scale needs a number from 0.5 to 1, not \"{args[i + 1]}\"";
+                    return false;
                 case "--stats":
                     options = options with { Stats = true };
                     break;
@@ -64,6 +77,9 @@ public sealed record DesktopOptions(string? DataDir, int Frames, string? Screens
                     break;
                 case "--new-game":
                     options = options with { NewGame = true };
+                    break;
+                case "--decline-hints":
+                    options = options with { DeclineHints = true };
                     break;
                 default:
                     error = $"unknown option \"{args[i]}\"";
@@ -100,6 +116,10 @@ public sealed record DesktopOptions(string? DataDir, int Frames, string? Screens
 
         return true;
     }
+
+    private static bool TryParseScale(string text, out float scale) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out scale)
+        && scale >= Engine.Rendering.RenderScaleControl.Min && scale <= Engine.Rendering.RenderScaleControl.Max;
 
     private static bool TryParseFrame(string text, out int frame) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out frame) && frame > 0;

@@ -42,7 +42,7 @@ public static class Program
         using var runtime = new Runtime(KeyValueStore.Open(Path.Join(dataDir, KeyValueStore.DefaultFileName))) { DataPath = dataDir };
         runtime.LogSinks.Add(Log.WriteToConsole);
         runtime.LogSinks.Add(e => errors += e.Level == LogLevel.Error ? 1 : 0);
-        using var window = RaylibWindow.TryOpen(AppIdentity.Title, out var problem);
+        using var window = RaylibWindow.TryOpen(AppIdentity.Title, out var problem, options.RenderScale);
         if (window is null)
         {
             Console.Error.WriteLine(AppIdentity.Title + " cannot open its window: " + problem);
@@ -67,6 +67,11 @@ public static class Program
             if (options.NewGame)
             {
                 runtime.AddSystem(new Game.Showcase.NewGameOnHome());
+            }
+
+            if (options.DeclineHints)
+            {
+                runtime.AddSystem(new Game.Showcase.DeclineHintOffers());
             }
 
             runtime.Scenes.Load(GameSetup.BootScene);

@@ -62,10 +62,36 @@ def point(name, pos, yaw=0):
     return {"name": name, "position": list(pos), "rotation": [0, yaw, 0]}
 
 
+def ad_services():
+    """The kept ad manager. Its children go with it across loads: the analytics log every scene reports through,
+    the native-ad bridges (the plug-in answers them by object name) and the cover shown around the native ad."""
+    root = "ManagerAds"
+    # Unit ids and keys are placeholders: the phone's services are simulated and take any text.
+    manager = {"type": "ManagerAds", "SDK_KEY": "SIMULATED_SDK_KEY",
+               "bannerAdUnitId": "sim-banner", "interstitialAdUnitId": "sim-interstitial",
+               "rewardedAdsAdUnitId": "sim-rewarded", "mrecAdUnitId": "sim-mrec",
+               "_adUnitId": "sim-app-open", "_bannerAdUnitId": "sim-direct-banner",
+               "colorBanner": "#FFFFFFFF", "timeShowAds": 30, "activeNative": False, "showBanner": True,
+               "indexTypeShow": 0, "indexShowNative": 3,
+               "nativeInter": ref(root + "/NativeInterstitial"), "canvasChe": ref(root + "/CanvasChe")}
+
+    def native(kind):
+        return {"name": kind, "components": [{"type": kind, "nativeKeys": "sim-native-keys", "retryDelay": 10}]}
+
+    return {"name": root, "components": [manager], "children": [
+        {"name": "AnalyticsLog", "components": [{"type": "AnalyticsLog"}]},
+        native("NativeInterstitial"), native("NativeBanner"), native("NativeCollap"),
+        {"name": "CanvasChe", "active": False, "components": [{"type": "Canvas", "sortOrder": 900}], "children": [
+            {"name": "Cover", "components": [FULL, {"type": "Image", "color": "#000000"}]}]}]}
+
+
 def init_scene():
     return {"name": "Init", "objects": [
         {"name": "Main Camera", "tag": "MainCamera", "components": [{"type": "Camera", "background": "#000000"}]},
-        {"name": "ManagerAds", "components": [{"type": "ManagerAds"}]},
+        ad_services(),
+        {"name": "AttributionManager", "components": [{"type": "AttributionManager", "appToken": "hollowhalls0"}]},
+        {"name": "InGameAds", "components": [{"type": "InitInGameAds"}]},
+        {"name": "BannerMrec", "components": [{"type": "BannerMrec"}]},
         {"name": "LoadingManager", "components": [{"type": "LoadingManager",
             "m_translatetxtLoading": ref("Canvas/Label"), "m_slider": ref("Canvas/Bar/Fill")}]},
         {"name": "Canvas", "components": [{"type": "Canvas"}], "children": [
@@ -248,5 +274,5 @@ def write(rel, data, note, by="flow_scenes.py", text=None):
 
 
 if __name__ == "__main__":
-    write("scenes/Init.json", init_scene(), "The boot screen: the loading bar and label, the ad manager, a camera and a canvas.")
+    write("scenes/Init.json", init_scene(), "The boot screen: the loading bar and label, the kept ad manager with the analytics log and native-ad bridges, the attribution and in-game-ads start-up, a camera and a canvas.")
     write("scenes/InGame.json", in_game_scene(), "The kept game objects: managers, the player and drone rigs, the camera, the selection ray and the UI.")

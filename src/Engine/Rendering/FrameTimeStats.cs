@@ -9,6 +9,9 @@ public sealed class FrameTimeStats
 
     public int Count { get; private set; }
 
+    /// <summary>The latest frame added, in seconds (0 before the first).</summary>
+    public double LastSeconds => Count > 0 ? _samples[Count - 1] / 1000.0 : 0;
+
     /// <summary>Adds one frame of <paramref name="seconds"/>.</summary>
     public void Add(double seconds)
     {

@@ -23,6 +23,12 @@ public sealed class RenderCollector : EngineSystem
 
     public RenderFrame Frame { get; } = new();
 
+    /// <summary>
+    /// Set by a renderer that draws every frame: only then is <see cref="Frame"/> built at each frame's end (a headless
+    /// run has nobody to draw it and saves the work). <see cref="Collect"/> builds it on demand either way.
+    /// </summary>
+    public bool CollectsEachFrame { get; set; }
+
     /// <summary>Runs last, after every other system has finished its frame.</summary>
     public override int Order => int.MaxValue;
 
@@ -85,7 +91,13 @@ public sealed class RenderCollector : EngineSystem
         }
     }
 
-    protected internal override void FrameEnd() => Collect();
+    protected internal override void FrameEnd()
+    {
+        if (CollectsEachFrame)
+        {
+            Collect();
+        }
+    }
 
     private void CollectCamera(RenderFrame frame)
     {

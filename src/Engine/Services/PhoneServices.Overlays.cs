@@ -28,6 +28,24 @@ public sealed partial class PhoneServices
         where T : ServiceOverlay => _overlays.OfType<T>().FirstOrDefault();
 
     /// <summary>
+    /// The topmost non-modal overlay whose rectangle holds the point. A loop: a lambda capturing the point would make
+    /// the pointer's handler allocate every frame.
+    /// </summary>
+    private ServiceOverlay? OverlayAt(Vector2 screenPosTopLeft)
+    {
+        for (var i = _overlays.Count - 1; i >= 0; i--)
+        {
+            var o = _overlays[i];
+            if (!o.IsModal && o.Layout(ScreenSize, Density).Contains(screenPosTopLeft))
+            {
+                return o;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
     /// The pointer in screen pixels (origin top left), every frame or on each change. True when the services take
     /// it: always while a modal overlay is up, else when it is on a rectangle.
     /// </summary>
@@ -36,7 +54,7 @@ public sealed partial class PhoneServices
         // The overlay under the pointer when it went down gets the rest of that press, up to the release.
         if (pressed && !_pointerDown)
         {
-            _pointerOwner = TopModal ?? _overlays.FindLast(o => !o.IsModal && o.Layout(ScreenSize, Density).Contains(screenPosTopLeft));
+            _pointerOwner = TopModal ?? OverlayAt(screenPosTopLeft);
         }
 
         _pointerDown = pressed;

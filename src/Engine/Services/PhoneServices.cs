@@ -116,10 +116,14 @@ public sealed partial class PhoneServices : EngineSystem, IUiDrawSource
 
         _hasFocus = focused;
         UpdateSuspension();
-        var state = focused ? AppState.Foreground : AppState.Background;
         Trace.Call("app", "focus", ("focused", focused));
-        Deliver("app", "stateChanged", 0, () => AppStateChanged?.Invoke(state), ("state", state.ToString()));
+        DeliverAppState(focused ? AppState.Foreground : AppState.Background);
     }
+
+    // A method of its own: a lambda capturing a local makes its method allocate the closure on every call, even on
+    // the early return of a focus that did not change.
+    private void DeliverAppState(AppState state) =>
+        Deliver("app", "stateChanged", 0, () => AppStateChanged?.Invoke(state), ("state", state.ToString()));
 
     /// <summary>
     /// Runs <paramref name="action"/> on the main thread once <paramref name="delay"/> real seconds have passed, and

@@ -12,7 +12,7 @@ namespace Game.Flow;
 
 /// <summary>
 /// The boot screen of "Init": loads "InGame" in the background, picks the language on the first run, fills the bar
-/// over a fixed 8 seconds of game time and then lets "InGame" become the active scene.
+/// over a fixed 8 seconds of game time from its first drawn frame, and then lets "InGame" become the active scene.
 /// </summary>
 public sealed class LoadingManager : Behaviour
 {
@@ -79,12 +79,15 @@ public sealed class LoadingManager : Behaviour
             m_translatetxtLoading.Change();
         }
 
-        MoveImageAnim();
         StartRoutine(IEWaitLoadOpenAds());
     }
 
     private IEnumerator IEWaitLoadOpenAds()
     {
+        // The bar's time counts from the frame after its first: the first drawing of the screen can be slow, and
+        // the bar would already be partly full when it is first seen.
+        yield return null;
+        MoveImageAnim();
         yield return new WaitForSeconds(AdsSeconds);
         if (ManagerAds.ins != null)
         {

@@ -1,5 +1,4 @@
 using System.Collections;
-using Engine.Routines;
 using Engine.Timing;
 
 namespace Game.Interaction;
@@ -38,32 +37,42 @@ public partial class Items
 
     public void SetNullGlowEffect() => m_glowEffect = null;
 
-    /// <summary>A random pause of up to half a second, then the inner glow ramps up to 1 and back to 0 on game time, and the next pulse starts.</summary>
+    /// <summary>
+    /// Pulse after pulse: a random pause of up to half a second, then the inner glow ramps up to 1 and back to 0 on
+    /// game time. One routine runs all the pulses, so a glowing item allocates nothing per pulse.
+    /// </summary>
     protected IEnumerator IeHighlight()
     {
-        yield return new WaitForSeconds(Runtime.Random.NextSingle() * 0.5f);
-
-        // The glow may be forgotten at any step (a spent item); the pulse then ends.
-        if (m_glowEffect == null)
+        while (true)
         {
-            yield break;
-        }
+            var resume = Time.GameTime + (Runtime.Random.NextSingle() * 0.5f);
+            while (Time.GameTime < resume)
+            {
+                yield return null;
+            }
 
-        while (m_glowEffect != null && m_glowEffect.InnerGlow <= 1f)
-        {
-            m_glowEffect.InnerGlow += Time.DeltaTime;
-            yield return null;
-        }
+            // The glow may be forgotten at any step (a spent item); the pulse then ends.
+            if (m_glowEffect == null)
+            {
+                yield break;
+            }
 
-        while (m_glowEffect != null && m_glowEffect.InnerGlow > 0f)
-        {
-            m_glowEffect.InnerGlow -= Time.DeltaTime;
-            yield return null;
-        }
+            while (m_glowEffect != null && m_glowEffect.InnerGlow <= 1f)
+            {
+                m_glowEffect.InnerGlow += Time.DeltaTime;
+                yield return null;
+            }
 
-        if (m_glowEffect != null)
-        {
-            m_glowRoutine = StartRoutine(IeHighlight());
+            while (m_glowEffect != null && m_glowEffect.InnerGlow > 0f)
+            {
+                m_glowEffect.InnerGlow -= Time.DeltaTime;
+                yield return null;
+            }
+
+            if (m_glowEffect == null)
+            {
+                yield break;
+            }
         }
     }
 }

@@ -40,6 +40,7 @@ public class RenderAllocationTests : EngineTest
         }
 
         var collector = Runtime.GetSystem<RenderCollector>();
+        collector.CollectsEachFrame = true;
         var spinner = Runtime.World.FindObjectOfType<Outline>()!;
         Step(240);
 

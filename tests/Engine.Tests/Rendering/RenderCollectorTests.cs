@@ -8,6 +8,8 @@ namespace Engine.Tests.Rendering;
 
 public class RenderCollectorTests : EngineTest
 {
+    public RenderCollectorTests() => Runtime.GetSystem<RenderCollector>().CollectsEachFrame = true;
+
     private RenderFrame Frame => Runtime.GetSystem<RenderCollector>().Frame;
 
     private T Add<T>(string name, GameObject? parent = null)
@@ -15,6 +17,24 @@ public class RenderCollectorTests : EngineTest
 
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void Without_a_renderer_asking_frames_are_built_only_on_demand()
+    {
+        var collector = Runtime.GetSystem<RenderCollector>();
+        collector.CollectsEachFrame = false;
+        Add<MeshRenderer>("Box");
+        Step(3);
+        Assert.Equal(0, Frame.Number);
+        Assert.Equal(0, Frame.Draws.Count);
+
+        collector.Collect();
+        Assert.Equal(1, Frame.Draws.Count);
+
+        collector.CollectsEachFrame = true;
+        Step(2);
+        Assert.Equal(3, Frame.Number);
+    }
 
     [Fact]
     public void Renderers_are_drawn_with_their_world_matrices()

@@ -20,6 +20,17 @@ public class DesktopOptionsTests
     }
 
     [Theory]
+    [InlineData("", null)]
+    [InlineData("--render-scale 0.5", 0.5f)]
+    [InlineData("--frames 3 --render-scale 0.75", 0.75f)]
+    [InlineData("--render-scale 1", 1f)]
+    public void The_render_scale_is_fixed_only_when_given(string line, float? scale)
+    {
+        Assert.True(DesktopOptions.TryParse(Args(line), out var options, out var error), error);
+        Assert.Equal(scale, options.RenderScale);
+    }
+
+    [Theory]
     [InlineData("--screenshot-at", "--screenshot-at needs a value")]
     [InlineData("--screenshot-at a.png", "FRAME:PATH")]
     [InlineData("--screenshot-at 0:a.png", "FRAME:PATH")]
@@ -34,6 +45,11 @@ public class DesktopOptionsTests
     [InlineData("--screenshot-at 6:a.png --screenshot-at 2:b.png --frames 5", "--screenshot-at 6 is after the last frame")]
     [InlineData("--frames 0", "--frames needs a whole number above 0")]
     [InlineData("--screenshots 3:a.png", "unknown option \"--screenshots\"")]
+    [InlineData("--render-scale", "--render-scale needs a value")]
+    [InlineData("--render-scale 0.4", "--render-scale needs a number from 0.5 to 1")]
+    [InlineData("--render-scale 1.5", "--render-scale needs a number from 0.5 to 1")]
+    [InlineData("--render-scale NaN", "--render-scale needs a number from 0.5 to 1")]
+    [InlineData("--render-scale half", "--render-scale needs a number from 0.5 to 1")]
     public void BadCommandLines(string line, string problem)
     {
         Assert.False(DesktopOptions.TryParse(Args(line), out _, out var error));

@@ -24,6 +24,21 @@ public sealed class BootTests : FlowTest
     }
 
     [Fact]
+    public void The_bar_counts_its_eight_seconds_from_its_first_drawn_frame()
+    {
+        // The load, then the boot screen's first frame; its drawing takes 0.3 s, the next frame's time.
+        SceneManager.LoadScene("Init");
+        Step(2);
+        Host.Step(0.3);
+        Assert.Equal(0f, Bar.FillAmount);
+
+        Host.StepSeconds(7.9);
+        Assert.Equal("Init", ActiveScene);
+        Host.StepSeconds(0.2);
+        Assert.Equal("InGame", ActiveScene);
+    }
+
+    [Fact]
     public void The_bar_stands_still_while_the_time_scale_is_zero()
     {
         SceneManager.LoadScene("Init");

@@ -1,17 +1,24 @@
 using Engine.Core;
 using Engine.Services;
 using Game.Flow;
+using Game.Services.Ads;
 using Game.Tests.Support;
 using Game.UI.Screens;
 
 namespace Game.Tests.Flow;
 
-/// <summary>The real kept scene on a headless engine, with the phone services accepting consent at once.</summary>
+/// <summary>
+/// The real kept scene on a headless engine, on a phone whose consent was answered in an earlier launch (a form,
+/// when one is asked for, is accepted at once).
+/// </summary>
 public abstract class FlowTest : GameTest
 {
+    public const string AnsweredConsent = "2~2878~dv.";
+
     protected FlowTest()
     {
         GameSetup.Register(Runtime);
+        StoreConsent(DataPath, AnsweredConsent);
         Services = new PhoneServices(DataPath);
         Services.Settings.SetOutcomes("consent.form", "accept");
         Runtime.AddSystem(Services);
@@ -28,6 +35,19 @@ public abstract class FlowTest : GameTest
     {
         SceneManager.LoadScene("InGame");
         Step(2);
+    }
+
+    /// <summary>The additional-consent string an earlier launch stored on the simulated phone.</summary>
+    public static void StoreConsent(string dataPath, string value) =>
+        File.WriteAllText(Path.Combine(dataPath, "android_shared_prefs.json"), $"{{\"{ManagerAds.ConsentKey}\": \"{value}\"}}");
+
+    /// <summary>Boots from "Init" to the home screen and past the app-open ad that shows over it.</summary>
+    protected void BootToHome()
+    {
+        SceneManager.LoadScene("Init");
+        Assert.True(Host.StepUntil(() => ActiveScene == "InGame" && Ui.homeUI.GameObject.ActiveSelf, 600), "the home screen never showed");
+        Assert.True(Host.StepUntil(() => Services.TopModal is not null, 60), "the app-open ad never showed");
+        Assert.True(Host.StepUntil(() => Services.TopModal is null, 600), "the app-open ad never closed");
     }
 
     /// <summary>Registers a copy of the first map under another map's name.</summary>

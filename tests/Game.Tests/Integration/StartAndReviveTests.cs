@@ -55,8 +55,7 @@ public sealed class StartAndReviveTests : PlayTest
     {
         RegisterMapCopy("Map3");
         PrefsSave.LEVEL_CONTINUE_GAME = stored;
-        SceneManager.LoadScene("Init");
-        Assert.True(Host.StepUntil(() => ActiveScene == "InGame" && Ui.homeUI.GameObject.ActiveSelf, 600));
+        BootToHome();
 
         Press(Node("UI/Home/" + button));
         FinishLoad();

@@ -134,6 +134,11 @@ public sealed class GamePlayUI : UIControl
     {
     }
 
+    /// <summary>The hint offer at the end of the interstitial countdown.</summary>
+    public void ShowNotifacation()
+    {
+    }
+
     public void BtnUsePlayer()
     {
         if (m_selection != null)

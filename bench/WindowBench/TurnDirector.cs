@@ -1,0 +1,146 @@
+using System.Globalization;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Raylib;
+using Engine.Rendering;
+using Game.Flow;
+using Game.Persistence;
+using Game.UI.Screens;
+
+namespace WindowBench;
+
+/// <summary>Loads each map in turn and turns the player's view a full circle at every stop, sampling the window's times.</summary>
+internal sealed class TurnDirector(RaylibWindow window, IReadOnlyList<int> maps) : EngineSystem
+{
+    /// <summary>Frames for one full turn (3 degrees a frame).</summary>
+    private const int TurnFrames = 120;
+
+    /// <summary>Frames left to settle after a load or a move before sampling.</summary>
+    private const int SettleFrames = 20;
+
+    /// <summary>Before the first sample: time for the render scale to find its level.</summary>
+    private const int WarmUpFrames = 300;
+
+    private readonly List<Result> _results = new();
+    private int _map = -1;
+    private List<Transform> _stops = new();
+    private int _stop;
+    private int _frame;
+    private bool _loading;
+
+    public bool Finished { get; private set; }
+
+    protected override void AfterLateUpdate()
+    {
+        var game = GameController.ins;
+        var ui = UIManager.ins;
+        if (Finished || game == null || ui == null)
+        {
+            return;
+        }
+
+        if (_map < 0)
+        {
+            if (ui.homeUI != null && ui.homeUI.GameObject.ActiveInHierarchy)
+            {
+                NextMap(game);
+            }
+
+            return;
+        }
+
+        if (_loading)
+        {
+            if (ui.loadSceneUI.GameObject.ActiveSelf || game.mapController == null)
+            {
+                return;
+            }
+
+            _loading = false;
+            var map = game.mapController;
+            _stops = [map.spawnPlayer, .. map.arrSpawnPlayerAgain.Where(t => t != null)];
+            _stop = 0;
+            _frame = _results.Count == 0 ? -WarmUpFrames : -SettleFrames;
+            _results.Add(new Result("Map" + maps[_map]));
+            game.playerController.OnPlayAgainPlayer(true, _stops[0].Position);
+            return;
+        }
+
+        Turn(game);
+    }
+
+    private void Turn(GameController game)
+    {
+        var stop = _stops[_stop];
+        var yaw = stop.EulerAngles.Y + (360f * Math.Max(_frame, 0) / TurnFrames);
+        game.setCamPlayer.SetRotCamPlayer(new(0f, yaw), Rotations.Euler(0f, yaw, 0f));
+        if (_frame > 0)
+        {
+            var r = _results[^1];
+            r.Frame.Add(window.FrameTimes.LastSeconds);
+            r.Work.Add(window.WorkTimes.LastSeconds);
+            var frame = Runtime.Require().GetSystem<RenderCollector>().Frame;
+            r.Draws = Math.Max(r.Draws, frame.Draws.Count);
+            r.Lights = Math.Max(r.Lights, frame.Lights.Count);
+            r.MinScale = MathF.Min(r.MinScale, window.RenderScale);
+            r.MaxScale = MathF.Max(r.MaxScale, window.RenderScale);
+        }
+
+        _frame++;
+        if (_frame <= TurnFrames)
+        {
+            return;
+        }
+
+        _stop++;
+        if (_stop < _stops.Count)
+        {
+            _frame = -SettleFrames;
+            game.playerController.OnPlayAgainPlayer(true, _stops[_stop].Position);
+            return;
+        }
+
+        NextMap(game);
+    }
+
+    private void NextMap(GameController game)
+    {
+        _map++;
+        if (_map >= maps.Count)
+        {
+            Finished = true;
+            Runtime.Require().Quit();
+            return;
+        }
+
+        PrefsSave.LEVEL_CONTINUE_GAME = maps[_map] - 1;
+        game.LoadGame();
+        _loading = true;
+    }
+
+    public void Print(TextWriter to)
+    {
+        to.WriteLine("map     frames  frame p50  frame p95  work p50  work p95 (ms)  render scale  draws lights");
+        foreach (var r in _results)
+        {
+            to.WriteLine(string.Create(
+                CultureInfo.InvariantCulture,
+                $"{r.Name,-6} {r.Work.Count,7} {r.Frame.Percentile(50),10:0.0} {r.Frame.Percentile(95),10:0.0} {r.Work.Percentile(50),9:0.0} {r.Work.Percentile(95),9:0.0}       {r.MinScale:0.00}-{r.MaxScale:0.00} {r.Draws,6} {r.Lights,6}"));
+        }
+    }
+
+    private sealed record Result(string Name)
+    {
+        public FrameTimeStats Frame { get; } = new();
+
+        public FrameTimeStats Work { get; } = new();
+
+        public int Draws { get; set; }
+
+        public int Lights { get; set; }
+
+        public float MinScale { get; set; } = float.MaxValue;
+
+        public float MaxScale { get; set; } = float.MinValue;
+    }
+}
