@@ -44,7 +44,7 @@ if [ "${1:-}" = "--play" ]; then
     xdotool mousemove 640 347 click 1
 
     # Map1's HUD (the Use button), then the window loses the focus to the bare display and gets it back.
-    wait_for 120 950 560 2B2E32 || { echo "smoke: New game never reached Map1" >&2; exit 1; }
+    wait_for 120 1000 470 2B2E32 || { echo "smoke: New game never reached Map1" >&2; exit 1; }
     sleep 1
     xdotool windowfocus "$(xwininfo -root | awk '/Window id/ {print $4}')"
     sleep 2
@@ -96,13 +96,14 @@ timeout 300 "${xvfb[@]}" \
 # The game, played, with consent given by the settings: boot takes 8 s of real time, the app-open ad over the home
 # screen 3 s, the click and the load a few more, and 2400 frames at 60 Hz or slower end well after the veil (and the
 # app-open ad of the return to the foreground) has come and gone, inside Map1, looking from the arrival at its
-# candy, selected and glowing, with the HUD's use button and the simulated banner.
-# A busy machine draws a frame in 150 ms or more, hence ten minutes for it.
+# candy, selected and glowing, with the HUD's use button and the simulated banner. Two seconds after the HUD shows
+# a speech line plays; its subtitle stays up to the end (13-hud-subtitle). A busy machine draws a frame in 150 ms
+# or more, hence ten minutes for the run.
 rm -rf "$out/data"
 mkdir -p "$out/data"
 echo '{"consent": {"form": {"outcomes": ["accept"]}}}' > "$out/data/services.json"
-timeout 600 "${xvfb[@]}" bash tools/smoke-run.sh --play "$out" \
-    --frames 2400 --screenshot "$out/10-map1.png" --data-dir "$out/data" --stats
+timeout 600 "${xvfb[@]}" bash tools/smoke-run.sh --play "$out" --say Map1_Text1_1_HEYIHAVETO \
+    --frames 2400 --screenshot-at "2390:$out/13-hud-subtitle.png" --screenshot "$out/10-map1.png" --data-dir "$out/data" --stats
 
 # The game's interstitial: in Map1 the countdown (2 s from the run's remote configuration) ends in a hint offer that
 # the run declines, as the hint popup's decline does; the interstitial that follows stays up for the rest of the run.

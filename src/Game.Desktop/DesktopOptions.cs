@@ -6,7 +6,7 @@ namespace Game.Desktop;
 public sealed record DesktopOptions(string? DataDir, int Frames, string? Screenshot, bool Stats)
 {
     public const string Usage =
-        "usage: HollowHalls [--data-dir PATH] [--frames N] [--screenshot PATH.png] [--screenshot-at FRAME:PATH.png]... [--stats] [--render-scale X] [--showcase] [--new-game] [--decline-hints]";
+        "usage: HollowHalls [--data-dir PATH] [--frames N] [--screenshot PATH.png] [--screenshot-at FRAME:PATH.png]... [--stats] [--render-scale X] [--showcase] [--new-game] [--decline-hints] [--say SPEECH_KEY]";
 
     /// <summary>Screenshots of given frames (counted from 1), by frame number.</summary>
     public IReadOnlyDictionary<int, string> ScreenshotsAt { get; init; } = new SortedDictionary<int, string>();
@@ -23,6 +23,9 @@ public sealed record DesktopOptions(string? DataDir, int Frames, string? Screens
     /// <summary>Declines every hint offer at once, so the interstitial that follows shows (the smoke run's way to it).</summary>
     public bool DeclineHints { get; init; }
 
+    /// <summary>A speech line to play once the HUD is up (the smoke run's subtitle shot); null for none.</summary>
+    public string? Say { get; init; }
+
     public static bool TryParse(string[] args, out DesktopOptions options, out string error)
     {
         options = new DesktopOptions(null, 0, null, false);
@@ -30,7 +33,7 @@ public sealed record DesktopOptions(string? DataDir, int Frames, string? Screens
         var shots = new SortedDictionary<int, string>();
         for (var i = 0; i < args.Length; i++)
         {
-            var needsValue = args[i] is "--data-dir" or "--frames" or "--screenshot" or "--screenshot-at" or "--render-scale";
+            var needsValue = args[i] is "--data-dir" or "--frames" or "--screenshot" or "--screenshot-at" or "--render-scale" or "--say";
             if (needsValue && i + 1 >= args.Length)
             {
                 error = $"{args[i]} needs a value";
@@ -81,6 +84,12 @@ public sealed record DesktopOptions(string? DataDir, int Frames, string? Screens
                 case "--decline-hints":
                     options = options with { DeclineHints = true };
                     break;
+                case "--say" when Game.UI.Screens.PreConstsTextSpeech.ALL.Contains(args[i + 1]):
+                    options = options with { Say = args[++i] };
+                    break;
+                case "--say":
+                    error = $"--say needs a speech key such as {Game.UI.Screens.PreConstsTextSpeech.ALL[0]}, not \"{args[i + 1]}\"";
+                    return false;
                 default:
                     error = $"unknown option \"{args[i]}\"";
                     return false;

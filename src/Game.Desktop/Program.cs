@@ -69,6 +69,11 @@ public static class Program
                 runtime.AddSystem(new Game.Showcase.NewGameOnHome());
             }
 
+            if (options.Say is { } key)
+            {
+                runtime.AddSystem(new Game.Showcase.SpeechOnHud(key));
+            }
+
             if (options.DeclineHints)
             {
                 runtime.AddSystem(new Game.Showcase.DeclineHintOffers());

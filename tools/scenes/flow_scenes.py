@@ -7,6 +7,8 @@ tree is made here and the files written again: python3 tools/scenes/flow_scenes.
 import json
 import pathlib
 
+import ui_hud
+
 ROOT = pathlib.Path(__file__).resolve().parents[2] / "content"
 
 FULL = {"type": "RectTransform", "anchorMin": [0, 0], "anchorMax": [1, 1], "sizeDelta": [0, 0]}
@@ -106,7 +108,7 @@ def player_rig():
     # The body's pivot is the capsule's centre: the ground check sits at its bottom, the eye 0.7 above.
     body = "PlayerRig/Player"
     eye = body + "/PlayerCam"
-    stick, touch = "UI/GamePlay/Controls/Joystick", "UI/GamePlay/Controls/Look"
+    stick, touch = "UI/GamePlay/Controls/Joystick", "UI/GamePlay/Look"
     return {"name": "PlayerRig", "children": [
         {"name": "Player", "tag": "Player", "layer": PLAYER, "position": list(PARKED), "components": [
             {"type": "CharacterController", "height": 2, "radius": 0.45, "skinWidth": 0.05, "stepOffset": 0.35, "slopeLimit": 45},
@@ -147,7 +149,7 @@ def propeller(name, scale, pos=(0, 0, 0)):
 def drone_rig():
     body = "DroneRig/Drone"
     eye = body + "/DroneCam"
-    stick, touch = "UI/GamePlay/Controls/Joystick", "UI/GamePlay/Controls/Look"
+    stick, touch = "UI/GamePlay/Controls/Joystick", "UI/GamePlay/Look"
     return {"name": "DroneRig", "children": [
         {"name": "Drone", "tag": "Drone", "layer": PLAYER, "position": [0, PARKED[1] - 100, 0], "components": [
             {"type": "CharacterController", "height": 0.8, "radius": 0.4, "skinWidth": 0.05, "stepOffset": 0},
@@ -171,46 +173,6 @@ def drone_rig():
                 {"type": "VirtualCamera", "fieldOfView": 75, "nearClip": 0.03}, {"type": "CameraShake", "shake": ref(eye)}]}]}]}
 
 
-def item_slots():
-    """The HUD's item slots per map: one per inventory counter of the map, starting empty."""
-    import maps  # maps.py builds on this file's pieces, so it is read only when the HUD is written
-    rows = []
-    for make in maps.MAPS:
-        m = make()
-        rows.append({"nameMap": f"Map{m.number}", "countItem": len(m.slots), "lstNumberStart": [0] * len(m.slots),
-                     "lstSpriteItem": list(m.slots)})
-    return rows
-
-
-def hud():
-    return screen("GamePlay", "GamePlayUI", "GamePlay", extra={
-        "m_lstItemStartInMap": item_slots(),
-        "m_uIGame": [ref("UI/GamePlay/Controls")],
-        "m_lstUiChangeDrone": [ref("UI/GamePlay/Controls/Jump")],
-        "m_selection": ref("SelectionRay"),
-        "m_floatingJoystick": ref("UI/GamePlay/Controls/Joystick"),
-        "m_fixedTouchField": ref("UI/GamePlay/Controls/Look"),
-        "m_btnChangeCamDrone": ref("UI/GamePlay/Controls/DroneButton"),
-        "m_btnTeleportDrone": ref("UI/GamePlay/Controls/TeleportButton"),
-        "m_panelBlack": ref("UI/GamePlay/PanelBlack"), "m_panelWhite": ref("UI/GamePlay/PanelWhite")},
-        children=[
-            {"name": "Controls", "components": [FULL], "children": [
-                {"name": "Look", "components": [FULL, {"type": "Image", "color": "#00000000"}, {"type": "FixedTouchField"}]},
-                {"name": "Joystick", "components": [rect((640, 600), (0, 0), (0, 0)) | {"pivot": [0, 0]}, {"type": "Image", "color": "#00000000"},
-                    {"type": "FloatingJoystick", "background": ref("UI/GamePlay/Controls/Joystick/Background"),
-                     "handle": ref("UI/GamePlay/Controls/Joystick/Background/Handle")}], "children": [
-                    {"name": "Background", "active": False, "components": [rect((240, 240)), {"type": "Image", "color": "#FFFFFF30"}], "children": [
-                        {"name": "Handle", "components": [rect((100, 100)), {"type": "Image", "color": "#FFFFFF70"}]}]}]},
-                {"name": "Crosshair", "components": [rect((10, 10)), {"type": "Image", "color": "#FFFFFFB0", "raycastTarget": False}]},
-                button("Jump", "Jump", "UI/GamePlay", "Jump", (180, 180), (-160, 160), (1, 0)),
-                button("DroneButton", "Drone", "UI/GamePlay", "BtnChangeDrone", (180, 110), (-160, 420), (1, 0), active=False),
-                button("TeleportButton", "CallDrone", "UI/GamePlay", "BtnTeleportDrone", (180, 110), (-160, 560), (1, 0), active=False)]},
-            button("PickButton", "Use", "UI/GamePlay", "BtnUsePlayer", (200, 120), (-420, 200), (1, 0), active=False),
-            button("UseButton", "Use", "SelectionRay", "PointDownItemUse", (200, 120), (-420, 360), (1, 0), active=False),
-            {"name": "PanelBlack", "active": False, "components": [FULL, {"type": "Image", "color": "#000000"}]},
-            {"name": "PanelWhite", "active": False, "components": [FULL, {"type": "Image", "color": "#FFFFFF"}]}])
-
-
 def ui():
     screens = {"introUI": "Intro", "homeUI": "Home", "gamePlay": "GamePlay", "loadSceneUI": "LoadScene",
                "loseUI": "Lose", "winUI": "Win", "winFullChapterUI": "WinFullChapter"}
@@ -228,7 +190,7 @@ def ui():
             label("Title", "GameTitle", (1200, 160), (0, 260), 96),
             button("NewGame", "NewGame", "UI/Home", "PlayGame", pos=(0, 20)),
             button("Continue", "Continue", "UI/Home", "LoadGame", pos=(0, -110))]),
-        hud(),
+        {"name": "GamePlay"},  # ui_hud.py
         screen("Lose", "LoseUI", "LoseUI", [dark | {"name": "Backdrop"}, label("Title", "YouDied", (900, 140), (0, 160), 72),
                                             button("Revive", "Revive", "GameController", "PlayAgain", pos=(0, -60))]),
         screen("Win", "WinUI", "WinUI", [dark | {"name": "Backdrop"}, label("Title", "MapComplete", (900, 140), (0, 120), 72)]),
@@ -275,4 +237,4 @@ def write(rel, data, note, by="flow_scenes.py", text=None):
 
 if __name__ == "__main__":
     write("scenes/Init.json", init_scene(), "The boot screen: the loading bar and label, the kept ad manager with the analytics log and native-ad bridges, the attribution and in-game-ads start-up, a camera and a canvas.")
-    write("scenes/InGame.json", in_game_scene(), "The kept game objects: managers, the player and drone rigs, the camera, the selection ray and the UI.")
+    write("scenes/InGame.json", ui_hud.apply(in_game_scene()), "The kept game objects: managers, the player and drone rigs, the camera, the selection ray and the UI.")

@@ -21,6 +21,7 @@ public sealed class NewGameOnHome : EngineSystem
         }
 
         Started = true;
+        UIManager.ins.gamePlay.UpdateItemFirst();
         GameController.ins.PlayGame();
     }
 }

@@ -1,5 +1,6 @@
 using Engine.Audio;
 using Game.Audio;
+using Game.UI.Screens;
 
 namespace Game.Tests.Audio;
 
@@ -22,6 +23,19 @@ public class AudioContentTests : AudioTest
         Assert.InRange(clip.Length, shortest, longest);
     }
 
+    public static TheoryData<string> SpeechKeys() => [.. PreConstsTextSpeech.ALL];
+
+    [Theory]
+    [MemberData(nameof(SpeechKeys))]
+    public void Every_speech_key_has_a_small_voiced_clip_that_reads(string key)
+    {
+        var clip = AudioClip.Load(key);
+        Assert.Equal(1, clip.Channels);
+        Assert.InRange(clip.SampleRate, 8000, 22050);
+        Assert.InRange(clip.Length, 0.5f, 8f);
+        Assert.InRange(new FileInfo(Path.Combine(Engine.Content.ContentPaths.Root, "audio", key + ".ogg")).Length, 1, 64 * 1024);
+    }
+
     [Fact]
     public void The_catalogue_prefab_holds_every_effect_on_its_own_source_with_its_clip_and_each_source_under_one_setting()
     {
@@ -32,14 +46,16 @@ public class AudioContentTests : AudioTest
         Assert.All(manager.sounds, r => Assert.True(r.clip!.Length > 0f));
         Assert.All(manager.sounds, r => Assert.Equal(s_musicRows.Contains(r.name) || r.name == PreConstsAudio.Step, r.loop));
         Assert.Equal(manager.sounds.Length, manager.audioSourceOncePlay.Distinct().Count(s => s != null));
-        Assert.Empty(manager.soundsSpeech);
+        Assert.Equal(PreConstsTextSpeech.ALL, manager.soundsSpeech.Select(r => r.name));
+        Assert.All(manager.soundsSpeech, r => Assert.Equal((r.name, false), (r.clip!.Name, r.loop)));
+        Assert.Equal(manager.soundsSpeech.Length, manager.audioSourceSpeech.Distinct().Count(s => s != null));
 
         Assert.Equal((PreConstsAudio.BGMMenu, true), (manager.sourceBackGround!.Clip!.Name, manager.sourceBackGround.Loop));
         Assert.Equal((PreConstsAudio.BGMInGame, true), (manager.sourceBackGroundIngame!.Clip!.Name, manager.sourceBackGroundIngame.Loop));
         Assert.Equal(PreConstsAudio.Click, manager.sourceClick!.Clip!.Name);
 
         AudioSource[] music = [manager.sourceBackGround, manager.sourceBackGroundIngame, .. s_musicRows.Select(n => EffectSource(manager, n))];
-        AudioSource[] every = [.. manager.audioSourceOncePlay!, manager.sourceBackGround, manager.sourceBackGroundIngame, manager.sourceClick];
+        AudioSource[] every = [.. manager.audioSourceOncePlay!, .. manager.audioSourceSpeech!, manager.sourceBackGround, manager.sourceBackGroundIngame, manager.sourceClick];
         Assert.Equal(music.ToHashSet<AudioSource?>(), manager.settingsMusic.ToHashSet());
         Assert.Equal(every.Except(music).ToHashSet<AudioSource?>(), manager.settingsSound.ToHashSet());
         Assert.Equal(manager.settingsMusic.Length + manager.settingsSound.Length, every.Length);

@@ -50,10 +50,19 @@ public class DesktopOptionsTests
     [InlineData("--render-scale 1.5", "--render-scale needs a number from 0.5 to 1")]
     [InlineData("--render-scale NaN", "--render-scale needs a number from 0.5 to 1")]
     [InlineData("--render-scale half", "--render-scale needs a number from 0.5 to 1")]
+    [InlineData("--say Hello", "--say needs a speech key")]
+    [InlineData("--say", "--say needs a value")]
     public void BadCommandLines(string line, string problem)
     {
         Assert.False(DesktopOptions.TryParse(Args(line), out _, out var error));
         Assert.Contains(problem, error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Say_takes_a_speech_key()
+    {
+        Assert.True(DesktopOptions.TryParse(Args("--new-game --say Map1_Text1_1_HEYIHAVETO"), out var options, out _));
+        Assert.Equal(("Map1_Text1_1_HEYIHAVETO", true), (options.Say, options.NewGame));
     }
 
     [Fact]

@@ -281,7 +281,8 @@ public sealed class MapFlowTests : FlowTest
         Assert.Same(map, Game.mapController);
         Assert.Equal("Map6", ActiveScene);
         Assert.Equal((5, 5), (PrefsSave.SAVE_LEVEL_GAME, PrefsSave.LEVEL_CONTINUE_GAME));
-        Assert.Equal(["WIN_LEVEL_006"], Services.Analytics.Names);
+        // The connection watcher's launch report may land in the same second.
+        Assert.Equal(["WIN_LEVEL_006"], Services.Analytics.Names.Where(n => !n.StartsWith("CHECK_CONNECT_INTERNET_", StringComparison.Ordinal)));
     }
 
     [Fact]

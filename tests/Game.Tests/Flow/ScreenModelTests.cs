@@ -1,6 +1,7 @@
 using Engine.Core;
 using Game.UI.Popups;
 using Game.UI.Screens;
+using Game.Util;
 
 namespace Game.Tests.Flow;
 
@@ -63,6 +64,9 @@ public sealed class ScreenModelTests : FlowTest
     public void Showing_a_popup_hides_the_other_four_and_quit_or_none_hides_all(PopupUI menu)
     {
         EnterInGame();
+
+        // The hint popup opens only with a panel for its hint.
+        PopupManager.ins.Required().itemRewardsPopup.NamePrepareShow(PreConstsPopup.MAP1_THE_BUTTON);
         foreach (var open in Popups)
         {
             open.ShowPopup();

@@ -1,22 +1,48 @@
+using System.Numerics;
+using Engine.Animation;
 using Engine.Core;
+using Engine.Routines;
+using Engine.Tweening;
 using Engine.UI;
 using Game.Audio;
 using Game.Flow;
 using Game.Interaction;
 using Game.Persistence;
 using Game.Player;
+using Game.Services.Ads;
 using Game.Util;
 
 namespace Game.UI.Screens;
 
 /// <summary>
-/// The in-game HUD, for now only what the flow, the rig and the items call: the control groups, the drone
-/// buttons, the joystick, the ray switches and the buttons' handlers. The item slots and panels come later.
+/// The in-game HUD: joystick, buttons, item slots with the pick-up flight, fade panels, subtitles, tutorial
+/// overlays, mini-game panels, the hint notification, the speed boost and the rate-us countdown.
 /// </summary>
-public sealed class GamePlayUI : UIControl
+public sealed partial class GamePlayUI : UIControl
 {
     [SerializeField]
+    private List<MiniGameUI> m_lstMiniGameUi = new();
+
+    [SerializeField]
     private List<ItemStartInMap> m_lstItemStartInMap = new();
+
+    [SerializeField]
+    private List<TextSpeech> m_lstTextSpeech = new();
+
+    [SerializeField]
+    private List<TutorialsUI> m_lstTutorialsUI = new();
+
+    [SerializeField]
+    private List<GameObject> m_lstObjItems = new();
+
+    [SerializeField]
+    private List<Image> m_lstImgItemsPick = new();
+
+    [SerializeField]
+    private List<Text> m_lstTxtItemsPick = new();
+
+    [SerializeField]
+    private List<Transform> m_lstTargetFlyItemsPick = new();
 
     [SerializeField]
     private List<GameObject> m_uIGame = new();
@@ -34,16 +60,63 @@ public sealed class GamePlayUI : UIControl
     private FixedTouchField? m_fixedTouchField;
 
     [SerializeField]
+    private CanvasGroup? m_canvasGrJump;
+
+    [SerializeField]
+    private Button? m_btnPause;
+
+    [SerializeField]
     private GameObject? m_btnChangeCamDrone;
 
     [SerializeField]
     private GameObject? m_btnTeleportDrone;
 
     [SerializeField]
+    private GameObject? m_panelTextSpeech;
+
+    [SerializeField]
+    private GameObject? m_MiddleRaycast;
+
+    [SerializeField]
+    private GameObject? m_btnRewardSpeed;
+
+    [SerializeField]
+    private GameObject? m_panelSpeed;
+
+    [SerializeField]
     private GameObject? m_panelBlack;
 
     [SerializeField]
     private GameObject? m_panelWhite;
+
+    [SerializeField]
+    private Image? m_panelBlackToWhite;
+
+    [SerializeField]
+    private Image? m_panelWhiteToFaint;
+
+    [SerializeField]
+    private GameObject? m_panelNotClick;
+
+    [SerializeField]
+    private Animator? m_animNotifacation;
+
+    [SerializeField]
+    private Image? m_itemFly;
+
+    public GameObject? BlackBanner;
+
+    private Routine? m_routineSpeech;
+    private Routine? m_routineSpeedX2;
+    private Routine? m_routineRateUs;
+    private float m_timeSpeed;
+    private float m_timeShowPopRateUs;
+    private bool m_checkbtnBattat;
+    private bool m_clickTutorial;
+    private Sequence? m_sequenceJump;
+    private Guid m_uid;
+
+    public override void Show(bool _value) => base.Show(_value);
 
     public void ActiveUIGame(bool _active)
     {
@@ -55,6 +128,12 @@ public sealed class GamePlayUI : UIControl
         if (_active)
         {
             Active2BtnDrone(PrefsSave.SAVE_PICK_BATTERIES > 1);
+
+            // The boost offer is one of the controls; while a boost runs its indicator stands in its place.
+            if (m_routineSpeedX2 is { IsDone: false })
+            {
+                ActiveObj(m_btnRewardSpeed, false);
+            }
         }
     }
 
@@ -85,7 +164,7 @@ public sealed class GamePlayUI : UIControl
 
         if (AudioManager.ins != null)
         {
-            AudioManager.ins.StopOther("Step");
+            AudioManager.ins.StopOther(PreConstsAudio.Step);
         }
     }
 
@@ -95,6 +174,14 @@ public sealed class GamePlayUI : UIControl
         {
             m_floatingJoystick.ResetInput();
             m_floatingJoystick.Enabled = _enable;
+        }
+    }
+
+    public void EnableJoyStick()
+    {
+        if (m_floatingJoystick != null)
+        {
+            m_floatingJoystick.Enabled = true;
         }
     }
 
@@ -110,33 +197,37 @@ public sealed class GamePlayUI : UIControl
 
     public void ActivePanelWhite(bool _active) => ActiveObj(m_panelWhite, _active);
 
-    public void SetActivePanelStartGame()
+    public void SetActivePanelStartGame() => ActivePanelBlackToWhite(2f);
+
+    public void ActivePanelBlackToWhite(float _time) => FadePanel(m_panelBlackToWhite, new Color(0f, 0f, 0f, 1f), _time);
+
+    public void ActivePanelWhiteToFaint(float _time) => FadePanel(m_panelWhiteToFaint, new Color(1f, 1f, 1f, 1f), _time);
+
+    public void SetActiveMiddleRaycast(bool _active) => ActiveObj(m_MiddleRaycast, _active);
+
+    public void SetBlockRayJump(bool _block)
     {
+        if (m_canvasGrJump != null)
+        {
+            m_canvasGrJump.BlocksRaycasts = _block;
+        }
     }
 
-    public void UpdateItemFirst()
-    {
-    }
+    public void Hide() => GameObject.SetActive(false);
 
-    public void UpdateItem(string? _sprite, int _slot)
+    public void PauseGame()
     {
-    }
+        // The hint offer owns a frozen game; a pause over it would hide it without its close.
+        if (IsNotifying || PopupShown(PopupManager.ins != null ? PopupManager.ins.itemRewardsPopup : null))
+        {
+            return;
+        }
 
-    public void UpdateItem0s(string? _sprite, int _slot)
-    {
-    }
-
-    public void ControlItemPickUp(string? _sprite, int _slot)
-    {
-    }
-
-    public void ActiveToturialUse(bool _active)
-    {
-    }
-
-    /// <summary>The hint offer at the end of the interstitial countdown.</summary>
-    public void ShowNotifacation()
-    {
+        Click();
+        if (PopupManager.ins != null && PopupManager.ins.pausePopup != null)
+        {
+            PopupManager.ins.pausePopup.ShowPopup();
+        }
     }
 
     public void BtnUsePlayer()
@@ -147,35 +238,96 @@ public sealed class GamePlayUI : UIControl
         }
     }
 
-    public void Jump() => GameController.ins.Required().playerMovement.Jump();
+    public void Jump()
+    {
+        GameController.ins.Required().playerMovement.Jump();
+        if (m_sequenceJump != null)
+        {
+            StopScalingJump();
+            if (m_canvasGrJump != null)
+            {
+                m_canvasGrJump.Transform.TweenScale(1f, 1f);
+            }
+        }
+    }
 
     public void BtnChangeDrone()
     {
+        Click();
         GameController.ins.Required().ChangeDrone();
         if (m_selection != null)
         {
             m_selection.SetActiveBtnUse(false);
         }
+
+        ActiveTutorials(PreConstsTutorials.TUTORIAL_DRONE, false);
     }
 
     public void BtnTeleportDrone()
     {
-        var map = GameController.ins.Required().mapController;
-        if (map != null)
+        Click();
+        var game = GameController.ins.Required();
+        if (PrefsSave.LEVEL_CONTINUE_GAME == 1)
         {
-            map.TeleportDrone();
+            game.droneMovement.SetPosDrone(game.playerMovement.Transform.Position + new Vector3(0f, 5f, 0f));
+        }
+        else if (game.mapController != null)
+        {
+            game.mapController.TeleportDrone();
+        }
+
+        ActiveTutorials(PreConstsTutorials.TUTORIAL_DRONE, false);
+    }
+
+    /// <summary>Hides the HUD's main panel on the first press, shows it on the next.</summary>
+    public void ButotnBatTat()
+    {
+        m_checkbtnBattat = !m_checkbtnBattat;
+        if (objectMain != null)
+        {
+            objectMain.GameObject.SetActive(!m_checkbtnBattat);
         }
     }
 
     protected override void OnEnable()
     {
+        foreach (var row in m_lstTutorialsUI)
+        {
+            ActiveObj(row.objTutorials, false);
+        }
+
+        if (PrefsSave.SAVE_LEVEL_GAME == 0)
+        {
+            ShowSuggest();
+        }
+
+        if (AudioManager.ins != null)
+        {
+            AudioManager.ins.StartGame();
+        }
+
+        m_timeSpeed = 0f;
+        RateUs();
+        SetBlockRayJump(true);
         if (m_selection != null)
         {
             m_selection.m_checkCanRay = true;
         }
 
         SetJoyStickEnable(true);
+        ActivePanelBlackToWhite(2f);
+        ActiveObj(m_panelTextSpeech, false);
+        ActiveObj(m_panelWhite, false);
+        ActiveObj(m_panelBlack, false);
+        if (m_floatingJoystick != null && m_floatingJoystick.Background != null)
+        {
+            m_floatingJoystick.Background.GameObject.SetActive(false);
+        }
+
+        ActiveObj(m_panelSpeed, false);
+        HideUIMiniGame();
         ActiveUIGame(true);
+        ActiveObj(BlackBanner, ManagerAds.ins != null && ManagerAds.ins.activeBlackBanner);
     }
 
     protected override void OnDisable()
@@ -192,5 +344,34 @@ public sealed class GamePlayUI : UIControl
         }
     }
 
-    private static void ActiveObj(GameObject? _obj, bool _active) => _obj.SetActiveIfAlive(_active);
+    private void FadePanel(Image? _panel, Color _from, float _time)
+    {
+        if (_panel == null)
+        {
+            return;
+        }
+
+        _panel.GameObject.SetActive(true);
+        Tweens.Kill(_panel);
+        _panel.Color = _from;
+        _panel.TweenColor(_from with { A = 0f }, _time).SetTarget(_panel).OnComplete(() => _panel.GameObject.SetActive(false));
+    }
+
+    private static void Click()
+    {
+        if (AudioManager.ins != null)
+        {
+            AudioManager.ins.Click();
+        }
+    }
+
+    private static bool PopupShown(UIControl? _popup) => _popup != null && _popup.GameObject.ActiveSelf;
+
+    private static void ActiveObj(GameObject? _obj, bool _active)
+    {
+        if (_obj != null)
+        {
+            _obj.SetActive(_active);
+        }
+    }
 }

@@ -18,6 +18,7 @@ public sealed class HomeUI : UIControl
     {
         PrefsSave.LEVEL_CONTINUE_GAME = 0;
         PrefsSave.SAVE_LEVEL_GAME = 0;
+        UIManager.ins.Required().gamePlay.UpdateItemFirst();
         GameController.ins.Required().PlayGame();
     }
 
@@ -26,6 +27,7 @@ public sealed class HomeUI : UIControl
     {
         if (PrefsSave.LEVEL_CONTINUE_GAME != 0)
         {
+            UIManager.ins.Required().gamePlay.UpdateItemFirst();
             GameController.ins.Required().LoadGame();
         }
         else

@@ -1,0 +1,78 @@
+#!/usr/bin/env python3
+"""Writes the HUD's item icons into content/textures (64 x 64 PNGs with alpha, standard library only).
+
+Each icon is named after the item kind the maps count (the HUD slot rows of tools/scenes/ui_hud.py).
+"""
+import math
+import os
+import struct
+import zlib
+
+OUT = os.path.join(os.path.dirname(__file__), "..", "content", "textures")
+SIZE = 64
+CLEAR = (0, 0, 0, 0)
+
+
+def write_png(path, pixel):
+    rows = bytearray()
+    for y in range(SIZE):
+        rows.append(0)
+        for x in range(SIZE):
+            rows.extend(pixel(x + 0.5, y + 0.5))
+
+    def chunk(kind, data):
+        body = kind + data
+        return struct.pack(">I", len(data)) + body + struct.pack(">I", zlib.crc32(body) & 0xFFFFFFFF)
+
+    header = struct.pack(">IIBBBBB", SIZE, SIZE, 8, 6, 0, 0, 0)
+    with open(path, "wb") as f:
+        f.write(b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", header) + chunk(b"IDAT", zlib.compress(bytes(rows), 9)) + chunk(b"IEND", b""))
+
+
+def candy(x, y):
+    # A wrapped sweet: a round middle with a twisted wing either side.
+    d = math.hypot(x - 32, y - 32)
+    if d < 14:
+        stripe = int((x + y) / 6) % 2
+        return (230, 70, 90, 255) if stripe else (250, 220, 120, 255)
+    wing = abs(y - 32) < (abs(x - 32) - 12) * 0.8 and 14 <= abs(x - 32) <= 28
+    return (230, 120, 140, 255) if wing else CLEAR
+
+
+def cassette(x, y):
+    if not (6 <= x <= 58 and 14 <= y <= 50):
+        return CLEAR
+    for cx in (22, 42):
+        d = math.hypot(x - cx, y - 28)
+        if d < 4:
+            return (30, 30, 34, 255)
+        if d < 8:
+            return (235, 230, 215, 255)
+    if 14 <= x <= 50 and 20 <= y <= 36:
+        return (120, 70, 50, 255)
+    return (60, 62, 70, 255) if (x < 8 or x > 56 or y < 16 or y > 48) else (90, 94, 104, 255)
+
+
+def key_card(x, y):
+    if not (8 <= x <= 56 and 16 <= y <= 48):
+        return CLEAR
+    if 22 <= y <= 28:
+        return (25, 25, 30, 255)
+    if 36 <= y <= 44 and 12 <= x <= 24:
+        return (220, 190, 80, 255)
+    return (70, 130, 200, 255)
+
+
+def spare(x, y):
+    # A spare part: a toothed ring.
+    d = math.hypot(x - 32, y - 32)
+    teeth = 22 + (4 if int((math.atan2(y - 32, x - 32) + math.pi) / (math.pi / 4)) % 2 else 0)
+    if d < 9:
+        return CLEAR
+    return (170, 175, 180, 255) if d < teeth else CLEAR
+
+
+if __name__ == "__main__":
+    os.makedirs(OUT, exist_ok=True)
+    for name, pixel in (("Candy", candy), ("Cassette", cassette), ("KeyCard", key_card), ("Spare", spare)):
+        write_png(os.path.join(OUT, name + ".png"), pixel)
