@@ -103,11 +103,12 @@ timeout 300 "${xvfb[@]}" \
 # screen 3 s, the click and the load a few more, and 2400 frames at 60 Hz or slower end well after the veil (and the
 # app-open ad of the return to the foreground) has come and gone, inside Map1, looking from the arrival at its
 # candy, selected and glowing, with the HUD's use button and the simulated banner. Two seconds after the HUD shows
-# a speech line plays; its subtitle stays up to the end (13-hud-subtitle).
+# a speech line plays; its subtitle stays up to the end (13-hud-subtitle). A busy machine draws a frame in 150 ms
+# or more, hence ten minutes for the run.
 rm -rf "$out/data"
 mkdir -p "$out/data"
 echo '{"consent": {"form": {"outcomes": ["accept"]}}}' > "$out/data/services.json"
-timeout 300 "${xvfb[@]}" bash tools/smoke-run.sh --play "$out" --say Map1_Text1_1_HEYIHAVETO \
+timeout 600 "${xvfb[@]}" bash tools/smoke-run.sh --play "$out" --say Map1_Text1_1_HEYIHAVETO \
     --frames 2400 --screenshot-at "2390:$out/13-hud-subtitle.png" --screenshot "$out/10-map1.png" --data-dir "$out/data" --stats
 
 # The game's interstitial: in Map1 the countdown (2 s from the run's remote configuration) ends in a hint offer that
