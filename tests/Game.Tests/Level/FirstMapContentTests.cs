@@ -25,7 +25,8 @@ public sealed class FirstMapContentTests : PlayTest
     public void A_new_game_opens_on_the_gun_character_gives_the_view_back_and_the_arrival_car_rises_away_after_the_talk()
     {
         EnterInGame();
-        Press(Node("UI/Home/NewGame"));
+        Press(Node("UI/Home/Main/NewGame"));
+        SkipIntro();
         FinishLoad();
         var cam = Room("StartElevator/Opening/Cam");
         var car = Room("StartElevator/ArrivalCar");
@@ -61,7 +62,8 @@ public sealed class FirstMapContentTests : PlayTest
         Assert.True(Host.StepUntil(() => LoseShown, 200));
         Assert.False(Map.GameObject.ActiveSelf);
 
-        Press(Node("UI/Lose/Revive"));
+        // Without the ad manager booted, the revive a watched rewarded ad grants.
+        Ui.loseUI.ShowRewardsRevive();
         FinishLoad();
         Assert.True(Map.m_vtSpawnPlayerAgainAndDrone >= 1);
         foreach (var name in new[] { "Lurker0", "Lurker1" })

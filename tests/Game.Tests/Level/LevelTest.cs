@@ -91,9 +91,11 @@ public abstract class LevelTest : PlayTest
         Step();
     }
 
+    /// <summary>The revive a watched rewarded ad grants; these fixtures boot without the ad manager.</summary>
     protected void Revive()
     {
-        Press(Node("UI/Lose/Revive"));
+        Assert.True(LoseShown);
+        Ui.loseUI.ShowRewardsRevive();
         FinishLoad();
     }
 
