@@ -14,9 +14,13 @@ public sealed class HudTests : HudTest
     [Fact]
     public void A_new_game_fades_the_hud_in_from_black_with_its_controls_the_touch_hint_and_the_first_maps_empty_slots()
     {
-        Play(touchHint: true);
+        // Into Map1 without waiting out its opening camera, which outlasts the fade.
+        EnterInGame();
+        Press(Node("UI/Home/Main/NewGame"));
+        SkipIntro();
+        FinishLoad();
 
-        // The fade from black runs 2 s from the moment the HUD showed; the controls are there under it.
+        // The fade from black runs 2 s from the moment the HUD showed.
         var fade = HudNode("PanelBlackToWhite").GetComponent<Image>()!;
         Assert.True(fade.GameObject.ActiveSelf);
         Assert.InRange(fade.Color.A, 0.9f, 1f);
@@ -26,11 +30,14 @@ public sealed class HudTests : HudTest
         Host.StepSeconds(1);
         Assert.InRange(fade.Color.A, 0.05f, 0.5f);
         Assert.False(fade.RaycastTarget);
+        Assert.False(Shown("Subtitles"));
+
+        // The opening camera holds the controls back until it hands the view to the player.
+        WaitOutOpening();
         Assert.All(new[] { "Controls/Joystick", "Look", "Controls/Crosshair", "Controls/Jump", "Controls/Pause", "Controls/Boost" },
             p => Assert.True(Shown(p), p));
         Assert.False(Shown("Controls/DroneButton"));
         Assert.False(Shown("Controls/BoostActive"));
-        Assert.False(Shown("Subtitles"));
 
         // Map1 counts candies and cassettes: two slots with their icons, both at 0; the rest of the row is hidden.
         Assert.Equal(["Candy", "Cassette"], new[] { 0, 1 }.Select(i => HudNode($"Controls/Slots/Slot{i}/Icon").GetComponent<Image>()!.Sprite));
