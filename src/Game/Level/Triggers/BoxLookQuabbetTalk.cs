@@ -53,6 +53,9 @@ public sealed class BoxLookQuabbetTalk : Behaviour
     // next enable lets the elevator rise and go as the end of the talk would have.
     private bool m_talking;
 
+    private int m_lineIndex;
+    private Action? m_nextLine;
+
     public IEnumerator IEWaitActiveUI()
     {
         SetBoxCollider(false);
@@ -119,7 +122,10 @@ public sealed class BoxLookQuabbetTalk : Behaviour
             return;
         }
 
-        UIManager.ins.Required().gamePlay.UpdateTextSpeech(Lines[_index], () => SpeakLine(_index + 1));
+        // One callback for every line, made once, so the talk allocates nothing per line.
+        m_lineIndex = _index;
+        m_nextLine ??= () => SpeakLine(m_lineIndex + 1);
+        UIManager.ins.Required().gamePlay.UpdateTextSpeech(Lines[_index], m_nextLine);
     }
 
     private void RiseAway()

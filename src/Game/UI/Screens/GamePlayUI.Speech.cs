@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine.Core;
 using Engine.Routines;
+using Engine.Timing;
 using Engine.Tweening;
 using Game.Audio;
 using Game.Flow;
@@ -22,8 +23,33 @@ public sealed partial class GamePlayUI
             return;
         }
 
-        StopRoutine(m_routineSpeech);
-        m_routineSpeech = StartRoutine(IEUpdateTextSpeech(_nameTextSpeech, _completed));
+        var wait = ShowTextSpeech(_nameTextSpeech);
+
+        // Timed in Update rather than by a routine: talks start lines every few seconds and must not allocate.
+        m_speechCompleted = _completed;
+        m_speechRunning = true;
+        m_speechStartFrame = Time.FrameCount;
+        m_speechEndsAt = Time.GameTime + wait;
+    }
+
+    protected override void Update()
+    {
+        if (!m_speechRunning || Time.FrameCount <= m_speechStartFrame || Time.GameTime + SpeechEpsilon < m_speechEndsAt)
+        {
+            return;
+        }
+
+        var completed = m_speechCompleted;
+        m_speechRunning = false;
+        m_speechCompleted = null;
+        completed?.Invoke();
+    }
+
+    /// <summary>A hidden HUD drops the running line without its callback.</summary>
+    private void DropTextSpeech()
+    {
+        m_speechRunning = false;
+        m_speechCompleted = null;
     }
 
     public void HideUIMiniGame()
@@ -129,7 +155,8 @@ public sealed partial class GamePlayUI
         m_sequenceJump = null;
     }
 
-    private IEnumerator IEUpdateTextSpeech(string _name, Action? _completed)
+    /// <summary>Voices the line and shows its subtitles; returns how long the line waits.</summary>
+    private float ShowTextSpeech(string _name)
     {
         ActiveObj(m_panelTextSpeech, false);
         ActiveObj(m_panelTextSpeech, true);
@@ -160,8 +187,7 @@ public sealed partial class GamePlayUI
             ActiveObj(m_panelTextSpeech, false);
         }
 
-        yield return new WaitForSeconds(wait);
-        _completed?.Invoke();
+        return wait;
     }
 
     private IEnumerator IEShowSuggest()

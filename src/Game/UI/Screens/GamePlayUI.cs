@@ -106,7 +106,11 @@ public sealed partial class GamePlayUI : UIControl
 
     public GameObject? BlackBanner;
 
-    private Routine? m_routineSpeech;
+    private const float SpeechEpsilon = 1e-4f;
+    private bool m_speechRunning;
+    private int m_speechStartFrame;
+    private float m_speechEndsAt;
+    private Action? m_speechCompleted;
     private Routine? m_routineSpeedX2;
     private Routine? m_routineRateUs;
     private float m_timeSpeed;
@@ -332,6 +336,7 @@ public sealed partial class GamePlayUI : UIControl
 
     protected override void OnDisable()
     {
+        DropTextSpeech();
         if (m_selection != null)
         {
             m_selection.m_checkCanRay = false;
