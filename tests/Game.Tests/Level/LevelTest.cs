@@ -3,6 +3,7 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Physics;
 using Game.Audio;
+using Game.Services.Ads;
 using Game.Tests.Integration;
 using Game.UI.Screens;
 
@@ -19,6 +20,12 @@ public abstract class LevelTest : PlayTest
 
     protected LevelTest()
     {
+        // Booted as a launch does, so the revive's rewarded ad has the scene's own ad manager to show it.
+        AddAds();
+
+        // The hint offer that the ad countdown brings up is tested on its own; here it would cover the puzzles.
+        ManagerAds.ins!.timeShowAds = int.MaxValue;
+        ManagerAds.ins.StopCountTimeShowInter();
         NewGame(wholeOpening: true);
         Root = new GameObject("Fixture");
         Root.Transform.SetParent(Map.Transform);
@@ -93,7 +100,9 @@ public abstract class LevelTest : PlayTest
 
     protected void Revive()
     {
+        AwaitAd();
         Press(Node("UI/Lose/Revive"));
+        WatchAd();
         FinishLoad();
     }
 

@@ -43,7 +43,7 @@ public sealed class Map3ContentTests : PlayTest
         return _objects[wish];
     }
 
-    private static UIMiniGameFixStreetLightPole Panel => Node("UI/GamePlay/FixStreetLightPole").GetComponent<UIMiniGameFixStreetLightPole>()!;
+    private static UIMiniGameFixStreetLightPole Panel => Node("UI/GamePlay/MiniGames/FixStreetLightPole").GetComponent<UIMiniGameFixStreetLightPole>()!;
 
     private static bool PlayerView => Game.GetCamPlayerActive();
 
@@ -84,7 +84,7 @@ public sealed class Map3ContentTests : PlayTest
             {
                 if (mouse)
                 {
-                    Press(Node("UI/GamePlay/FixStreetLightPole/Tap"));
+                    Press(Node("UI/GamePlay/MiniGames/FixStreetLightPole/Tap"));
                     continue;
                 }
 
