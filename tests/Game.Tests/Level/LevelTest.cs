@@ -3,7 +3,6 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Physics;
 using Game.Audio;
-using Game.Services.Ads;
 using Game.Tests.Integration;
 using Game.UI.Screens;
 
@@ -21,11 +20,7 @@ public abstract class LevelTest : PlayTest
     protected LevelTest()
     {
         // Booted as a launch does, so the revive's rewarded ad has the scene's own ad manager to show it.
-        AddAds();
-
-        // The hint offer that the ad countdown brings up is tested on its own; here it would cover the puzzles.
-        ManagerAds.ins!.timeShowAds = int.MaxValue;
-        ManagerAds.ins.StopCountTimeShowInter();
+        AddAdsWithoutHintOffer();
         NewGame(wholeOpening: true);
         Root = new GameObject("Fixture");
         Root.Transform.SetParent(Map.Transform);
@@ -98,13 +93,7 @@ public abstract class LevelTest : PlayTest
         Step();
     }
 
-    protected void Revive()
-    {
-        AwaitAd();
-        Press(Node("UI/Lose/Revive"));
-        WatchAd();
-        FinishLoad();
-    }
+    protected void Revive() => ReviveByAd();
 
     protected void StepFor(double seconds) => Host.StepSeconds(seconds);
 
