@@ -86,6 +86,26 @@ public abstract class PlayTest : FlowTest
         AwaitAd();
     }
 
+    /// <summary>
+    /// <see cref="AddAds"/> for tests of play rather than of ads: the hint offer the ad countdown brings up would cover
+    /// what they look at, so it never comes.
+    /// </summary>
+    protected void AddAdsWithoutHintOffer()
+    {
+        AddAds();
+        ManagerAds.ins!.timeShowAds = int.MaxValue;
+        ManagerAds.ins.StopCountTimeShowInter();
+    }
+
+    /// <summary>The lose screen's revive, paid for with a rewarded ad watched to its end, and the load after it.</summary>
+    protected void ReviveByAd()
+    {
+        AwaitAd();
+        Press(Node("UI/Lose/Revive"));
+        WatchAd();
+        FinishLoad();
+    }
+
     /// <summary>Steps until no ad is up and the next rewarded ad has loaded.</summary>
     protected void AwaitAd() =>
         Assert.True(Host.StepUntil(() => Services.TopModal is null && ManagerAds.ins!.IsRewardedAdReady(), 1200), "no rewarded ad loaded");

@@ -19,6 +19,8 @@ public abstract class LevelTest : PlayTest
 
     protected LevelTest()
     {
+        // Booted as a launch does, so the revive's rewarded ad has the scene's own ad manager to show it.
+        AddAdsWithoutHintOffer();
         NewGame(wholeOpening: true);
         Root = new GameObject("Fixture");
         Root.Transform.SetParent(Map.Transform);
@@ -91,13 +93,7 @@ public abstract class LevelTest : PlayTest
         Step();
     }
 
-    /// <summary>The revive a watched rewarded ad grants; these fixtures boot without the ad manager.</summary>
-    protected void Revive()
-    {
-        Assert.True(LoseShown);
-        Ui.loseUI.ShowRewardsRevive();
-        FinishLoad();
-    }
+    protected void Revive() => ReviveByAd();
 
     protected void StepFor(double seconds) => Host.StepSeconds(seconds);
 

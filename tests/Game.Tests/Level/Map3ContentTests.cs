@@ -14,7 +14,8 @@ public sealed class Map3ContentTests : PlayTest
 {
     public Map3ContentTests()
     {
-        EnterInGame();
+        // Booted as a launch does, so the revives' rewarded ads have the scene's own ad manager to show them.
+        AddAdsWithoutHintOffer();
         PrefsSave.LEVEL_CONTINUE_GAME = 2;
         Game.LoadGame();
         FinishLoad();
@@ -43,7 +44,7 @@ public sealed class Map3ContentTests : PlayTest
         return _objects[wish];
     }
 
-    private static UIMiniGameFixStreetLightPole Panel => Node("UI/GamePlay/FixStreetLightPole").GetComponent<UIMiniGameFixStreetLightPole>()!;
+    private static UIMiniGameFixStreetLightPole Panel => Node("UI/GamePlay/MiniGames/FixStreetLightPole").GetComponent<UIMiniGameFixStreetLightPole>()!;
 
     private static bool PlayerView => Game.GetCamPlayerActive();
 
@@ -64,8 +65,7 @@ public sealed class Map3ContentTests : PlayTest
     private void Revive()
     {
         Assert.True(Host.StepUntil(() => LoseShown, 200));
-        Press(Node("UI/Lose/Revive"));
-        FinishLoad();
+        ReviveByAd();
     }
 
     /// <summary>
@@ -84,7 +84,7 @@ public sealed class Map3ContentTests : PlayTest
             {
                 if (mouse)
                 {
-                    Press(Node("UI/GamePlay/FixStreetLightPole/Tap"));
+                    Press(Node("UI/GamePlay/MiniGames/FixStreetLightPole/Tap"));
                     continue;
                 }
 
@@ -114,7 +114,9 @@ public sealed class Map3ContentTests : PlayTest
         }
 
         Assert.False(PlayerView);
-        Assert.True(Host.StepUntil(() => Node("Map/Rooms/WishesRoom/ClueBright").ActiveSelf, 60 * 15));
+
+        // The nanny walks in for 7 s and then speaks her three lines, each as long as its voice.
+        Assert.True(Host.StepUntil(() => Node("Map/Rooms/WishesRoom/ClueBright").ActiveSelf, 60 * 20));
         Assert.True(nannyWing.LocalPosition.Z > closed + 0.07f);
         Assert.True(Node("Map/Rooms/WishesRoom/Nanny").ActiveSelf);
         Assert.True(Host.StepUntil(() => PlayerView, 60 * 5));

@@ -20,7 +20,7 @@ public sealed class StreetLightTests : Map3PuzzleTest
         FixStreetLightPole State, List<Pole> Poles, GrimletOneBrightChase Creature, GameObject CreatureKillCam,
         GameObject Figure, GameObject RevealCam, Transform[] Wings);
 
-    private UIMiniGameFixStreetLightPole Panel => Node("UI/GamePlay/FixStreetLightPole").GetComponent<UIMiniGameFixStreetLightPole>()!;
+    private UIMiniGameFixStreetLightPole Panel => Node("UI/GamePlay/MiniGames/FixStreetLightPole").GetComponent<UIMiniGameFixStreetLightPole>()!;
 
     private bool PanelShown => Panel.GameObject.ActiveInHierarchy;
 
