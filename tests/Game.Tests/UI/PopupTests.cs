@@ -186,6 +186,8 @@ public sealed class PopupTests : ScreensTest
         Press(Node("UI/Home/Main/NewGame"));
         SkipIntro();
         FinishLoad();
+        WaitOutOpening();
+        DismissTouchHint();
         var start = Game.setCamPlayer.tempCamTarget.Y;
         Drag(new Vector2(800f, 800f), new Vector2(1300f, 800f));
         Near(500f * 0.02f * 1.0f * 10f, Game.setCamPlayer.tempCamTarget.Y - start, 0.05f);
