@@ -82,8 +82,11 @@ public sealed class PopupTests : ScreensTest
     public void A_pause_asked_for_over_a_popup_that_holds_the_game_is_refused(PopupUI holder)
     {
         NewGame();
-        PopupManager.ins!.ShowPopup(holder);
-        OpenPause();
+
+        // The hint popup stays open only with a panel for its hint.
+        PopupManager.ins!.itemRewardsPopup.NamePrepareShow(PreConstsPopup.MAP1_THE_BUTTON);
+        PopupManager.ins.ShowPopup(holder);
+        Ui.gamePlay.PauseGame();
         Assert.False(Shown("UI/Pause"));
         Assert.True(Shown("UI/" + holder));
     }
