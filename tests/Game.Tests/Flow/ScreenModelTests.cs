@@ -72,10 +72,7 @@ public sealed class ScreenModelTests : FlowTest
             open.ShowPopup();
             PopupManager.ins!.ShowPopup(menu);
             var shown = Popups.Where(p => p.GameObject.ActiveSelf).Select(p => p.menuPopup).ToArray();
-
-            // A pause never replaces the two popups that hold the frozen game on their own.
-            var refused = menu == PopupUI.Pause && open.menuPopup is PopupUI.ItemRewards or PopupUI.RateUs;
-            Assert.Equal(refused ? [open.menuPopup] : menu is PopupUI.None or PopupUI.QuitGame ? [] : [menu], shown);
+            Assert.Equal(menu is PopupUI.None or PopupUI.QuitGame ? [] : [menu], shown);
             PopupManager.ins.ShowPopup(PopupUI.None);
         }
     }

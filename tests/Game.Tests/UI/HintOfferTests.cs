@@ -213,6 +213,9 @@ public sealed class HintOfferTests : HudTest
         PrefsSave.SAVE_Time_Rate_Us = stored;
         PrefsSave.SAVE_RateUs = rated;
         Play();
+
+        // The first map's opening already ran some of the countdown; start it again from here.
+        Hud.RateUs();
         var rate = PopupManager.ins.Required().rateUsPopup.GameObject;
         Engine.Timing.Time.TimeScale = 0f;
         Host.StepSeconds(100, 0.1);

@@ -34,6 +34,7 @@ public sealed class HomeAndIntroTests : ScreensTest
     public void On_a_fresh_install_a_drag_turns_the_view_at_the_default_sensitivity()
     {
         NewGame();
+        DismissTouchHint();
         var start = Game.setCamPlayer.tempCamTarget.Y;
         // Above the joystick's corner, across most of the width.
         Drag(new Vector2(800f, 800f), new Vector2(1800f, 800f));

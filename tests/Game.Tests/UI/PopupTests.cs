@@ -82,8 +82,11 @@ public sealed class PopupTests : ScreensTest
     public void A_pause_asked_for_over_a_popup_that_holds_the_game_is_refused(PopupUI holder)
     {
         NewGame();
-        PopupManager.ins!.ShowPopup(holder);
-        OpenPause();
+
+        // The hint popup stays open only with a panel for its hint.
+        PopupManager.ins!.itemRewardsPopup.NamePrepareShow(PreConstsPopup.MAP1_THE_BUTTON);
+        PopupManager.ins.ShowPopup(holder);
+        Ui.gamePlay.PauseGame();
         Assert.False(Shown("UI/Pause"));
         Assert.True(Shown("UI/" + holder));
     }
@@ -186,6 +189,8 @@ public sealed class PopupTests : ScreensTest
         Press(Node("UI/Home/Main/NewGame"));
         SkipIntro();
         FinishLoad();
+        WaitOutOpening();
+        DismissTouchHint();
         var start = Game.setCamPlayer.tempCamTarget.Y;
         Drag(new Vector2(800f, 800f), new Vector2(1300f, 800f));
         Near(500f * 0.02f * 1.0f * 10f, Game.setCamPlayer.tempCamTarget.Y - start, 0.05f);

@@ -19,6 +19,14 @@ public abstract class ScreensTest : PlayTest
         Step();
     }
 
+    /// <summary>A new game's first map opens with the touch hint's card over the look field; its button sends it away.</summary>
+    protected void DismissTouchHint()
+    {
+        Assert.True(Shown("UI/GamePlay/Tutorials/TutorialTouch"), "the touch hint is not up");
+        Press(Node("UI/GamePlay/Tutorials/TutorialTouch/Card/GotIt"));
+        Assert.False(Shown("UI/GamePlay/Tutorials/TutorialTouch"));
+    }
+
     protected static bool Shown(string path) => Node(path).ActiveInHierarchy;
 
     protected static T Get<T>(string path)

@@ -221,8 +221,9 @@ public sealed partial class GamePlayUI : UIControl
 
     public void PauseGame()
     {
-        // The hint offer owns a frozen game; a pause over it would hide it without its close.
-        if (IsNotifying || PopupShown(PopupManager.ins != null ? PopupManager.ins.itemRewardsPopup : null))
+        // The hint and rate-us offers own a frozen game; a pause over them would hide them without their close.
+        var popups = PopupManager.ins;
+        if (IsNotifying || (popups != null && (PopupShown(popups.itemRewardsPopup) || PopupShown(popups.rateUsPopup))))
         {
             return;
         }

@@ -18,17 +18,9 @@ public sealed class PopupManager : Behaviour
 
     public RateUsPopup rateUsPopup = null!;
 
-    /// <summary>
-    /// Switches the matching popup on and the other four off; None and QuitGame switch all five off. A pause asked
-    /// for while the hint or rate-us popup holds the game is refused: it would hide them without their way out.
-    /// </summary>
+    /// <summary>Switches the matching popup on and the other four off; None and QuitGame switch all five off.</summary>
     public void ShowPopup(PopupUI _menu)
     {
-        if (_menu == PopupUI.Pause && (IsShown(itemRewardsPopup) || IsShown(rateUsPopup)))
-        {
-            return;
-        }
-
         Show(pausePopup, _menu == PopupUI.Pause);
         Show(itemRewardsPopup, _menu == PopupUI.ItemRewards);
         Show(settingsPopup, _menu == PopupUI.Settings);
@@ -37,8 +29,6 @@ public sealed class PopupManager : Behaviour
     }
 
     protected override void Awake() => ins = this;
-
-    private static bool IsShown(UIControl? _popup) => _popup != null && _popup.GameObject.ActiveSelf;
 
     private static void Show(UIControl? _popup, bool _value)
     {
