@@ -123,7 +123,7 @@ timeout 300 "${xvfb[@]}" \
 
 # The screens, each reached from the home screen as a player would (src/Game/Showcase/ScreenOnHome.cs): 1100 frames
 # end well after the 8 s boot and the 3 s app-open ad at any pace from 60 Hz down to 60 ms a frame.
-n=13
+n=14
 for screen in home chapters settings intro lose; do
     rm -rf "$out/data"
     mkdir -p "$out/data"

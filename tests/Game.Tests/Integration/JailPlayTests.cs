@@ -12,9 +12,10 @@ namespace Game.Tests.Integration;
 /// <summary>The fourth map through the game's own flow: a monster that breaks out kills, and the revive jails it again.</summary>
 public sealed class JailPlayTests : PlayTest
 {
+    /// <summary>Booted as a launch is, so a revive has its rewarded ad to watch.</summary>
     private void EnterJail()
     {
-        EnterInGame();
+        AddAds();
         PrefsSave.LEVEL_CONTINUE_GAME = 3;
         Game.LoadGame();
         FinishLoad();
@@ -44,6 +45,7 @@ public sealed class JailPlayTests : PlayTest
         Assert.False(Map.GameObject.ActiveSelf);
 
         Press(Node("UI/Lose/Revive"));
+        WatchAd();
         FinishLoad();
         Assert.True(Map.GameObject.ActiveSelf);
         Near(spawn, Monster(0).Transform.Position);
