@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine.Timing;
+using Game.Util;
 
 namespace Game.Interaction;
 
@@ -57,15 +58,9 @@ public partial class Items
                 yield break;
             }
 
-            while (m_glowEffect != null && m_glowEffect.InnerGlow <= 1f)
+            var falling = false;
+            while (m_glowEffect != null && GlowPulse.Step(m_glowEffect, ref falling))
             {
-                m_glowEffect.InnerGlow += Time.DeltaTime;
-                yield return null;
-            }
-
-            while (m_glowEffect != null && m_glowEffect.InnerGlow > 0f)
-            {
-                m_glowEffect.InnerGlow -= Time.DeltaTime;
                 yield return null;
             }
 

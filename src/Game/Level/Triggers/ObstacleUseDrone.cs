@@ -6,6 +6,7 @@ using Engine.Rendering;
 using Engine.Routines;
 using Engine.Timing;
 using Engine.Tweening;
+using Game.Util;
 
 namespace Game.Level.Triggers;
 
@@ -70,27 +71,28 @@ public sealed class ObstacleUseDrone : Behaviour
         m_glowRoutine = StartRoutine(IeHighlight());
     }
 
+    /// <summary>Pulse after pulse, each after a random pause of up to half a second, in one routine.</summary>
     public IEnumerator IeHighlight()
     {
-        yield return new WaitForSeconds((float)Runtime.Random.NextDouble() * 0.5f);
-        if (m_glowEffect == null)
+        while (true)
         {
-            yield break;
-        }
+            var resume = Time.GameTime + ((float)Runtime.Random.NextDouble() * 0.5f);
+            while (Time.GameTime < resume)
+            {
+                yield return null;
+            }
 
-        while (m_glowEffect != null && m_glowEffect.InnerGlow <= 1f)
-        {
-            m_glowEffect.InnerGlow += Time.DeltaTime;
-            yield return null;
-        }
+            var falling = false;
+            while (m_glowEffect != null && GlowPulse.Step(m_glowEffect, ref falling))
+            {
+                yield return null;
+            }
 
-        while (m_glowEffect != null && m_glowEffect.InnerGlow > 0f)
-        {
-            m_glowEffect.InnerGlow -= Time.DeltaTime;
-            yield return null;
+            if (m_glowEffect == null)
+            {
+                yield break;
+            }
         }
-
-        m_glowRoutine = StartRoutine(IeHighlight());
     }
 
     public IEnumerator IEShakeAndMoveObstacle()
