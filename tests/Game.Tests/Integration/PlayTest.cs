@@ -13,7 +13,7 @@ namespace Game.Tests.Integration;
 /// The real kept scene and the real maps, driven as a player would: keys, pointer presses on the HUD's own buttons
 /// and drags on its touch field. Fixtures a map lacks are built next to it, in its scene.
 /// </summary>
-public abstract class PlayTest : FlowTest
+public abstract partial class PlayTest : FlowTest
 {
     /// <summary>The player's body as the kept scene makes it.</summary>
     protected static CharacterController Body => Player.GetComponent<CharacterController>()!;

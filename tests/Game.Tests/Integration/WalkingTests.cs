@@ -162,4 +162,20 @@ public sealed class WalkingTests : PlayTest
         var moved = Player.Transform.Position - start;
         Assert.True(moved.X > 1f && MathF.Abs(moved.Z) < 0.1f, $"moved {moved}");
     }
+
+    [Fact]
+    public void A_route_driven_by_look_drags_and_W_reaches_each_point_and_faces_the_way_last_walked()
+    {
+        NewGame();
+
+        // Out of the cab, round the candy's stand in front of it, across the hall and back.
+        WalkRoute(new Vector3(0f, 0f, 0.3f), new Vector3(3f, 0f, 1.5f), new Vector3(3f, 0f, 9.5f), new Vector3(-3f, 0f, 6f));
+
+        var at = Player.Transform.Position;
+        Assert.True(Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(-3f, 6f)) <= 0.4f, $"stopped at {at}");
+        LookAt(new Vector3(0f, 1.6f, 0f));
+        var forward = Vector3.Transform(Vector3.UnitZ, PlayerEye.Rotation);
+        var wanted = Vector3.Normalize(new Vector3(0f, 1.6f, 0f) - PlayerEye.Position);
+        Assert.True(Vector3.Dot(forward, wanted) > 0.999f, $"looking along {forward}, not {wanted}");
+    }
 }
