@@ -217,6 +217,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             RL.UnloadRenderTexture(_target);
         }
 
+        DisposeMerged();
         _meshes.Dispose();
 
         // Only the map array is the material's own: its shader and textures are released by their owners.

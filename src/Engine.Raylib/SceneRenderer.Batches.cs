@@ -1,0 +1,189 @@
+using System.Numerics;
+using Engine.Rendering;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+internal sealed partial class SceneRenderer
+{
+    /// <summary>The merged mesh of each static batch by its id, rebuilt when the batch's members change.</summary>
+    private readonly Dictionary<int, MergedMesh> _merged = new();
+    private readonly List<int> _staleMerged = new();
+
+    /// <summary>Per batch of the frame: its members are drawn through the merged mesh rather than one by one.</summary>
+    private bool[] _batchMerged = new bool[64];
+
+    /// <summary>
+    /// Decides for each static batch of the frame whether it is drawn merged: not while a member is outlined, nor
+    /// when more lights reach it than one draw takes (its members, drawn alone, may each keep theirs).
+    /// </summary>
+    private void PrepareBatches(RenderFrame frame)
+    {
+        var batches = frame.Batches;
+        if (_batchMerged.Length < batches.Count)
+        {
+            Array.Resize(ref _batchMerged, Math.Max(batches.Count, _batchMerged.Length * 2));
+        }
+
+        for (var b = 0; b < batches.Count; b++)
+        {
+            ref readonly var batch = ref batches[b];
+            var mesh = MergedFor(frame, b);
+            _batchMerged[b] = !batch.Split && mesh.VertexCount > 0 && ReachingLights(Centre(batch), Radius(batch)) <= Shaders.MaxDrawLights;
+        }
+
+        if (_merged.Count > batches.Count)
+        {
+            DropStaleMerged(frame.Number);
+        }
+    }
+
+    private MergedMesh MergedFor(RenderFrame frame, int b)
+    {
+        ref readonly var batch = ref frame.Batches[b];
+        if (!_merged.TryGetValue(batch.Id, out var merged))
+        {
+            merged = new MergedMesh();
+            _merged.Add(batch.Id, merged);
+        }
+
+        merged.Seen = frame.Number;
+        if (merged.Version != batch.Version)
+        {
+            merged.Version = batch.Version;
+            merged.Unload();
+            Merge(frame, b, merged);
+        }
+
+        return merged;
+    }
+
+    /// <summary>The members' meshes put into world space (right-handed) as one mesh; none when too big for 16-bit indices.</summary>
+    private void Merge(RenderFrame frame, int b, MergedMesh merged)
+    {
+        var draws = frame.Draws;
+        int vertices = 0, indices = 0;
+        for (var i = 0; i < draws.Count; i++)
+        {
+            if (draws[i].Batch == b)
+            {
+                var data = _meshes.Data(draws[i].Mesh);
+                vertices += data.Positions.Length;
+                indices += data.Indices.Length;
+            }
+        }
+
+        if (vertices == 0 || vertices > ushort.MaxValue + 1)
+        {
+            return;
+        }
+
+        var mesh = new Mesh(vertices, indices / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocIndices();
+        var positions = mesh.VerticesAs<Vector3>();
+        var normals = mesh.NormalsAs<Vector3>();
+        var uvs = mesh.TexCoordsAs<Vector2>();
+        var triangles = mesh.IndicesAs<ushort>();
+        int v = 0, t = 0;
+        for (var i = 0; i < draws.Count; i++)
+        {
+            ref readonly var d = ref draws[i];
+            if (d.Batch != b)
+            {
+                continue;
+            }
+
+            // As the vertex shader would place them: the model matrix for points, its inverse transpose for normals.
+            var data = _meshes.Data(d.Mesh);
+            var world = RenderSpace.ToRightHanded(d.World);
+            var normalMatrix = Matrix4x4.Invert(world, out var inverse) ? Matrix4x4.Transpose(inverse) : world;
+            for (var k = 0; k < data.Positions.Length; k++)
+            {
+                positions[v + k] = Vector3.Transform(data.Positions[k], world);
+                normals[v + k] = Vector3.Normalize(Vector3.TransformNormal(data.Normals[k], normalMatrix));
+                uvs[v + k] = data.Uvs[k];
+            }
+
+            for (var k = 0; k < data.Indices.Length; k++)
+            {
+                triangles[t + k] = (ushort)(data.Indices[k] + v);
+            }
+
+            v += data.Positions.Length;
+            t += data.Indices.Length;
+        }
+
+        RL.UploadMesh(ref mesh, false);
+        merged.Mesh = mesh;
+    }
+
+    private void DropStaleMerged(int frameNumber)
+    {
+        foreach (var (id, merged) in _merged)
+        {
+            if (merged.Seen != frameNumber)
+            {
+                _staleMerged.Add(id);
+            }
+        }
+
+        foreach (var id in _staleMerged)
+        {
+            _merged[id].Unload();
+            _merged.Remove(id);
+        }
+
+        _staleMerged.Clear();
+    }
+
+    private bool InView(in BatchItem b) =>
+        ScreenBounds.InView((b.Max - b.Min) * 0.5f, Matrix4x4.CreateTranslation(Centre(b)), _viewProjection);
+
+    private void DrawBatch(in BatchItem b)
+    {
+        SetLook(b.Material, Engine.Core.Color.Black, -1);
+        ReachingLights(Centre(b), Radius(b));
+        SendDrawLights();
+        RL.DrawMesh(_merged[b.Id].Mesh, _material, Matrix4x4.Identity);
+    }
+
+    private static Vector3 Centre(in BatchItem b) => (b.Min + b.Max) * 0.5f;
+
+    private static float Radius(in BatchItem b) => (b.Max - b.Min).Length() * 0.5f;
+
+    /// <summary>Squared distance from the camera to the nearest point of the batch's box.</summary>
+    private static float DistanceSquared(in BatchItem b, Vector3 eye) => Vector3.DistanceSquared(Vector3.Clamp(eye, b.Min, b.Max), eye);
+
+    private void DisposeMerged()
+    {
+        foreach (var merged in _merged.Values)
+        {
+            merged.Unload();
+        }
+
+        _merged.Clear();
+    }
+
+    private sealed class MergedMesh
+    {
+        public Mesh Mesh;
+        public int Version;
+        public int Seen;
+
+        public int VertexCount => Mesh.VertexCount;
+
+        public void Unload()
+        {
+            if (Mesh.VertexCount > 0)
+            {
+                RL.UnloadMesh(Mesh);
+            }
+
+            Mesh = default;
+        }
+    }
+}
