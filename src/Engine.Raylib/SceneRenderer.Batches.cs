@@ -14,23 +14,39 @@ internal sealed partial class SceneRenderer
     /// <summary>Per batch of the frame: its members are drawn through the merged mesh rather than one by one.</summary>
     private bool[] _batchMerged = new bool[64];
 
+    /// <summary>Per batch of the frame: the lights reaching any of its members, one bit per light.</summary>
+    private uint[] _batchLights = new uint[64];
+
     /// <summary>
     /// Decides for each static batch of the frame whether it is drawn merged: not while a member is outlined, nor
-    /// when more lights reach it than one draw takes (its members, drawn alone, may each keep theirs).
+    /// when its members together are reached by more lights than one draw takes. A merged batch is lit by the lights
+    /// of its members, so none of them is lit differently than drawn alone.
     /// </summary>
     private void PrepareBatches(RenderFrame frame)
     {
         var batches = frame.Batches;
         if (_batchMerged.Length < batches.Count)
         {
-            Array.Resize(ref _batchMerged, Math.Max(batches.Count, _batchMerged.Length * 2));
+            var size = Math.Max(batches.Count, _batchMerged.Length * 2);
+            Array.Resize(ref _batchMerged, size);
+            Array.Resize(ref _batchLights, size);
+        }
+
+        Array.Clear(_batchLights, 0, batches.Count);
+        var draws = frame.Draws;
+        for (var i = 0; i < draws.Count; i++)
+        {
+            ref readonly var d = ref draws[i];
+            if (d.Batch >= 0)
+            {
+                _batchLights[d.Batch] |= LightsReaching(d);
+            }
         }
 
         for (var b = 0; b < batches.Count; b++)
         {
-            ref readonly var batch = ref batches[b];
-            var mesh = MergedFor(frame, b);
-            _batchMerged[b] = !batch.Split && mesh.VertexCount > 0 && ReachingLights(Centre(batch), Radius(batch)) <= Shaders.MaxDrawLights;
+            _batchMerged[b] = !batches[b].Split && MergedFor(frame, b).VertexCount > 0
+                && BitOperations.PopCount(_batchLights[b]) <= Shaders.MaxDrawLights;
         }
 
         if (_merged.Count > batches.Count)
@@ -143,17 +159,15 @@ internal sealed partial class SceneRenderer
     private bool InView(in BatchItem b) =>
         ScreenBounds.InView((b.Max - b.Min) * 0.5f, Matrix4x4.CreateTranslation(Centre(b)), _viewProjection);
 
-    private void DrawBatch(in BatchItem b)
+    private void DrawBatch(RenderFrame frame, int b)
     {
-        SetLook(b.Material, Engine.Core.Color.Black, -1);
-        ReachingLights(Centre(b), Radius(b));
-        SendDrawLights();
-        RL.DrawMesh(_merged[b.Id].Mesh, _material, Matrix4x4.Identity);
+        ref readonly var batch = ref frame.Batches[b];
+        SetLook(batch.Material, Engine.Core.Color.Black, -1);
+        UseLights(_batchLights[b]);
+        RL.DrawMesh(_merged[batch.Id].Mesh, _material, Matrix4x4.Identity);
     }
 
     private static Vector3 Centre(in BatchItem b) => (b.Min + b.Max) * 0.5f;
-
-    private static float Radius(in BatchItem b) => (b.Max - b.Min).Length() * 0.5f;
 
     /// <summary>Squared distance from the camera to the nearest point of the batch's box.</summary>
     private static float DistanceSquared(in BatchItem b, Vector3 eye) => Vector3.DistanceSquared(Vector3.Clamp(eye, b.Min, b.Max), eye);

@@ -70,7 +70,7 @@ internal sealed unsafe partial class SceneRenderer
             }
             else
             {
-                DrawBatch(frame.Batches[-1 - k]);
+                DrawBatch(frame, -1 - k);
             }
         }
     }
@@ -111,14 +111,7 @@ internal sealed unsafe partial class SceneRenderer
     private void DrawMesh(in DrawItem d)
     {
         SetLook(d.Material, d.Glow, d.Outline);
-        var e = PrimitiveBounds.HalfExtents(d.Mesh);
-        var w = d.World;
-        var radius = MathF.Sqrt(
-            (e.X * e.X * new Vector3(w.M11, w.M12, w.M13).LengthSquared())
-            + (e.Y * e.Y * new Vector3(w.M21, w.M22, w.M23).LengthSquared())
-            + (e.Z * e.Z * new Vector3(w.M31, w.M32, w.M33).LengthSquared()));
-        ReachingLights(w.Translation, radius);
-        SendDrawLights();
+        UseLights(LightsReaching(d));
         RL.DrawMesh(_meshes[d.Mesh], _material, RaylibConvert.ToRaylib(RenderSpace.ToRightHanded(d.World)));
     }
 
@@ -151,30 +144,36 @@ internal sealed unsafe partial class SceneRenderer
         }
     }
 
-    /// <summary>
-    /// The lights whose range reaches the sphere, as many as one draw takes, into <see cref="_drawLights"/>; how
-    /// many reach it in all.
-    /// </summary>
-    private int ReachingLights(Vector3 centre, float radius)
+    /// <summary>The lights whose range reaches the draw's bounds, one bit per light of the frame.</summary>
+    private uint LightsReaching(in DrawItem d)
     {
-        var count = 0;
+        var centre = d.World.Translation;
+        var radius = PrimitiveBounds.Radius(d.Mesh, d.World);
+        var set = 0u;
         for (var i = 0; i < _sceneLights; i++)
         {
             var reach = _lightReach[i];
             var r = reach.W + radius;
             if (Vector3.DistanceSquared(new Vector3(reach.X, reach.Y, reach.Z), centre) < r * r)
             {
-                if (count < Shaders.MaxDrawLights)
-                {
-                    _drawLights[count] = i;
-                }
-
-                count++;
+                set |= 1u << i;
             }
         }
 
-        _drawLightCount = Math.Min(count, Shaders.MaxDrawLights);
-        return count;
+        return set;
+    }
+
+    /// <summary>The first lights of the set, as many as one draw takes, for the next draw.</summary>
+    private void UseLights(uint set)
+    {
+        var count = 0;
+        for (; set != 0 && count < Shaders.MaxDrawLights; set &= set - 1)
+        {
+            _drawLights[count++] = BitOperations.TrailingZeroCount(set);
+        }
+
+        _drawLightCount = count;
+        SendDrawLights();
     }
 
     /// <summary>Only the lights whose range reaches the draw's bounds are looped over by its pixels.</summary>

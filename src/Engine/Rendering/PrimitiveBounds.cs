@@ -24,4 +24,14 @@ public static class PrimitiveBounds
         min = world.Translation - reach;
         max = world.Translation + reach;
     }
+
+    /// <summary>The radius of the sphere around a placed primitive's box, centred on its origin.</summary>
+    public static float Radius(PrimitiveMesh mesh, in Matrix4x4 world)
+    {
+        var e = HalfExtents(mesh);
+        return MathF.Sqrt(
+            (e.X * e.X * new Vector3(world.M11, world.M12, world.M13).LengthSquared())
+            + (e.Y * e.Y * new Vector3(world.M21, world.M22, world.M23).LengthSquared())
+            + (e.Z * e.Z * new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
+    }
 }

@@ -141,7 +141,7 @@ public sealed class RenderCollector : EngineSystem
             r.CollectedFrame = stamp;
             r.FirstDraw = frame.Draws.Count;
             var materials = r.Materials;
-            var batch = Batcher.Place(r, world, frame);
+            var batch = Batcher.Place(r, world, frame, Lights);
             for (var m = 0; m < materials.Count; m++)
             {
                 var material = materials[m];

@@ -7,12 +7,13 @@ using Engine.Physics;
 namespace Engine.Rendering;
 
 /// <summary>
-/// Groups the mesh renderers that never move by look and by place, so the window can draw each group as one merged
-/// mesh. A renderer is taken for static when nothing on it or above it (below the scene's root object) can move or
-/// restyle it: no behaviour, body or agent. It stays in its group only while its pose, mesh and look stay as they
-/// were when it joined; the first change sends it out for good. Switching it off takes it out too; switched back on
-/// it joins again, a few times at most. Groups are kept small (one cell of <see cref="CellSize"/> metres, at most
-/// <see cref="MaxMembers"/> members, no member larger than a cell) so each still has few lights and culls well.
+/// Groups the mesh renderers that never move by look, by the lights that reach them and by place, so the window can
+/// draw each group as one merged mesh. A renderer is taken for static when nothing on it or above it (below the
+/// scene's root object) can move or restyle it: no behaviour, body or agent. It stays in its group only while its
+/// pose, mesh and look stay as they were when it joined; the first change sends it out for good. Switching it off
+/// takes it out too; switched back on it joins again, a few times at most. Groups are kept small (one cell of
+/// <see cref="CellSize"/> metres, at most <see cref="MaxMembers"/> members, no member larger than a cell) so each
+/// culls well.
 /// </summary>
 internal sealed class StaticBatcher
 {
@@ -27,7 +28,7 @@ internal sealed class StaticBatcher
     private int _lastId;
 
     /// <summary>The index in <paramref name="frame"/>'s batches that the renderer's draw belongs to, or -1 to draw it alone.</summary>
-    public int Place(MeshRenderer r, in Matrix4x4 world, RenderFrame frame)
+    public int Place(MeshRenderer r, in Matrix4x4 world, RenderFrame frame, RenderRegistry<Light> lights)
     {
         if (r.Shape == StaticShape.Unknown)
         {
@@ -51,7 +52,7 @@ internal sealed class StaticBatcher
             return -1;
         }
 
-        return Join(r, world) is { } joined ? Listed(joined, frame) : -1;
+        return Join(r, world, lights) is { } joined ? Listed(joined, frame) : -1;
     }
 
     /// <summary>The renderer was switched off or destroyed.</summary>
@@ -127,7 +128,7 @@ internal sealed class StaticBatcher
         && ReferenceEquals(r.Materials[0], r.BatchedMaterial)
         && MaterialLook.Of(r.BatchedMaterial) == r.BatchedLook;
 
-    private Group? Join(MeshRenderer r, in Matrix4x4 world)
+    private Group? Join(MeshRenderer r, in Matrix4x4 world, RenderRegistry<Light> lights)
     {
         if (r.Materials.Count != 1 || r.Materials[0] is not { } material)
         {
@@ -151,10 +152,11 @@ internal sealed class StaticBatcher
 
         var cell = (min + max) * (0.5f / CellSize);
         var look = MaterialLook.Of(material);
+        var lit = LightsReaching(world.Translation, PrimitiveBounds.Radius(r.Mesh, world), lights);
         Group? g;
         for (var part = 0; ; part++)
         {
-            var key = new GroupKey(look, (int)MathF.Floor(cell.X), (int)MathF.Floor(cell.Y), (int)MathF.Floor(cell.Z), part);
+            var key = new GroupKey(look, lit, (int)MathF.Floor(cell.X), (int)MathF.Floor(cell.Y), (int)MathF.Floor(cell.Z), part);
             if (!_groups.TryGetValue(key, out g))
             {
                 g = new Group(++_lastId, key);
@@ -179,6 +181,27 @@ internal sealed class StaticBatcher
         r.BatchedMin = min;
         r.BatchedMax = max;
         return g;
+    }
+
+    /// <summary>
+    /// Which lights reach a member now, as one number: members lit alike share a batch, so merging adds no light
+    /// to any of them while the lights stay as they are.
+    /// </summary>
+    private static ulong LightsReaching(Vector3 centre, float radius, RenderRegistry<Light> lights)
+    {
+        var set = 0UL;
+        for (var i = 0; i < lights.Count; i++)
+        {
+            var l = lights[i];
+            var reach = l.Range + radius;
+            if (l.Intensity > 0f && l.Range > 0f && Vector3.DistanceSquared(l.Transform.Position, centre) < reach * reach)
+            {
+                // Summed, so the order of the lights does not matter.
+                set += (ulong)l.InstanceId * 0x9E3779B97F4A7C15UL;
+            }
+        }
+
+        return set;
     }
 
     private void Leave(MeshRenderer r)
@@ -227,7 +250,7 @@ internal sealed class StaticBatcher
         public int FrameIndex;
     }
 
-    internal readonly record struct GroupKey(MaterialLook Look, int X, int Y, int Z, int Part);
+    internal readonly record struct GroupKey(MaterialLook Look, ulong Lights, int X, int Y, int Z, int Part);
 }
 
 /// <summary>What a material looks like, to tell materials apart by value.</summary>

@@ -118,6 +118,21 @@ public class StaticBatchTests : EngineTest
     }
 
     [Fact]
+    public void Members_are_lit_alike()
+    {
+        var a = Wall("A", new Vector3(0.5f, 0.5f, 0.5f));
+        var b = Wall("B", new Vector3(1.5f, 0.5f, 0.5f));
+        var c = Wall("C", new Vector3(6.5f, 0.5f, 0.5f));
+        var lamp = Make("Lamp");
+        lamp.Transform.Position = new Vector3(1f, 2f, 0.5f);
+        lamp.AddComponent<Light>().Range = 3f;
+        Collector.Collect();
+
+        Assert.Equal(BatchOf(a), BatchOf(b));
+        Assert.NotEqual(BatchOf(a), BatchOf(c));
+    }
+
+    [Fact]
     public void A_switched_off_member_leaves_its_batch_and_joins_again_when_switched_on()
     {
         var a = Wall("A", Vector3.Zero);
