@@ -646,7 +646,10 @@ def dark_room(m, r):
     r.add({"name": "RoomLight", "active": False, "position": [0, r.lamp_y, 36], "children": [
               mesh("Fixture", (0, 0.2, 0), (0.3, 0.1, 0.3), {"color": "#D0D4DC", "emission": COLD}, shape="Cylinder"),
               {"name": "Cone", "rotation": [90, 0, 0], "components": [
-                  {"type": "Light", "kind": "Spot", "color": COLD, "intensity": 2.2, "range": r.h + 4, "spotAngle": 80}]}]},
+                  {"type": "Light", "kind": "Spot", "color": COLD, "intensity": 2.2, "range": r.h + 4, "spotAngle": 80}]},
+              # A cold fill, so the lit room shows its walls and the way on to the drone course, not only a pool of light.
+              {"name": "Fill", "position": [0, -0.6, 0], "components": [
+                  {"type": "Light", "kind": "Point", "color": COLD, "intensity": 1.1, "range": 13}]}]},
           {"name": "DimGlow", "position": [0, 2.2, 36], "components": [
               {"type": "Light", "kind": "Point", "color": "#6070A0", "intensity": 0.6, "range": 12}]},
           lurker(room, "DarkLurker", (-5.2, 0, 40.2), 135),
