@@ -12,11 +12,7 @@ namespace Game.Tests.Integration;
 /// </summary>
 public abstract partial class PlayTest
 {
-    private static GameObject PickButton => Node("UI/GamePlay/PickButton");
-
-    private static GameObject DroneButton => Node("UI/GamePlay/Controls/DroneButton");
-
-    private static GameObject CallDroneButton => Node("UI/GamePlay/Controls/TeleportButton");
+    private static GameObject Map1Hud(string path) => Node("UI/GamePlay/" + path);
 
     private static GameObject Map1Room(string path) => Node("Map/Rooms/" + path);
 
@@ -34,8 +30,7 @@ public abstract partial class PlayTest
     /// <summary>The candy on its stand straight ahead of the arrival is selected from the start.</summary>
     protected void Map1PickArrivalCandy()
     {
-        LookAt(Map1Room("OpeningHall/CandyArrival").Transform.Position);
-        Use(Map1Room("OpeningHall/CandyArrival"));
+        Map1Use(Map1Room("OpeningHall/CandyArrival"));
         Assert.Equal(1, Map.NumberCurrentItems(0));
     }
 
@@ -49,14 +44,14 @@ public abstract partial class PlayTest
         foreach (var (name, stand) in new[] { ("Battery0", new Vector3(8.8f, 0f, 5.2f)), ("Battery1", new Vector3(8.8f, 0f, 6.8f)) })
         {
             WalkTo(stand, 0.15f);
-            Use(Map1Room("RemoteRoom/" + name));
+            Map1Use(Map1Room("RemoteRoom/" + name));
         }
 
         Assert.Equal(2, PrefsSave.SAVE_PICK_BATTERIES);
-        Assert.True(DroneButton.ActiveSelf);
+        Assert.True(Map1Hud("Controls/DroneButton").ActiveSelf);
 
         WalkTo(new Vector3(11f, 0f, 6.5f), 0.15f);
-        Use(Map1Room("RemoteRoom/Remote"));
+        Map1Use(Map1Room("RemoteRoom/Remote"));
         Assert.Equal(1, PrefsSave.SAVE_PICK_REMOTECONTROL);
         Assert.True(Game.GetCamPlayerActive());
         WalkRoute(new(7f, 0f, 6f), new(0f, 0f, 6f), new(0f, 0f, 12f));
@@ -68,10 +63,10 @@ public abstract partial class PlayTest
         WalkTo(new Vector3(0f, 0f, 24f));
         Assert.True(Map1Room("LurkerCorridor/Lurker0").ActiveSelf);
         WalkTo(new Vector3(-3.4f, 0f, 24f));
-        AwaitView();
+        Map1AwaitTour("CandyRoom/LurkerTour");
         var cabinet = Map1Room("CandyRoom/CandyRelease");
         WalkTo(new Vector3(-6.7f, 0f, 24f), 0.15f);
-        Use(cabinet);
+        Map1Use(cabinet);
         Assert.Equal(0, Map.NumberCurrentItems(0));
         Assert.Equal(Tags.Untagged, cabinet.Tag);
     }
@@ -91,9 +86,9 @@ public abstract partial class PlayTest
         WalkRoute(new(9f, 0f, 36f), new(14f, 0f, 36f), new(19.5f, 0f, 36f));
         Assert.True(Map.GetCanShowPop("MAP1_THE_GLOW"));
         Assert.True(Map.GetCanShowPop("MAP1_THE_BUTTON"));
-        Press(CallDroneButton);
+        Press(Map1Hud("Controls/TeleportButton"));
         Assert.InRange(Drone.Transform.Position.X, 11f, 19f);
-        Press(DroneButton);
+        Press(Map1Hud("Controls/DroneButton"));
         Host.StepSeconds(0.5);
         Assert.True(Game.GetCamDroneActive());
         foreach (var name in new[] { "ObstacleGate", "ObstacleSlab" })
@@ -105,7 +100,7 @@ public abstract partial class PlayTest
             WalkTo(obstacle.Transform.Position with { Z = 36f });
         }
 
-        Press(DroneButton);
+        Press(Map1Hud("Controls/DroneButton"));
         Host.StepSeconds(0.5);
         Assert.True(Game.GetCamPlayerActive());
         Assert.False(Map.GetCanShowPop("MAP1_THE_GLOW"));
@@ -115,7 +110,7 @@ public abstract partial class PlayTest
     protected void Map1RideOut()
     {
         WalkTo(new Vector3(22.4f, 0f, 36f));
-        AwaitView();
+        Map1AwaitTour("ContainerRoom/InfantsTour");
         Assert.NotNull(Map1Room("ContainerRoom/ContainerShow").GetComponent<Game.Level.Creatures.OxtilliumInfantsControlContainer>()!.m_acMoveContainer);
         WalkRoute(new(27f, 0f, 36f), new(32.5f, 0f, 36f));
 
@@ -128,21 +123,24 @@ public abstract partial class PlayTest
     }
 
     /// <summary>Looks at an item and presses the pick button its selection shows, then lets the button rest.</summary>
-    protected void Use(GameObject item)
+    private void Map1Use(GameObject item)
     {
         // Aimed at, the remote holds the look on its close-up: the turn ends once the item is selected.
-        LookAt(item.Transform.Position, () => PickButton.ActiveSelf);
+        LookAt(item.Transform.Position, () => Map1Hud("PickButton").ActiveSelf);
         Host.StepSeconds(0.3);
-        Assert.True(PickButton.ActiveSelf, item.Name + " is not selected");
-        Press(PickButton);
+        Assert.True(Map1Hud("PickButton").ActiveSelf, item.Name + " is not selected");
+        Press(Map1Hud("PickButton"));
         Host.StepSeconds(1);
     }
 
-    /// <summary>Steps through a scripted camera until the view is the player's again.</summary>
-    protected void AwaitView(double seconds = 30)
+    /// <summary>
+    /// Steps until a camera tour (walked into on the way) has given the view back, its camera at its last waypoint.
+    /// </summary>
+    private void Map1AwaitTour(string tour, double seconds = 30)
     {
-        Step(2);
-        Assert.True(Host.StepUntil(() => Game.GetCamPlayerActive() && Ui.gamePlay.GameObject.ActiveSelf, (int)(seconds * 60)), "the view never came back");
+        var cam = Map1Room(tour + "/Cam");
+        Assert.True(Host.StepUntil(() => !cam.ActiveSelf && Game.GetCamPlayerActive(), (int)(seconds * 60)), "the view never came back");
         Host.StepSeconds(0.6);
+        Near(Map1Room(tour + "/W1").Transform.LocalPosition, cam.Transform.LocalPosition, 0.01f);
     }
 }
