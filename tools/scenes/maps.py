@@ -1293,7 +1293,8 @@ def map5():
     waits in the lobby and another in the warehouse's far corner."""
     m = Map(5, 120, {"ambientColor": "#20201C", "fogColor": "#0C0C0A", "fogDensity": 0.045, "darkness": 0.45})
     m.slots = ["Candy"]
-    m.hints = ["MAP4_HOW_TO", "MAP1_CANDIES_NSPEED", "MAP1_CANDIES_SPEED", "MAP3_FIND_THE_MATH"]
+    # The code's hint first: armed only at the keypad, it is the first offered there.
+    m.hints = ["MAP3_FIND_THE_MATH", "MAP4_HOW_TO", "MAP1_CANDIES_NSPEED", "MAP1_CANDIES_SPEED"]
     elevator(m, "StartElevator", 0, -2.5)
     m.room("Lobby", -6, 0, 6, 10, h=4.0)
     m.room("LongCorridor", -2, 10, 2, 34, h=3.2, lamps=[(0, z) for z in (13, 19, 25, 31)])
@@ -1400,13 +1401,15 @@ def candy_shutter(room, pos, yaw, width, feeder):
 
 
 def lobby(r):
-    """The first digit of the warehouse's code, on the lobby's west wall by the way on."""
-    r.add(clue("Clue0", (-5.75, 2.4, 7.5), 90))
+    """The candy's hint is armed on arrival, before a candy is picked; the first digit of the warehouse's code is on
+    the lobby's west wall by the way on."""
+    r.add(hint_arm("HintCandies", (0, 1.25, 0.8), (11.6, 2.5, 0.8), "MAP1_CANDIES_NSPEED"),
+          clue("Clue0", (-5.75, 2.4, 7.5), 90))
 
 
 def watched_corridor(r):
     """Two lurkers watch the corridor from its sides, one near each end; stepping up to either side sends them at the
-    player, the middle keeps clear. The hints of the way through and of the candy are armed at the way in; the third
+    player, the middle keeps clear. The hint of the way through is armed at the way in; the third
     lamp flickers, and the second digit is on the east wall near the far end."""
     room = r.name
     lurkers = ["Lurker0", "Lurker1"]
@@ -1414,7 +1417,6 @@ def watched_corridor(r):
           attack_box(room, "AttackRight", (1.5, 1.25, 17), (0.6, 2.5, 2.4), lurkers),
           attack_box(room, "AttackLeft", (-1.5, 1.25, 27), (0.6, 2.5, 2.4), lurkers),
           hint_arm("HintHowTo", (0, 1.25, 11), (3.6, 2.5, 0.8), "MAP4_HOW_TO"),
-          hint_arm("HintCandies", (0, 1.25, 12.2), (3.6, 2.5, 0.8), "MAP1_CANDIES_NSPEED"),
           mesh("Lamp2Dark", (0, r.lamp_y + 0.22, 25), (0.5, 0.05, 0.5), {"color": "#3A3830"}) | {"active": False},
           volume("FlickerLamp", (0, 1.25, 23), (3.6, 2.5, 0.8), {
               "type": "BoxFlickerLight", "m_lstLight": [ref(at(room, "Lamp2"))], "m_lampDark": ref(at(room, "Lamp2Dark")),
@@ -1452,7 +1454,7 @@ def map6():
     way to the candy shutter of the last elevator."""
     m = Map(6, 150, {"ambientColor": "#1E1C22", "fogColor": "#0B0A0E", "fogDensity": 0.045, "darkness": 0.5})
     m.slots = ["Candy"]
-    m.hints = ["MAP1_THE_DARK_NSPEED", "MAP1_THE_DARK_SPEED", "MAP1_CANDIES_NSPEED", "MAP1_CANDIES_SPEED", "MAP3_FIND_THE_MATH"]
+    m.hints = ["MAP3_FIND_THE_MATH", "MAP1_THE_DARK_NSPEED", "MAP1_THE_DARK_SPEED", "MAP1_CANDIES_NSPEED", "MAP1_CANDIES_SPEED"]
     up = 1.0
     elevator(m, "StartElevator", 0, -2.5)
     m.room("Atrium", -8, 0, 8, 16, h=6.0, spots=[(0, 8)], intensity=1.0)
@@ -1485,13 +1487,14 @@ def map6():
 
 
 def atrium(r):
-    """Stepping out of the car, the camera rises through the atrium and looks up the stairwell; the first digit of
-    the archive's code is high on the atrium's east wall."""
+    """Stepping out of the car, the camera rises through the atrium and looks up the stairwell; the candy's hint is
+    armed on the way in, and the first digit of the archive's code is high on the atrium's east wall."""
     room = r.name
     r.add(tour("AtriumTour", (0, 0, 0), ((0, 2.2, 1), (5, 0, 0)), [((0, 4.5, 7), (8, 65, 0)), ((0, 3.5, 11), (5, 0, 0))]),
           volume("LookAtrium", (0, 1.25, 1.2), (2.4, 2.5, 0.8), {
               "type": "BoxRotationCamera", "m_cam": ref(at(room, "AtriumTour", "Cam")), "m_rotationCam": "LookRoomJailActiveLaser",
               "m_lstPosMoveCam": [ref(at(room, "AtriumTour", "W0")), ref(at(room, "AtriumTour", "W1"))], "m_time": 2}),
+          hint_arm("HintCandies", (0, 1.25, 2.4), (15.6, 2.5, 0.8), "MAP1_CANDIES_NSPEED"),
           clue("Clue0", (7.75, 3.2, 10), -90))
 
 

@@ -31,7 +31,7 @@ public sealed class Map5PlayThroughTests : PlayTest
     }
 
     [Fact]
-    public void The_chapter_card_starts_the_fifth_map_and_its_end_elevator_carries_the_player_to_the_sixth()
+    public void The_chapter_card_starts_the_fifth_map_whose_end_elevator_carries_the_player_into_the_sixth_and_on_to_the_win()
     {
         HomeWithChapter5();
         Press(Node("UI/Home/Main/Chapters/Card5"));
@@ -41,6 +41,8 @@ public sealed class Map5PlayThroughTests : PlayTest
         PlayMap5();
 
         AssertTheSixthMapStarted();
+        PlayMap6();
+        Assert.True(Ui.winFullChapterUI.GameObject.ActiveSelf);
     }
 
     [Fact]
