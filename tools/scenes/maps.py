@@ -1338,7 +1338,8 @@ def hint_arm(name, pos, size, pop):
 
 
 def clue(name, pos, yaw):
-    """One digit of a code lock, painted large on a wall; the lock writes it when the map starts."""
+    """One digit of a code lock, painted large on a wall; the lock writes it when the map starts. A text reads the
+    right way round to an eye looking along its yaw."""
     return {"name": name, "position": list(pos), "rotation": [0, yaw, 0], "components": [
         {"type": "TextMesh", "text": "", "color": "#E0C060", "size": 0.9}]}
 
@@ -1355,7 +1356,7 @@ def code_lock(room, pos, yaw, clues, width=2.0):
             {"type": "BoxCollider", "size": [0.24, 0.24, 0.08]},
             {"type": "NumberPassword", "statusItem": "RELEASE", "typeItem": "ITEMNOTNUMBER", "idNumber": d, "m_lockPassword": ref(me)}],
             "children": [mesh("Cap", (0, 0, 0), (0.24, 0.24, 0.08), {"color": "#50565E"})]})
-        keys.append({"name": f"KeyLabel{d}", "position": [x, y, -0.34], "rotation": [0, 180, 0], "components": [
+        keys.append({"name": f"KeyLabel{d}", "position": [x, y, -0.34], "components": [
             {"type": "TextMesh", "text": str(d), "color": "#FFFFFF", "size": 0.16}]})
     pad_x = width / 2 + 0.92
     wing = width / 2
@@ -1366,7 +1367,7 @@ def code_lock(room, pos, yaw, clues, width=2.0):
          "lstAnimMove": [ref(f"{me}/WingLeft"), ref(f"{me}/WingRight")]}],
         "children": keys + [
             box("Keypad", (pad_x, 1.3, -0.22), (1.1, 0.75, 0.04), {"color": "#24272C"}),
-            {"name": "Display", "position": [pad_x, 1.9, -0.26], "rotation": [0, 180, 0], "components": [
+            {"name": "Display", "position": [pad_x, 1.9, -0.26], "components": [
                 {"type": "TextMesh", "text": "----", "color": "#FFFFFF", "size": 0.28}]},
             {"name": "PadLight", "position": [pad_x, 2.4, -0.8], "components": [
                 {"type": "Light", "kind": "Point", "color": WARM, "intensity": 1.2, "range": 4}]}]
@@ -1404,7 +1405,7 @@ def lobby(r):
     """The candy's hint is armed on arrival, before a candy is picked; the first digit of the warehouse's code is on
     the lobby's west wall by the way on."""
     r.add(hint_arm("HintCandies", (0, 1.25, 0.8), (11.6, 2.5, 0.8), "MAP1_CANDIES_NSPEED"),
-          clue("Clue0", (-5.75, 2.4, 7.5), 90))
+          clue("Clue0", (-5.75, 2.4, 7.5), -90))
 
 
 def watched_corridor(r):
@@ -1421,7 +1422,7 @@ def watched_corridor(r):
           volume("FlickerLamp", (0, 1.25, 23), (3.6, 2.5, 0.8), {
               "type": "BoxFlickerLight", "m_lstLight": [ref(at(room, "Lamp2"))], "m_lampDark": ref(at(room, "Lamp2Dark")),
               "m_timeFlicker": 0.6}),
-          clue("Clue1", (1.75, 2.0, 31.5), -90))
+          clue("Clue1", (1.75, 2.0, 31.5), 90))
 
 
 def warehouse(m, r):
@@ -1434,7 +1435,7 @@ def warehouse(m, r):
           volume("LookWarehouse", (0, 1.25, 35), (2.0, 2.5, 0.8), {
               "type": "BoxRotationCamera", "m_cam": ref(at(room, "WarehouseTour", "Cam")), "m_rotationCam": "LookRoomJailActiveLaser",
               "m_lstPosMoveCam": [ref(at(room, "WarehouseTour", "W0")), ref(at(room, "WarehouseTour", "W1"))], "m_time": 2}),
-          clue("Clue2", (0, 4.0, 53.75), 180), clue("Clue3", (-9.75, 3.0, 44), 90),
+          clue("Clue2", (0, 4.0, 53.75), 0), clue("Clue3", (-9.75, 3.0, 44), -90),
           hint_arm("HintFindTheMath", (7.5, 1.25, 42), (2.0, 2.5, 2.0), "MAP3_FIND_THE_MATH"),
           code_lock(room, (10, 0, 44), 90, clues),
           # Crates stacked along the walls, off the way.
@@ -1495,7 +1496,7 @@ def atrium(r):
               "type": "BoxRotationCamera", "m_cam": ref(at(room, "AtriumTour", "Cam")), "m_rotationCam": "LookRoomJailActiveLaser",
               "m_lstPosMoveCam": [ref(at(room, "AtriumTour", "W0")), ref(at(room, "AtriumTour", "W1"))], "m_time": 2}),
           hint_arm("HintCandies", (0, 1.25, 2.4), (15.6, 2.5, 0.8), "MAP1_CANDIES_NSPEED"),
-          clue("Clue0", (7.75, 3.2, 10), -90))
+          clue("Clue0", (7.75, 3.2, 10), 90))
 
 
 def stairwell(r, up):
@@ -1509,7 +1510,7 @@ def stairwell(r, up):
           volume("FlickerLamp", (0, up + 1.25, 24), (5.6, 2.5, 0.8), {
               "type": "BoxFlickerLight", "m_lstLight": [ref(at(room, "Lamp1"))], "m_lampDark": ref(at(room, "Lamp1Dark")),
               "m_timeFlicker": 0.6}),
-          clue("Clue1", (-2.75, up + 2.2, 27.5), 90))
+          clue("Clue1", (-2.75, up + 2.2, 27.5), -90))
 
 
 def gallery(m, r):
@@ -1533,7 +1534,7 @@ def gallery(m, r):
               "m_lstObjActiveFalse": [ref(at(room, "DimGlow"))], "m_grimletOne": ref(at(room, "DarkLurker")), "m_activeLightPlayer": True}),
           hint_arm("HintDark", (0, y + 1.25, 31.8), (15.6, 2.5, 0.8), "MAP1_THE_DARK_NSPEED"),
           hint_arm("HintFindTheMath", (2.5, y + 1.25, 42.5), (2.0, 2.5, 1.6), "MAP3_FIND_THE_MATH"),
-          clue("Clue2", (7.75, y + 2.6, 33), -90), clue("Clue3", (-7.75, y + 2.6, 33), 90))
+          clue("Clue2", (7.75, y + 2.6, 33), 90), clue("Clue3", (-7.75, y + 2.6, 33), -90))
 
 
 def archive(r):
