@@ -12,6 +12,8 @@ public abstract partial class PlayTest
     /// </summary>
     protected void PlayMap5()
     {
+        // Arrived by the elevator of the map before, by a chapter card or by Continue: the load may still be on.
+        FinishLoad();
         Assert.Equal("Map5", ActiveScene);
         SendTouchHintAway();
         PlayMap5ToTheWarehouse();

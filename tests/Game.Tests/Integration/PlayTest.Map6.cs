@@ -12,6 +12,8 @@ public abstract partial class PlayTest
     /// </summary>
     protected void PlayMap6()
     {
+        // Arrived by the elevator of the map before, by a chapter card or by Continue: the load may still be on.
+        FinishLoad();
         Assert.Equal("Map6", ActiveScene);
         SendTouchHintAway();
         PlayMap6ToTheGallery();
