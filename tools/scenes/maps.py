@@ -1325,7 +1325,7 @@ def map5():
 
 
 def candy(m, room, name, x, z, land):
-    """The map's one candy on a table; its hint's reward puts the player beside it, at `land`."""
+    """A candy on a table, the one the candy hint's reward puts the player beside, at `land`."""
     m.item(room, "CandyPickup", name, x, z, 0)
     r = m.rooms[room]
     r.props[-1]["components"][0]["m_posTelePlayerToLandCandy"] = ref(at(room, f"Land{name}"))
@@ -1335,6 +1335,14 @@ def candy(m, room, name, x, z, land):
 
 def hint_arm(name, pos, size, pop):
     return volume(name, pos, size, {"type": "BoxColliderSetNameShowPop", "m_namePop": pop})
+
+
+def tour_volume(room, name, tour_name, pos, size):
+    """The volume that plays a tour's waypoints once, two seconds a leg. The jail's sequence is the plain tour when it
+    has no crystals to start."""
+    waypoints = [ref(at(room, tour_name, "W0")), ref(at(room, tour_name, "W1"))]
+    return volume(name, pos, size, {"type": "BoxRotationCamera", "m_cam": ref(at(room, tour_name, "Cam")),
+                                    "m_rotationCam": "LookRoomJailActiveLaser", "m_lstPosMoveCam": waypoints, "m_time": 2})
 
 
 def clue(name, pos, yaw):
@@ -1410,8 +1418,8 @@ def lobby(r):
 
 def watched_corridor(r):
     """Two lurkers watch the corridor from its sides, one near each end; stepping up to either side sends them at the
-    player, the middle keeps clear. The hint of the way through is armed at the way in; the third
-    lamp flickers, and the second digit is on the east wall near the far end."""
+    player, the middle keeps clear. The hint of the way through is armed at the way in; the third lamp flickers, and
+    the second digit is on the east wall near the far end."""
     room = r.name
     lurkers = ["Lurker0", "Lurker1"]
     r.add(lurker(room, "Lurker0", (1.35, 0, 17), 180), lurker(room, "Lurker1", (-1.35, 0, 27), 180),
@@ -1432,9 +1440,7 @@ def warehouse(m, r):
     clues = [at("Lobby", "Clue0"), at("LongCorridor", "Clue1"), at(room, "Clue2"), at(room, "Clue3")]
     m.controller["lockPassword"] = ref(at(room, "Lock"))
     r.add(tour("WarehouseTour", (0, 0, 34), ((0, 3.0, 1.5), (12, 0, 0)), [((-5, 4.0, 10), (21, -22, 0)), ((4, 4.0, 8), (22, 72, 0))]),
-          volume("LookWarehouse", (0, 1.25, 35), (2.0, 2.5, 0.8), {
-              "type": "BoxRotationCamera", "m_cam": ref(at(room, "WarehouseTour", "Cam")), "m_rotationCam": "LookRoomJailActiveLaser",
-              "m_lstPosMoveCam": [ref(at(room, "WarehouseTour", "W0")), ref(at(room, "WarehouseTour", "W1"))], "m_time": 2}),
+          tour_volume(room, "LookWarehouse", "WarehouseTour", (0, 1.25, 35), (2.0, 2.5, 0.8)),
           clue("Clue2", (0, 4.0, 53.75), 0), clue("Clue3", (-9.75, 3.0, 44), -90),
           hint_arm("HintFindTheMath", (7.5, 1.25, 42), (2.0, 2.5, 2.0), "MAP3_FIND_THE_MATH"),
           code_lock(room, (10, 0, 44), 90, clues),
@@ -1492,9 +1498,7 @@ def atrium(r):
     armed on the way in, and the first digit of the archive's code is high on the atrium's east wall."""
     room = r.name
     r.add(tour("AtriumTour", (0, 0, 0), ((0, 2.2, 1), (5, 0, 0)), [((0, 4.5, 7), (8, 65, 0)), ((0, 3.5, 11), (5, 0, 0))]),
-          volume("LookAtrium", (0, 1.25, 1.2), (2.4, 2.5, 0.8), {
-              "type": "BoxRotationCamera", "m_cam": ref(at(room, "AtriumTour", "Cam")), "m_rotationCam": "LookRoomJailActiveLaser",
-              "m_lstPosMoveCam": [ref(at(room, "AtriumTour", "W0")), ref(at(room, "AtriumTour", "W1"))], "m_time": 2}),
+          tour_volume(room, "LookAtrium", "AtriumTour", (0, 1.25, 1.2), (2.4, 2.5, 0.8)),
           hint_arm("HintCandies", (0, 1.25, 2.4), (15.6, 2.5, 0.8), "MAP1_CANDIES_NSPEED"),
           clue("Clue0", (7.75, 3.2, 10), 90))
 
