@@ -4,8 +4,9 @@
 # quick click on New game (its press and release in one frame), one on the intro's skip button, into the first map,
 # the window losing the focus (the dim Paused veil) and getting it back; besides, the first launch's consent form, an
 # interstitial in the first map, the home screen, the chapter cards with progress, the settings popup, the intro
-# and the lose screen, and four moments of the first chapter (its opening talk, dark room, container show and a
-# lurker's attack). Then no screenshot may be blank, and the pairs that show motion or the veil must differ. Needs
+# and the lose screen, four moments of the first chapter (its opening talk, dark room, container show and a
+# lurker's attack), the fifth and sixth chapters' arrivals and the full-chapter win screen. Then no screenshot may be
+# blank, and the pairs that show motion or the veil must differ. Needs
 # Xvfb, Mesa, xdotool, xwd and python3 (see .ci/run).
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -206,6 +207,28 @@ for moment in "${moments[@]}"; do
 
     timeout 300 "${xvfb[@]}" bash tools/smoke-run.sh --moment "$out/$name.png" "$when" --new-game "${start[@]}" --data-dir "$out/data"
 done
+
+# The fifth and sixth chapters, each continued from a game stored on it: the view from the arrival, once the load and
+# the boot's app-open ad are over.
+for map in 5 6; do
+    rm -rf "$out/data"
+    mkdir -p "$out/data"
+    echo '{"consent": {"form": {"outcomes": ["accept"]}}}' > "$out/data/services.json"
+    index=$((map - 1))
+    echo "{\"Level_Continue_Game\": {\"int\": $index}, \"Save_level_Game\": {\"int\": $index}, \"Save_Drop_Hide_Tutorials\": {\"int\": 1}}" > "$out/data/prefs.json"
+    timeout 300 "${xvfb[@]}" \
+        dotnet src/Game.Desktop/bin/Release/net10.0/HollowHalls.dll --continue \
+        --frames 1100 --screenshot "$out/$n-map$map.png" --data-dir "$out/data"
+    n=$((n + 1))
+done
+
+# The full-chapter win screen: the last map continued and ended as its end elevator's ride ends it.
+rm -rf "$out/data"
+mkdir -p "$out/data"
+echo '{"consent": {"form": {"outcomes": ["accept"]}}}' > "$out/data/services.json"
+timeout 300 "${xvfb[@]}" \
+    dotnet src/Game.Desktop/bin/Release/net10.0/HollowHalls.dll --show win \
+    --frames 1100 --screenshot "$out/$n-win.png" --data-dir "$out/data"
 
 check=(dotnet tools/PngCheck/bin/Release/net10.0/PngCheck.dll)
 "${check[@]}" "$out"/*.png
