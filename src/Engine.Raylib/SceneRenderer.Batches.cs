@@ -45,10 +45,11 @@ internal sealed partial class SceneRenderer
 
         for (var b = 0; b < batches.Count; b++)
         {
-            _batchMerged[b] = !batches[b].Split && MergedFor(frame, b).VertexCount > 0
-                && BitOperations.PopCount(_batchLights[b]) <= Shaders.MaxDrawLights;
+            var built = MergedFor(frame, b).VertexCount > 0;
+            _batchMerged[b] = built && !batches[b].Split && BitOperations.PopCount(_batchLights[b]) <= Shaders.MaxDrawLights;
         }
 
+        // Each batch of the frame has its own id, so more meshes than batches means some batch is gone.
         if (_merged.Count > batches.Count)
         {
             DropStaleMerged(frame.Number);
