@@ -312,13 +312,14 @@ class Map:
     def teleport(self, room, x, z, yaw):
         self.teleports.append(((x, self.rooms[room].y + self.drone_height, z), yaw))
 
-    def end(self, room):
-        """The end elevator: a platform, the volume that will start the ride, its camera and its end point."""
+    def end(self, room, size=3, riders=()):
+        """The end elevator: a platform, the volume that will start the ride, its camera and its end point; riders
+        are nodes placed on the platform, which go down with it."""
         r = self.rooms[room]
         cx, y, cz = r.centre
         base = f"Map/Rooms/{room}/Elevator"
         r.add({"name": "Elevator", "position": [cx, y, cz], "children": [
-            box("Platform", (0, 0.05, 0), (3, 0.1, 3), {"color": "#50545A"}, layer=GROUND),
+            box("Platform", (0, 0.05, 0), (size, 0.1, size), {"color": "#50545A"}, layer=GROUND), *riders,
             box("BoxMoveElevatorEndMap", (0, 1.25, 0), (3, 2.5, 3), None, layer=NO_RAY, trigger=True, components=[
                 {"type": "BoxMoveElevatorEndMap", "m_camEnd": ref(f"{base}/CamEnd"), "m_elevator": ref(base),
                  "m_targetMoveElevator": ref(f"Map/Rooms/{room}/ElevatorTarget")}]),
@@ -1026,7 +1027,9 @@ def map4():
     jail_tour(m.rooms["JailAisle"])
     glass_workshop(m.rooms["GlassWorkshop"])
     elevator_room(m.rooms["ElevatorRoom"])
-    m.end("ElevatorRoom")
+    # The rescued monsters stand at the back of a wide platform, so they go down with the player.
+    m.end("ElevatorRoom", size=5, riders=[point(f"Stand{i}", (-1.4 + 1.4 * (i % 3), 0.1, 1.2 + 1.1 * (i // 3)), 180)
+                                          for i in range(len(CAGES))])
     return m
 
 
@@ -1097,7 +1100,7 @@ def jail_monster(room, name, pos, yaw, i):
         {"type": "Animator", "controller": "Creature"},
         {"type": "SixMonsterInTheJail", "m_aiMonster": ref(me), "m_camMonster": ref(f"{me}/KillCam"), "m_animMonster": ref(me),
          "m_posSpawnMonster": ref(at(room, "Spawn")), "m_speedMonster": 4, "m_timeHideCam": 1.5,
-         "m_posRoomElevator": ref(at("ElevatorRoom", f"Stand{i}"))}],
+         "m_posRoomElevator": ref(at("ElevatorRoom", "Elevator", f"Stand{i}"))}],
         "children": [body, {"name": "KillCam", "active": False, "position": [0, 1.8, 4], "rotation": [5, 180, 0], "components": [
             {"type": "VirtualCamera", "fieldOfView": 60}, {"type": "CameraShake", "shake": ref(f"{me}/KillCam")}]}]}
 
@@ -1276,14 +1279,12 @@ def jail_tour(r):
 
 
 def elevator_room(r):
-    """Where the rescued monsters stand, in a row before the end elevator; its lights come on at the first rescue,
-    when a camera shows the room."""
-    for i in range(len(CAGES)):
-        r.add(point(f"Stand{i}", (-3.2 + 1.28 * i, 0, 51.2), 180))
+    """The room of the end elevator, where the rescued monsters wait on its platform; its lights come on at the
+    first rescue, when a camera shows the room."""
     r.add({"name": "LightsOff"},
           {"name": "LightsOn", "active": False, "position": [0, 3.4, 52], "components": [
               {"type": "Light", "kind": "Point", "color": "#B8F0C8", "intensity": 1.6, "range": 9}]},
-          {"name": "LookCam", "active": False, "position": [0, 2.6, 57.2], "rotation": [18, 180, 0], "components": [
+          {"name": "LookCam", "active": False, "position": [0, 2.8, 50.6], "rotation": [18, 0, 0], "components": [
               {"type": "VirtualCamera", "fieldOfView": 60}]})
 
 

@@ -24,7 +24,8 @@ public sealed class JailPlayTests : PlayTest
 
     private static CrystalsLaser Crystal(int _cage) => Node($"Map/Rooms/Cage{_cage}/Crystal").GetComponent<CrystalsLaser>()!;
 
-    private static SixMonsterInTheJail Monster(int _cage) => Node($"Map/Rooms/Cage{_cage}/Monster").GetComponent<SixMonsterInTheJail>()!;
+    // By its button: once on the elevator's platform, it is no longer under its cage.
+    private static SixMonsterInTheJail Monster(int _cage) => (SixMonsterInTheJail)ItemWorld.GetField(Button(_cage), "m_sixMonsterInTheJail")!;
 
     private static BtnCagesMoving Button(int _cage) => Node($"Map/Rooms/JailAisle/Desk/Button{_cage}").GetComponent<BtnCagesMoving>()!;
 
@@ -98,7 +99,7 @@ public sealed class JailPlayTests : PlayTest
         // The rescue: the lock's door is open by then, the monster walks through the workshop to its place.
         Node("Map/Rooms/GlassWorkshop/Lock").GetComponent<LockPassword>()!.CompletedOpenLock();
         Button(0).ReleaseItemNotNumber();
-        var stand = Node("Map/Rooms/ElevatorRoom/Stand0").Transform.Position;
+        var stand = Node("Map/Rooms/ElevatorRoom/Elevator/Stand0").Transform.Position;
         Assert.True(Host.StepUntil(() => !Monster(0).GetAIMonster() && Monster(0).m_stageMonster == StageMonster.MoveElevator, 60 * 40),
             $"the monster stopped at {Monster(0).Transform.Position}, not at {stand}");
         Assert.True(Vector3.Distance(stand with { Y = 0f }, Monster(0).Transform.Position with { Y = 0f }) <= 0.25f);
