@@ -4,7 +4,8 @@
 # quick click on New game (its press and release in one frame), one on the intro's skip button, into the first map,
 # the window losing the focus (the dim Paused veil) and getting it back; besides, the first launch's consent form, an
 # interstitial in the first map, and the home screen, the chapter cards with progress, the settings popup, the intro
-# and the lose screen. Then no screenshot may be blank, and the pairs that show motion or the veil must differ. Needs
+# and the lose screen; and the fourth chapter's jail, its beams, countdowns and cages breaking open. Then no
+# screenshot may be blank, and the pairs that show motion or the veil must differ. Needs
 # Xvfb, Mesa, xdotool, xwd and python3 (see .ci/run).
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -59,6 +60,55 @@ if [ "${1:-}" = "--play" ]; then
     trap - EXIT
     wait "$game"
     exit
+fi
+
+# The jail of the fourth map, run on the virtual display: $1 is the output folder. Continued from a save at the
+# chapter's start, the player walks out of the arrival car into the aisle; the camera tours the cages and hands back
+# with every crystal beaming at its monster and its countdown over the door. Nobody stops them: two and a half
+# minutes on, the countdowns turn magenta and the doors shake, and ten seconds later they swing open.
+if [ "${1:-}" = "--jail" ]; then
+    out=$2
+    shift 2
+    dotnet src/Game.Desktop/bin/Release/net10.0/HollowHalls.dll --continue "$@" &
+    game=$!
+    trap 'kill "$game" 2>/dev/null || true' EXIT
+    shot() { xwd -root -silent | python3 tools/smoke/screen.py png "$out/$1.png"; }
+
+    wait_for 120 240 250 23252B || { echo "smoke: the home screen never showed" >&2; exit 1; }
+    wait_for 120 1000 470 2B2E32 || { echo "smoke: Continue never reached Map4" >&2; exit 1; }
+    sleep 2
+    xdotool keydown w
+    sleep 2.5
+    xdotool keyup w
+
+    # The tour takes about twenty seconds; then the beams are on and the counts run from about 150.
+    sleep 26
+    shot 20-jail-beams
+    # On up the aisle and a look to the left, into the first cage on the west side: its beam on its monster, its
+    # count over the door. A slow drag, as the view turns by the frame.
+    xdotool keydown w
+    sleep 1.6
+    xdotool keyup w
+    xdotool mousemove 1000 420 mousedown 1
+    for x in 950 900 850 800 750 700 650 600 550 500 450; do
+        sleep 0.1
+        xdotool mousemove "$x" 420
+    done
+    sleep 0.2
+    xdotool mouseup 1
+    sleep 1
+    shot 21-jail-count
+    # The counts reach 0 after 145 to 155 s: the leave countdown, magenta from 10, the doors shaking; ten seconds on
+    # the doors swing open and the monsters come out for the player, who is caught soon after.
+    sleep 112
+    for k in 10 11 12 13 14 15 16 17 18 19 20 21 22 23 24 25 26 27 28 29; do
+        sleep 2
+        shot "22-jail-$k"
+    done
+
+    kill "$game" 2>/dev/null || true
+    trap - EXIT
+    exit 0
 fi
 
 out="${SMOKE_OUT:-out/smoke}"
@@ -134,8 +184,18 @@ for screen in home chapters settings intro lose; do
     n=$((n + 1))
 done
 
+# The fourth chapter's jail, continued from a save at its start (the first three chapters won, the drone's remote
+# and batteries in hand): the beams, the countdowns, and the cages breaking open when nobody stops them.
+rm -rf "$out/data"
+mkdir -p "$out/data"
+echo '{"consent": {"form": {"outcomes": ["accept"]}}}' > "$out/data/services.json"
+echo '{"Save_level_Game": {"int": 3}, "Level_Continue_Game": {"int": 3}, "SAVE_PICK_BATTERIES": {"int": 2}, "SAVE_PICK_REMOTECONTROL": {"int": 1}}' \
+    > "$out/data/prefs.json"
+timeout 600 "${xvfb[@]}" bash tools/smoke-run.sh --jail "$out" --data-dir "$out/data"
+
 check=(dotnet tools/PngCheck/bin/Release/net10.0/PngCheck.dll)
 "${check[@]}" "$out"/*.png
 "${check[@]}" --differ "$out/02-blend-a.png" "$out/03-blend-b.png"
 "${check[@]}" --differ "$out/04-attack-a.png" "$out/05-attack-b.png"
 "${check[@]}" --differ "$out/10-map1.png" "$out/11-veil.png"
+"${check[@]}" --differ "$out/20-jail-beams.png" "$out/21-jail-count.png"

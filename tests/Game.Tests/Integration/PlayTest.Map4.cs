@@ -21,6 +21,9 @@ public abstract partial class PlayTest
 
     private const string Workshop = "Map/Rooms/GlassWorkshop";
 
+    /// <summary>The pieces the machine makes before it is done.</summary>
+    private const int GlassPieces = 4;
+
     /// <summary>Seconds of countdown the walk back from the workshop to the desk and a margin take.</summary>
     private const int WalkBackToDesk = 30;
 
@@ -57,7 +60,7 @@ public abstract partial class PlayTest
         // Glass for as many cages as the countdowns leave time for, each flown out while the next one is made.
         var blocked = new List<int>();
         var made = 0;
-        while (made < 4 && (made == 0 || LeastCount() > OneGlassRound + WalkBackToDesk))
+        while (made < GlassPieces && (made == 0 || LeastCount() > OneGlassRound + WalkBackToDesk))
         {
             MakeGlass(made);
             FetchGlass(made);
@@ -71,19 +74,20 @@ public abstract partial class PlayTest
 
         // Back at the desk in close mode, every cage whose countdown runs out is closed before its monster is out.
         WalkRoute(new Vector3(0f, 0f, 37.5f), new Vector3(0f, 0f, 34f), new Vector3(-0.6f, 0f, 32f));
-        Assert.True(Host.StepUntil(() =>
+        for (var frame = 0; !Enumerable.Range(0, 6).All(c => Crystal(c).m_stopAllLaser); frame++)
         {
-            for (var c = 0; c < 6; c++)
+            Assert.True(frame < 60 * 200, "a crystal still counts down");
+            var red = Enumerable.Range(0, 6).Where(c => CageButton(c).Tag == GameSetup.TagItems && !Crystal(c).m_stopAllLaser).ToList();
+            if (red.Count == 0)
             {
-                if (CageButton(c).Tag == GameSetup.TagItems && Crystal(c).m_waitLeaveTheCage && !Crystal(c).m_stopAllLaser)
-                {
-                    UseAt(CageButton(c).GameObject);
-                    Assert.Equal("X", CountText(c));
-                }
+                Step();
+                continue;
             }
 
-            return Enumerable.Range(0, 6).All(c => Crystal(c).m_stopAllLaser);
-        }, 60 * 200), "a crystal still counts down");
+            UseAt(CageButton(red[0]).GameObject);
+            Assert.Equal("X", CountText(red[0]));
+        }
+
         Assert.All(Enumerable.Range(0, 6), c => Assert.False(CageButton(c).m_monsterLeaveTheCage, $"the monster of cage {c} broke out"));
 
         // The lever to open mode: the blocked cages' buttons go red and open their doors.
