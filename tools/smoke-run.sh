@@ -98,15 +98,31 @@ if [ "${1:-}" = "--jail" ]; then
     xdotool mouseup 1
     sleep 1
     shot 21-jail-count
-    # The counts reach 0 after 145 to 155 s: the leave countdown, magenta from 10, the doors shaking; ten seconds on
-    # the doors swing open and the monsters come out for the player, who is caught soon after.
-    sleep 112
-    for k in 10 11 12 13 14 15 16 17 18 19 20 21 22 23 24 25 26 27 28 29; do
-        sleep 2
-        shot "22-jail-$k"
+    # The counts reach 0 after 145 to 155 s: the leave countdown, magenta from 10, the door shaking; ten seconds on
+    # the door swings open (in a second) and the monster comes out for the player, who is caught at once.
+    for ((i = 0; i < 200 * 4; i++)); do
+        if xwd -root -silent 2>/dev/null | python3 tools/smoke/screen.py any 300 30 520 150 FF00FF; then
+            break
+        fi
+
+        sleep 0.25
+    done
+    # Raw dumps a quarter second apart from then to past the opening, turned into pictures afterwards (that takes a
+    # second or so each, and the kill follows the opening within a second).
+    xwd -root -silent > "$out/22-jail-leaving.xwd"
+    sleep 6
+    dumps=()
+    for k in $(seq -w 0 27); do
+        xwd -root -silent > "$out/23-cage-open-$k.xwd"
+        dumps+=("23-cage-open-$k")
+        sleep 0.25
+    done
+    kill "$game" 2>/dev/null || true
+    for name in 22-jail-leaving "${dumps[@]}"; do
+        python3 tools/smoke/screen.py png "$out/$name.png" < "$out/$name.xwd"
+        rm "$out/$name.xwd"
     done
 
-    kill "$game" 2>/dev/null || true
     trap - EXIT
     exit 0
 fi
