@@ -3,8 +3,9 @@
 # src/Game/Showcase/ShowcaseDirector.cs) and screenshots them, then plays the game itself as a player would: one
 # quick click on New game (its press and release in one frame), one on the intro's skip button, into the first map,
 # the window losing the focus (the dim Paused veil) and getting it back; besides, the first launch's consent form, an
-# interstitial in the first map, and the home screen, the chapter cards with progress, the settings popup, the intro
-# and the lose screen; and the fourth chapter's jail, its beams, countdowns and cages breaking open. Then no
+# interstitial in the first map, the home screen, the chapter cards with progress, the settings popup, the intro
+# and the lose screen, four moments of the first chapter (its opening talk, dark room, container show and a
+# lurker's attack), and the fourth chapter's jail (its beams, countdowns and a cage breaking open). Then no
 # screenshot may be blank, and the pairs that show motion or the veil must differ. Needs
 # Xvfb, Mesa, xdotool, xwd and python3 (see .ci/run).
 set -euo pipefail
@@ -62,6 +63,55 @@ if [ "${1:-}" = "--play" ]; then
     exit
 fi
 
+# One moment of the first map, shot on the virtual display: $1 the PNG, $2 how long after the opening has given the
+# view back (and the touch hint is sent away) to shoot, or "attack" to shoot a lurker's attack once it takes the view; the
+# rest are the game's options.
+if [ "${1:-}" = "--moment" ]; then
+    png=$2
+    when=$3
+    shift 3
+    dotnet src/Game.Desktop/bin/Release/net10.0/HollowHalls.dll "$@" &
+    game=$!
+    trap 'kill "$game" 2>/dev/null || true' EXIT
+    wait_for 180 1000 470 2B2E32 || { echo "smoke: New game never reached Map1" >&2; exit 1; }
+
+    # The opening's camera hides the HUD's controls (the boost button goes) and gives the view back some seconds on.
+    boost() { near 1150 80 262A2F; }
+    for ((i = 0; i < 40; i++)); do
+        boost || break
+        sleep 0.25
+    done
+
+    wait_for 60 1150 80 262A2F || { echo "smoke: the opening never gave the view back" >&2; exit 1; }
+
+    # The first map's touch hint, sent away with its Got it button as a player would.
+    sleep 1
+    xdotool mousemove 640 273 click 1
+    dump="$png.xwd"
+    if [ "$when" = attack ]; then
+        # The attack hides the HUD's controls (the boost button goes) as the kill camera takes the view; the lunge
+        # is on half a second later, and the lose screen (its red Try again) only after 1.2 s.
+        for ((i = 0; i < 120; i++)); do
+            boost || break
+            sleep 0.1
+        done
+
+        sleep 0.5
+        xwd -root -silent > "$dump"
+        if boost || python3 tools/smoke/screen.py near 500 400 7A1414 < "$dump"; then
+            echo "smoke: no lurker's attack showed" >&2
+            exit 1
+        fi
+    else
+        sleep "$when"
+        xwd -root -silent > "$dump"
+    fi
+
+    python3 tools/smoke/screen.py png "$png" < "$dump"
+    rm -f "$dump"
+    exit
+fi
+
 # The jail of the fourth map, run on the virtual display: $1 is the output folder. Continued from a save at the
 # chapter's start, the player walks out of the arrival car into the aisle; the camera tours the cages and hands back
 # with every crystal beaming at its monster and its countdown over the door. Nobody stops them: two and a half
@@ -83,7 +133,7 @@ if [ "${1:-}" = "--jail" ]; then
 
     # The tour takes about twenty seconds; then the beams are on and the counts run from about 150.
     sleep 26
-    shot 20-jail-beams
+    shot 30-jail-beams
     # On up the aisle and a look to the left, into the first cage on the west side: its beam on its monster, its
     # count over the door. A slow drag, as the view turns by the frame.
     xdotool keydown w
@@ -97,7 +147,7 @@ if [ "${1:-}" = "--jail" ]; then
     sleep 0.2
     xdotool mouseup 1
     sleep 1
-    shot 21-jail-count
+    shot 31-jail-count
     # The counts reach 0 after 145 to 155 s: the leave countdown, magenta from 10, the door shaking; ten seconds on
     # the door swings open (in a second) and the monster comes out for the player, who is caught at once.
     for ((i = 0; i < 200 * 4; i++)); do
@@ -109,16 +159,16 @@ if [ "${1:-}" = "--jail" ]; then
     done
     # Raw dumps a quarter second apart from then to past the opening, turned into pictures afterwards (that takes a
     # second or so each, and the kill follows the opening within a second).
-    xwd -root -silent > "$out/22-jail-leaving.xwd"
+    xwd -root -silent > "$out/32-jail-leaving.xwd"
     sleep 6
     dumps=()
     for k in $(seq -w 0 27); do
-        xwd -root -silent > "$out/23-cage-open-$k.xwd"
-        dumps+=("23-cage-open-$k")
+        xwd -root -silent > "$out/33-cage-open-$k.xwd"
+        dumps+=("33-cage-open-$k")
         sleep 0.25
     done
     kill "$game" 2>/dev/null || true
-    for name in 22-jail-leaving "${dumps[@]}"; do
+    for name in 32-jail-leaving "${dumps[@]}"; do
         python3 tools/smoke/screen.py png "$out/$name.png" < "$out/$name.xwd"
         rm "$out/$name.xwd"
     done
@@ -200,6 +250,29 @@ for screen in home chapters settings intro lose; do
     n=$((n + 1))
 done
 
+# Four moments of the first chapter, each from a new game whose player is stood in the room once the opening is over
+# (--start-at X,Z,YAW; the room's volume takes it as a walk-in): the opening talk (the gun character in its booth, its
+# first line's subtitle), the dark room lit by the player's walk in (its creature's eyes in the far corner), the
+# infants' room after its tour (the containers sliding, the infants jumping) and a lurker of the corridor attacking.
+moments=(
+    "1:none:20-map1-opening-talk"
+    "4:-2,31,20:21-map1-dark-room"
+    "17:22.2,36,90:22-map1-container-show"
+    "attack:1.5,26.5,90:23-map1-lurker-attack"
+)
+for moment in "${moments[@]}"; do
+    IFS=: read -r when place name <<< "$moment"
+    rm -rf "$out/data"
+    mkdir -p "$out/data"
+    echo '{"consent": {"form": {"outcomes": ["accept"]}}}' > "$out/data/services.json"
+    start=()
+    if [ "$place" != none ]; then
+        start=(--start-at "$place")
+    fi
+
+    timeout 300 "${xvfb[@]}" bash tools/smoke-run.sh --moment "$out/$name.png" "$when" --new-game "${start[@]}" --data-dir "$out/data"
+done
+
 # The fourth chapter's jail, continued from a save at its start (the first three chapters won, the drone's remote
 # and batteries in hand): the beams, the countdowns, and the cages breaking open when nobody stops them.
 rm -rf "$out/data"
@@ -214,4 +287,4 @@ check=(dotnet tools/PngCheck/bin/Release/net10.0/PngCheck.dll)
 "${check[@]}" --differ "$out/02-blend-a.png" "$out/03-blend-b.png"
 "${check[@]}" --differ "$out/04-attack-a.png" "$out/05-attack-b.png"
 "${check[@]}" --differ "$out/10-map1.png" "$out/11-veil.png"
-"${check[@]}" --differ "$out/20-jail-beams.png" "$out/21-jail-count.png"
+"${check[@]}" --differ "$out/30-jail-beams.png" "$out/31-jail-count.png"

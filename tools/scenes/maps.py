@@ -496,6 +496,15 @@ def drone_obstacle(room, name, pos, size, slide, group):
     return node
 
 
+def drone_link(index, pos, size, next_room=None):
+    """A link of the chain that moves the drone's call point along with the player: walking through it makes
+    teleport point `index` the current one and arms the next link (in `next_room`). The first link is armed."""
+    fields = {"type": "BoxOnChangedLocationDrone", "m_vtTeleportDrone": index}
+    if next_room:
+        fields["m_objChangedVt"] = ref(at(next_room, f"DroneLink{index + 1}"))
+    return volume(f"DroneLink{index}", pos, size, fields, active=index == 1)
+
+
 def reveal_obstacle(room, name, pos, size, obstacle):
     return volume(name, pos, size, {"type": "ObstacleUseDrone", "m_obstacleShowHighlight": ref(at(room, obstacle))})
 
@@ -631,16 +640,21 @@ def candy_room(r):
 
 def dark_room(m, r):
     """A dim glow until the player is in; then the lamp flickers on, the player's lamp lights, and the dark-room hint
-    (hiding the room's creature) is offered. The creature watches from the far corner, off the way through."""
+    (hiding the room's creature) is offered. The creature watches from the far corner, off the way through. Past the
+    light trigger, the drone is called to this room from then on."""
     room = r.name
     m.controller["boxChangePopupDontFall"] = ref(at(room, "LightTrigger"))
     r.add({"name": "RoomLight", "active": False, "position": [0, r.lamp_y, 36], "children": [
               mesh("Fixture", (0, 0.2, 0), (0.3, 0.1, 0.3), {"color": "#D0D4DC", "emission": COLD}, shape="Cylinder"),
               {"name": "Cone", "rotation": [90, 0, 0], "components": [
-                  {"type": "Light", "kind": "Spot", "color": COLD, "intensity": 2.2, "range": r.h + 4, "spotAngle": 80}]}]},
+                  {"type": "Light", "kind": "Spot", "color": COLD, "intensity": 2.2, "range": r.h + 4, "spotAngle": 80}]},
+              # A cold fill, so the lit room shows its walls and the way on to the drone course, not only a pool of light.
+              {"name": "Fill", "position": [0, -0.6, 0], "components": [
+                  {"type": "Light", "kind": "Point", "color": COLD, "intensity": 1.1, "range": 13}]}]},
           {"name": "DimGlow", "position": [0, 2.2, 36], "components": [
               {"type": "Light", "kind": "Point", "color": "#6070A0", "intensity": 0.6, "range": 12}]},
           lurker(room, "DarkLurker", (-5.2, 0, 40.2), 135),
+          drone_link(1, (0, 1.25, 32), (13.6, 2.5, 0.8), "DroneCourse"),
           attack_box(room, "AttackDark", (-4.8, 1.25, 39.8), (2.6, 2.5, 2.6), ["DarkLurker"]),
           volume("LightTrigger", (0, 1.25, 30.8), (13.6, 2.5, 0.8), {
               "type": "BoxActiveLightOnOff", "m_lstObjActiveTrue": [ref(at(room, "RoomLight"))],
@@ -650,14 +664,17 @@ def dark_room(m, r):
 
 def drone_course(r):
     """Two panels along the far wall that only the drone can clear; walking past each makes it glow. The glow hint
-    is armed at the way in."""
+    is armed at the way in, the drone is called here once past the checkpoint, and between the panels the hint to
+    press the drone button is armed."""
     room = r.name
     group = ["ObstacleSlab", "ObstacleGate"]
     r.add(drone_obstacle(room, "ObstacleSlab", (14, 1.5, 37.6), (2.0, 3.0, 0.3), True, group),
           drone_obstacle(room, "ObstacleGate", (18.5, 1.5, 37.6), (2.0, 3.0, 0.3), False, group),
           reveal_obstacle(room, "RevealSlab", (14, 1.25, 35.2), (2.0, 2.5, 3.6), "ObstacleSlab"),
           reveal_obstacle(room, "RevealGate", (18.5, 1.25, 35.2), (2.0, 2.5, 3.6), "ObstacleGate"),
-          volume("ArmGlow", (8.2, 1.25, 36), (1.0, 2.5, 5.6), {"type": "BoxColliderSetNameShowPop", "m_namePop": "MAP1_THE_GLOW"}))
+          volume("ArmGlow", (8.2, 1.25, 36), (1.0, 2.5, 5.6), {"type": "BoxColliderSetNameShowPop", "m_namePop": "MAP1_THE_GLOW"}),
+          drone_link(2, (11.5, 1.25, 36), (0.8, 2.5, 5.6)),
+          volume("ArmButton", (16.3, 1.25, 36), (0.8, 2.5, 5.6), {"type": "BoxColliderSetNameShowPop", "m_namePop": "MAP1_THE_BUTTON"}))
 
 
 def container_room(r):

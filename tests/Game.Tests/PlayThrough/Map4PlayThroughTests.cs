@@ -29,19 +29,19 @@ public sealed class Map4PlayThroughTests : PlayTest
     public void Countdowns_left_to_run_out_free_the_monsters_which_kill_and_after_the_revive_the_jail_is_played_to_its_end()
     {
         ArriveInMap4();
-        WatchJailTour();
+        Map4WatchJailTour();
 
         // Nobody stops the crystals: the monsters break out and come for the player by the arrival.
         Assert.True(Host.StepUntil(() => Ui.loseUI.GameObject.ActiveSelf, 60 * 200), "no monster ever got the player");
-        Assert.Contains(Enumerable.Range(0, 6), c => CageButton(c).m_monsterLeaveTheCage);
+        Assert.Contains(Enumerable.Range(0, 6), c => Map4CageButton(c).m_monsterLeaveTheCage);
 
         ReviveByAd();
         Assert.True(Map.GameObject.ActiveSelf);
         for (var c = 0; c < 6; c++)
         {
-            Assert.False(CageButton(c).m_monsterLeaveTheCage);
-            Assert.False(JailMonster(c).GetAIMonster());
-            Assert.True(int.Parse(CountText(c), System.Globalization.CultureInfo.InvariantCulture) > 100, $"cage {c} reads {CountText(c)}");
+            Assert.False(Map4CageButton(c).m_monsterLeaveTheCage);
+            Assert.False(Map4Monster(c).GetAIMonster());
+            Assert.True(int.Parse(Map4CountText(c), System.Globalization.CultureInfo.InvariantCulture) > 100, $"cage {c} reads {Map4CountText(c)}");
         }
 
         PlayMap4();
