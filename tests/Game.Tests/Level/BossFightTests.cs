@@ -1,0 +1,146 @@
+using System.Numerics;
+using System.Reflection;
+using Game.Level.Creatures;
+
+namespace Game.Tests.Level;
+
+public sealed class BossFightTests : BossRoomTest
+{
+    private static void Run(string method) =>
+        typeof(SirPlonkertMovement).GetMethod(method, BindingFlags.NonPublic | BindingFlags.Instance)!.Invoke(Boss, null);
+
+    /// <summary>Lets the jump at the player land where the circle shows while the player stands at (x, z).</summary>
+    private void DodgeJump(float x, float z)
+    {
+        Assert.True(Host.StepUntil(() => Circle.ActiveSelf, 60), "no landing circle");
+        PlaceAt(x, z);
+        Assert.True(Host.StepUntil(() => !Circle.ActiveSelf, 120), "the jump never landed");
+    }
+
+    // in the arena or not, the jump counter before the jump, whether a charge (the arrow) comes next rather than a
+    // jump up to the second floor
+    [Theory]
+    [InlineData(true, 2, true)]
+    [InlineData(true, 0, false)]
+    [InlineData(false, 0, true)]
+    public void After_a_landing_the_stage_and_the_jump_counter_choose_the_charge_or_the_second_floor(bool inArena, int counter, bool charge)
+    {
+        Set(Boss, "m_countCheckAttack", counter);
+        if (!inArena)
+        {
+            // Out of the arena after being in it.
+            PlaceAt(0f, 80f);
+        }
+
+        StartFight(inArena ? -15f : -20f, inArena ? 66f : 56f);
+        DodgeJump(inArena ? 15f : -22f, inArena ? 99f : 55f);
+        var landed = Flat(Boss.Transform.Position);
+        Near(inArena ? new Vector3(-15f, 0f, 66f) : Flat(Middle.Position), landed, 0.05f);
+
+        Assert.True(Host.StepUntil(() => Arrow.ActiveSelf || Boss.Transform.Position.Y > 3f, 300));
+        Assert.Equal(charge, Arrow.ActiveSelf);
+        if (!charge)
+        {
+            Assert.Equal(1 <= counter + 2 && counter + 2 < 5, Get<int>(Boss, "m_countCheckAttack") is 1 or 2);
+        }
+    }
+
+    // the boss's place and the player's, which it turns to: the wall ahead far, near, or a doorway with no wall
+    [Theory]
+    [InlineData(0f, 100f, 10f, 100f, true)]
+    [InlineData(24f, 100f, 29f, 100f, false)]
+    [InlineData(0f, 90f, 0f, 108f, false)]
+    public void A_charge_needs_the_rooms_wall_more_than_7_ahead_else_the_boss_walks_to_the_middle(float bx, float bz, float px, float pz, bool charge)
+    {
+        PlaceAt(px, pz);
+        Boss.Transform.Position = new Vector3(bx, 0.05f, bz);
+        Run("SkillEnergyRegenerationAndPunch");
+        Assert.True(Host.StepUntil(() => Arrow.ActiveSelf || Boss.MovingToMiddle, 120));
+        Assert.Equal(charge, Arrow.ActiveSelf);
+        if (charge)
+        {
+            // The charge stops 7 short of the wall and punches.
+            Assert.True(Host.StepUntil(() => !Arrow.ActiveSelf, 120));
+            Host.StepSeconds(0.45);
+            Near(29.8f - SirPlonkertMovement.RushStopShort, Boss.Transform.Position.X, 0.1f);
+            Assert.Equal("Punch", Boss.GetComponentInChildren<Engine.Animation.Animator>()!.CurrentState);
+        }
+    }
+
+    [Fact]
+    public void The_boss_kills_within_reach_only_while_the_fight_is_on_and_a_revive_restarts_it_from_its_pose()
+    {
+        // Idle before the fight, it is only a figure.
+        PlaceAt(-14f, 97f);
+        Host.StepSeconds(1);
+        Assert.False(LoseShown);
+
+        Boss.SkillJumpAndFall();
+        Step(2);
+        Assert.True(Node(Room + "Boss/KillCam").ActiveSelf);
+        Assert.True(Boss.GetkPlayerDie());
+        Assert.True(Host.StepUntil(() => LoseShown, 180));
+        Assert.Equal(1, Sounds.Count("SirPlonkertAttack"));
+        Assert.False(Map.GameObject.ActiveSelf);
+
+        // The revive puts the boss back and it jumps at the player 2 s after the map came back.
+        ReviveByAd();
+        Near(new Vector3(-14f, 0.05f, 104f), Boss.Transform.Position, 0.01f);
+        Assert.False(Arrow.ActiveSelf || Circle.ActiveSelf);
+        Assert.True(Host.StepUntil(() => Circle.ActiveSelf, 300));
+        Assert.InRange(GameTime - Revived, 1.95, 2.2);
+    }
+
+    [Fact]
+    public void A_quick_revive_runs_only_the_cycle_it_restarts_and_clears_what_the_death_left_showing()
+    {
+        StartFight(0f, 97f);
+        DodgeJump(0f, 60f);
+        Set(Boss, "m_countCheckAttack", 2);
+
+        // A death while the boss waits after its landing, and the map back on at once.
+        Game.ActiveMapCurrent(false);
+        Step();
+        Game.ActiveMapCurrent(true);
+        Step();
+        var restart = Boss.Transform.Position;
+        Near(new Vector3(-14f, 0.05f, 104f), restart, 0.01f);
+
+        // The wait begun before the death would have started a charge or a jump by now.
+        Host.StepSeconds(1.8);
+        Near(restart, Boss.Transform.Position, 0.01f);
+        Assert.False(Arrow.ActiveSelf);
+        Assert.True(Host.StepUntil(() => Circle.ActiveSelf, 60));
+    }
+
+    [Fact]
+    public void The_arena_tells_the_boss_where_the_player_is_and_a_death_inside_leaves_it_outside_until_the_next_entry()
+    {
+        PlaceAt(0f, 56f);
+        Assert.Equal(StageAttackSirPlonkert.None, Boss.GetStageAttackSirPlonkert());
+        PlaceAt(0f, 80f);
+        Assert.Equal(StageAttackSirPlonkert.JumpAndFall, Boss.GetStageAttackSirPlonkert());
+        PlaceAt(0f, 56f);
+        Assert.Equal(StageAttackSirPlonkert.JumpFallAndEnergyRegenerationAndPunch, Boss.GetStageAttackSirPlonkert());
+
+        PlaceAt(0f, 80f);
+        Game.ActiveMapCurrent(false);
+        Step();
+        Assert.Equal(StageAttackSirPlonkert.JumpFallAndEnergyRegenerationAndPunch, Boss.GetStageAttackSirPlonkert());
+        Game.ActiveMapCurrent(true);
+        Step(3);
+        Assert.Equal(StageAttackSirPlonkert.JumpAndFall, Boss.GetStageAttackSirPlonkert());
+
+        // The boss itself inside the arena is what lets it punch again.
+        Boss.Transform.Position = new Vector3(0f, 0.05f, 82f);
+        Step(3);
+        Assert.True(Boss.GetCanPunchlayer());
+        Boss.Transform.Position = new Vector3(0f, 0.05f, 106f);
+        Step(3);
+        Assert.False(Boss.GetCanPunchlayer());
+    }
+
+    private double GameTime => Engine.Hosting.Runtime.Require().Time.GameTime;
+
+    private double Revived => Sounds.Played.Last(p => p.Name == "BGMRoom1AndRom3Map1").At;
+}
