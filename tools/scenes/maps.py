@@ -756,7 +756,9 @@ def boss(room, pos, yaw, spots, lamps, middle):
          "m_posJumpMidRoom": ref(at(room, middle)), "m_spawnFirstPlonkert": ref(at(room, "BossRestart")),
          "m_posMoveWuffet": ref(at(room, "WuffetRunTo")), "m_posJumpWuffet": ref(f"{me}/WuffetLeapTo"),
          "m_parentWuffet": ref(f"{me}/Rig/Body/Seat"), "m_targetCamLookQuabbet": ref(at(room, "CutScene", "CamTo")),
-         "m_sphereColliderStatue": ref(f"{me}/StatueSphere")}],
+         "m_sphereColliderStatue": ref(f"{me}/StatueSphere"),
+         # The player comes in outside the arena.
+         "m_stageAttackSirPlonkert": "JumpFallAndEnergyRegenerationAndPunch"}],
         "children": [
             {"name": "Rig", "components": [{"type": "Animator", "controller": "Creature"}], "children": [
                 dict(creature_body(2.6, BOSS_SKIN), children=creature_body(2.6, BOSS_SKIN)["children"] + [
@@ -780,16 +782,30 @@ def boss(room, pos, yaw, spots, lamps, middle):
             point("WuffetLeapTo", (0, 4.5, -1.6))]}
 
 
+ARENA = 14  # half the arena's width, inside its parapet
+
+
+def parapet(cx, cz):
+    """The low wall round the arena, tagged as the room's walls are, with no way through: the player keeps behind
+    it."""
+    h, t = 1.2, 0.3
+    sides = [("N", (cx, cz + ARENA), (2 * ARENA + t, h, t)), ("S", (cx, cz - ARENA), (2 * ARENA + t, h, t)),
+             ("E", (cx + ARENA, cz), (t, h, 2 * ARENA)), ("W", (cx - ARENA, cz), (t, h, 2 * ARENA))]
+    return [box(f"Parapet{n}", (x, h / 2, z), size, {"color": "#5E5A54"}, layer=WALL) | {"tag": WALL} for n, (x, z), size in sides]
+
+
 def boss_arena(m, r, lift):
-    """The boss room: the entrance that wakes it (and arms the fight's hints), the boss and its arena, two
-    second-floor ledges, four statues, the boss's lamps, the stab cut-scene's character and camera, and the exit door
+    """The boss room: the entrance that wakes it (and arms the fight's hints), the boss and its arena inside a
+    parapet, four second-floor pillars, four statues, the boss's lamps, the stab cut-scene's character and camera, and the exit door
     to the end elevator, which the last statue opens (arming the next hint)."""
     room = r.name
     cx, _, cz = r.centre
-    middle, spots, lamps = "Middle", ["LedgeSpotE", "LedgeSpotW"], [f"BossLamp{i}" for i in range(6)]
+    ledges = [(-8, 74), (8, 74), (-8, 90), (8, 90)]
+    middle, spots, lamps = "Middle", [f"LedgeSpot{i}" for i in range(len(ledges))], [f"BossLamp{i}" for i in range(6)]
     entry, exit_door = at(room, "EntryDoor"), at(room, "ExitDoor")
     light = at(lift.name, "LiftLight")
-    statues = [(-9, 76), (9, 76), (-9, 90), (9, 90)]
+    # One statue on each way from the middle to the walkway, where a charge at a player behind it ends.
+    statues = [(0, cz - 7), (7, cz), (0, cz + 7), (-7, cz)]
     open_entry = sliding_wings("EntryDoor", (0, r.y, r.z0), 90, 2.4)
     # The entrance stands open and shuts behind the player as the room wakes.
     for wing, dz in zip(open_entry["children"], (0.077, -0.077)):
@@ -800,21 +816,21 @@ def boss_arena(m, r, lift):
             "m_lstDoor": [ref(f"{entry}/Wing0"), ref(f"{entry}/Wing1")],
             "m_lightRoomPlonkert": [ref(at(room, l)) for l in lamps],
             "m_sirPlonkertMovement": ref(at(room, "Boss"))}),
-        # The arena: the floor but a band along the walls, where the boss's charges end.
-        volume("Arena", (cx, 2, cz), (40, 4, 40), {"type": "BoxCheckStageAttackSirPlonkert",
-                                                   "m_sirPlonkertMovement": ref(at(room, "Boss"))}),
-        # It waits off the way through the room, facing the middle.
-        boss(room, (-14, 0.05, 104), 150, spots, lamps, middle),
-        point("BossRestart", (-14, 0.05, 104), 150),
+        # The arena: the floor inside the parapet. The boss's charges stop short of the parapet, so the walkway round
+        # it is out of its reach; who steps over into the arena, it jumps at.
+        volume("Arena", (cx, 2, cz), (2 * ARENA, 4, 2 * ARENA), {"type": "BoxCheckStageAttackSirPlonkert",
+                                                               "m_sirPlonkertMovement": ref(at(room, "Boss"))}),
+        *parapet(cx, cz),
+        # It waits in the arena's far half, facing the way in.
+        boss(room, (0, 0.05, cz + 10), 180, spots, lamps, middle),
+        point("BossRestart", (0, 0.05, cz + 10), 180),
         point(middle, (cx, 0.05, cz)),
         {"name": "LandingCircle", "active": False, "position": [0, 0.05, 0], "children": [
             mesh("Disc", (0, 0, 0), (5.2, 0.02, 5.2), {"color": "#FF3020", "emission": "#C01808"}, shape="Cylinder")]},
-        # The second floor: a ledge high on each side wall, where the boss stands between its jumps.
-        box("LedgeE", (27.5, 3, cz), (5, 6, 10), {"color": "#55585E"}, layer=GROUND),
-        box("LedgeW", (-27.5, 3, cz), (5, 6, 10), {"color": "#55585E"}, layer=GROUND),
-        point("LedgeSpotE", (27.2, 6.05, cz), -90),
-        point("LedgeSpotW", (-27.2, 6.05, cz), 90),
-        cam("CamIntro", (0, 5, 80), facing((0, 80), (-14, 104)), 8),
+        # The second floor: four pillars in the arena, where the boss stands between its jumps.
+        *[box(f"Ledge{i}", (x, 2.5, z), (2.4, 5, 2.4), {"color": "#55585E"}, layer=GROUND) for i, (x, z) in enumerate(ledges)],
+        *[point(f"LedgeSpot{i}", (x, 5.05, z), facing((x, z), (cx, cz))) for i, (x, z) in enumerate(ledges)],
+        cam("CamIntro", (0, 4.5, cz - 4), 0, 4),
         # The stab cut-scene: the second character waits by the east wall; the camera glides round the boss.
         {"name": "Wuffet", "position": [24, 0, 100], "rotation": [0, -90, 0], "components": [
             {"type": "Animator", "controller": "Creature"}], "children": [creature_body(0.8, {"color": "#4A6A8A"})]},

@@ -32,37 +32,39 @@ public sealed class BossFightTests : BossRoomTest
             PlaceAt(0f, 80f);
         }
 
-        StartFight(inArena ? -15f : -20f, inArena ? 66f : 56f);
-        DodgeJump(inArena ? 15f : -22f, inArena ? 99f : 55f);
+        StartFight(inArena ? -10f : -20f, inArena ? 72f : 56f);
+        DodgeJump(inArena ? 20f : -22f, inArena ? 104f : 55f);
         var landed = Flat(Boss.Transform.Position);
-        Near(inArena ? new Vector3(-15f, 0f, 66f) : Flat(Middle.Position), landed, 0.05f);
+        Near(inArena ? new Vector3(-10f, 0f, 72f) : Flat(Middle.Position), landed, 0.05f);
 
         Assert.True(Host.StepUntil(() => Arrow.ActiveSelf || Boss.Transform.Position.Y > 3f, 300));
         Assert.Equal(charge, Arrow.ActiveSelf);
         if (!charge)
         {
-            Assert.Equal(1 <= counter + 2 && counter + 2 < 5, Get<int>(Boss, "m_countCheckAttack") is 1 or 2);
+            Assert.InRange(Get<int>(Boss, "m_countCheckAttack"), 1, 2);
         }
     }
 
-    // the boss's place and the player's, which it turns to: the wall ahead far, near, or a doorway with no wall
+    // the boss's place and the player's, which it turns to, and where a charge stops (none: it walks to the middle):
+    // the room's wall ahead far, the arena's parapet ahead, the wall near, a doorway with no wall behind
     [Theory]
-    [InlineData(0f, 100f, 10f, 100f, true)]
-    [InlineData(24f, 100f, 29f, 100f, false)]
-    [InlineData(0f, 90f, 0f, 108f, false)]
-    public void A_charge_needs_the_rooms_wall_more_than_7_ahead_else_the_boss_walks_to_the_middle(float bx, float bz, float px, float pz, bool charge)
+    [InlineData(0f, 100f, 10f, 100f, 22.8f, 100f)]
+    [InlineData(0f, 82f, 0f, 60f, 0f, 75.15f)]
+    [InlineData(24f, 100f, 29f, 100f, null, null)]
+    [InlineData(0f, 104f, 0f, 108f, null, null)]
+    public void A_charge_stops_7_short_of_the_wall_ahead_and_with_7_or_less_to_go_the_boss_walks_to_the_middle(
+        float bx, float bz, float px, float pz, float? stopX, float? stopZ)
     {
         PlaceAt(px, pz);
         Boss.Transform.Position = new Vector3(bx, 0.05f, bz);
         Run("SkillEnergyRegenerationAndPunch");
         Assert.True(Host.StepUntil(() => Arrow.ActiveSelf || Boss.MovingToMiddle, 120));
-        Assert.Equal(charge, Arrow.ActiveSelf);
-        if (charge)
+        Assert.Equal(stopX.HasValue, Arrow.ActiveSelf);
+        if (stopX is { } x && stopZ is { } z)
         {
-            // The charge stops 7 short of the wall and punches.
             Assert.True(Host.StepUntil(() => !Arrow.ActiveSelf, 120));
             Host.StepSeconds(0.45);
-            Near(29.8f - SirPlonkertMovement.RushStopShort, Boss.Transform.Position.X, 0.1f);
+            Near(new Vector3(x, 0f, z), Flat(Boss.Transform.Position), 0.1f);
             Assert.Equal("Punch", Boss.GetComponentInChildren<Engine.Animation.Animator>()!.CurrentState);
         }
     }
@@ -71,7 +73,7 @@ public sealed class BossFightTests : BossRoomTest
     public void The_boss_kills_within_reach_only_while_the_fight_is_on_and_a_revive_restarts_it_from_its_pose()
     {
         // Idle before the fight, it is only a figure.
-        PlaceAt(-14f, 97f);
+        PlaceAt(0f, 86f);
         Host.StepSeconds(1);
         Assert.False(LoseShown);
 
@@ -85,7 +87,7 @@ public sealed class BossFightTests : BossRoomTest
 
         // The revive puts the boss back and it jumps at the player 2 s after the map came back.
         ReviveByAd();
-        Near(new Vector3(-14f, 0.05f, 104f), Boss.Transform.Position, 0.01f);
+        Near(new Vector3(0f, 0.05f, 92f), Boss.Transform.Position, 0.01f);
         Assert.False(Arrow.ActiveSelf || Circle.ActiveSelf);
         Assert.True(Host.StepUntil(() => Circle.ActiveSelf, 300));
         Assert.InRange(GameTime - Revived, 1.95, 2.2);
@@ -94,7 +96,7 @@ public sealed class BossFightTests : BossRoomTest
     [Fact]
     public void A_quick_revive_runs_only_the_cycle_it_restarts_and_clears_what_the_death_left_showing()
     {
-        StartFight(0f, 97f);
+        StartFight(20f, 104f);
         DodgeJump(0f, 60f);
         Set(Boss, "m_countCheckAttack", 2);
 
@@ -104,7 +106,7 @@ public sealed class BossFightTests : BossRoomTest
         Game.ActiveMapCurrent(true);
         Step();
         var restart = Boss.Transform.Position;
-        Near(new Vector3(-14f, 0.05f, 104f), restart, 0.01f);
+        Near(new Vector3(0f, 0.05f, 92f), restart, 0.01f);
 
         // The wait begun before the death would have started a charge or a jump by now.
         Host.StepSeconds(1.8);
@@ -116,8 +118,9 @@ public sealed class BossFightTests : BossRoomTest
     [Fact]
     public void The_arena_tells_the_boss_where_the_player_is_and_a_death_inside_leaves_it_outside_until_the_next_entry()
     {
+        // The room has the player come in from outside the arena.
         PlaceAt(0f, 56f);
-        Assert.Equal(StageAttackSirPlonkert.None, Boss.GetStageAttackSirPlonkert());
+        Assert.Equal(StageAttackSirPlonkert.JumpFallAndEnergyRegenerationAndPunch, Boss.GetStageAttackSirPlonkert());
         PlaceAt(0f, 80f);
         Assert.Equal(StageAttackSirPlonkert.JumpAndFall, Boss.GetStageAttackSirPlonkert());
         PlaceAt(0f, 56f);
