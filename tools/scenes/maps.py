@@ -718,7 +718,7 @@ def map2():
 # The second map's boss room. The boss sleeps at the far end until the entrance volume wakes the room; its jumps
 # and charges break the statues about the middle, and the last to break opens the way to the end elevator.
 
-BOSS_SKIN, BOSS_GLOW = {"color": "#3A2C2A"}, {"color": "#FF6040", "emission": "#FF3010"}
+BOSS_SKIN, BOSS_GLOW = {"color": "#7A4A3E"}, {"color": "#FF6040", "emission": "#FF3010"}
 STATUE_STONE = {"color": "#9A968C"}
 
 
@@ -787,8 +787,8 @@ ARENA = 14  # half the arena's width, inside its parapet
 
 def parapet(cx, cz):
     """The low wall round the arena, tagged as the room's walls are, with no way through: the player keeps behind
-    it."""
-    h, t = 1.2, 0.3
+    it, and sees over it."""
+    h, t = 0.6, 0.3
     sides = [("N", (cx, cz + ARENA), (2 * ARENA + t, h, t)), ("S", (cx, cz - ARENA), (2 * ARENA + t, h, t)),
              ("E", (cx + ARENA, cz), (t, h, 2 * ARENA)), ("W", (cx - ARENA, cz), (t, h, 2 * ARENA))]
     return [box(f"Parapet{n}", (x, h / 2, z), size, {"color": "#5E5A54"}, layer=WALL) | {"tag": WALL} for n, (x, z), size in sides]
@@ -843,7 +843,7 @@ def boss_arena(m, r, lift):
     r.add(*[statue(room, i, (x, 0, z), at(room, "Boss"), light, [f"{exit_door}/Wing0", f"{exit_door}/Wing1"], len(statues))
             for i, (x, z) in enumerate(statues)])
     r.add(*[{"name": l, "active": False, "position": [x, r.y + 8.5, z], "components": [
-        {"type": "Light", "kind": "Point", "color": WARM, "intensity": 1.6, "range": 22}],
+        {"type": "Light", "kind": "Point", "color": WARM, "intensity": 2.4, "range": 26}],
         "children": [mesh("Fixture", (0, 0.22, 0), (0.8, 0.08, 0.8), {"color": "#E8E0D0", "emission": WARM})]}
         for l, (x, z) in zip(lamps, [(-15, 64), (15, 64), (-15, 82), (15, 82), (-15, 100), (15, 100)])])
     lift.add({"name": "LiftLight", "active": False, "position": [lift.centre[0], lift.y + 3.5, lift.centre[2]], "components": [
