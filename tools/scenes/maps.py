@@ -732,8 +732,9 @@ def map2():
     return m
 
 
-# The second map's boss room. The boss sleeps at the far end until the entrance volume wakes the room; its jumps
-# and charges break the statues about the middle, and the last to break opens the way to the end elevator.
+# The second map's boss room. The boss stands in its arena until the entrance volume wakes the room; its charges
+# at the player on the walkway round the arena break the statues about the middle, and the last to break opens the
+# way to the end elevator.
 
 BOSS_SKIN, BOSS_GLOW = {"color": "#7A4A3E"}, {"color": "#FF6040", "emission": "#FF3010"}
 STATUE_STONE = {"color": "#9A968C"}
@@ -813,8 +814,8 @@ def parapet(cx, cz):
 
 def boss_arena(m, r, lift):
     """The boss room: the entrance that wakes it (and arms the fight's hints), the boss and its arena inside a
-    parapet, four second-floor pillars, four statues, the boss's lamps, the stab cut-scene's character and camera, and the exit door
-    to the end elevator, which the last statue opens (arming the next hint)."""
+    parapet, four second-floor pillars, four statues, the boss's lamps, the stab cut-scene's character and camera,
+    and the exit door to the end elevator, which the last statue opens (arming the next hint)."""
     room = r.name
     cx, _, cz = r.centre
     ledges = [(-8, 74), (8, 74), (-8, 90), (8, 90)]
