@@ -69,6 +69,42 @@ public sealed class BossFightTests : BossRoomTest
         }
     }
 
+    // where the boss charges from and at, and whether it then stands in the arena (so it charges again at the player,
+    // who has stepped aside) or beyond it (so, with the player out of the arena, it walks back to the middle)
+    [Theory]
+    [InlineData(0f, 82f, 0f, 60f, true)]
+    [InlineData(0f, 100f, 10f, 100f, false)]
+    public void After_a_punch_in_the_arena_the_boss_charges_again_and_beyond_it_walks_back_to_the_middle(float bx, float bz, float px, float pz, bool again)
+    {
+        PlaceAt(px, pz);
+        Boss.Transform.Position = new Vector3(bx, 0.05f, bz);
+        Run("SkillEnergyRegenerationAndPunch");
+        Assert.True(Host.StepUntil(() => Arrow.ActiveSelf, 120));
+        Assert.True(Host.StepUntil(() => !Arrow.ActiveSelf, 120));
+        PlaceAt(-22f, 75f);
+        Assert.True(Host.StepUntil(() => Arrow.ActiveSelf || Boss.MovingToMiddle, 180));
+        Assert.Equal(again, Arrow.ActiveSelf);
+        Assert.Equal(again, Boss.GetCanPunchlayer());
+    }
+
+    [Fact]
+    public void A_kill_during_a_jump_lets_it_land_where_it_aimed_and_nothing_follows()
+    {
+        StartFight(20f, 104f);
+        Assert.True(Host.StepUntil(() => Circle.ActiveSelf, 60));
+
+        // Once it is off the ground, in its reach.
+        Host.StepSeconds(0.35);
+        PlaceAt(0f, 86f);
+        Assert.True(Boss.GetkPlayerDie());
+        Assert.True(Host.StepUntil(() => !Circle.ActiveSelf, 120));
+        Near(Flat(Middle.Position), Flat(Boss.Transform.Position), 0.05f);
+        var landed = Boss.Transform.Position;
+        Host.StepSeconds(4);
+        Near(landed, Boss.Transform.Position, 1e-3f);
+        Assert.False(Arrow.ActiveSelf);
+    }
+
     [Fact]
     public void The_boss_kills_within_reach_only_while_the_fight_is_on_and_a_revive_restarts_it_from_its_pose()
     {
