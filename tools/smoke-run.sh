@@ -5,8 +5,9 @@
 # the window losing the focus (the dim Paused veil) and getting it back; besides, the first launch's consent form, an
 # interstitial in the first map, the home screen, the chapter cards with progress, the settings popup, the intro
 # and the lose screen, four moments of the first chapter (its opening talk, dark room, container show and a
-# lurker's attack), and the fourth chapter's jail (its beams, countdowns and a cage breaking open). Then no
-# screenshot may be blank, and the pairs that show motion or the veil must differ. Needs
+# lurker's attack), the fifth and sixth chapters' arrivals, the full-chapter win screen, and the fourth chapter's jail
+# (its beams, countdowns and a cage breaking open). Then no screenshot may be blank, and the pairs that show motion
+# or the veil must differ. Needs
 # Xvfb, Mesa, xdotool, xwd and python3 (see .ci/run).
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -60,6 +61,38 @@ if [ "${1:-}" = "--play" ]; then
     xdotool windowfocus "$(xdotool search --name "Hollow Halls" | head -1)"
     trap - EXIT
     wait "$game"
+    exit
+fi
+
+# The boss's charge and punch, from a save on the second map: Continue, then walk straight up the map's way into the
+# boss room (5 units a second: its entrance lies 62 ahead), a step aside onto the walkway, and the room's waking. The
+# boss's talk ends some 15 s after the entrance; its first jump to the middle, the arrow of its charge at the player,
+# the charge and the punch short of the arena's parapet follow. A burst of screenshots over them (the arrow about
+# the fourth, the punch the next one or two): $1 is the output folder.
+if [ "${1:-}" = "--play-boss" ]; then
+    out=$2
+    shift 2
+    dotnet src/Game.Desktop/bin/Release/net10.0/HollowHalls.dll "$@" &
+    game=$!
+    trap 'kill "$game" 2>/dev/null || true' EXIT
+    wait_for 120 240 250 23252B || { echo "smoke: the home screen never showed" >&2; exit 1; }
+    wait_for 120 1000 470 2B2E32 || { echo "smoke: Continue never reached Map2" >&2; exit 1; }
+    sleep 1
+    win=$(xdotool search --name "Hollow Halls" | head -1)
+    xdotool windowfocus "$win"
+    xdotool keydown w
+    sleep 13
+    xdotool keyup w keydown d
+    sleep 1.2
+    xdotool keyup d
+    sleep "${BOSS_SHOTS_AFTER:-14}"
+    for ((i = 0; i < ${BOSS_SHOTS:-10}; i++)); do
+        xwd -root -silent | python3 tools/smoke/screen.py png "$out/30-boss-punch-$(printf %02d "$i").png"
+        sleep 0.4
+    done
+
+    kill "$game" 2>/dev/null || true
+    trap - EXIT
     exit
 fi
 
@@ -133,7 +166,7 @@ if [ "${1:-}" = "--jail" ]; then
 
     # The tour takes about twenty seconds; then the beams are on and the counts run from about 150.
     sleep 26
-    shot 30-jail-beams
+    shot 40-jail-beams
     # On up the aisle and a look to the left, into the first cage on the west side: its beam on its monster, its
     # count over the door. A slow drag, as the view turns by the frame.
     xdotool keydown w
@@ -147,7 +180,7 @@ if [ "${1:-}" = "--jail" ]; then
     sleep 0.2
     xdotool mouseup 1
     sleep 1
-    shot 31-jail-count
+    shot 41-jail-count
     # The counts reach 0 after 145 to 155 s: the leave countdown, magenta from 10, the door shaking; ten seconds on
     # the door swings open (in a second) and the monster comes out for the player, who is caught at once.
     for ((i = 0; i < 200 * 4; i++)); do
@@ -159,16 +192,16 @@ if [ "${1:-}" = "--jail" ]; then
     done
     # Raw dumps a quarter second apart from then to past the opening, turned into pictures afterwards (that takes a
     # second or so each, and the kill follows the opening within a second).
-    xwd -root -silent > "$out/32-jail-leaving.xwd"
+    xwd -root -silent > "$out/42-jail-leaving.xwd"
     sleep 6
     dumps=()
     for k in $(seq -w 0 27); do
-        xwd -root -silent > "$out/33-cage-open-$k.xwd"
-        dumps+=("33-cage-open-$k")
+        xwd -root -silent > "$out/43-cage-open-$k.xwd"
+        dumps+=("43-cage-open-$k")
         sleep 0.25
     done
     kill "$game" 2>/dev/null || true
-    for name in 32-jail-leaving "${dumps[@]}"; do
+    for name in 42-jail-leaving "${dumps[@]}"; do
         python3 tools/smoke/screen.py png "$out/$name.png" < "$out/$name.xwd"
         rm "$out/$name.xwd"
     done
@@ -273,12 +306,46 @@ for moment in "${moments[@]}"; do
     timeout 300 "${xvfb[@]}" bash tools/smoke-run.sh --moment "$out/$name.png" "$when" --new-game "${start[@]}" --data-dir "$out/data"
 done
 
-# The fourth chapter's jail, continued from a save at its start (the first three chapters won, the drone's remote
-# and batteries in hand): the beams, the countdowns, and the cages breaking open when nobody stops them.
+# The fifth and sixth chapters, each continued from a game stored on it: the view from the arrival, once the load and
+# the boot's app-open ad are over.
+for map in 5 6; do
+    rm -rf "$out/data"
+    mkdir -p "$out/data"
+    echo '{"consent": {"form": {"outcomes": ["accept"]}}}' > "$out/data/services.json"
+    index=$((map - 1))
+    echo "{\"Level_Continue_Game\": {\"int\": $index}, \"Save_level_Game\": {\"int\": $index}, \"Save_Drop_Hide_Tutorials\": {\"int\": 1}}" > "$out/data/prefs.json"
+    timeout 300 "${xvfb[@]}" \
+        dotnet src/Game.Desktop/bin/Release/net10.0/HollowHalls.dll --continue \
+        --frames 1100 --screenshot "$out/$n-map$map.png" --data-dir "$out/data"
+    n=$((n + 1))
+done
+
+# The full-chapter win screen: the last map continued and ended as its end elevator's ride ends it.
 rm -rf "$out/data"
 mkdir -p "$out/data"
 echo '{"consent": {"form": {"outcomes": ["accept"]}}}' > "$out/data/services.json"
-echo '{"Save_level_Game": {"int": 3}, "Level_Continue_Game": {"int": 3}, "SAVE_PICK_BATTERIES": {"int": 2}, "SAVE_PICK_REMOTECONTROL": {"int": 1}}' \
+timeout 300 "${xvfb[@]}" \
+    dotnet src/Game.Desktop/bin/Release/net10.0/HollowHalls.dll --show win \
+    --frames 1100 --screenshot "$out/$n-win.png" --data-dir "$out/data"
+
+# The boss's punch: a save on the second map (as reaching it leaves), the hint offer's countdown out of the way,
+# Continue, and the walk into the boss room by the keys.
+rm -rf "$out/data"
+mkdir -p "$out/data"
+echo '{"consent": {"form": {"outcomes": ["accept"]}}}' > "$out/data/services.json"
+echo '{"Time_Show_Ads": 100000}' > "$out/data/remote-config.json"
+echo '{"Save_level_Game": {"int": 1}, "Level_Continue_Game": {"int": 1}, "Save_Drop_Hide_Tutorials": {"int": 1}}' > "$out/data/prefs.json"
+timeout 600 "${xvfb[@]}" bash tools/smoke-run.sh --play-boss "$out" --continue --data-dir "$out/data"
+
+# The fourth chapter's jail, continued from a save at its start (the first three chapters won, the drone's remote
+# and batteries in hand; the hint offer's countdown out of the way): the beams, the countdowns, and the cages
+# breaking open when nobody stops them.
+rm -rf "$out/data"
+mkdir -p "$out/data"
+echo '{"consent": {"form": {"outcomes": ["accept"]}}}' > "$out/data/services.json"
+echo '{"Time_Show_Ads": 100000}' > "$out/data/remote-config.json"
+echo '{"Save_level_Game": {"int": 3}, "Level_Continue_Game": {"int": 3}, "SAVE_PICK_BATTERIES": {"int": 2}, "SAVE_PICK_REMOTECONTROL": {"int": 1},
+    "Save_Drop_Hide_Tutorials": {"int": 1}}' \
     > "$out/data/prefs.json"
 timeout 600 "${xvfb[@]}" bash tools/smoke-run.sh --jail "$out" --data-dir "$out/data"
 
@@ -287,4 +354,4 @@ check=(dotnet tools/PngCheck/bin/Release/net10.0/PngCheck.dll)
 "${check[@]}" --differ "$out/02-blend-a.png" "$out/03-blend-b.png"
 "${check[@]}" --differ "$out/04-attack-a.png" "$out/05-attack-b.png"
 "${check[@]}" --differ "$out/10-map1.png" "$out/11-veil.png"
-"${check[@]}" --differ "$out/30-jail-beams.png" "$out/31-jail-count.png"
+"${check[@]}" --differ "$out/40-jail-beams.png" "$out/41-jail-count.png"
