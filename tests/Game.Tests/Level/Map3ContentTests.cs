@@ -185,4 +185,25 @@ public sealed class Map3ContentTests : PlayTest
         Host.StepSeconds(3.2);
         Assert.True(streetWing.LocalPosition.Z > shut + 0.07f);
     }
+
+    [Fact]
+    public void The_clue_board_carries_the_code_locks_digits_and_the_locks_hint_reward_slides_the_street_doorway_open()
+    {
+        var codeLock = Map.lockPassword!;
+        Assert.Same(In<LockPassword>("NurseryCorridor/CodeLock"), codeLock);
+        var digits = Enumerable.Range(0, 4).Select(k => Node($"Map/Rooms/WishesRoom/ClueBright/Digit{k}").GetComponent<Engine.Rendering.TextMesh>()!.Text);
+        Assert.Equal(codeLock.GetTextCode(), string.Concat(digits));
+        Assert.False(Node("Map/Rooms/WishesRoom/ClueBright").ActiveSelf);
+
+        // What the "MAP3_FIND_THE_MATH" hint gives after its rewarded ad.
+        Map.SetShowPop(LockPassword.PopTheWallCan, true);
+        Map.SetShowPop(LockPassword.PopFindTheMath, true);
+        codeLock.RewardsAll();
+        Host.StepSeconds(3);
+        Assert.Equal(-2.25f, Node("Map/Rooms/NurseryCorridor/CodeLock/Wing0").Transform.LocalPosition.X, 3);
+        Assert.Equal(2.25f, Node("Map/Rooms/NurseryCorridor/CodeLock/Wing1").Transform.LocalPosition.X, 3);
+        Assert.False(Map.GetCanShowPop(LockPassword.PopTheWallCan));
+        Assert.False(Map.GetCanShowPop(LockPassword.PopFindTheMath));
+        Assert.All(Enumerable.Range(1, 6), d => Assert.Equal(Tags.Untagged, Node($"Map/Rooms/NurseryCorridor/CodeLock/Key{d}").Tag));
+    }
 }
