@@ -6,7 +6,7 @@ namespace Game.Desktop;
 public sealed record DesktopOptions(string? DataDir, int Frames, string? Screenshot, bool Stats)
 {
     public const string Usage =
-        "usage: HollowHalls [--data-dir PATH] [--frames N] [--screenshot PATH.png] [--screenshot-at FRAME:PATH.png]... [--stats] [--render-scale X] [--showcase] [--new-game] [--decline-hints] [--say SPEECH_KEY] [--continue] [--show home|chapters|settings|intro|lose]";
+        "usage: HollowHalls [--data-dir PATH] [--frames N] [--screenshot PATH.png] [--screenshot-at FRAME:PATH.png]... [--stats] [--render-scale X] [--showcase] [--new-game] [--decline-hints] [--say SPEECH_KEY] [--continue] [--checkpoint N] [--show home|chapters|settings|intro|lose]";
 
     /// <summary>Screenshots of given frames (counted from 1), by frame number.</summary>
     public IReadOnlyDictionary<int, string> ScreenshotsAt { get; init; } = new SortedDictionary<int, string>();
@@ -32,6 +32,9 @@ public sealed record DesktopOptions(string? DataDir, int Frames, string? Screens
     /// <summary>Continues the stored game as soon as the home screen shows (the smoke run's way into a later map).</summary>
     public bool ContinueGame { get; init; }
 
+    /// <summary>With <see cref="ContinueGame"/>: puts the player at this checkpoint of the continued map, as a revive there would.</summary>
+    public int? Checkpoint { get; init; }
+
     public static bool TryParse(string[] args, out DesktopOptions options, out string error)
     {
         options = new DesktopOptions(null, 0, null, false);
@@ -39,7 +42,7 @@ public sealed record DesktopOptions(string? DataDir, int Frames, string? Screens
         var shots = new SortedDictionary<int, string>();
         for (var i = 0; i < args.Length; i++)
         {
-            var needsValue = args[i] is "--data-dir" or "--frames" or "--screenshot" or "--screenshot-at" or "--render-scale" or "--say" or "--show";
+            var needsValue = args[i] is "--data-dir" or "--frames" or "--screenshot" or "--screenshot-at" or "--render-scale" or "--say" or "--show" or "--checkpoint";
             if (needsValue && i + 1 >= args.Length)
             {
                 error = $"{args[i]} needs a value";
@@ -106,10 +109,23 @@ public sealed record DesktopOptions(string? DataDir, int Frames, string? Screens
                 case "--continue":
                     options = options with { ContinueGame = true };
                     break;
+                case "--checkpoint" when int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var checkpoint) && checkpoint <= 99:
+                    options = options with { Checkpoint = checkpoint };
+                    i++;
+                    break;
+                case "--checkpoint":
+                    error = $"--checkpoint needs a checkpoint number from 0, not \"{args[i + 1]}\"";
+                    return false;
                 default:
                     error = $"unknown option \"{args[i]}\"";
                     return false;
             }
+        }
+
+        if (options.Checkpoint is not null && !options.ContinueGame)
+        {
+            error = "--checkpoint needs --continue";
+            return false;
         }
 
         // A frame the run never reaches would leave its screenshot silently missing.

@@ -69,6 +69,11 @@ public static class Program
                 runtime.AddSystem(new Game.Showcase.NewGameOnHome { ContinueGame = options.ContinueGame });
             }
 
+            if (options.Checkpoint is { } checkpoint)
+            {
+                runtime.AddSystem(new Game.Showcase.CheckpointOnMap(checkpoint));
+            }
+
             if (options.Say is { } key)
             {
                 runtime.AddSystem(new Game.Showcase.SpeechOnHud(key));

@@ -878,6 +878,7 @@ def code_lock(m, r):
     room = r.name
     me = lambda *n: path3(room, "CodeLock", *n)
     keys = []
+    # A 3D text reads the right way round from behind its local +z, so the texts face the way the reader looks.
     for d in range(1, 7):
         # Read facing east: 1 to 3 from left (north) to right, 4 to 6 under them.
         z, y = 18.6 + 0.32 * (1 - (d - 1) % 3), 1.45 - 0.3 * ((d - 1) // 3)
@@ -885,7 +886,7 @@ def code_lock(m, r):
             {"type": "BoxCollider", "size": [0.24, 0.24, 0.08]},
             {"type": "NumberPassword", "statusItem": "RELEASE", "typeItem": "ITEMNOTNUMBER", "idNumber": d, "m_lockPassword": ref(me())}],
             "children": [mesh("Cap", (0, 0, 0), (0.24, 0.24, 0.08), {"color": "#50565E"})]})
-        keys.append({"name": f"KeyLabel{d}", "position": [1.69, y, z], "rotation": [0, -90, 0], "components": [
+        keys.append({"name": f"KeyLabel{d}", "position": [1.69, y, z], "rotation": [0, 90, 0], "components": [
             {"type": "TextMesh", "text": str(d), "color": "#FFFFFF", "size": 0.16}]})
     wing = lambda name, x: box(name, (x, DOOR_H / 2, 20), (1.5, DOOR_H, 0.1), {"color": "#4E5A66"}, components=[
         {"type": "Rigidbody", "isKinematic": True, "useGravity": False}])
@@ -899,7 +900,7 @@ def code_lock(m, r):
          "lstAnimMove": [ref(me("Wing0")), ref(me("Wing1"))]}],
         "children": keys + [
             box("Keypad", (1.78, 1.3, 18.6), (0.04, 0.75, 1.1), {"color": "#24272C"}),
-            {"name": "Display", "position": [1.74, 1.9, 18.6], "rotation": [0, -90, 0], "components": [
+            {"name": "Display", "position": [1.74, 1.9, 18.6], "rotation": [0, 90, 0], "components": [
                 {"type": "TextMesh", "text": "----", "color": "#FFFFFF", "size": 0.28}]},
             wing("Wing0", -0.75), wing("Wing1", 0.75)]})
     m.controller["lockPassword"] = ref(me())
@@ -957,7 +958,7 @@ def wishes_room(m, r, hall):
         # The lit board carries the code lock's four digits, left to right as the keypad wants them.
         {"name": "ClueBright", "active": False, "position": [-7, 1.6, 17.8], "children": [
             mesh("Board", (0, 0, 0), (1.4, 0.7, 0.02), lit)] + [
-            {"name": f"Digit{k}", "position": [-0.45 + 0.3 * k, 0, -0.03], "rotation": [0, 180, 0], "components": [
+            {"name": f"Digit{k}", "position": [-0.45 + 0.3 * k, 0, -0.03], "components": [
                 {"type": "TextMesh", "text": "", "color": "#1A2030", "size": 0.4}]} for k in range(4)]},
         {"name": "Cheer", "active": False, "position": [-10, 2.8, 12], "components": [
             {"type": "Light", "kind": "Point", "color": "#FFC8E0", "intensity": 1.6, "range": 7}]})

@@ -54,6 +54,10 @@ public class DesktopOptionsTests
     [InlineData("--render-scale half", "--render-scale needs a number from 0.5 to 1")]
     [InlineData("--say Hello", "--say needs a speech key")]
     [InlineData("--say", "--say needs a value")]
+    [InlineData("--checkpoint 2", "--checkpoint needs --continue")]
+    [InlineData("--continue --checkpoint -1", "--checkpoint needs a checkpoint number")]
+    [InlineData("--continue --checkpoint two", "--checkpoint needs a checkpoint number")]
+    [InlineData("--continue --checkpoint", "--checkpoint needs a value")]
     public void BadCommandLines(string line, string problem)
     {
         Assert.False(DesktopOptions.TryParse(Args(line), out _, out var error));
@@ -94,6 +98,16 @@ public class DesktopOptionsTests
     {
         Assert.True(DesktopOptions.TryParse(Args(line), out var options, out var error), error);
         Assert.Equal((newGame, continueGame), (options.NewGame, options.ContinueGame));
+    }
+
+    [Theory]
+    [InlineData("--continue", null)]
+    [InlineData("--continue --checkpoint 0", 0)]
+    [InlineData("--checkpoint 2 --continue", 2)]
+    public void A_continued_game_may_start_at_a_checkpoint(string line, int? checkpoint)
+    {
+        Assert.True(DesktopOptions.TryParse(Args(line), out var options, out var error), error);
+        Assert.Equal(checkpoint, options.Checkpoint);
     }
 
     private static string[] Args(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);

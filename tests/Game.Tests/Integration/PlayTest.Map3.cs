@@ -28,9 +28,9 @@ public abstract partial class PlayTest
     /// <summary>The way back to the z 12 line from where the player stands in the wishes room, empty outside it.</summary>
     private Vector3[] _wishReturn = [];
 
-    private static GameObject PickButton3 => Node("UI/GamePlay/PickButton");
+    private static GameObject UseButton => Node("UI/GamePlay/PickButton");
 
-    private static UIMiniGameFixStreetLightPole NeedlePanel => Node("UI/GamePlay/MiniGames/FixStreetLightPole").GetComponent<UIMiniGameFixStreetLightPole>()!;
+    protected static UIMiniGameFixStreetLightPole NeedlePanel => Node("UI/GamePlay/MiniGames/FixStreetLightPole").GetComponent<UIMiniGameFixStreetLightPole>()!;
 
     private static GameObject Room3(string path) => Node("Map/Rooms/" + path);
 
@@ -216,24 +216,38 @@ public abstract partial class PlayTest
     /// <summary>Uses the pole, then taps whenever the needle is well inside the window, until its lamp is lit.</summary>
     private void Repair(int pole)
     {
-        var lamp = Room3($"Street/Pole{pole}/Lamp");
         UseAt(Room3($"Street/Pole{pole}"));
         Assert.True(Host.StepUntil(() => NeedlePanel.GameObject.ActiveInHierarchy, 60), "the needle panel never came");
+        TapTheNeedle(Room3($"Street/Pole{pole}/Lamp"));
+        Assert.True(Host.StepUntil(() => Game.GetCamPlayerActive(), 120), "the view never came back after a repair");
+        Host.StepSeconds(0.6);
+        WalkTo(Player.Transform.Position with { X = 0f });
+    }
+
+    /// <summary>
+    /// Taps each time the needle is well inside the window until the lamp is lit: with the tap key, or with a mouse
+    /// click on the panel's button (whose down and up take two frames more).
+    /// </summary>
+    protected void TapTheNeedle(GameObject lamp, bool mouse = false)
+    {
         for (var frame = 0; frame < 60 * 30 && !lamp.ActiveSelf; frame++)
         {
             var panel = NeedlePanel;
             if (panel.GameObject.ActiveInHierarchy && panel.NeedleAngle > panel.TargetAngle - 10f && panel.NeedleAngle < panel.TargetAngle + 25f)
             {
+                if (mouse)
+                {
+                    Press(Node("UI/GamePlay/MiniGames/FixStreetLightPole/Tap"));
+                    continue;
+                }
+
                 TapKey();
             }
 
             Step();
         }
 
-        Assert.True(lamp.ActiveSelf, $"pole {pole} was not repaired");
-        Assert.True(Host.StepUntil(() => Game.GetCamPlayerActive(), 120), "the view never came back after a repair");
-        Host.StepSeconds(0.6);
-        WalkTo(Player.Transform.Position with { X = 0f });
+        Assert.True(lamp.ActiveSelf, $"{lamp.Transform.Parent!.Name} was not repaired");
     }
 
     private void TapKey()
@@ -314,9 +328,9 @@ public abstract partial class PlayTest
         var collider = target.GetComponent<Engine.Physics.BoxCollider>();
         LookAt(collider != null ? target.Transform.TransformPoint(collider.Center) : target.Transform.Position);
         var ray = EngineObject.FindObjectOfType<global::Game.Interaction.SelectionRaycast>()!;
-        Assert.True(Host.StepUntil(() => ray.Selection == target.Transform && PickButton3.ActiveSelf, 30),
+        Assert.True(Host.StepUntil(() => ray.Selection == target.Transform && UseButton.ActiveSelf, 30),
             $"{target.Name} is not selected from {Player.Transform.Position}; the ray holds {(ray.Selection != null ? ray.Selection.Name : "nothing")}");
-        Press(PickButton3);
+        Press(UseButton);
 
         // The button uses what the ray holds at most twice a second.
         Host.StepSeconds(0.6);

@@ -44,8 +44,6 @@ public sealed class Map3ContentTests : PlayTest
         return _objects[wish];
     }
 
-    private static UIMiniGameFixStreetLightPole Panel => Node("UI/GamePlay/MiniGames/FixStreetLightPole").GetComponent<UIMiniGameFixStreetLightPole>()!;
-
     private static bool PlayerView => Game.GetCamPlayerActive();
 
     private static bool LoseShown => Ui.loseUI.GameObject.ActiveSelf;
@@ -68,35 +66,12 @@ public sealed class Map3ContentTests : PlayTest
         ReviveByAd();
     }
 
-    /// <summary>
-    /// Uses the pole, then taps each time the needle is well inside the window, until the lamp is lit: with the tap
-    /// key, or with a mouse click on the panel's button (whose down and up take two frames more).
-    /// </summary>
+    /// <summary>Uses the pole as the pick button would, then taps on the needle panel until the lamp is lit.</summary>
     private void Repair(StreetLightPole pole, GameObject lamp, bool mouse = false)
     {
         pole.ReleaseItemNotNumber();
-        Assert.True(Host.StepUntil(() => Panel.GameObject.ActiveInHierarchy, 60));
-        for (var frame = 0; frame < 60 * 30 && !lamp.ActiveSelf; frame++)
-        {
-            var n = Panel.NeedleAngle;
-            var m = Panel.TargetAngle;
-            if (n > m - 10f && n < m + 25f && Panel.GameObject.ActiveInHierarchy)
-            {
-                if (mouse)
-                {
-                    Press(Node("UI/GamePlay/MiniGames/FixStreetLightPole/Tap"));
-                    continue;
-                }
-
-                Input.SetKey(UIMiniGameFixStreetLightPole.TapKey, true);
-                Step();
-                Input.SetKey(UIMiniGameFixStreetLightPole.TapKey, false);
-            }
-
-            Step();
-        }
-
-        Assert.True(lamp.ActiveSelf, $"{pole.Name} was not repaired");
+        Assert.True(Host.StepUntil(() => NeedlePanel.GameObject.ActiveInHierarchy, 60));
+        TapTheNeedle(lamp, mouse);
         Assert.True(Host.StepUntil(() => PlayerView, 120));
     }
 
@@ -162,13 +137,13 @@ public sealed class Map3ContentTests : PlayTest
         for (var i = 0; i < 3; i++)
         {
             pole.ReleaseItemNotNumber();
-            Assert.True(Host.StepUntil(() => Panel.GameObject.ActiveInHierarchy, 60));
+            Assert.True(Host.StepUntil(() => NeedlePanel.GameObject.ActiveInHierarchy, 60));
             Step(3);
             Input.SetKey(UIMiniGameFixStreetLightPole.TapKey, true);
             Step();
             Input.SetKey(UIMiniGameFixStreetLightPole.TapKey, false);
             Step();
-            Assert.False(Panel.GameObject.ActiveInHierarchy);
+            Assert.False(NeedlePanel.GameObject.ActiveInHierarchy);
             Host.StepSeconds(i < 2 ? 4.5 : 0.2);
         }
 
