@@ -4,8 +4,10 @@
 # quick click on New game (its press and release in one frame), one on the intro's skip button, into the first map,
 # the window losing the focus (the dim Paused veil) and getting it back; besides, the first launch's consent form, an
 # interstitial in the first map, the home screen, the chapter cards with progress, the settings popup, the intro
-# and the lose screen, and in the third map a wish asked, the needle panel and the code lock. Then no screenshot may
-# be blank, and the pairs that show motion or the veil must differ. Needs
+# and the lose screen, four moments of the first chapter (its opening talk, dark room, container show and a
+# lurker's attack), the fifth and sixth chapters' arrivals, the full-chapter win screen, and in the third chapter a
+# wish asked, the needle panel and the code lock. Then no screenshot may be blank, and the pairs that show motion or
+# the veil must differ. Needs
 # Xvfb, Mesa, xdotool, xwd and python3 (see .ci/run).
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -62,7 +64,57 @@ if [ "${1:-}" = "--play" ]; then
     exit
 fi
 
-# The third map from a save continued at one of its checkpoints ($3), played with the mouse and the keys: looks are
+# One moment of the first map, shot on the virtual display: $1 the PNG, $2 how long after the opening has given the
+# view back (and the touch hint is sent away) to shoot, or "attack" to shoot a lurker's attack once it takes the view; the
+# rest are the game's options.
+if [ "${1:-}" = "--moment" ]; then
+    png=$2
+    when=$3
+    shift 3
+    dotnet src/Game.Desktop/bin/Release/net10.0/HollowHalls.dll "$@" &
+    game=$!
+    trap 'kill "$game" 2>/dev/null || true' EXIT
+    wait_for 180 1000 470 2B2E32 || { echo "smoke: New game never reached Map1" >&2; exit 1; }
+
+    # The opening's camera hides the HUD's controls (the boost button goes) and gives the view back some seconds on.
+    boost() { near 1150 80 262A2F; }
+    for ((i = 0; i < 40; i++)); do
+        boost || break
+        sleep 0.25
+    done
+
+    wait_for 60 1150 80 262A2F || { echo "smoke: the opening never gave the view back" >&2; exit 1; }
+
+    # The first map's touch hint, sent away with its Got it button as a player would.
+    sleep 1
+    xdotool mousemove 640 273 click 1
+    dump="$png.xwd"
+    if [ "$when" = attack ]; then
+        # The attack hides the HUD's controls (the boost button goes) as the kill camera takes the view; the lunge
+        # is on half a second later, and the lose screen (its red Try again) only after 1.2 s.
+        for ((i = 0; i < 120; i++)); do
+            boost || break
+            sleep 0.1
+        done
+
+        sleep 0.5
+        xwd -root -silent > "$dump"
+        if boost || python3 tools/smoke/screen.py near 500 400 7A1414 < "$dump"; then
+            echo "smoke: no lurker's attack showed" >&2
+            exit 1
+        fi
+    else
+        sleep "$when"
+        xwd -root -silent > "$dump"
+    fi
+
+    python3 tools/smoke/screen.py png "$png" < "$dump"
+    rm -f "$dump"
+    exit
+fi
+
+# The third map from a save continued there, the player stood at a checkpoint's point by --start-at, then played
+# with the mouse and the keys: looks are
 # drags on the view (the look turns a fixed angle a pixel, 0.12 degrees at the save's sensitivity, at any frame
 # rate), walks are W held for a time (5 units a second), uses are E. $2 is the output folder, $3 the screenshot's
 # name and $4 what to reach: a wish asked, the needle panel or the code lock typed into.
@@ -94,11 +146,9 @@ if [ "${1:-}" = "--play-map3" ]; then
     walk() { xdotool keydown w; sleep "$1"; xdotool keyup w; sleep 0.5; }
     use() { xdotool key e; sleep 0.8; }
 
-    # The HUD's first inventory slot with the save's cassette, then the respawn at the checkpoint and its fade.
+    # The HUD's first inventory slot with the save's cassette; the player is stood at its place two seconds on.
     wait_for 180 68 52 464951 || { echo "smoke: Continue never reached Map3" >&2; exit 1; }
-    sleep 4
-    wait_for 60 68 52 464951 || { echo "smoke: the checkpoint never came back to the HUD" >&2; exit 1; }
-    sleep 2
+    sleep 5
     xdotool windowfocus "$(xdotool search --name "Hollow Halls" | head -1)"
     case "$goal" in
         lock)
@@ -208,19 +258,67 @@ for screen in home chapters settings intro lose; do
     n=$((n + 1))
 done
 
-# The third map, continued from a save there at a checkpoint (the HUD shows its cassette from the first map): a wish
-# asked in the wishes room, the needle panel of the street's first pole, and the code lock's keypad typed into.
-for step in wish:1 needle:2 lock:1; do
+# Four moments of the first chapter, each from a new game whose player is stood in the room once the opening is over
+# (--start-at X,Z,YAW; the room's volume takes it as a walk-in): the opening talk (the gun character in its booth, its
+# first line's subtitle), the dark room lit by the player's walk in (its creature's eyes in the far corner), the
+# infants' room after its tour (the containers sliding, the infants jumping) and a lurker of the corridor attacking.
+moments=(
+    "1:none:20-map1-opening-talk"
+    "4:-2,31,20:21-map1-dark-room"
+    "17:22.2,36,90:22-map1-container-show"
+    "attack:1.5,26.5,90:23-map1-lurker-attack"
+)
+for moment in "${moments[@]}"; do
+    IFS=: read -r when place name <<< "$moment"
+    rm -rf "$out/data"
+    mkdir -p "$out/data"
+    echo '{"consent": {"form": {"outcomes": ["accept"]}}}' > "$out/data/services.json"
+    start=()
+    if [ "$place" != none ]; then
+        start=(--start-at "$place")
+    fi
+
+    timeout 300 "${xvfb[@]}" bash tools/smoke-run.sh --moment "$out/$name.png" "$when" --new-game "${start[@]}" --data-dir "$out/data"
+done
+
+# The fifth and sixth chapters, each continued from a game stored on it: the view from the arrival, once the load and
+# the boot's app-open ad are over.
+for map in 5 6; do
+    rm -rf "$out/data"
+    mkdir -p "$out/data"
+    echo '{"consent": {"form": {"outcomes": ["accept"]}}}' > "$out/data/services.json"
+    index=$((map - 1))
+    echo "{\"Level_Continue_Game\": {\"int\": $index}, \"Save_level_Game\": {\"int\": $index}, \"Save_Drop_Hide_Tutorials\": {\"int\": 1}}" > "$out/data/prefs.json"
+    timeout 300 "${xvfb[@]}" \
+        dotnet src/Game.Desktop/bin/Release/net10.0/HollowHalls.dll --continue \
+        --frames 1100 --screenshot "$out/$n-map$map.png" --data-dir "$out/data"
+    n=$((n + 1))
+done
+
+# The full-chapter win screen: the last map continued and ended as its end elevator's ride ends it.
+rm -rf "$out/data"
+mkdir -p "$out/data"
+echo '{"consent": {"form": {"outcomes": ["accept"]}}}' > "$out/data/services.json"
+timeout 300 "${xvfb[@]}" \
+    dotnet src/Game.Desktop/bin/Release/net10.0/HollowHalls.dll --show win \
+    --frames 1100 --screenshot "$out/$n-win.png" --data-dir "$out/data"
+
+# The third map, continued from a save there (the HUD shows its cassette from the first map) with the player stood at
+# the corridor's checkpoint or the street's first: a wish asked in the wishes room, the needle panel of the street's
+# first pole, and the code lock's keypad typed into.
+n=$((n + 1))
+for step in wish:0,11,0 needle:0,26,0 lock:0,11,0; do
     rm -rf "$out/data"
     mkdir -p "$out/data"
     echo '{"consent": {"form": {"outcomes": ["accept"]}}}' > "$out/data/services.json"
     echo '{"Time_Show_Ads": 100000}' > "$out/data/remote-config.json"
     cat > "$out/data/prefs.json" <<'PREFS'
 {"SAVE_Languages": {"int": 0}, "SAVE_Name_Languages": {"string": "English"}, "Save_level_Game": {"int": 2},
- "Level_Continue_Game": {"int": 2}, "SAVE_PICK_CASSETTLE": {"int": 1}, "Save_Sensitivity": {"float": 0.5}}
+ "Level_Continue_Game": {"int": 2}, "SAVE_PICK_CASSETTLE": {"int": 1}, "Save_Sensitivity": {"float": 0.5},
+ "Save_Drop_Hide_Tutorials": {"int": 1}}
 PREFS
     timeout 600 "${xvfb[@]}" bash tools/smoke-run.sh --play-map3 "$out" "$n-map3-${step%%:*}" "${step%%:*}" \
-        --continue --checkpoint "${step#*:}" --frames 3000 --data-dir "$out/data"
+        --continue --start-at "${step#*:}" --frames 3000 --data-dir "$out/data"
     n=$((n + 1))
 done
 

@@ -69,14 +69,14 @@ public static class Program
                 runtime.AddSystem(new Game.Showcase.NewGameOnHome { ContinueGame = options.ContinueGame });
             }
 
-            if (options.Checkpoint is { } checkpoint)
-            {
-                runtime.AddSystem(new Game.Showcase.CheckpointOnMap(checkpoint));
-            }
-
             if (options.Say is { } key)
             {
                 runtime.AddSystem(new Game.Showcase.SpeechOnHud(key));
+            }
+
+            if (options.StartAt is var (x, z, yaw))
+            {
+                runtime.AddSystem(new Game.Showcase.PlayerAtOnMap(x, z, yaw));
             }
 
             if (options.Show is not null)
