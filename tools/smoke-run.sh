@@ -132,7 +132,9 @@ if [ "${1:-}" = "--play-map3" ]; then
     look() {
         local x=150 y=300 i
         if [ "$1" -lt 0 ]; then x=1100; fi
+        # The press gets a frame of its own, or the touch field would take the first move as where it began.
         xdotool mousemove $x $y mousedown 1
+        sleep 0.3
         for i in 1 2 3 4 5 6 7 8; do
             xdotool mousemove $((x + $1 * i / 8)) $((y + $2 * i / 8))
             sleep 0.1

@@ -21,7 +21,7 @@ public abstract partial class PlayTest
     /// <summary>Where the player stands to use each wish object's spot (by spot order), reached from the z 12 line.</summary>
     private static readonly Vector2[] WishStands = [new(-4.6f, 8.4f), new(-3.2f, 15.4f), new(-9.6f, 16.9f), new(-6f, 11.7f), new(-4.6f, 9.2f), new(-7.5f, 12.7f)];
 
-    /// <summary>Where the player stands to work each of the nine poles, and the pole's own position.</summary>
+    /// <summary>The nine poles' places on the floor, by pole number; the player works each from 1.4 nearer the middle.</summary>
     private static readonly (float X, float Z)[] Poles =
         [(-7, 25), (-7, 32), (-7, 39), (-7, 46), (-7, 53), (7, 28.5f), (7, 35.5f), (7, 42.5f), (7, 49.5f)];
 
