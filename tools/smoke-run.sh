@@ -5,9 +5,9 @@
 # the window losing the focus (the dim Paused veil) and getting it back; besides, the first launch's consent form, an
 # interstitial in the first map, the home screen, the chapter cards with progress, the settings popup, the intro
 # and the lose screen, four moments of the first chapter (its opening talk, dark room, container show and a
-# lurker's attack), the fifth and sixth chapters' arrivals, the full-chapter win screen, and the fourth chapter's jail
-# (its beams, countdowns and a cage breaking open). Then no screenshot may be blank, and the pairs that show motion
-# or the veil must differ. Needs
+# lurker's attack), the fifth and sixth chapters' arrivals, the full-chapter win screen, the fourth chapter's jail
+# (its beams, countdowns and a cage breaking open), and in the third chapter a wish asked, the needle panel and the
+# code lock. Then no screenshot may be blank, and the pairs that show motion or the veil must differ. Needs
 # Xvfb, Mesa, xdotool, xwd and python3 (see .ci/run).
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -210,6 +210,80 @@ if [ "${1:-}" = "--jail" ]; then
     exit 0
 fi
 
+# The third map from a save continued there, the player stood at a checkpoint's point by --start-at, then played
+# with the mouse and the keys: looks are
+# drags on the view (the look turns a fixed angle a pixel, 0.12 degrees at the save's sensitivity, at any frame
+# rate), walks are W held for a time (5 units a second), uses are E. $2 is the output folder, $3 the screenshot's
+# name and $4 what to reach: a wish asked, the needle panel or the code lock typed into.
+if [ "${1:-}" = "--play-map3" ]; then
+    out=$2
+    name=$3
+    goal=$4
+    shift 4
+    dotnet src/Game.Desktop/bin/Release/net10.0/HollowHalls.dll "$@" &
+    game=$!
+    trap 'kill "$game" 2>/dev/null || true' EXIT
+    shot() { xwd -root -silent | python3 tools/smoke/screen.py png "$out/$name.png"; }
+    # A drag of DX, DY pixels on the view, a few frames long.
+    # From the view's right half for a drag to the left, else from its left edge.
+    look() {
+        local x=150 y=300 i
+        if [ "$1" -lt 0 ]; then x=1100; fi
+        # The press gets a frame of its own, or the touch field would take the first move as where it began.
+        xdotool mousemove $x $y mousedown 1
+        sleep 0.3
+        for i in 1 2 3 4 5 6 7 8; do
+            xdotool mousemove $((x + $1 * i / 8)) $((y + $2 * i / 8))
+            sleep 0.1
+        done
+
+        # Held still a while: a release in the frame of the last move would lose that move.
+        sleep 0.5
+        xdotool mouseup 1
+        sleep 0.3
+    }
+    walk() { xdotool keydown w; sleep "$1"; xdotool keyup w; sleep 0.5; }
+    use() { xdotool key e; sleep 0.8; }
+
+    # The HUD's first inventory slot with the save's cassette; the player is stood at its place two seconds on.
+    wait_for 180 68 52 464951 || { echo "smoke: Continue never reached Map3" >&2; exit 1; }
+    sleep 5
+    xdotool windowfocus "$(xdotool search --name "Hollow Halls" | head -1)"
+    case "$goal" in
+        lock)
+            # From the corridor's checkpoint (0, 11) facing north: up to the keypad on the east wall, a key.
+            walk 1.45
+            look 750 0
+            look 0 80
+            use
+            use
+            shot
+            ;;
+        wish)
+            # From the corridor's checkpoint: into the wishes room along its middle, then down at the third infant.
+            walk 0.2
+            look -750 0
+            walk 1.9
+            look -242 267
+            use
+            shot
+            ;;
+        needle)
+            # From the street's first checkpoint (0, 26) facing north: to the first pole, 7 units away at (-7, 25).
+            look -818 0
+            walk 1.1
+            use
+            sleep 1
+            shot
+            ;;
+    esac
+    [ -f "$out/$name.png" ] || { echo "smoke: the third map's $goal was never reached" >&2; exit 1; }
+    sleep 1
+    trap - EXIT
+    wait "$game"
+    exit
+fi
+
 out="${SMOKE_OUT:-out/smoke}"
 frames=425
 rm -rf "$out"
@@ -348,6 +422,25 @@ echo '{"Save_level_Game": {"int": 3}, "Level_Continue_Game": {"int": 3}, "SAVE_P
     "Save_Drop_Hide_Tutorials": {"int": 1}}' \
     > "$out/data/prefs.json"
 timeout 600 "${xvfb[@]}" bash tools/smoke-run.sh --jail "$out" --data-dir "$out/data"
+
+# The third map, continued from a save there (the HUD shows its cassette from the first map) with the player stood at
+# the corridor's checkpoint or the street's first: a wish asked in the wishes room, the needle panel of the street's
+# first pole, and the code lock's keypad typed into.
+n=$((n + 1))
+for step in wish:0,11,0 needle:0,26,0 lock:0,11,0; do
+    rm -rf "$out/data"
+    mkdir -p "$out/data"
+    echo '{"consent": {"form": {"outcomes": ["accept"]}}}' > "$out/data/services.json"
+    echo '{"Time_Show_Ads": 100000}' > "$out/data/remote-config.json"
+    cat > "$out/data/prefs.json" <<'PREFS'
+{"SAVE_Languages": {"int": 0}, "SAVE_Name_Languages": {"string": "English"}, "Save_level_Game": {"int": 2},
+ "Level_Continue_Game": {"int": 2}, "SAVE_PICK_CASSETTLE": {"int": 1}, "Save_Sensitivity": {"float": 0.5},
+ "Save_Drop_Hide_Tutorials": {"int": 1}}
+PREFS
+    timeout 600 "${xvfb[@]}" bash tools/smoke-run.sh --play-map3 "$out" "$n-map3-${step%%:*}" "${step%%:*}" \
+        --continue --start-at "${step#*:}" --frames 3000 --data-dir "$out/data"
+    n=$((n + 1))
+done
 
 check=(dotnet tools/PngCheck/bin/Release/net10.0/PngCheck.dll)
 "${check[@]}" "$out"/*.png
