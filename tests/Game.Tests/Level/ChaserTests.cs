@@ -53,3 +53,107 @@ public sealed class ChaserTests : Map2Test
         }
     }
 }
+
+/// <summary>Knock-outs by contact: the drone swooping in when the player is touched, the piloted drone's ram, and when neither counts.</summary>
+public sealed class ChaserKnockOutTests : Map2Test
+{
+    public enum Setup
+    {
+        PlayerTouch,
+        DroneRam,
+        Immune,
+        Locked,
+        DroneBroken,
+    }
+
+    [Theory]
+    [InlineData(Setup.PlayerTouch, true)]
+    [InlineData(Setup.DroneRam, true)]
+    [InlineData(Setup.Immune, false)]
+    [InlineData(Setup.Locked, false)]
+    [InlineData(Setup.DroneBroken, false)]
+    public void A_touch_knocks_a_chaser_out_and_costs_the_drone_a_hit_unless_the_group_is_immune_the_lock_is_on_or_the_drone_broken(Setup setup, bool knocked)
+    {
+        PlaceAt(0f, 20f);
+        switch (setup)
+        {
+            case Setup.Locked:
+                Game.droneController.m_canColliderObstacle = true;
+                break;
+            case Setup.DroneBroken:
+                Game.droneMovement.SetCheckDroneBroken(true);
+                break;
+            case Setup.DroneRam:
+                Game.ChangeDrone();
+                Step(2);
+                break;
+        }
+
+        // Past the kill range but within the reach of its wide sphere; the piloted drone flies into it.
+        var creature = Stand(ChaseGroup, 0, 0f, 25.2f, immune: setup == Setup.Immune);
+        if (setup == Setup.DroneRam)
+        {
+            Drone.Transform.Position = creature.Transform.Position + new Vector3(0f, 1f, 0f);
+            Step(2);
+        }
+        else
+        {
+            Step(2);
+        }
+
+        var beatenAt = GameTime;
+        var beatenPos = creature.Transform.Position;
+        Assert.Equal(knocked, creature.KnockedOut);
+        if (!knocked)
+        {
+            Assert.Equal(0, Game.droneMovement.GetCountDroneBroken());
+            Assert.True(creature.GetAIGrimletOne() || setup == Setup.Immune);
+            return;
+        }
+
+        Assert.True(Game.droneController.m_canColliderObstacle, "the knock-out lock is not on");
+        Assert.False(creature.GetAIGrimletOne());
+        Host.StepSeconds(0.2);
+        Assert.Equal(1, Sounds.Count("DroneAttackGrimletOne"));
+        Assert.Equal(StageAnimGrimletOne.Die, creature.m_stageAnimGrimletOne);
+        if (setup == Setup.PlayerTouch)
+        {
+            // The drone comes down over it.
+            Host.StepSeconds(0.15);
+            Near(beatenPos + GrimletOneChaseMovement.DroneSwoopOffset, Drone.Transform.Position, 0.3f);
+        }
+
+        Assert.True(Host.StepUntil(() => !creature.GameObject.ActiveSelf, 90), "the creature never vanished");
+        Assert.Equal(1, Game.droneMovement.GetCountDroneBroken());
+        Assert.Equal(setup == Setup.PlayerTouch, !Game.droneMovement.GetFollowPlayer());
+        var model = (Engine.Core.GameObject)Interaction.ItemWorld.GetField(Game.droneController, "m_droneReal")!;
+        Assert.Equal(setup == Setup.PlayerTouch ? 4f : 10f, model.Transform.LocalScale.X, 3);
+
+        // The lock holds 3 s; the group drops the creature again 2.5 s after it vanished, from its tube.
+        Assert.True(Host.StepUntil(() => !Game.droneController.m_canColliderObstacle, 60 * 3));
+        Assert.InRange(GameTime - beatenAt, 2.95, 3.1);
+        Assert.True(Host.StepUntil(() => creature.GameObject.ActiveSelf, 60 * 3), "the creature was never dropped again");
+        Assert.InRange(GameTime - beatenAt, setup == Setup.PlayerTouch ? 3.25 : 2.95, setup == Setup.PlayerTouch ? 3.4 : 3.1);
+        Assert.True(creature.Transform.Position.Y > 3f, "the re-drop did not start from the tube");
+        Assert.True(Host.StepUntil(() => creature.GetAIGrimletOne(), 90), "the dropped creature never chased");
+    }
+
+    [Fact]
+    public void The_fifth_knock_out_breaks_the_drone_and_a_second_creature_within_the_lock_is_let_through_to_kill()
+    {
+        PlaceAt(0f, 20f);
+        Game.droneMovement.OnChangedCountDroneBroken(4);
+        var first = Stand(ChaseGroup, 0, 0f, 25.2f);
+        Step(2);
+        Assert.True(first.KnockedOut);
+        var second = Stand(ChaseGroup, 1, 0f, 14.8f);
+        Step(2);
+        Assert.False(second.KnockedOut);
+
+        // The broken drone hangs where it was hit and fends nobody off; the second walks in and kills.
+        Assert.True(Host.StepUntil(() => Game.droneMovement.GetCheckDroneBroken(), 90), "the fifth hit did not break the drone");
+        Assert.True(Game.droneMovement.GetFollowPlayer());
+        Assert.True(Host.StepUntil(() => second.GetCamGrimletOneActive(), 120), "the second creature never killed");
+        Assert.True(Host.StepUntil(() => Ui.loseUI.GameObject.ActiveSelf, 200));
+    }
+}
