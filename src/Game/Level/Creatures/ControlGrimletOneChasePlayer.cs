@@ -43,6 +43,9 @@ public sealed class ControlGrimletOneChasePlayer : Behaviour
     // hidden and a revive's fresh drops are the only ones.
     private int m_generation;
 
+    // Hidden by a sequence: a creature knocked out just before asks for no re-drop.
+    private bool m_hidden;
+
     public IReadOnlyList<GrimletOneChaseMovement> Creatures => m_lstGrimletOneChaseMovement;
 
     /// <summary>Creatures that have a spawn and a fall point each; the rest of a short list is never dropped.</summary>
@@ -50,8 +53,11 @@ public sealed class ControlGrimletOneChasePlayer : Behaviour
 
     public IReadOnlyCollection<int> Dropped => m_queueRdGrimletOne;
 
+    public bool Hidden => m_hidden;
+
     public void SpawnGrimletOneInTube()
     {
+        m_hidden = false;
         StopRoutine(m_corSpawnGrimletOne);
         m_corSpawnGrimletOne = null;
         if (!GameObject.ActiveInHierarchy)
@@ -100,6 +106,11 @@ public sealed class ControlGrimletOneChasePlayer : Behaviour
     /// <summary>Drops a knocked-out creature again from its tube after the re-drop delay.</summary>
     public void SpawnAgianGrimletOne(int _idGrimletOne)
     {
+        if (m_hidden)
+        {
+            return;
+        }
+
         var generation = m_generation;
         DelayTime(m_timeSpawnAgain, () =>
         {
@@ -127,6 +138,7 @@ public sealed class ControlGrimletOneChasePlayer : Behaviour
 
         // Hidden for good: a revive must not bring the group back as figures frozen at their fall points.
         m_canAutoSpawn = false;
+        m_hidden = true;
         m_generation++;
         DelayTime(HideDelay, () =>
         {
