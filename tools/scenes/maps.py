@@ -690,7 +690,8 @@ def map2():
     high = dict(h=7.0, lamp_h=5.5)
     elevator(m, "StartElevator", 0, -2.5, h=7.0)
     m.room("CreatureHall", -8, 0, 8, 14, **high)
-    m.room("ChaseHall", -4, 14, 4, 40, **high)
+    # Wide enough that the middle of the way keeps out of the kill range of a creature as it lands.
+    m.room("ChaseHall", -6, 14, 6, 40, **high)
     # Dim until the gallery's game lights it.
     m.room("ShootingGallery", -9, 40, 9, 52, spots=[(0, 49)], intensity=0.5, **high)
     # The boss room's walls are the ones its charge stops at.
@@ -699,7 +700,7 @@ def map2():
     for a, b in [("StartElevator", "CreatureHall"), ("CreatureHall", "ChaseHall"), ("ChaseHall", "ShootingGallery"),
                  ("ShootingGallery", "BossArena"), ("BossArena", "EndElevator")]:
         m.link(a, b, 2.4)
-    m.side_doors("ChaseHall", (-10, 22, -4, 30), 26, "ChaseHall", (4, 25, 8, 30), 27.5)
+    m.side_doors("ChaseHall", (-12, 22, -6, 30), 26, "ChaseHall", (6, 25, 10, 30), 27.5)
     m.spawn = (0, 0, -3, 0)
     m.checkpoint("ChaseHall", "z", 17.5, (0, 20), 0)
     m.checkpoint("ShootingGallery", "z", 42.5, (0, 45.5), 0)
@@ -721,7 +722,7 @@ CHASER_SKIN, CHASER_EYES = {"color": "#5A6A48"}, {"color": "#FFE0A0", "emission"
 # A chaser stands at this scale (its drop starts at half of it); its parts sit under a holder that undoes it, so
 # they are placed in world units.
 CHASER_SCALE = 0.03
-CHASE_TUBES = [(2.2, 19), (-2.2, 23), (2.2, 27), (-2.2, 31), (2.2, 35), (-2.2, 37.5)]
+CHASE_TUBES = [(4.2, 19), (-4.2, 22.5), (4.2, 26), (-4.2, 29.5), (4.2, 33), (-4.2, 18)]
 
 
 def chaser(group, i, spawn):
@@ -736,11 +737,11 @@ def chaser(group, i, spawn):
     return {"name": f"Chaser{i}", "active": False, "tag": "Enemy", "layer": NO_RAY, "position": list(spawn), "scale": [CHASER_SCALE] * 3, "components": [
         {"type": "SphereCollider", "isTrigger": True, "radius": 0.8 * k, "center": [0, 0.5 * k, 0]},
         {"type": "Rigidbody", "isKinematic": True, "useGravity": False},
-        {"type": "NavMeshAgent", "speed": 4, "angularSpeed": 720, "enabled": False},
+        {"type": "NavMeshAgent", "speed": 3, "angularSpeed": 720, "enabled": False},
         {"type": "GrimletOneChaseMovement", "m_controlGrimletOneChase": ref(group), "m_aiGrimletOne": ref(me),
          "m_camGrimletOne": ref(f"{me}/Unit/KillCam"), "m_animGrimletOne": ref(f"{me}/Unit/Attack/Rig"),
          "m_lightGrimletOne": ref(f"{me}/Unit/KillLight"), "m_bodyAttackGrimletOne": ref(f"{me}/Unit/Attack"),
-         "m_speedGrimletOne": 4, "m_sphereReach": ref(f"{me}/Reach")}],
+         "m_speedGrimletOne": 3, "m_sphereReach": ref(f"{me}/Reach")}],
         "children": [
             {"name": "Reach", "layer": NO_RAY, "components": [{"type": "SphereCollider", "isTrigger": True, "radius": 5.0 * k}]},
             {"name": "Unit", "scale": [k] * 3, "children": [
@@ -825,19 +826,19 @@ def chase_hall(r):
     button of the gallery's door."""
     room = r.name
     me = at(room)
-    r.add(volume("ArmHoles", (0, 1.25, 14.8), (7.6, 2.5, 0.8), {"type": "BoxColliderSetNameShowPop", "m_namePop": "MAP2_THE_HOLES"}),
+    r.add(volume("ArmHoles", (0, 1.25, 14.8), (11.6, 2.5, 0.8), {"type": "BoxColliderSetNameShowPop", "m_namePop": "MAP2_THE_HOLES"}),
           chase_group(room, "ChaseGroup", CHASE_TUBES, 6.4, 3),
           {"name": "TubeLights", "active": False, "children": [
               {"name": f"Light{i}", "position": [x, 5.8, z], "components": [
                   {"type": "Light", "kind": "Point", "color": "#FF9040", "intensity": 1.2, "range": 5}]} for i, (x, z) in enumerate(CHASE_TUBES)]})
 
     # The spare drone waits in its dock; walking past it, it flies to the player and the drone is whole again.
-    r.add({"name": "Dock", "position": [-3.6, 4.2, 36.5], "children": [
+    r.add({"name": "Dock", "position": [-5.6, 4.2, 36.5], "children": [
               box("Shelf", (0, -0.3, 0), (0.8, 0.1, 1.2), {"color": "#3A3C40"}),
               {"name": "SpareDrone", "position": [0, 0, 0], "children": [
                   mesh("Hull", (0, 0, 0), (0.5, 0.15, 0.5), {"color": "#C8CCD4"}),
                   mesh("Eye", (0, 0, 0.26), (0.12, 0.08, 0.04), {"color": "#60E0FF", "emission": "#60E0FF"})]}]},
-          volume("DroneDock", (0, 1.25, 36.5), (7.6, 2.5, 0.8), {
+          volume("DroneDock", (0, 1.25, 36.5), (11.6, 2.5, 0.8), {
               "type": "BoxChangeDroneBroken", "m_droneFake": ref(f"{me}/Dock/SpareDrone")}))
 
     # The gallery's door: two wings that part along the wall, opened by the button beside them.

@@ -43,7 +43,7 @@ public sealed class ChaserTests : Map2Test
 
         var walks = outcome == Outcome.Walks;
         Assert.Equal(walks ? StageAnimGrimletOne.Walk : StageAnimGrimletOne.Idle, creature.m_stageAnimGrimletOne);
-        Assert.Equal(walks ? 4f : 0f, creature.Agent!.Speed);
+        Assert.Equal(walks ? 3f : 0f, creature.Agent!.Speed);
         Near(walks ? Game.playerMovement.Transform.Position : creature.Transform.Position, creature.TargetMove, 0.2f);
         if (PlayerDistance(creature) > 5f)
         {

@@ -92,12 +92,13 @@ public sealed class ControlGrimletOneChasePlayer : Behaviour
     public void RandomGrimletOneNotAlike()
     {
         var count = Count;
-        int id;
-        do
+        var id = Runtime.Random.Next(count);
+
+        // Drawn again while taken; a source that keeps giving the same number gets the first id left.
+        for (var tries = 0; m_queueRdGrimletOne.Contains(id); tries++)
         {
-            id = Runtime.Random.Next(count);
+            id = tries < 64 ? Runtime.Random.Next(count) : Enumerable.Range(0, count).First(i => !m_queueRdGrimletOne.Contains(i));
         }
-        while (m_queueRdGrimletOne.Contains(id));
 
         m_queueRdGrimletOne.Enqueue(id);
         Drop(id);
