@@ -6,6 +6,7 @@ using Engine.Services;
 using Game.Flow;
 using Game.Level.Creatures;
 using Game.Persistence;
+using Game.Services.Ads;
 using Game.UI.Screens;
 using Game.Util;
 
@@ -47,8 +48,11 @@ public class Map2ChaseBenchmarks
             throw new InvalidOperationException("Map2 did not load");
         }
 
+        // No interstitial may come over the chase and suspend the world.
+        ManagerAds.ins.Required().timeShowAds = int.MaxValue;
+        ManagerAds.ins.Required().StopCountTimeShowInter();
         _host.StepFrames(120);
-        if (SceneManager.GetActiveScene().Name != "Map2")
+        if (SceneManager.GetActiveScene().Name != "Map2" || _host.Runtime.WorldSuspended)
         {
             throw new InvalidOperationException("not playing Map2");
         }
@@ -70,7 +74,7 @@ public class Map2ChaseBenchmarks
 
         Place();
         _host.StepFrames(10);
-        if (_chasers.Count != 12 || _chasers.Exists(c => !c.GetAIGrimletOne() || c.m_stageAnimGrimletOne != StageAnimGrimletOne.Walk))
+        if (_chasers.Count != 12 || _host.Runtime.WorldSuspended || _chasers.Exists(c => !c.GetAIGrimletOne() || c.m_stageAnimGrimletOne != StageAnimGrimletOne.Walk))
         {
             throw new InvalidOperationException("the chasers are not all chasing");
         }
@@ -90,6 +94,11 @@ public class Map2ChaseBenchmarks
         for (var i = 0; i < FramesPerSecond; i++)
         {
             _host.Step(1.0 / FramesPerSecond);
+        }
+
+        if (_host.Runtime.WorldSuspended || !_chasers[0].GetAIGrimletOne())
+        {
+            throw new InvalidOperationException("the chase stopped");
         }
     }
 

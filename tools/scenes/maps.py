@@ -780,7 +780,7 @@ def creature_hall(r):
     room = r.name
     me = at(room)
     r.add({"name": "ChaseLook", "position": [0, 0, 0], "children": [
-              cam("Cam", (0, 5.2, 13.2), 0, pitch=22, fov=65)]},
+              cam("Cam", (0, 5.6, 14.6), 0, pitch=24, fov=70)]},
           volume("LookChasers", (0, 1.25, 11.6), (15.6, 2.5, 0.8), {
               "type": "BoxRotationCamera", "m_cam": ref(f"{me}/ChaseLook/Cam"), "m_rotationCam": "CamLookGrimletOneChaiseMap2",
               "m_time": 4, "m_lstControlGrimletOneChasePlayer": [ref(at("ChaseHall", "ChaseGroup"))]}))
@@ -881,7 +881,8 @@ def shooting_gallery(r):
           chase_group(room, "GalleryWest", GALLERY_WEST, 6.4, 2),
           chase_group(room, "GalleryEast", GALLERY_EAST, 6.4, 2),
           volume("ArmWait", (0, 1.25, 40.8), (4.6, 2.5, 0.6), {"type": "BoxColliderSetNameShowPop", "m_namePop": "MAP2_WAIT_THE"}))
-    entry_pos, entry_scale = frame_local((0, 1.25, 41.4), (4.6, 2.5, 1.2))
+    # Before its game the zone is the walkway itself, so a revive or a continue on the walkway starts it as well.
+    entry_pos, entry_scale = frame_local((0, 1.25, 45.1), (4.6, 2.5, 9.4))
     r.add({"name": "ZoneFrame", "position": list(GALLERY_FRAME_POS), "scale": list(GALLERY_FRAME_SCALE), "children": [
         {"name": "Zone", "layer": NO_RAY, "position": entry_pos, "scale": entry_scale, "components": [
             {"type": "BoxCollider", "isTrigger": True},
