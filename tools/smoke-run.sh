@@ -3,8 +3,10 @@
 # src/Game/Showcase/ShowcaseDirector.cs) and screenshots them, then plays the game itself as a player would: one
 # quick click on New game (its press and release in one frame), one on the intro's skip button, into the first map,
 # the window losing the focus (the dim Paused veil) and getting it back; besides, the first launch's consent form, an
-# interstitial in the first map, and the home screen, the chapter cards with progress, the settings popup, the intro
-# and the lose screen. Then no screenshot may be blank, and the pairs that show motion or the veil must differ. Needs
+# interstitial in the first map, the home screen, the chapter cards with progress, the settings popup, the intro
+# and the lose screen, four moments of the first chapter (its opening talk, dark room, container show and a
+# lurker's attack), the fifth and sixth chapters' arrivals and the full-chapter win screen. Then no screenshot may be
+# blank, and the pairs that show motion or the veil must differ. Needs
 # Xvfb, Mesa, xdotool, xwd and python3 (see .ci/run).
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -46,9 +48,9 @@ if [ "${1:-}" = "--chase" ]; then
     sleep 3.2
     xdotool keyup w
     sleep 2.8
-    xwd -root -silent | python3 tools/smoke/screen.py png "$out/20-chase-look.png"
+    xwd -root -silent | python3 tools/smoke/screen.py png "$out/30-map2-chase-look.png"
     sleep 2.5
-    xwd -root -silent | python3 tools/smoke/screen.py png "$out/21-chase.png"
+    xwd -root -silent | python3 tools/smoke/screen.py png "$out/31-map2-chase.png"
     exit
 fi
 
@@ -80,6 +82,55 @@ if [ "${1:-}" = "--play" ]; then
     xdotool windowfocus "$(xdotool search --name "Hollow Halls" | head -1)"
     trap - EXIT
     wait "$game"
+    exit
+fi
+
+# One moment of the first map, shot on the virtual display: $1 the PNG, $2 how long after the opening has given the
+# view back (and the touch hint is sent away) to shoot, or "attack" to shoot a lurker's attack once it takes the view; the
+# rest are the game's options.
+if [ "${1:-}" = "--moment" ]; then
+    png=$2
+    when=$3
+    shift 3
+    dotnet src/Game.Desktop/bin/Release/net10.0/HollowHalls.dll "$@" &
+    game=$!
+    trap 'kill "$game" 2>/dev/null || true' EXIT
+    wait_for 180 1000 470 2B2E32 || { echo "smoke: New game never reached Map1" >&2; exit 1; }
+
+    # The opening's camera hides the HUD's controls (the boost button goes) and gives the view back some seconds on.
+    boost() { near 1150 80 262A2F; }
+    for ((i = 0; i < 40; i++)); do
+        boost || break
+        sleep 0.25
+    done
+
+    wait_for 60 1150 80 262A2F || { echo "smoke: the opening never gave the view back" >&2; exit 1; }
+
+    # The first map's touch hint, sent away with its Got it button as a player would.
+    sleep 1
+    xdotool mousemove 640 273 click 1
+    dump="$png.xwd"
+    if [ "$when" = attack ]; then
+        # The attack hides the HUD's controls (the boost button goes) as the kill camera takes the view; the lunge
+        # is on half a second later, and the lose screen (its red Try again) only after 1.2 s.
+        for ((i = 0; i < 120; i++)); do
+            boost || break
+            sleep 0.1
+        done
+
+        sleep 0.5
+        xwd -root -silent > "$dump"
+        if boost || python3 tools/smoke/screen.py near 500 400 7A1414 < "$dump"; then
+            echo "smoke: no lurker's attack showed" >&2
+            exit 1
+        fi
+    else
+        sleep "$when"
+        xwd -root -silent > "$dump"
+    fi
+
+    python3 tools/smoke/screen.py png "$png" < "$dump"
+    rm -f "$dump"
     exit
 fi
 
@@ -156,6 +207,51 @@ for screen in home chapters settings intro lose; do
     n=$((n + 1))
 done
 
+# Four moments of the first chapter, each from a new game whose player is stood in the room once the opening is over
+# (--start-at X,Z,YAW; the room's volume takes it as a walk-in): the opening talk (the gun character in its booth, its
+# first line's subtitle), the dark room lit by the player's walk in (its creature's eyes in the far corner), the
+# infants' room after its tour (the containers sliding, the infants jumping) and a lurker of the corridor attacking.
+moments=(
+    "1:none:20-map1-opening-talk"
+    "4:-2,31,20:21-map1-dark-room"
+    "17:22.2,36,90:22-map1-container-show"
+    "attack:1.5,26.5,90:23-map1-lurker-attack"
+)
+for moment in "${moments[@]}"; do
+    IFS=: read -r when place name <<< "$moment"
+    rm -rf "$out/data"
+    mkdir -p "$out/data"
+    echo '{"consent": {"form": {"outcomes": ["accept"]}}}' > "$out/data/services.json"
+    start=()
+    if [ "$place" != none ]; then
+        start=(--start-at "$place")
+    fi
+
+    timeout 300 "${xvfb[@]}" bash tools/smoke-run.sh --moment "$out/$name.png" "$when" --new-game "${start[@]}" --data-dir "$out/data"
+done
+
+# The fifth and sixth chapters, each continued from a game stored on it: the view from the arrival, once the load and
+# the boot's app-open ad are over.
+for map in 5 6; do
+    rm -rf "$out/data"
+    mkdir -p "$out/data"
+    echo '{"consent": {"form": {"outcomes": ["accept"]}}}' > "$out/data/services.json"
+    index=$((map - 1))
+    echo "{\"Level_Continue_Game\": {\"int\": $index}, \"Save_level_Game\": {\"int\": $index}, \"Save_Drop_Hide_Tutorials\": {\"int\": 1}}" > "$out/data/prefs.json"
+    timeout 300 "${xvfb[@]}" \
+        dotnet src/Game.Desktop/bin/Release/net10.0/HollowHalls.dll --continue \
+        --frames 1100 --screenshot "$out/$n-map$map.png" --data-dir "$out/data"
+    n=$((n + 1))
+done
+
+# The full-chapter win screen: the last map continued and ended as its end elevator's ride ends it.
+rm -rf "$out/data"
+mkdir -p "$out/data"
+echo '{"consent": {"form": {"outcomes": ["accept"]}}}' > "$out/data/services.json"
+timeout 300 "${xvfb[@]}" \
+    dotnet src/Game.Desktop/bin/Release/net10.0/HollowHalls.dll --show win \
+    --frames 1100 --screenshot "$out/$n-win.png" --data-dir "$out/data"
+
 # The second map's chase, continued to from a save on it: the look at the holes, then the chasers coming.
 rm -rf "$out/data"
 mkdir -p "$out/data"
@@ -168,4 +264,4 @@ check=(dotnet tools/PngCheck/bin/Release/net10.0/PngCheck.dll)
 "${check[@]}" --differ "$out/02-blend-a.png" "$out/03-blend-b.png"
 "${check[@]}" --differ "$out/04-attack-a.png" "$out/05-attack-b.png"
 "${check[@]}" --differ "$out/10-map1.png" "$out/11-veil.png"
-"${check[@]}" --differ "$out/20-chase-look.png" "$out/21-chase.png"
+"${check[@]}" --differ "$out/30-map2-chase-look.png" "$out/31-map2-chase.png"
