@@ -54,6 +54,20 @@ if [ "${1:-}" = "--chase" ]; then
     exit
 fi
 
+# The second map's shooting gallery, run on the virtual display: the player stood on its walkway (--start-at) starts
+# its game; 16 s on, the creatures are dropping into the pits and the gun character has a few on its count. $1 the PNG.
+if [ "${1:-}" = "--gallery" ]; then
+    png=$2
+    shift 2
+    dotnet src/Game.Desktop/bin/Release/net10.0/HollowHalls.dll "$@" &
+    game=$!
+    trap 'kill "$game" 2>/dev/null || true' EXIT
+    wait_for 120 1000 470 2B2E32 || { echo "smoke: Continue never reached Map2" >&2; exit 1; }
+    sleep 16
+    xwd -root -silent | python3 tools/smoke/screen.py png "$png"
+    exit
+fi
+
 # The player's part, run on the virtual display while the game runs: $1 is the output folder.
 if [ "${1:-}" = "--play" ]; then
     out=$2
@@ -258,6 +272,13 @@ mkdir -p "$out/data"
 echo '{"consent": {"form": {"outcomes": ["accept"]}}}' > "$out/data/services.json"
 echo '{"First_Game": {"int": 1}, "Level_Continue_Game": {"int": 1}, "Save_level_Game": {"int": 1}}' > "$out/data/prefs.json"
 timeout 300 "${xvfb[@]}" bash tools/smoke-run.sh --chase "$out" --continue --data-dir "$out/data"
+
+# The second map's shooting gallery, its game going, from the same save with the player stood on its walkway.
+rm -rf "$out/data"
+mkdir -p "$out/data"
+echo '{"consent": {"form": {"outcomes": ["accept"]}}}' > "$out/data/services.json"
+echo '{"First_Game": {"int": 1}, "Level_Continue_Game": {"int": 1}, "Save_level_Game": {"int": 1}}' > "$out/data/prefs.json"
+timeout 300 "${xvfb[@]}" bash tools/smoke-run.sh --gallery "$out/32-map2-gallery.png" --continue --start-at 0.8,43.2,-30 --data-dir "$out/data"
 
 check=(dotnet tools/PngCheck/bin/Release/net10.0/PngCheck.dll)
 "${check[@]}" "$out"/*.png

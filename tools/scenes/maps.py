@@ -833,7 +833,7 @@ def creature_hall(r):
               {"type": "BoxCollider"}, {"type": "MeshRenderer", "material": {"color": "#5A5040"}}, {"type": "Outline", "enabled": False},
               {"type": "Slide", "statusItem": "ANIM", "typeDoor": "CANOPENPOS", "movePosition": "MOVEY", "distanceMove": -1.2,
                "timeMove": 1.0, "m_glowEffect": ref(f"{me}/Hatch"), "lstAnimMove": [ref(f"{me}/Hatch")]}]},
-          {"name": "Plan", "position": [7.78, 1.4, 8], "rotation": [0, -90, 0], "components": [
+          {"name": "Plan", "position": [7.78, 1.4, 8], "rotation": [0, 90, 0], "components": [
               {"type": "TextMesh", "text": "^ ^ ^", "color": "#E0A040", "size": 0.3}]})
 
 
@@ -939,7 +939,7 @@ def shooting_gallery(r):
         sliding_wings("BossDoor", (0, 0, 51.9), 90, 2.4))
 
     # The signs over the booth: waiting, playing with the count, won.
-    r.add({"name": "Signs", "position": [0, 4.2, 51.7], "rotation": [0, 180, 0], "children": [
+    r.add({"name": "Signs", "position": [0, 4.2, 51.7], "children": [
               mesh("Waiting", (0, 0.6, 0), (1.6, 0.3, 0.05), {"color": "#E04040", "emission": "#C02020"}),
               mesh("Playing", (0, 0.6, 0), (1.6, 0.3, 0.05), {"color": "#E0A040", "emission": "#C08020"}) | {"active": False},
               mesh("Won", (0, 0.6, 0), (1.6, 0.3, 0.05), {"color": "#40E060", "emission": "#20C040"}) | {"active": False},
