@@ -48,9 +48,14 @@ public class Map2ChaseBenchmarks
             throw new InvalidOperationException("Map2 did not load");
         }
 
-        // No interstitial may come over the chase and suspend the world.
-        ManagerAds.ins.Required().timeShowAds = int.MaxValue;
-        ManagerAds.ins.Required().StopCountTimeShowInter();
+        // No interstitial may come over the chase and suspend the world (booted straight into the kept scene, there is
+        // no ad manager at all).
+        if (ManagerAds.ins != null)
+        {
+            ManagerAds.ins.timeShowAds = int.MaxValue;
+            ManagerAds.ins.StopCountTimeShowInter();
+        }
+
         _host.StepFrames(120);
         if (SceneManager.GetActiveScene().Name != "Map2" || _host.Runtime.WorldSuspended)
         {

@@ -52,6 +52,17 @@ public sealed class ChaserTests : Map2Test
             Assert.Equal(walks, Vector3.Distance(before, creature.Transform.Position) > 0.5f);
         }
     }
+    [Fact]
+    public void Two_chasers_in_range_at_the_same_step_make_one_kill()
+    {
+        PlaceAt(0f, 20f);
+        var first = Stand(ChaseGroup, 0, 0f, 23.5f, immune: true);
+        var second = Stand(ChaseGroup, 1, 0f, 16.5f, immune: true);
+        Assert.True(Host.StepUntil(() => first.GetCamGrimletOneActive() || second.GetCamGrimletOneActive(), 10));
+        Assert.NotEqual(first.GetCamGrimletOneActive(), second.GetCamGrimletOneActive());
+        Assert.True(Host.StepUntil(() => Ui.loseUI.GameObject.ActiveSelf, 200));
+        Assert.False(Map.GameObject.ActiveSelf);
+    }
 }
 
 /// <summary>Knock-outs by contact: the drone swooping in when the player is touched, the piloted drone's ram, and when neither counts.</summary>

@@ -51,10 +51,6 @@ public sealed class ControlGrimletOneChasePlayer : Behaviour
     /// <summary>Creatures that have a spawn and a fall point each; the rest of a short list is never dropped.</summary>
     public int Count => Math.Min(m_lstGrimletOneChaseMovement.Count, Math.Min(m_lstPosSpawnGrimletOne.Count, m_lstPosFallGrimletOne.Count));
 
-    public IReadOnlyCollection<int> Dropped => m_queueRdGrimletOne;
-
-    public bool Hidden => m_hidden;
-
     public void SpawnGrimletOneInTube()
     {
         m_hidden = false;

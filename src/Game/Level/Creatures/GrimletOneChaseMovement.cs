@@ -109,8 +109,6 @@ public sealed class GrimletOneChaseMovement : Behaviour
 
     public Vector3 TargetMove => m_targetMove;
 
-    public NavMeshPathStatus LastPathStatus => m_navPath != null ? m_navPath.Status : NavMeshPathStatus.Invalid;
-
     public NavMeshAgent? Agent => m_aiGrimletOne;
 
     public ControlGrimletOneChasePlayer? Control
