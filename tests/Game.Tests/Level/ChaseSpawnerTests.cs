@@ -112,4 +112,25 @@ public sealed class ChaseSpawnerTests : Map2Test
         Host.StepSeconds(12);
         Assert.All(group.Creatures, c => Assert.False(c.GameObject.ActiveSelf));
     }
+
+    [Fact]
+    public void A_creature_shot_in_the_air_never_starts_chasing_and_is_dropped_again_from_its_tube()
+    {
+        PlaceAt(0f, -3f);
+        var group = ChaseGroup;
+        var creature = group.Creatures[0];
+        creature.GameObject.SetActive(true);
+        creature.GrimletOneFirstActive(Node("Map/Rooms/ChaseHall/ChaseGroup/Fall0").Transform);
+        Host.StepSeconds(0.8);
+        creature.SpawnAgaigrimletOne();
+
+        // The drop's end (1.2 s after it began) finds it knocked out: no agent while it waits to vanish.
+        Host.StepSeconds(0.45);
+        Assert.True(creature.GameObject.ActiveSelf);
+        Assert.False(creature.GetAIGrimletOne());
+        Assert.True(Host.StepUntil(() => !creature.GameObject.ActiveSelf, 30), "the creature never vanished");
+        Assert.True(Host.StepUntil(() => creature.GameObject.ActiveSelf, 60 * 3), "the creature was never dropped again");
+        Assert.True(creature.Transform.Position.Y > 3f);
+        Assert.True(Host.StepUntil(() => creature.GetAIGrimletOne(), 90), "the dropped creature never chased");
+    }
 }
