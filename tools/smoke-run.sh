@@ -99,6 +99,40 @@ if [ "${1:-}" = "--play" ]; then
     exit
 fi
 
+# The boss's charge and punch, from a save on the second map: Continue, then walk straight up the map's way into the
+# boss room (5 units a second: its entrance lies 62 ahead), a step aside onto the walkway, and the room's waking. The
+# boss's talk ends some 15 s after the entrance; its first jump to the middle, the arrow of its charge at the player,
+# the charge and the punch short of the arena's parapet follow. A burst of screenshots over them (the arrow about
+# the fourth, the punch the next one or two): $1 is the output folder.
+if [ "${1:-}" = "--play-boss" ]; then
+    out=$2
+    shift 2
+    dotnet src/Game.Desktop/bin/Release/net10.0/HollowHalls.dll "$@" &
+    game=$!
+    trap 'kill "$game" 2>/dev/null || true' EXIT
+    wait_for 120 240 250 23252B || { echo "smoke: the home screen never showed" >&2; exit 1; }
+    wait_for 120 1000 470 2B2E32 || { echo "smoke: Continue never reached Map2" >&2; exit 1; }
+    sleep 1
+    win=$(xdotool search --name "Hollow Halls" | head -1)
+    xdotool windowfocus "$win"
+    # Stood at the boss room's doorway (--start-at, 2 s after the view is the player's), past the chase and the
+    # gallery, then on to the walkway's far side.
+    xdotool keydown w
+    sleep 2.8
+    xdotool keyup w keydown d
+    sleep 1.2
+    xdotool keyup d
+    sleep "${BOSS_SHOTS_AFTER:-14}"
+    for ((i = 0; i < ${BOSS_SHOTS:-10}; i++)); do
+        xwd -root -silent | python3 tools/smoke/screen.py png "$out/30-boss-punch-$(printf %02d "$i").png"
+        sleep 0.4
+    done
+
+    kill "$game" 2>/dev/null || true
+    trap - EXIT
+    exit
+fi
+
 # One moment of the first map, shot on the virtual display: $1 the PNG, $2 how long after the opening has given the
 # view back (and the touch hint is sent away) to shoot, or "attack" to shoot a lurker's attack once it takes the view; the
 # rest are the game's options.
@@ -265,6 +299,15 @@ echo '{"consent": {"form": {"outcomes": ["accept"]}}}' > "$out/data/services.jso
 timeout 300 "${xvfb[@]}" \
     dotnet src/Game.Desktop/bin/Release/net10.0/HollowHalls.dll --show win \
     --frames 1100 --screenshot "$out/$n-win.png" --data-dir "$out/data"
+
+# The boss's punch: a save on the second map (as reaching it leaves), the hint offer's countdown out of the way,
+# Continue, the player stood at the boss room's doorway, and the walk in by the keys.
+rm -rf "$out/data"
+mkdir -p "$out/data"
+echo '{"consent": {"form": {"outcomes": ["accept"]}}}' > "$out/data/services.json"
+echo '{"Time_Show_Ads": 100000}' > "$out/data/remote-config.json"
+echo '{"Save_level_Game": {"int": 1}, "Level_Continue_Game": {"int": 1}, "Save_Drop_Hide_Tutorials": {"int": 1}}' > "$out/data/prefs.json"
+timeout 600 "${xvfb[@]}" bash tools/smoke-run.sh --play-boss "$out" --continue --start-at 0,53,0 --data-dir "$out/data"
 
 # The second map's chase, continued to from a save on it: the look at the holes, then the chasers coming.
 rm -rf "$out/data"

@@ -711,9 +711,10 @@ def map2():
     m.room("ChaseHall", -6, 14, 6, 40, **high)
     # Dim until the gallery's game lights it.
     m.room("ShootingGallery", -9, 40, 9, 52, spots=[(0, 49)], intensity=0.5, **high)
-    # The boss room's walls are the ones its charge stops at.
-    m.room("BossArena", -10, 52, 10, 72, h=9.0, lamp_h=6.5, wall_tag=WALL, spots=[(-5, 62), (5, 62)])
-    elevator(m, "EndElevator", 0, 74.5, h=7.0)
+    # The boss room's walls are the ones its charge stops at; it is wide, as the boss reaches far. Its lamps are
+    # the boss's, off until the room wakes.
+    m.room("BossArena", -30, 52, 30, 112, h=10.0, lamps=[], wall_tag=WALL)
+    elevator(m, "EndElevator", 0, 114.5, h=7.0)
     for a, b in [("StartElevator", "CreatureHall"), ("CreatureHall", "ChaseHall"), ("ChaseHall", "ShootingGallery"),
                  ("ShootingGallery", "BossArena"), ("BossArena", "EndElevator")]:
         m.link(a, b, 2.4)
@@ -724,13 +725,14 @@ def map2():
     m.checkpoint("BossArena", "z", 55, (0, 58), 0)
     m.teleport("CreatureHall", 0, 7, 0)
     m.teleport("ChaseHall", 0, 30, 0)
-    m.teleport("BossArena", 0, 60, 0)
+    m.teleport("BossArena", 0, 58, 0)
     m.item("CreatureHall", "Pickup", "Spare0", 5, 10, 0)
     m.item("ShootingGallery", "Pickup", "Spare1", 1.6, 41.2, 0)
     m.item("ShootingGallery", "Receiver", "Receiver", -1.6, 41.2, 0)
     creature_hall(m.rooms["CreatureHall"])
     chase_hall(m.rooms["ChaseHall"])
     shooting_gallery(m.rooms["ShootingGallery"])
+    boss_arena(m, m.rooms["BossArena"], m.rooms["EndElevator"])
     m.end("EndElevator")
     return m
 
@@ -958,6 +960,143 @@ def shooting_gallery(r):
               "type": "BoxRotationCamera", "m_cam": ref(f"{me}/BossLook"), "m_rotationCam": "CamLookSirPlonkertMoveInGlass",
               "m_animSirPlonkert": ref(f"{me}/BossWalk/Figure"),
               "m_lstControlGrimletOneChasePlayer": [ref(at("ChaseHall", "ChaseGroup"))]}))
+
+
+# The second map's boss room. The boss stands in its arena until the entrance volume wakes the room; its charges
+# at the player on the walkway round the arena break the statues about the middle, and the last to break opens the
+# way to the end elevator.
+
+BOSS_SKIN, BOSS_GLOW = {"color": "#7A4A3E"}, {"color": "#FF6040", "emission": "#FF3010"}
+STATUE_STONE = {"color": "#9A968C"}
+
+
+def statue(room, i, pos, boss, light, doors, count):
+    """A statue of four stacked stones, each thrown apart when the boss's sphere touches the statue's box."""
+    me = at(room, f"Statue{i}")
+    sizes = [(1.6, 0.6, 1.6), (1.1, 1.2, 1.0), (0.9, 0.8, 0.9), (0.6, 0.6, 0.6)]
+    stones, y = [], 0.0
+    for k, size in enumerate(sizes):
+        stones.append({"name": f"Stone{k}", "position": [0, y + size[1] / 2, 0], "scale": list(size), "components": [
+            {"type": "BoxCollider", "isTrigger": False}, {"type": "MeshRenderer", "material": STATUE_STONE},
+            {"type": "Rigidbody", "isKinematic": True}]})
+        y += size[1]
+    return {"name": f"Statue{i}", "layer": NO_RAY, "position": list(pos), "components": [
+        {"type": "BoxCollider", "isTrigger": True, "center": [0, 1.6, 0], "size": [2.2, 3.2, 2.2]},
+        {"type": "Statue", "m_sirPlonkertMovement": ref(boss), "m_lightRoomElevator": ref(light),
+         "m_lstDoor": [ref(d) for d in doors], "m_lstStatue": [ref(at(room, f"Statue{n}")) for n in range(count)],
+         "m_lstRbStatue": [ref(f"{me}/Stone{k}") for k in range(len(sizes))]}],
+        "children": stones}
+
+
+def boss(room, pos, yaw, spots, lamps, middle):
+    """The boss: a big body the "Creature" animator moves, its statue-breaking sphere, its kill camera, the arrow
+    of its charge and the wind of its rush, and the seat the second character leaps onto."""
+    me = at(room, "Boss")
+    arrow = {"color": "#FF4020", "emission": "#FF2000"}
+    return {"name": "Boss", "tag": "Enemy", "position": list(pos), "rotation": [0, yaw, 0], "components": [
+        {"type": "BoxCollider", "isTrigger": False, "center": [0, 2.6, 0], "size": [2.6, 5.2, 2.0]},
+        {"type": "Rigidbody", "isKinematic": True},
+        {"type": "SirPlonkertMovement", "m_posLstJump2ndFloor": [ref(at(room, s)) for s in spots],
+         "m_lstLamp": [ref(at(room, l)) for l in lamps], "m_animSirPlonkert": ref(f"{me}/Rig"),
+         "m_camSirPlonkert": ref(f"{me}/KillCam"), "m_camLookQuabbet": ref(at(room, "CutScene", "Cam")),
+         "m_indicatorArrow": ref(f"{me}/Arrow"), "m_indicatorCircle": ref(at(room, "LandingCircle")),
+         "m_vfxWindy": ref(f"{me}/Wind"), "m_animWuffet": ref(at(room, "Wuffet")),
+         "m_posJumpMidRoom": ref(at(room, middle)), "m_spawnFirstPlonkert": ref(at(room, "BossRestart")),
+         "m_posMoveWuffet": ref(at(room, "WuffetRunTo")), "m_posJumpWuffet": ref(f"{me}/WuffetLeapTo"),
+         "m_parentWuffet": ref(f"{me}/Rig/Body/Seat"), "m_targetCamLookQuabbet": ref(at(room, "CutScene", "CamTo")),
+         "m_sphereColliderStatue": ref(f"{me}/StatueSphere"),
+         # The player comes in outside the arena.
+         "m_stageAttackSirPlonkert": "JumpFallAndEnergyRegenerationAndPunch"}],
+        "children": [
+            {"name": "Rig", "components": [{"type": "Animator", "controller": "Creature"}], "children": [
+                dict(creature_body(2.6, BOSS_SKIN), children=creature_body(2.6, BOSS_SKIN)["children"] + [
+                    mesh("Crown", (0, 5.9, 0), (1.0, 0.35, 1.0), BOSS_GLOW, shape="Cylinder"),
+                    mesh("FistL", (-1.4, 2.2, 0.6), (0.7, 0.7, 0.7), BOSS_SKIN, shape="Sphere"),
+                    mesh("FistR", (1.4, 2.2, 0.6), (0.7, 0.7, 0.7), BOSS_SKIN, shape="Sphere"),
+                    point("Seat", (0, 3.6, -0.9))])]},
+            {"name": "StatueSphere", "tag": "Statue", "layer": NO_RAY, "position": [0, 1.5, 0], "components": [
+                {"type": "SphereCollider", "enabled": False, "isTrigger": True, "radius": 2.6}]},
+            {"name": "KillCam", "active": False, "position": [0, 4.2, 6.5], "rotation": [12, 180, 0], "components": [
+                {"type": "VirtualCamera", "fieldOfView": 60}]},
+            # The charge's warning: a red bar along the floor ahead, and the light that goes with it.
+            {"name": "Arrow", "active": False, "children": [
+                mesh("Bar", (0, 0.08, 7), (0.8, 0.04, 10), arrow),
+                mesh("Head", (0, 0.08, 12.6), (2.0, 0.04, 1.2), arrow),
+                {"name": "Glow", "position": [0, 1.5, 4], "components": [
+                    {"type": "Light", "kind": "Point", "color": "#FF4020", "intensity": 2.5, "range": 10}]}]},
+            {"name": "Wind", "active": False, "children": [
+                mesh(f"Streak{k}", (x, y, -2.5), (0.08, 0.08, 3.5), {"color": "#E0E8F0", "emission": "#A0B0C0"})
+                for k, (x, y) in enumerate([(-1.6, 1.2), (1.6, 1.6), (-1.2, 3.6), (1.3, 4.2), (0, 5.2)])]},
+            point("WuffetLeapTo", (0, 4.5, -1.6))]}
+
+
+ARENA = 14  # half the arena's width, inside its parapet
+
+
+def parapet(cx, cz):
+    """The low wall round the arena, tagged as the room's walls are, with no way through: the player keeps behind
+    it, and sees over it."""
+    h, t = 0.6, 0.3
+    sides = [("N", (cx, cz + ARENA), (2 * ARENA + t, h, t)), ("S", (cx, cz - ARENA), (2 * ARENA + t, h, t)),
+             ("E", (cx + ARENA, cz), (t, h, 2 * ARENA)), ("W", (cx - ARENA, cz), (t, h, 2 * ARENA))]
+    return [box(f"Parapet{n}", (x, h / 2, z), size, {"color": "#5E5A54"}, layer=WALL) | {"tag": WALL} for n, (x, z), size in sides]
+
+
+def boss_arena(m, r, lift):
+    """The boss room: the entrance that wakes it (and arms the fight's hints), the boss and its arena inside a
+    parapet, four second-floor pillars, four statues, the boss's lamps, the stab cut-scene's character and camera,
+    and the exit door to the end elevator, which the last statue opens (arming the next hint)."""
+    room = r.name
+    cx, _, cz = r.centre
+    ledges = [(-8, 74), (8, 74), (-8, 90), (8, 90)]
+    middle, spots, lamps = "Middle", [f"LedgeSpot{i}" for i in range(len(ledges))], [f"BossLamp{i}" for i in range(6)]
+    entry, exit_door = at(room, "EntryDoor"), at(room, "ExitDoor")
+    light = at(lift.name, "LiftLight")
+    # One statue on each way from the middle to the walkway, where a charge at a player behind it ends.
+    statues = [(0, cz - 7), (7, cz), (0, cz + 7), (-7, cz)]
+    open_entry = sliding_wings("EntryDoor", (0, r.y, r.z0), 90, 2.4)
+    # The entrance stands open and shuts behind the player as the room wakes.
+    for wing, dz in zip(open_entry["children"], (0.077, -0.077)):
+        wing["position"][2] += dz
+    r.add(
+        volume("BoxDisplaySirPlonkert", (0, 1.5, 60), (r.x1 - r.x0 - 0.6, 3, 2), {
+            "type": "BoxDisplaySirPlonkert", "m_cam": ref(at(room, "CamIntro")),
+            "m_lstDoor": [ref(f"{entry}/Wing0"), ref(f"{entry}/Wing1")],
+            "m_lightRoomPlonkert": [ref(at(room, l)) for l in lamps],
+            "m_lstControlGrimletOneChasePlayer": [ref(at("ChaseHall", "ChaseGroup"))],
+            "m_sirPlonkertMovement": ref(at(room, "Boss"))}),
+        # The arena: the floor inside the parapet. The boss's charges stop short of the parapet, so the walkway round
+        # it is out of its reach; who steps over into the arena, it jumps at.
+        volume("Arena", (cx, 2, cz), (2 * ARENA, 4, 2 * ARENA), {"type": "BoxCheckStageAttackSirPlonkert",
+                                                               "m_sirPlonkertMovement": ref(at(room, "Boss"))}),
+        *parapet(cx, cz),
+        # It waits in the arena's far half, facing the way in.
+        boss(room, (0, 0.05, cz + 10), 180, spots, lamps, middle),
+        point("BossRestart", (0, 0.05, cz + 10), 180),
+        point(middle, (cx, 0.05, cz)),
+        {"name": "LandingCircle", "active": False, "position": [0, 0.05, 0], "children": [
+            mesh("Disc", (0, 0, 0), (5.2, 0.02, 5.2), {"color": "#FF3020", "emission": "#C01808"}, shape="Cylinder")]},
+        # The second floor: four pillars in the arena, where the boss stands between its jumps.
+        *[box(f"Ledge{i}", (x, 2.5, z), (2.4, 5, 2.4), {"color": "#55585E"}, layer=GROUND) for i, (x, z) in enumerate(ledges)],
+        *[point(f"LedgeSpot{i}", (x, 5.05, z), facing((x, z), (cx, cz))) for i, (x, z) in enumerate(ledges)],
+        cam("CamIntro", (0, 4.5, cz - 4), 0, 4),
+        # The stab cut-scene: the second character waits by the east wall; the camera glides round the boss.
+        {"name": "Wuffet", "position": [24, 0, 100], "rotation": [0, -90, 0], "components": [
+            {"type": "Animator", "controller": "Creature"}], "children": [creature_body(0.8, {"color": "#4A6A8A"})]},
+        point("WuffetRunTo", (cx - 6, 0, cz)),
+        # The cut-scene's camera and the pose it glides to share a parent, as the glide is in local space.
+        {"name": "CutScene", "position": [cx, 0, cz], "children": [
+            cam("Cam", (12, 4, -10), -50, 10), {"name": "CamTo", "position": [8, 6, 10], "rotation": [12, -140, 0]}]},
+        sliding_wings("ExitDoor", (0, r.y, r.z1), 90, 2.4),
+        open_entry)
+    r.add(*[statue(room, i, (x, 0, z), at(room, "Boss"), light, [f"{exit_door}/Wing0", f"{exit_door}/Wing1"], len(statues))
+            for i, (x, z) in enumerate(statues)])
+    r.add(*[{"name": l, "active": False, "position": [x, r.y + 8.5, z], "components": [
+        {"type": "Light", "kind": "Point", "color": WARM, "intensity": 2.4, "range": 26}],
+        "children": [mesh("Fixture", (0, 0.22, 0), (0.8, 0.08, 0.8), {"color": "#E8E0D0", "emission": WARM})]}
+        for l, (x, z) in zip(lamps, [(-15, 64), (15, 64), (-15, 82), (15, 82), (-15, 100), (15, 100)])])
+    lift.add({"name": "LiftLight", "active": False, "position": [lift.centre[0], lift.y + 3.5, lift.centre[2]], "components": [
+        {"type": "Light", "kind": "Point", "color": "#B8F0C8", "intensity": 2.2, "range": 9}]})
 
 
 def map3():
