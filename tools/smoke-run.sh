@@ -115,10 +115,8 @@ if [ "${1:-}" = "--play-boss" ]; then
     sleep 1
     win=$(xdotool search --name "Hollow Halls" | head -1)
     xdotool windowfocus "$win"
-    # Stood at the boss room's doorway (--start-at, 2 s after the view is the player's), past the chase and the
-    # gallery, then on to the walkway's far side.
     xdotool keydown w
-    sleep 2.8
+    sleep 13
     xdotool keyup w keydown d
     sleep 1.2
     xdotool keyup d
@@ -301,13 +299,13 @@ timeout 300 "${xvfb[@]}" \
     --frames 1100 --screenshot "$out/$n-win.png" --data-dir "$out/data"
 
 # The boss's punch: a save on the second map (as reaching it leaves), the hint offer's countdown out of the way,
-# Continue, the player stood at the boss room's doorway, and the walk in by the keys.
+# Continue, and the walk into the boss room by the keys.
 rm -rf "$out/data"
 mkdir -p "$out/data"
 echo '{"consent": {"form": {"outcomes": ["accept"]}}}' > "$out/data/services.json"
 echo '{"Time_Show_Ads": 100000}' > "$out/data/remote-config.json"
 echo '{"Save_level_Game": {"int": 1}, "Level_Continue_Game": {"int": 1}, "Save_Drop_Hide_Tutorials": {"int": 1}}' > "$out/data/prefs.json"
-timeout 600 "${xvfb[@]}" bash tools/smoke-run.sh --play-boss "$out" --continue --start-at 0,53,0 --data-dir "$out/data"
+timeout 600 "${xvfb[@]}" bash tools/smoke-run.sh --play-boss "$out" --continue --data-dir "$out/data"
 
 # The second map's chase, continued to from a save on it: the look at the holes, then the chasers coming.
 rm -rf "$out/data"
