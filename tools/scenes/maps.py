@@ -60,7 +60,7 @@ def door_swing():
             mesh("Handle", (1.05, 1.05, -0.08), (0.12, 0.04, 0.04), {"color": "#B0A890"})]}]}
 
 
-ITEM_SIZE = {"Pickup": (0.3, 0.2, 0.3), "CandyPickup": (0.3, 0.2, 0.3), "Receiver": (0.5, 0.3, 0.5), "KeyCardPickup": (0.3, 0.04, 0.2),
+ITEM_SIZE = {"Pickup": (0.3, 0.2, 0.3), "CandyPickup": (0.3, 0.2, 0.3), "CassettePickup": (0.3, 0.06, 0.2), "Receiver": (0.5, 0.3, 0.5), "KeyCardPickup": (0.3, 0.04, 0.2),
              "Battery": (0.14, 0.3, 0.14), "Remote": (0.25, 0.08, 0.4), "CandyRelease": (0.5, 0.3, 0.5)}
 
 
@@ -100,6 +100,11 @@ def candy_release():
     return node
 
 
+def cassette_pickup():
+    """The cassette: a numbered pickup whose pick is kept for good, so the third map's player can play it."""
+    return item_base("CassettePickup", "#303438", {"statusItem": "PICK", "typeItem": "ITEMNUMBER"}, kind="Cassettes")
+
+
 def battery():
     """A battery of the drone remote: an unnumbered pickup that glows whenever it is enabled."""
     return item_base("Battery", "#50A050", {"statusItem": "PICK", "typeItem": "ITEMNOTNUMBER"}, kind="BatteriesOfRemote")
@@ -130,6 +135,7 @@ PREFABS = {
     "Pickup": (pickup, "A numbered pickup for the map inventory; the map sets its slot and icon."),
     "CandyPickup": (candy_pickup, "A candy, the numbered pickup that glows; the map sets its slot and icon."),
     "Receiver": (receiver, "A numbered release point; the map sets the slot it takes from."),
+    "CassettePickup": (cassette_pickup, "The cassette, a numbered pickup that remembers it was picked; the map sets its slot and icon."),
     "KeyCardPickup": (key_card, "A key card for a card reader; the map sets its slot and icon."),
     "CandyRelease": (candy_release, "The candy's release point: a cabinet that opens for a candy."),
     "Battery": (battery, "A battery of the drone remote; the second one picked gives the player the drone."),
@@ -287,7 +293,7 @@ class Map:
         """A pickup or a release point on a table (or a stand of the given top height) in a room, counting in the
         given inventory slot."""
         assert 0 <= slot < len(self.slots), (name, slot)
-        kind = {"CandyPickup": "Candy", "CandyRelease": "Candy", "KeyCardPickup": "KeyCard"}.get(prefab, "Items")
+        kind = {"CandyPickup": "Candy", "CandyRelease": "Candy", "KeyCardPickup": "KeyCard", "CassettePickup": "Cassettes"}.get(prefab, "Items")
         node = {"prefab": prefab, "name": name, "components": [{"type": kind, "idNumber": slot, "spriteItem": self.slots[slot]}]}
         if colour:
             node["components"].append({"type": "MeshRenderer", "material": {"color": colour}})
@@ -312,13 +318,14 @@ class Map:
     def teleport(self, room, x, z, yaw):
         self.teleports.append(((x, self.rooms[room].y + self.drone_height, z), yaw))
 
-    def end(self, room):
-        """The end elevator: a platform, the volume that will start the ride, its camera and its end point."""
+    def end(self, room, size=3, riders=()):
+        """The end elevator: a platform, the volume that will start the ride, its camera and its end point; riders
+        are nodes placed on the platform, which go down with it."""
         r = self.rooms[room]
         cx, y, cz = r.centre
         base = f"Map/Rooms/{room}/Elevator"
         r.add({"name": "Elevator", "position": [cx, y, cz], "children": [
-            box("Platform", (0, 0.05, 0), (3, 0.1, 3), {"color": "#50545A"}, layer=GROUND),
+            box("Platform", (0, 0.05, 0), (size, 0.1, size), {"color": "#50545A"}, layer=GROUND), *riders,
             box("BoxMoveElevatorEndMap", (0, 1.25, 0), (3, 2.5, 3), None, layer=NO_RAY, trigger=True, components=[
                 {"type": "BoxMoveElevatorEndMap", "m_camEnd": ref(f"{base}/CamEnd"), "m_elevator": ref(base),
                  "m_targetMoveElevator": ref(f"Map/Rooms/{room}/ElevatorTarget")}]),
@@ -552,7 +559,7 @@ def map1():
     m.item("RemoteRoom", "CandyPickup", "Candy0", 10, 6, 0)
     m.item("DarkRoom", "CandyPickup", "Candy1", 4, 40, 0)
     m.rooms["DarkRoom"].props[-1]["components"][0]["m_posTelePlayerToLandCandy"] = ref(at("DarkRoom", "LandCandy1"))
-    m.item("ContainerRoom", "Pickup", "Cassette", 27, 40, 1, colour="#303438")
+    m.item("ContainerRoom", "CassettePickup", "Cassette", 27, 40, 1)
     m.item("CandyRoom", "CandyRelease", "CandyRelease", -8, 24, 0)
     # The candy hint's reward puts the player beside the dark room's candy.
     m.controller["candy"] = ref(at("DarkRoom", "Candy1"))
@@ -1132,6 +1139,7 @@ def map3():
     m.item("Street", "Pickup", "Spare1", 7, 36, 1)
     tv_room(m, m.rooms["TvRoom"])
     wishes_room(m, wishes, nanny_hall)
+    corridor_code_lock(m, m.rooms["NurseryCorridor"])
     street_lights(m, street)
     hint_switches(m)
     m.end("EndElevator")
@@ -1250,6 +1258,41 @@ def tv_room(m, r):
             {"type": "SpriteRenderer", "color": "#00000000", "size": [0.3, 0.3], "sortingOrder": 1}]} for i, (x, y) in enumerate(stickers)]})
 
 
+def corridor_code_lock(m, r):
+    """The code lock that keeps the street shut: its keypad on the corridor's east wall by the street doorway, the
+    display over it and the double door in the doorway. Its four digits are painted on the wishes room's clue board,
+    which lights up once every wish is served."""
+    room = r.name
+    me = lambda *n: path3(room, "CodeLock", *n)
+    keys = []
+    # A 3D text reads the right way round from behind its local +z, so the texts face the way the reader looks.
+    for d in range(1, 7):
+        # Read facing east: 1 to 3 from left (north) to right, 4 to 6 under them.
+        z, y = 18.6 + 0.32 * (1 - (d - 1) % 3), 1.45 - 0.3 * ((d - 1) // 3)
+        keys.append({"name": f"Key{d}", "tag": TAG_ITEMS, "position": [1.74, y, z], "rotation": [0, -90, 0], "components": [
+            {"type": "BoxCollider", "size": [0.24, 0.24, 0.08]},
+            {"type": "NumberPassword", "statusItem": "RELEASE", "typeItem": "ITEMNOTNUMBER", "idNumber": d, "m_lockPassword": ref(me())}],
+            "children": [mesh("Cap", (0, 0, 0), (0.24, 0.24, 0.08), {"color": "#50565E"})]})
+        keys.append({"name": f"KeyLabel{d}", "position": [1.69, y, z], "rotation": [0, 90, 0], "components": [
+            {"type": "TextMesh", "text": str(d), "color": "#FFFFFF", "size": 0.16}]})
+    wing = lambda name, x: box(name, (x, DOOR_H / 2, 20), (1.5, DOOR_H, 0.1), {"color": "#4E5A66"}, components=[
+        {"type": "Rigidbody", "isKinematic": True, "useGravity": False}])
+    clues = path3("WishesRoom", "ClueBright")
+    r.add({"name": "CodeLock", "components": [
+        {"type": "LockPassword", "m_missionAchieved": "OPENDOOR", "m_randomPassword": True,
+         "m_lstNumberCode": [0, 0, 0, 0], "m_textMeshCode": ref(me("Display")),
+         "m_lstObjNumberPass": [ref(me(f"Key{d}")) for d in range(1, 7)],
+         "m_lstTextNumber": [ref(f"{clues}/Digit{k}") for k in range(4)],
+         "movePosition": "MOVEX", "distanceMove": 1.5, "timeMove": 1.5, "delaySoundOpenDoor": 0.3,
+         "lstAnimMove": [ref(me("Wing0")), ref(me("Wing1"))]}],
+        "children": keys + [
+            box("Keypad", (1.78, 1.3, 18.6), (0.04, 0.75, 1.1), {"color": "#24272C"}),
+            {"name": "Display", "position": [1.74, 1.9, 18.6], "rotation": [0, 90, 0], "components": [
+                {"type": "TextMesh", "text": "----", "color": "#FFFFFF", "size": 0.28}]},
+            wing("Wing0", -0.75), wing("Wing1", 0.75)]})
+    m.controller["lockPassword"] = ref(me())
+
+
 def hint_switches(m):
     """Where the third map's hints are armed: entering the wishes room, going deeper in it, the corridor's end by the
     street (the wall that opens), and the street twice. The clue arms its own hint when it lights up."""
@@ -1299,7 +1342,11 @@ def wishes_room(m, r, hall):
         cam("CamClue", (-7, 1.6, 15.2), 0, 0),
         box("ClueBoard", (-7, 1.6, 17.85), (1.6, 0.9, 0.06), {"color": "#30343A"}),
         mesh("ClueDark", (-7, 1.6, 17.8), (1.4, 0.7, 0.02), dark),
-        mesh("ClueBright", (-7, 1.6, 17.8), (1.4, 0.7, 0.02), lit) | {"active": False},
+        # The lit board carries the code lock's four digits, left to right as the keypad wants them.
+        {"name": "ClueBright", "active": False, "position": [-7, 1.6, 17.8], "children": [
+            mesh("Board", (0, 0, 0), (1.4, 0.7, 0.02), lit)] + [
+            {"name": f"Digit{k}", "position": [-0.45 + 0.3 * k, 0, -0.03], "components": [
+                {"type": "TextMesh", "text": "", "color": "#1A2030", "size": 0.4}]} for k in range(4)]},
         {"name": "Cheer", "active": False, "position": [-10, 2.8, 12], "components": [
             {"type": "Light", "kind": "Point", "color": "#FFC8E0", "intensity": 1.6, "range": 7}]})
 
@@ -1412,7 +1459,9 @@ def map4():
     jail_tour(m.rooms["JailAisle"])
     glass_workshop(m.rooms["GlassWorkshop"])
     elevator_room(m.rooms["ElevatorRoom"])
-    m.end("ElevatorRoom")
+    # The rescued monsters stand at the back of a wide platform, so they go down with the player.
+    m.end("ElevatorRoom", size=5, riders=[point(f"Stand{i}", (-1.4 + 1.4 * (i % 3), 0.1, 1.2 + 1.1 * (i // 3)), 180)
+                                          for i in range(len(CAGES))])
     return m
 
 
@@ -1483,7 +1532,7 @@ def jail_monster(room, name, pos, yaw, i):
         {"type": "Animator", "controller": "Creature"},
         {"type": "SixMonsterInTheJail", "m_aiMonster": ref(me), "m_camMonster": ref(f"{me}/KillCam"), "m_animMonster": ref(me),
          "m_posSpawnMonster": ref(at(room, "Spawn")), "m_speedMonster": 4, "m_timeHideCam": 1.5,
-         "m_posRoomElevator": ref(at("ElevatorRoom", f"Stand{i}"))}],
+         "m_posRoomElevator": ref(at("ElevatorRoom", "Elevator", f"Stand{i}"))}],
         "children": [body, {"name": "KillCam", "active": False, "position": [0, 1.8, 4], "rotation": [5, 180, 0], "components": [
             {"type": "VirtualCamera", "fieldOfView": 60}, {"type": "CameraShake", "shake": ref(f"{me}/KillCam")}]}]}
 
@@ -1662,14 +1711,12 @@ def jail_tour(r):
 
 
 def elevator_room(r):
-    """Where the rescued monsters stand, in a row before the end elevator; its lights come on at the first rescue,
-    when a camera shows the room."""
-    for i in range(len(CAGES)):
-        r.add(point(f"Stand{i}", (-3.2 + 1.28 * i, 0, 51.2), 180))
+    """The room of the end elevator, where the rescued monsters wait on its platform; its lights come on at the
+    first rescue, when a camera shows the room."""
     r.add({"name": "LightsOff"},
           {"name": "LightsOn", "active": False, "position": [0, 3.4, 52], "components": [
               {"type": "Light", "kind": "Point", "color": "#B8F0C8", "intensity": 1.6, "range": 9}]},
-          {"name": "LookCam", "active": False, "position": [0, 2.6, 57.2], "rotation": [18, 180, 0], "components": [
+          {"name": "LookCam", "active": False, "position": [0, 2.8, 50.6], "rotation": [18, 0, 0], "components": [
               {"type": "VirtualCamera", "fieldOfView": 60}]})
 
 

@@ -1,6 +1,7 @@
 """The smoke run's eye on the virtual display: reads a screen dump (xwd -root) from stdin.
 
     screen.py near X Y RRGGBB   exit 0 when the pixel at X, Y is within 16 of that colour on each channel
+    screen.py any X0 Y0 X1 Y1 RRGGBB   exit 0 when a pixel of that box (every fourth one) is within 16 of the colour
     screen.py png PATH          writes the dump as an RGB PNG
 """
 import struct, sys, zlib
@@ -16,10 +17,15 @@ def rgb(x, y):
     v = int.from_bytes(pixels[off:off + step], 'little' if order == 0 else 'big')
     return (v >> 16) & 255, (v >> 8) & 255, v & 255
 
+def near(have, want):
+    return all(abs(a - b) <= 16 for a, b in zip(have, want))
+
 if sys.argv[1] == 'near':
-    want = bytes.fromhex(sys.argv[4])
-    have = rgb(int(sys.argv[2]), int(sys.argv[3]))
-    sys.exit(0 if all(abs(a - b) <= 16 for a, b in zip(have, want)) else 1)
+    sys.exit(0 if near(rgb(int(sys.argv[2]), int(sys.argv[3])), bytes.fromhex(sys.argv[4])) else 1)
+elif sys.argv[1] == 'any':
+    x0, y0, x1, y1 = (int(v) for v in sys.argv[2:6])
+    want = bytes.fromhex(sys.argv[6])
+    sys.exit(0 if any(near(rgb(x, y), want) for y in range(y0, y1, 4) for x in range(x0, x1, 4)) else 1)
 else:
     rows = b''.join(b'\0' + bytes(c for x in range(width) for c in rgb(x, y)) for y in range(height))
     def chunk(kind, body):
