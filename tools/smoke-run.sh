@@ -33,6 +33,42 @@ wait_for() {
     return 1
 }
 
+# The second map's chase, run on the virtual display: continued on Map2, the player walks from its arrival (W held
+# 3.2 s) into the look at the holes in the chase hall's ceiling and waits where the hall opens, as the first
+# chasers drop and come down the hall at it. $1 is the output folder.
+if [ "${1:-}" = "--chase" ]; then
+    out=$2
+    shift 2
+    dotnet src/Game.Desktop/bin/Release/net10.0/HollowHalls.dll "$@" &
+    game=$!
+    trap 'kill "$game" 2>/dev/null || true' EXIT
+    wait_for 120 1000 470 2B2E32 || { echo "smoke: Continue never reached Map2" >&2; exit 1; }
+    sleep 1
+    xdotool windowfocus "$(xdotool search --name "Hollow Halls" | head -1)"
+    xdotool keydown w
+    sleep 3.2
+    xdotool keyup w
+    sleep 2.8
+    xwd -root -silent | python3 tools/smoke/screen.py png "$out/50-map2-chase-look.png"
+    sleep 2.5
+    xwd -root -silent | python3 tools/smoke/screen.py png "$out/51-map2-chase.png"
+    exit
+fi
+
+# The second map's shooting gallery, run on the virtual display: the player stood on its walkway (--start-at) starts
+# its game; 16 s on, the creatures are dropping into the pits and the gun character has a few on its count. $1 the PNG.
+if [ "${1:-}" = "--gallery" ]; then
+    png=$2
+    shift 2
+    dotnet src/Game.Desktop/bin/Release/net10.0/HollowHalls.dll "$@" &
+    game=$!
+    trap 'kill "$game" 2>/dev/null || true' EXIT
+    wait_for 120 1000 470 2B2E32 || { echo "smoke: Continue never reached Map2" >&2; exit 1; }
+    sleep 16
+    xwd -root -silent | python3 tools/smoke/screen.py png "$png"
+    exit
+fi
+
 # The player's part, run on the virtual display while the game runs: $1 is the output folder.
 if [ "${1:-}" = "--play" ]; then
     out=$2
@@ -442,9 +478,24 @@ PREFS
     n=$((n + 1))
 done
 
+# The second map's chase, continued to from a save on it: the look at the holes, then the chasers coming.
+rm -rf "$out/data"
+mkdir -p "$out/data"
+echo '{"consent": {"form": {"outcomes": ["accept"]}}}' > "$out/data/services.json"
+echo '{"First_Game": {"int": 1}, "Level_Continue_Game": {"int": 1}, "Save_level_Game": {"int": 1}}' > "$out/data/prefs.json"
+timeout 300 "${xvfb[@]}" bash tools/smoke-run.sh --chase "$out" --continue --data-dir "$out/data"
+
+# The second map's shooting gallery, its game going, from the same save with the player stood on its walkway.
+rm -rf "$out/data"
+mkdir -p "$out/data"
+echo '{"consent": {"form": {"outcomes": ["accept"]}}}' > "$out/data/services.json"
+echo '{"First_Game": {"int": 1}, "Level_Continue_Game": {"int": 1}, "Save_level_Game": {"int": 1}}' > "$out/data/prefs.json"
+timeout 300 "${xvfb[@]}" bash tools/smoke-run.sh --gallery "$out/52-map2-gallery.png" --continue --start-at 0.8,43.2,-30 --data-dir "$out/data"
+
 check=(dotnet tools/PngCheck/bin/Release/net10.0/PngCheck.dll)
 "${check[@]}" "$out"/*.png
 "${check[@]}" --differ "$out/02-blend-a.png" "$out/03-blend-b.png"
 "${check[@]}" --differ "$out/04-attack-a.png" "$out/05-attack-b.png"
 "${check[@]}" --differ "$out/10-map1.png" "$out/11-veil.png"
 "${check[@]}" --differ "$out/40-jail-beams.png" "$out/41-jail-count.png"
+"${check[@]}" --differ "$out/50-map2-chase-look.png" "$out/51-map2-chase.png"
