@@ -705,8 +705,9 @@ def container_room(r):
 
 
 def map2():
-    """The second map: the creature group and the boss behind the glass, the chase hall with its holes, the shooting
-    gallery and the boss arena. The drone hovers high here, so every room has about five units over the floor."""
+    """The second map: the creature group and the chase hall with its holes, the boss arena, and the shooting
+    gallery after the boss on the way to the end elevator. The drone hovers high here, so every room has about five
+    units over the floor."""
     m = Map(2, 150, {"ambientColor": "#22201E", "fogColor": "#0E0C0B", "fogDensity": 0.035, "darkness": 0.4}, drone_height=4.8)
     m.slots = ["Spare"]
     m.hints = ["MAP2_THE_HOLES", "MAP2_DONT_LET_THEM", "MAP2_PLONKERT_JUMPING", "MAP2_DESTROY_STATUES",
@@ -716,30 +717,30 @@ def map2():
     m.room("CreatureHall", -8, 0, 8, 14, **high)
     # Wide enough that the middle of the way keeps out of the kill range of a creature as it lands.
     m.room("ChaseHall", -6, 14, 6, 40, **high)
-    # Dim until the gallery's game lights it.
-    m.room("ShootingGallery", -9, 40, 9, 52, spots=[(0, 49)], intensity=0.5, **high)
     # The boss room's walls are the ones its charge stops at; it is wide, as the boss reaches far. Its lamps are
     # the boss's, off until the room wakes.
-    m.room("BossArena", -30, 52, 30, 112, h=10.0, lamps=[], wall_tag=WALL)
+    m.room("BossArena", -30, 40, 30, 100, h=10.0, lamps=[], wall_tag=WALL)
+    # Dim until the gallery's game lights it.
+    m.room("ShootingGallery", -9, 100, 9, 112, spots=[(0, 109)], intensity=0.5, **high)
     elevator(m, "EndElevator", 0, 114.5, h=7.0)
-    for a, b in [("StartElevator", "CreatureHall"), ("CreatureHall", "ChaseHall"), ("ChaseHall", "ShootingGallery"),
-                 ("ShootingGallery", "BossArena"), ("BossArena", "EndElevator")]:
+    for a, b in [("StartElevator", "CreatureHall"), ("CreatureHall", "ChaseHall"), ("ChaseHall", "BossArena"),
+                 ("BossArena", "ShootingGallery"), ("ShootingGallery", "EndElevator")]:
         m.link(a, b, 2.4)
     m.side_doors("ChaseHall", (-12, 22, -6, 30), 26, "ChaseHall", (6, 25, 10, 30), 27.5)
     m.spawn = (0, 0, -3, 0)
     m.checkpoint("ChaseHall", "z", 17.5, (0, 20), 0)
-    m.checkpoint("ShootingGallery", "z", 42.5, (0, 45.5), 0)
-    m.checkpoint("BossArena", "z", 55, (0, 58), 0)
+    m.checkpoint("BossArena", "z", 43, (0, 46), 0)
+    m.checkpoint("ShootingGallery", "z", 102.5, (0, 105.5), 0)
     m.teleport("CreatureHall", 0, 7, 0)
     m.teleport("ChaseHall", 0, 30, 0)
-    m.teleport("BossArena", 0, 58, 0)
+    m.teleport("BossArena", 0, 46, 0)
     m.item("CreatureHall", "Pickup", "Spare0", 5, 10, 0)
-    m.item("ShootingGallery", "Pickup", "Spare1", 1.6, 41.2, 0)
-    m.item("ShootingGallery", "Receiver", "Receiver", -1.6, 41.2, 0)
+    m.item("ShootingGallery", "Pickup", "Spare1", 1.6, 101.2, 0)
+    m.item("ShootingGallery", "Receiver", "Receiver", -1.6, 101.2, 0)
     creature_hall(m.rooms["CreatureHall"])
     chase_hall(m.rooms["ChaseHall"])
-    shooting_gallery(m.rooms["ShootingGallery"])
     boss_arena(m, m.rooms["BossArena"], m.rooms["EndElevator"])
+    shooting_gallery(m.rooms["ShootingGallery"])
     m.end("EndElevator")
     return m
 
@@ -849,7 +850,7 @@ def creature_hall(r):
 def chase_hall(r):
     """The hall of the holes: six tubes in the ceiling, each dropping a creature that chases the player on the
     floor. The drone fends them off; a dock by the far end sends a fresh one; at the far end the drone presses the
-    button of the gallery's door."""
+    button of the boss room's door."""
     room = r.name
     me = at(room)
     r.add(volume("ArmHoles", (0, 1.25, 14.8), (11.6, 2.5, 0.8), {"type": "BoxColliderSetNameShowPop", "m_namePop": "MAP2_THE_HOLES"}),
@@ -867,9 +868,9 @@ def chase_hall(r):
           volume("DroneDock", (0, 1.25, 36.5), (11.6, 2.5, 0.8), {
               "type": "BoxChangeDroneBroken", "m_droneFake": ref(f"{me}/Dock/SpareDrone")}))
 
-    # The gallery's door: two wings that part along the wall, opened by the button beside them.
+    # The boss room's door: two wings that part along the wall, opened by the button beside them.
     door = {"color": "#4A5058"}
-    # Shut when the map loads, so the walkable grid stops at them and the chasers never follow into the gallery.
+    # Shut when the map loads, so the walkable grid stops at them and the chasers never follow into the boss room.
     r.add(box("DoorWing0", (-0.6, DOOR_H / 2, 39.9), (1.2, DOOR_H, 0.15), door),
           box("DoorWing1", (0.6, DOOR_H / 2, 39.9), (1.2, DOOR_H, 0.15), door),
           point("DroneAtButton", (2.4, 1.6, 38.7)),
@@ -879,21 +880,22 @@ def chase_hall(r):
               {"type": "ButtonDoor", "statusItem": "RELEASE", "typeItem": "ITEMNOTNUMBER", "textureGreen": "stateGreen",
                "m_glowEffect": ref(f"{me}/DoorButton"), "movePosition": "MOVEX", "distanceMove": 1.2, "timeMove": 1.2,
                "lstAnimMove": [ref(f"{me}/DoorWing0"), ref(f"{me}/DoorWing1")],
-               "m_lstNamePopStart": ["MAP2_WAIT_THE"], "m_lstNamePopStop": ["MAP2_THE_HOLES", "MAP2_DONT_LET_THEM"],
+               "m_lstNamePopStart": [], "m_lstNamePopStop": ["MAP2_THE_HOLES", "MAP2_DONT_LET_THEM"],
                "m_nameSoundBtn": "ClickButton3D", "m_nameSoundOpenDoor": "OpenDoor",
                "m_posDroneMoveActiveDoor": ref(f"{me}/DroneAtButton")}]})
 
 
 # The gallery's zone moves and grows to fixed local values when its game starts: its parent is placed and scaled
 # so that they cover the whole gallery, pits and walkway, up to three units over the floor.
-GALLERY_FRAME_POS, GALLERY_FRAME_SCALE = (8.423, 0, 46), (12.571, 30, 6.444)
-GALLERY_WEST, GALLERY_EAST = [(-7, 43), (-7.2, 46.5), (-7, 49.6)], [(7, 43), (7.2, 46.5), (7, 49.6)]
+GALLERY_FRAME_POS, GALLERY_FRAME_SCALE = (8.423, 0, 106), (12.571, 30, 6.444)
+GALLERY_WEST, GALLERY_EAST = [(-7, 103), (-7.2, 106.5), (-7, 109.6)], [(7, 103), (7.2, 106.5), (7, 109.6)]
 
 
 def shooting_gallery(r):
     """The gallery: a walkway between two low rails, a pit on either side where creatures drop from the ceiling
     and cannot reach the walkway. The gun character behind the glass at the far end shoots them; fifteen kills on
-    its counter raise the glass and let the player on to the boss. Before the game, the boss walks past behind it."""
+    its counter raise the glass and let the player on to the end elevator. Its game switches the beaten boss off.
+    Before the game, the boss walks past behind it."""
     room = r.name
     me = at(room)
     fx, fy, fz = GALLERY_FRAME_POS
@@ -903,27 +905,27 @@ def shooting_gallery(r):
         return [(pos[0] - fx) / sx, (pos[1] - fy) / sy, (pos[2] - fz) / sz], [size[0] / sx, size[1] / sy, size[2] / sz]
 
     rail = {"color": "#6A5A40"}
-    r.add(box("RailWest", (-2.5, 0.55, 46), (0.2, 1.1, 11.6), rail), box("RailEast", (2.5, 0.55, 46), (0.2, 1.1, 11.6), rail),
+    r.add(box("RailWest", (-2.5, 0.55, 106), (0.2, 1.1, 11.6), rail), box("RailEast", (2.5, 0.55, 106), (0.2, 1.1, 11.6), rail),
           chase_group(room, "GalleryWest", GALLERY_WEST, 6.4, 2),
-          chase_group(room, "GalleryEast", GALLERY_EAST, 6.4, 2),
-          volume("ArmWait", (0, 1.25, 40.8), (4.6, 2.5, 0.6), {"type": "BoxColliderSetNameShowPop", "m_namePop": "MAP2_WAIT_THE"}))
+          chase_group(room, "GalleryEast", GALLERY_EAST, 6.4, 2))
     # Before its game the zone is the walkway itself, so a revive or a continue on the walkway starts it as well.
-    entry_pos, entry_scale = frame_local((0, 1.25, 45.1), (4.6, 2.5, 9.4))
+    entry_pos, entry_scale = frame_local((0, 1.25, 105.1), (4.6, 2.5, 9.4))
     r.add({"name": "ZoneFrame", "position": list(GALLERY_FRAME_POS), "scale": list(GALLERY_FRAME_SCALE), "children": [
         {"name": "Zone", "layer": NO_RAY, "position": entry_pos, "scale": entry_scale, "components": [
             {"type": "BoxCollider", "isTrigger": True},
             {"type": "BoxCheckGameShootGrimletOne",
              "m_lstControlGrimletOneChasePlayer": [ref(f"{me}/GalleryWest"), ref(f"{me}/GalleryEast")],
-             "m_lstDoor": [ref(f"{me}/BossDoor/Wing0"), ref(f"{me}/BossDoor/Wing1")],
+             "m_lstDoor": [ref(f"{me}/ExitDoor/Wing0"), ref(f"{me}/ExitDoor/Wing1")],
              "m_lstObjTextShootGrimletOne": [ref(f"{me}/Signs/Waiting"), ref(f"{me}/Signs/Playing"), ref(f"{me}/Signs/Won")],
              "m_quabbetShootGun": ref(f"{me}/Booth/Quabbet"), "m_lstLight": [ref(f"{me}/PitLights")],
+             "m_sirPlonkert": ref(at("BossArena", "Boss")),
              "m_glass": ref(f"{me}/Booth/GlassHolder/Glass"), "m_txtCountGrimletOneDie": ref(f"{me}/Signs/Count")}]}]})
 
     # The booth across the walkway's far end: the glass (raised by the win, under a holder that makes its 0.2 of
     # local height three units), the gun character behind it, and where it walks off to.
     coat = {"color": "#3C5A78"}
     booth = f"{me}/Booth"
-    r.add({"name": "Booth", "position": [0, 0, 50.2], "children": [
+    r.add({"name": "Booth", "position": [0, 0, 110.2], "children": [
         {"name": "GlassHolder", "position": [0, 0, 0], "scale": [15, 15, 15], "children": [
             {"name": "Glass", "children": [box("Pane", (0, 1.5 / 15, 0), (4.8 / 15, 3.0 / 15, 0.06 / 15), {"color": "#A8D0E866"})]}]},
         {"name": "Quabbet", "position": [0, 0, 0.9], "rotation": [0, 180, 0], "components": [
@@ -945,25 +947,25 @@ def shooting_gallery(r):
                 {"type": "Rigidbody", "isKinematic": False, "useGravity": True},
                 {"type": "BulletQuabbet"}],
              "children": [mesh("Shot", (0, 0, 0), (0.18, 0.18, 0.18), {"color": "#FFE080", "emission": "#FFC040"}, shape="Sphere")]}]},
-        sliding_wings("BossDoor", (0, 0, 51.9), 90, 2.4))
+        sliding_wings("ExitDoor", (0, 0, 111.9), 90, 2.4))
 
     # The signs over the booth: waiting, playing with the count, won.
-    r.add({"name": "Signs", "position": [0, 4.2, 51.7], "children": [
+    r.add({"name": "Signs", "position": [0, 4.2, 111.7], "children": [
               mesh("Waiting", (0, 0.6, 0), (1.6, 0.3, 0.05), {"color": "#E04040", "emission": "#C02020"}),
               mesh("Playing", (0, 0.6, 0), (1.6, 0.3, 0.05), {"color": "#E0A040", "emission": "#C08020"}) | {"active": False},
               mesh("Won", (0, 0.6, 0), (1.6, 0.3, 0.05), {"color": "#40E060", "emission": "#20C040"}) | {"active": False},
               {"name": "Count", "position": [0, 0, -0.05], "components": [
                   {"type": "TextMesh", "text": "0/15", "color": "#FFE0A0", "size": 0.6}]}]},
           {"name": "PitLights", "active": False, "children": [
-              {"name": f"Light{i}", "position": [x, 5.5, 46.5], "components": [
+              {"name": f"Light{i}", "position": [x, 5.5, 106.5], "components": [
                   {"type": "Light", "kind": "Point", "color": "#FFD7A0", "intensity": 2.0, "range": 12}]} for i, x in enumerate((-6.5, 6.5))]})
 
     # Before the game: the boss figure walks past behind the glass, as the creatures stand still.
-    r.add({"name": "BossWalk", "position": [-4.5, 0, 51.2], "rotation": [0, -90, 0], "scale": [5, 5, 5], "children": [
+    r.add({"name": "BossWalk", "position": [-4.5, 0, 111.2], "rotation": [0, -90, 0], "scale": [5, 5, 5], "children": [
               {"name": "Figure", "active": False, "components": [{"type": "Animator", "controller": "Creature"}],
                "scale": [0.3, 0.3, 0.3], "children": [creature_body(1.2, {"color": "#6A3A2A"})]}]},
-          cam("BossLook", (0, 2.2, 44.5), 0, pitch=4, fov=55),
-          volume("LookBoss", (0, 1.25, 40.8), (4.6, 2.5, 0.6), {
+          cam("BossLook", (0, 2.2, 104.5), 0, pitch=4, fov=55),
+          volume("LookBoss", (0, 1.25, 100.8), (4.6, 2.5, 0.6), {
               "type": "BoxRotationCamera", "m_cam": ref(f"{me}/BossLook"), "m_rotationCam": "CamLookSirPlonkertMoveInGlass",
               "m_animSirPlonkert": ref(f"{me}/BossWalk/Figure"),
               "m_lstControlGrimletOneChasePlayer": [ref(at("ChaseHall", "ChaseGroup"))]}))
@@ -971,7 +973,7 @@ def shooting_gallery(r):
 
 # The second map's boss room. The boss stands in its arena until the entrance volume wakes the room; its charges
 # at the player on the walkway round the arena break the statues about the middle, and the last to break opens the
-# way to the end elevator.
+# way on to the shooting gallery.
 
 BOSS_SKIN, BOSS_GLOW = {"color": "#7A4A3E"}, {"color": "#FF6040", "emission": "#FF3010"}
 STATUE_STONE = {"color": "#9A968C"}
@@ -1052,21 +1054,22 @@ def parapet(cx, cz):
 def boss_arena(m, r, lift):
     """The boss room: the entrance that wakes it (and arms the fight's hints), the boss and its arena inside a
     parapet, four second-floor pillars, four statues, the boss's lamps, the stab cut-scene's character and camera,
-    and the exit door to the end elevator, which the last statue opens (arming the next hint)."""
+    and the exit door to the shooting gallery, which the last statue opens (arming the gallery's hint)."""
     room = r.name
     cx, _, cz = r.centre
-    ledges = [(-8, 74), (8, 74), (-8, 90), (8, 90)]
+    ledges = [(-8, cz - 8), (8, cz - 8), (-8, cz + 8), (8, cz + 8)]
     middle, spots, lamps = "Middle", [f"LedgeSpot{i}" for i in range(len(ledges))], [f"BossLamp{i}" for i in range(6)]
     entry, exit_door = at(room, "EntryDoor"), at(room, "ExitDoor")
     light = at(lift.name, "LiftLight")
     # One statue on each way from the middle to the walkway, where a charge at a player behind it ends.
     statues = [(0, cz - 7), (7, cz), (0, cz + 7), (-7, cz)]
-    open_entry = sliding_wings("EntryDoor", (0, r.y, r.z0), 90, 2.4)
+    # Just inside the wall, clear of the chase hall's own door in the same doorway.
+    open_entry = sliding_wings("EntryDoor", (0, r.y, r.z0 + 0.3), 90, 2.4)
     # The entrance stands open and shuts behind the player as the room wakes.
     for wing, dz in zip(open_entry["children"], (0.077, -0.077)):
         wing["position"][2] += dz
     r.add(
-        volume("BoxDisplaySirPlonkert", (0, 1.5, 60), (r.x1 - r.x0 - 0.6, 3, 2), {
+        volume("BoxDisplaySirPlonkert", (0, 1.5, r.z0 + 8), (r.x1 - r.x0 - 0.6, 3, 2), {
             "type": "BoxDisplaySirPlonkert", "m_cam": ref(at(room, "CamIntro")),
             "m_lstDoor": [ref(f"{entry}/Wing0"), ref(f"{entry}/Wing1")],
             "m_lightRoomPlonkert": [ref(at(room, l)) for l in lamps],
@@ -1088,7 +1091,7 @@ def boss_arena(m, r, lift):
         *[point(f"LedgeSpot{i}", (x, 5.05, z), facing((x, z), (cx, cz))) for i, (x, z) in enumerate(ledges)],
         cam("CamIntro", (0, 4.5, cz - 4), 0, 4),
         # The stab cut-scene: the second character waits by the east wall; the camera glides round the boss.
-        {"name": "Wuffet", "position": [24, 0, 100], "rotation": [0, -90, 0], "components": [
+        {"name": "Wuffet", "position": [24, 0, cz + 18], "rotation": [0, -90, 0], "components": [
             {"type": "Animator", "controller": "Creature"}], "children": [creature_body(0.8, {"color": "#4A6A8A"})]},
         point("WuffetRunTo", (cx - 6, 0, cz)),
         # The cut-scene's camera and the pose it glides to share a parent, as the glide is in local space.
@@ -1101,7 +1104,7 @@ def boss_arena(m, r, lift):
     r.add(*[{"name": l, "active": False, "position": [x, r.y + 8.5, z], "components": [
         {"type": "Light", "kind": "Point", "color": WARM, "intensity": 2.4, "range": 26}],
         "children": [mesh("Fixture", (0, 0.22, 0), (0.8, 0.08, 0.8), {"color": "#E8E0D0", "emission": WARM})]}
-        for l, (x, z) in zip(lamps, [(-15, 64), (15, 64), (-15, 82), (15, 82), (-15, 100), (15, 100)])])
+        for l, (x, z) in zip(lamps, [(x, cz + dz) for dz in (-18, 0, 18) for x in (-15, 15)])])
     lift.add({"name": "LiftLight", "active": False, "position": [lift.centre[0], lift.y + 3.5, lift.centre[2]], "components": [
         {"type": "Light", "kind": "Point", "color": "#B8F0C8", "intensity": 2.2, "range": 9}]})
 

@@ -25,13 +25,13 @@ public sealed class BossDefeatTests : BossRoomTest
     [Fact]
     public void Only_the_boss_breaks_a_statue_once_and_the_last_one_starts_the_defeat_once()
     {
-        PlaceAt(-9f, 74.5f);
+        PlaceAt(-9f, 62.5f);
         Assert.All(Statues, s => Assert.True(s.GetBoxCollider()));
 
         // The player walking into one does nothing.
-        PlaceAt(-9f, 76f);
+        PlaceAt(-9f, 64f);
         Assert.True(Statues[0].GetBoxCollider());
-        PlaceAt(0f, 60f);
+        PlaceAt(0f, 48f);
 
         Touch(Statues[0]);
         Assert.False(Statues[0].GetBoxCollider());
@@ -64,10 +64,10 @@ public sealed class BossDefeatTests : BossRoomTest
     [Fact]
     public void The_defeat_walks_the_boss_to_the_middle_for_the_stab_and_the_view_comes_back_as_the_lamps_go_out()
     {
-        PlaceAt(0f, 60f);
+        PlaceAt(0f, 48f);
         Boss.SkillJumpAndFall();
         Assert.True(Host.StepUntil(() => Circle.ActiveSelf, 60));
-        PlaceAt(20f, 108f);
+        PlaceAt(20f, 96f);
         Assert.True(Host.StepUntil(() => !Circle.ActiveSelf, 200));
         var broken = GameTime;
         foreach (var s in Statues)
@@ -102,8 +102,8 @@ public sealed class BossDefeatTests : BossRoomTest
     [Fact]
     public void The_last_statue_broken_while_the_boss_walks_to_the_middle_starts_the_cut_scene_7_s_after_the_break()
     {
-        PlaceAt(0f, 60f);
-        Boss.Transform.Position = new Vector3(-60f, 0.05f, 82f);
+        PlaceAt(0f, 48f);
+        Boss.Transform.Position = new Vector3(-60f, 0.05f, 70f);
         typeof(SirPlonkertMovement).GetMethod("MoveMiddleAndJump2ndFloor", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.Invoke(Boss, null);
         Assert.True(Host.StepUntil(() => Boss.MovingToMiddle, 60));
         var broken = GameTime;
@@ -122,7 +122,7 @@ public sealed class BossDefeatTests : BossRoomTest
     [Fact]
     public void A_death_before_the_cut_scene_does_not_lose_the_defeat_the_revive_walks_the_boss_on_and_the_doors_open()
     {
-        PlaceAt(0f, 60f);
+        PlaceAt(0f, 48f);
         var closed = ExitWing0.LocalPosition;
         foreach (var s in Statues)
         {

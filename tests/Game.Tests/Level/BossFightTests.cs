@@ -29,13 +29,13 @@ public sealed class BossFightTests : BossRoomTest
         if (!inArena)
         {
             // Out of the arena after being in it.
-            PlaceAt(0f, 80f);
+            PlaceAt(0f, 68f);
         }
 
-        StartFight(inArena ? -10f : -20f, inArena ? 72f : 56f);
-        DodgeJump(inArena ? 20f : -22f, inArena ? 104f : 55f);
+        StartFight(inArena ? -10f : -20f, inArena ? 60f : 44f);
+        DodgeJump(inArena ? 20f : -22f, inArena ? 92f : 43f);
         var landed = Flat(Boss.Transform.Position);
-        Near(inArena ? new Vector3(-10f, 0f, 72f) : Flat(Middle.Position), landed, 0.05f);
+        Near(inArena ? new Vector3(-10f, 0f, 60f) : Flat(Middle.Position), landed, 0.05f);
 
         Assert.True(Host.StepUntil(() => Arrow.ActiveSelf || Boss.Transform.Position.Y > 3f, 300));
         Assert.Equal(charge, Arrow.ActiveSelf);
@@ -48,10 +48,10 @@ public sealed class BossFightTests : BossRoomTest
     // the boss's place and the player's, which it turns to, and where a charge stops (none: it walks to the middle):
     // the room's wall ahead far, the arena's parapet ahead, the wall near, a doorway with no wall behind
     [Theory]
-    [InlineData(0f, 100f, 10f, 100f, 22.8f, 100f)]
-    [InlineData(0f, 82f, 0f, 60f, 0f, 75.15f)]
-    [InlineData(24f, 100f, 29f, 100f, null, null)]
-    [InlineData(0f, 104f, 0f, 108f, null, null)]
+    [InlineData(0f, 88f, 10f, 88f, 22.8f, 88f)]
+    [InlineData(0f, 70f, 0f, 48f, 0f, 63.15f)]
+    [InlineData(24f, 88f, 29f, 88f, null, null)]
+    [InlineData(0f, 92f, 0f, 96f, null, null)]
     public void A_charge_stops_7_short_of_the_wall_ahead_and_with_7_or_less_to_go_the_boss_walks_to_the_middle(
         float bx, float bz, float px, float pz, float? stopX, float? stopZ)
     {
@@ -72,8 +72,8 @@ public sealed class BossFightTests : BossRoomTest
     // where the boss charges from and at, and whether it then stands in the arena (so it charges again at the player,
     // who has stepped aside) or beyond it (so, with the player out of the arena, it walks back to the middle)
     [Theory]
-    [InlineData(0f, 82f, 0f, 60f, true)]
-    [InlineData(0f, 100f, 10f, 100f, false)]
+    [InlineData(0f, 70f, 0f, 48f, true)]
+    [InlineData(0f, 88f, 10f, 88f, false)]
     public void After_a_punch_in_the_arena_the_boss_charges_again_and_beyond_it_walks_back_to_the_middle(float bx, float bz, float px, float pz, bool again)
     {
         PlaceAt(px, pz);
@@ -81,7 +81,7 @@ public sealed class BossFightTests : BossRoomTest
         Run("SkillEnergyRegenerationAndPunch");
         Assert.True(Host.StepUntil(() => Arrow.ActiveSelf, 120));
         Assert.True(Host.StepUntil(() => !Arrow.ActiveSelf, 120));
-        PlaceAt(-22f, 75f);
+        PlaceAt(-22f, 63f);
         Assert.True(Host.StepUntil(() => Arrow.ActiveSelf || Boss.MovingToMiddle, 180));
         Assert.Equal(again, Arrow.ActiveSelf);
         Assert.Equal(again, Boss.GetCanPunchlayer());
@@ -90,12 +90,12 @@ public sealed class BossFightTests : BossRoomTest
     [Fact]
     public void A_kill_during_a_jump_lets_it_land_where_it_aimed_and_nothing_follows()
     {
-        StartFight(20f, 104f);
+        StartFight(20f, 92f);
         Assert.True(Host.StepUntil(() => Circle.ActiveSelf, 60));
 
         // Once it is off the ground, in its reach.
         Host.StepSeconds(0.35);
-        PlaceAt(0f, 86f);
+        PlaceAt(0f, 74f);
         Assert.True(Boss.GetkPlayerDie());
         Assert.True(Host.StepUntil(() => !Circle.ActiveSelf, 120));
         Near(Flat(Middle.Position), Flat(Boss.Transform.Position), 0.05f);
@@ -109,7 +109,7 @@ public sealed class BossFightTests : BossRoomTest
     public void The_boss_kills_within_reach_only_while_the_fight_is_on_and_a_revive_restarts_it_from_its_pose()
     {
         // Idle before the fight, it is only a figure.
-        PlaceAt(0f, 86f);
+        PlaceAt(0f, 74f);
         Host.StepSeconds(1);
         Assert.False(LoseShown);
 
@@ -123,7 +123,7 @@ public sealed class BossFightTests : BossRoomTest
 
         // The revive puts the boss back and it jumps at the player 2 s after the map came back.
         ReviveByAd();
-        Near(new Vector3(0f, 0.05f, 92f), Boss.Transform.Position, 0.01f);
+        Near(new Vector3(0f, 0.05f, 80f), Boss.Transform.Position, 0.01f);
         Assert.False(Arrow.ActiveSelf || Circle.ActiveSelf);
         Assert.True(Host.StepUntil(() => Circle.ActiveSelf, 300));
         Assert.InRange(GameTime - Revived, 1.95, 2.2);
@@ -132,8 +132,8 @@ public sealed class BossFightTests : BossRoomTest
     [Fact]
     public void A_quick_revive_runs_only_the_cycle_it_restarts_and_clears_what_the_death_left_showing()
     {
-        StartFight(20f, 104f);
-        DodgeJump(0f, 60f);
+        StartFight(20f, 92f);
+        DodgeJump(0f, 48f);
         Set(Boss, "m_countCheckAttack", 2);
 
         // A death while the boss waits after its landing, and the map back on at once.
@@ -142,7 +142,7 @@ public sealed class BossFightTests : BossRoomTest
         Game.ActiveMapCurrent(true);
         Step();
         var restart = Boss.Transform.Position;
-        Near(new Vector3(0f, 0.05f, 92f), restart, 0.01f);
+        Near(new Vector3(0f, 0.05f, 80f), restart, 0.01f);
 
         // The wait begun before the death would have started a charge or a jump by now.
         Host.StepSeconds(1.8);
@@ -155,14 +155,14 @@ public sealed class BossFightTests : BossRoomTest
     public void The_arena_tells_the_boss_where_the_player_is_and_a_death_inside_leaves_it_outside_until_the_next_entry()
     {
         // The room has the player come in from outside the arena.
-        PlaceAt(0f, 56f);
+        PlaceAt(0f, 44f);
         Assert.Equal(StageAttackSirPlonkert.JumpFallAndEnergyRegenerationAndPunch, Boss.GetStageAttackSirPlonkert());
-        PlaceAt(0f, 80f);
+        PlaceAt(0f, 68f);
         Assert.Equal(StageAttackSirPlonkert.JumpAndFall, Boss.GetStageAttackSirPlonkert());
-        PlaceAt(0f, 56f);
+        PlaceAt(0f, 44f);
         Assert.Equal(StageAttackSirPlonkert.JumpFallAndEnergyRegenerationAndPunch, Boss.GetStageAttackSirPlonkert());
 
-        PlaceAt(0f, 80f);
+        PlaceAt(0f, 68f);
         Game.ActiveMapCurrent(false);
         Step();
         Assert.Equal(StageAttackSirPlonkert.JumpFallAndEnergyRegenerationAndPunch, Boss.GetStageAttackSirPlonkert());
@@ -171,10 +171,10 @@ public sealed class BossFightTests : BossRoomTest
         Assert.Equal(StageAttackSirPlonkert.JumpAndFall, Boss.GetStageAttackSirPlonkert());
 
         // The boss itself inside the arena is what lets it punch again.
-        Boss.Transform.Position = new Vector3(0f, 0.05f, 82f);
+        Boss.Transform.Position = new Vector3(0f, 0.05f, 70f);
         Step(3);
         Assert.True(Boss.GetCanPunchlayer());
-        Boss.Transform.Position = new Vector3(0f, 0.05f, 106f);
+        Boss.Transform.Position = new Vector3(0f, 0.05f, 94f);
         Step(3);
         Assert.False(Boss.GetCanPunchlayer());
     }

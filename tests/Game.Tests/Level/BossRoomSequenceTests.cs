@@ -23,8 +23,8 @@ public sealed class BossRoomSequenceTests : BossRoomTest
         var wing0 = Node(Room + "EntryDoor/Wing0").Transform;
         var open = wing0.LocalPosition.Z;
         Assert.All(Lamps, l => Assert.False(l.ActiveSelf));
-        PlaceAt(0f, 58f);
-        PlaceAt(0f, 60f);
+        PlaceAt(0f, 46f);
+        PlaceAt(0f, 48f);
         var woke = GameTime;
         Assert.False(Entrance.GetComponent<Engine.Physics.BoxCollider>()!.Enabled);
         Assert.True(Hint("MAP2_PLONKERT_JUMPING") && Hint("MAP2_DESTROY_STATUES") && Hint("MAP2_NOTICE_AVOID"));

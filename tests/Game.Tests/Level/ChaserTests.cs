@@ -21,8 +21,8 @@ public sealed class ChaserTests : Map2Test
     [InlineData("ChaseHall", 0, 20f, 0f, 28f, Outcome.Walks)]
     [InlineData("ChaseHall", 0, 20f, 0f, 23.8f, Outcome.Kills)]
     [InlineData("ChaseHall", 0, 20f, 0f, 23.9f, Outcome.Walks)]
-    [InlineData("GalleryWest", -1.6f, 46f, -7f, 46f, Outcome.Stands)]
-    [InlineData("GalleryWest", -1.6f, 46f, -5.2f, 46f, Outcome.Kills)]
+    [InlineData("GalleryWest", -1.6f, 106f, -7f, 106f, Outcome.Stands)]
+    [InlineData("GalleryWest", -1.6f, 106f, -5.2f, 106f, Outcome.Kills)]
     public void A_chaser_walks_at_the_player_stands_on_a_path_that_cannot_reach_and_kills_within_four_units(
         string group, float px, float pz, float cx, float cz, Outcome outcome)
     {

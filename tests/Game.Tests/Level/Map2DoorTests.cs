@@ -71,7 +71,8 @@ public sealed class Map2DoorTests : Map2Test
         }
 
         Assert.False(Button.GetComponent<BoxCollider>()!.Enabled);
-        Assert.True(Map.GetCanShowPop("MAP2_WAIT_THE"));
+        // The gallery's hint waits for the boss's last statue.
+        Assert.False(Map.GetCanShowPop("MAP2_WAIT_THE"));
         Assert.False(Map.GetCanShowPop("MAP2_THE_HOLES"));
         Host.StepSeconds(3);
         Assert.Equal(1, Sounds.Count("OpenDoor"));

@@ -36,13 +36,15 @@ public sealed class ShootingGalleryTests : Map2Test
         var zone = Gallery;
         Assert.Equal("0/15", CountText);
         Assert.True(Sign("Waiting"));
-        PlaceAt(0f, 41.4f);
+        Assert.True(Node("Map/Rooms/BossArena/Boss").ActiveSelf);
+        PlaceAt(0f, 101.4f);
         Assert.True(zone.Started);
+        Assert.False(Node("Map/Rooms/BossArena/Boss").ActiveSelf);
         Assert.True(zone.CanShoot);
         Assert.False(Sign("Waiting"));
         Assert.True(Sign("Playing"));
         Assert.All(Creatures, c => Assert.True(c.GetDroneCantAttackGrimletOne()));
-        PlaceAt(0f, 45f);
+        PlaceAt(0f, 105f);
         Assert.True(zone.CanShoot);
 
         Assert.True(Host.StepUntil(() => zone.Count >= 10, 60 * 90), $"only {zone.Count} kills");
@@ -53,7 +55,7 @@ public sealed class ShootingGalleryTests : Map2Test
         Game.ActiveMapCurrent(false);
         Step();
         Game.ActiveMapCurrent(true);
-        PlaceAt(0f, 45.5f);
+        PlaceAt(0f, 105.5f);
         Assert.Equal(10, zone.Count);
         Assert.True(zone.CanShoot);
         Assert.All(Creatures, c => Assert.False(c.GameObject.ActiveSelf));
