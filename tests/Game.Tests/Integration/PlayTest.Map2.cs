@@ -6,19 +6,26 @@ namespace Game.Tests.Integration;
 
 /// <summary>
 /// The second map played with the player's input from its arrival: the look at the holes, the run through the chase
-/// hall with the drone fending the creatures off, the drone's door button, the gallery's fifteen kills, and on into
-/// the boss room.
+/// hall with the drone fending the creatures off, the drone's door button into the boss room, the boss fight, the
+/// gallery's fifteen kills, and on to the end elevator.
 /// </summary>
 public abstract partial class PlayTest
 {
     private static readonly Vector3 ChaseHallEnd = new(1.6f, 0f, 38.4f);
 
-    /// <summary>From the arrival to the boss room's checkpoint.</summary>
+    /// <summary>The whole second map, from its arrival to the end elevator carrying the player on to the third.</summary>
+    protected void PlayMap2()
+    {
+        PlayMap2ToTheBoss();
+        PlayMap2Boss();
+        PlayMap2Gallery();
+    }
+
+    /// <summary>From the arrival through the chase to the boss room's checkpoint.</summary>
     protected void PlayMap2ToTheBoss()
     {
         Map2LookAtTheHoles();
         Map2RunTheChase();
-        Map2WinTheGallery();
         Map2WalkToTheBoss();
     }
 
@@ -29,7 +36,7 @@ public abstract partial class PlayTest
         AwaitPlayerView(8);
     }
 
-    /// <summary>Through the chase hall to its far end, the door button pressed by the drone, and into the gallery.</summary>
+    /// <summary>Through the chase hall to its far end, the door button pressed by the drone, and through its door.</summary>
     protected void Map2RunTheChase()
     {
         WalkRoute(new Vector3(0f, 0f, 24f), new Vector3(-1f, 0f, 33f), ChaseHallEnd);
@@ -44,26 +51,40 @@ public abstract partial class PlayTest
         // The drone's flight and the wings parting.
         Host.StepSeconds(2.0);
         WalkRoute(new Vector3(0f, 0f, 39f), new Vector3(0f, 0f, 41.6f));
-        AwaitPlayerView(8);
     }
 
-    /// <summary>On the walkway between the pits until the gun character has its fifteen.</summary>
-    protected void Map2WinTheGallery()
+    /// <summary>Into the boss room, over its checkpoint, short of the volume that wakes it.</summary>
+    protected void Map2WalkToTheBoss()
     {
         WalkTo(new Vector3(0f, 0f, 45.5f));
+        Assert.Equal(2, Map.m_vtSpawnPlayerAgainAndDrone);
+    }
+
+    /// <summary>
+    /// From the boss room's opened exit: into the gallery, whose look at the boss's walk comes first, on the walkway
+    /// between the pits until the gun character has its fifteen, then past the booth to the end elevator, which
+    /// carries the player on to the third map.
+    /// </summary>
+    protected void PlayMap2Gallery()
+    {
+        WalkRoute(new Vector3(0f, 0f, 99f), new Vector3(0f, 0f, 101.6f));
+        AwaitPlayerView(8);
+        WalkTo(new Vector3(0f, 0f, 105.5f));
+        Assert.Equal(3, Map.m_vtSpawnPlayerAgainAndDrone);
         var gallery = Node("Map/Rooms/ShootingGallery/ZoneFrame/Zone").GetComponent<BoxCheckGameShootGrimletOne>()!;
         Assert.True(gallery.Started);
         Assert.True(Host.StepUntil(() => gallery.CompletedShootGun(), 60 * 120), $"the gallery stopped at {gallery.Count} kills");
+        Assert.False(Map.GetCanShowPop("MAP2_WAIT_THE"));
 
-        // The glass rises and the gun character steps aside.
+        // The glass rises and the gun character steps aside; past the booth into the open door, then on north until the
+        // ride takes the view.
         Host.StepSeconds(3.5);
-    }
-
-    /// <summary>Past the booth and through the open door into the boss room, over its checkpoint.</summary>
-    protected void Map2WalkToTheBoss()
-    {
-        WalkRoute(new Vector3(0f, 0f, 49f), new Vector3(-0.4f, 0f, 53f), new Vector3(0f, 0f, 57.5f));
-        Assert.Equal(3, Map.m_vtSpawnPlayerAgainAndDrone);
+        WalkRoute(new Vector3(0f, 0f, 109f), new Vector3(-0.4f, 0f, 111.4f));
+        Input.SetKey(Key.W, true);
+        Assert.True(Host.StepUntil(() => ActiveScene == "Map3" || Node("Map/Rooms/EndElevator/Elevator/CamEnd").ActiveSelf, 60 * 5), "the player never got onto the end elevator");
+        Input.SetKey(Key.W, false);
+        Assert.True(Host.StepUntil(() => ActiveScene == "Map3", 60 * 20), "the end elevator never carried the player on");
+        FinishLoad();
     }
 
     /// <summary>Steps until a scripted camera has handed the view back to the player and the blend is done.</summary>

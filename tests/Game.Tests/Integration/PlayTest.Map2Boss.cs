@@ -6,7 +6,7 @@ namespace Game.Tests.Integration;
 /// <summary>
 /// The second map's boss fight as a player fights it, walking only: keep out of the arena, on the walkway round its
 /// parapet, and stand behind a statue until the boss's charge at the player smashes it, until the last one breaks;
-/// then through the opened door onto the end elevator.
+/// then up to the door it opened on to the gallery.
 /// </summary>
 public abstract partial class PlayTest
 {
@@ -19,12 +19,12 @@ public abstract partial class PlayTest
 
     /// <summary>
     /// From the boss room's checkpoint: into the room, which wakes, the fight to the boss's defeat (a death revived by
-    /// an ad, as a player would), and the ride down to the third map.
+    /// an ad, as a player would), and round to the opened door on to the gallery.
     /// </summary>
     protected void PlayMap2Boss()
     {
         BossDeaths = 0;
-        WalkTo(new Vector3(6f, Player.Transform.Position.Y, 61f));
+        WalkTo(new Vector3(6f, Player.Transform.Position.Y, 49f));
         Assert.True(Host.StepUntil(() => Plonkert.Fighting || Plonkert.Defeated, 60 * 60), "the boss room never woke");
         var at = FightBoss(300);
 
@@ -40,13 +40,9 @@ public abstract partial class PlayTest
             WalkTo(ring[(at + 1) % ring.Length]);
         }
 
-        // Into the doorway, then on north until the ride takes the view.
-        WalkTo(new Vector3(0f, Player.Transform.Position.Y, 110.5f));
-        Input.SetKey(Engine.Input.Key.W, true);
-        Assert.True(Host.StepUntil(() => ActiveScene == "Map3" || Node("Map/Rooms/EndElevator/Elevator/CamEnd").ActiveSelf, 60 * 5), "the player never got onto the end elevator");
-        Input.SetKey(Engine.Input.Key.W, false);
-        Assert.True(Host.StepUntil(() => ActiveScene == "Map3", 60 * 20), "the end elevator never carried the player on");
-        FinishLoad();
+        // Up to the doorway; the last statue armed the gallery's hint.
+        WalkTo(new Vector3(0f, Player.Transform.Position.Y, 98f));
+        Assert.True(Map.GetCanShowPop("MAP2_WAIT_THE"));
     }
 
     /// <summary>

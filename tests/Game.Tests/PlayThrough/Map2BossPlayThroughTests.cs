@@ -12,10 +12,9 @@ public sealed class Map2BossPlayThroughTests : PlayTest
     }
 
     /// <summary>
-    /// Continue on the second map, as the game saves it, and on through the chase and the gallery to just past the
-    /// boss room's checkpoint.
+    /// Continue on the second map, as the game saves it.
     /// </summary>
-    private void ContinueToBossCheckpoint()
+    private void ContinueOnMap2()
     {
         PrefsSave.SAVE_LEVEL_GAME = 1;
         PrefsSave.LEVEL_CONTINUE_GAME = 1;
@@ -24,14 +23,13 @@ public sealed class Map2BossPlayThroughTests : PlayTest
         WaitOutOpening();
         Assert.Equal("Map2", ActiveScene);
         Runtime.Random = new Random(2);
-        PlayMap2ToTheBoss();
     }
 
     [Fact]
-    public void The_boss_is_fought_by_input_to_its_defeat_and_the_end_elevator_carries_the_player_to_the_third_map()
+    public void The_map_is_played_by_input_through_the_boss_and_the_gallery_and_the_end_elevator_carries_the_player_to_the_third_map()
     {
-        ContinueToBossCheckpoint();
-        PlayMap2Boss();
+        ContinueOnMap2();
+        PlayMap2();
         Assert.Equal(0, BossDeaths);
         Assert.Equal("Map3", ActiveScene);
         Assert.Equal(2, PrefsSave.LEVEL_CONTINUE_GAME);
@@ -40,19 +38,21 @@ public sealed class Map2BossPlayThroughTests : PlayTest
     [Fact]
     public void A_run_that_dies_to_the_boss_revives_at_its_checkpoint_and_still_wins()
     {
-        ContinueToBossCheckpoint();
+        ContinueOnMap2();
+        PlayMap2ToTheBoss();
         var floor = Player.Transform.Position.Y;
-        WalkTo(new Vector3(6f, floor, 61f));
+        WalkTo(new Vector3(6f, floor, 49f));
 
         // Up at the arena's parapet, where the boss's charge ends in reach.
         Assert.True(Host.StepUntil(() => Plonkert.Fighting, 60 * 60));
-        WalkTo(new Vector3(6f, floor, 66.5f));
+        WalkTo(new Vector3(6f, floor, 54.5f));
         Assert.True(Host.StepUntil(() => Ui.loseUI.GameObject.ActiveSelf, 60 * 10), "the boss never caught the player");
         ReviveByAd();
-        Assert.Equal(3, Map.m_vtSpawnPlayerAgainAndDrone);
-        Assert.True(Player.Transform.Position.Z is > 57f and < 59f);
+        Assert.Equal(2, Map.m_vtSpawnPlayerAgainAndDrone);
+        Assert.True(Player.Transform.Position.Z is > 45f and < 47f);
 
         PlayMap2Boss();
+        PlayMap2Gallery();
         Assert.Equal("Map3", ActiveScene);
     }
 }

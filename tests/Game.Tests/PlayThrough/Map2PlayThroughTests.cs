@@ -5,7 +5,7 @@ using Game.Tests.Integration;
 
 namespace Game.Tests.PlayThrough;
 
-/// <summary>The second map played through with the player's input only, from its arrival to the boss room.</summary>
+/// <summary>The second map played through with the player's input only, from its arrival through the chase.</summary>
 public sealed class Map2PlayThroughTests : PlayTest
 {
     private void ArriveOnMap2()
@@ -19,16 +19,18 @@ public sealed class Map2PlayThroughTests : PlayTest
     }
 
     [Fact]
-    public void The_chase_and_the_gallery_lead_to_the_boss_room()
+    public void The_chase_leads_to_the_boss_room_with_the_gallery_still_waiting_behind_it()
     {
         ArriveOnMap2();
         PlayMap2ToTheBoss();
         Assert.True(Map.GameObject.ActiveSelf);
-        Assert.Equal(15, Node("Map/Rooms/ShootingGallery/ZoneFrame/Zone").GetComponent<BoxCheckGameShootGrimletOne>()!.Count);
+        Assert.False(Node("Map/Rooms/ShootingGallery/ZoneFrame/Zone").GetComponent<BoxCheckGameShootGrimletOne>()!.Started);
+        Assert.True(Node("Map/Rooms/BossArena/Boss").ActiveSelf);
+        Assert.False(Map.GetCanShowPop("MAP2_WAIT_THE"));
     }
 
     [Fact]
-    public void Standing_in_the_chase_hall_until_a_chaser_kills_and_the_revive_goes_on_from_its_checkpoint()
+    public void Standing_in_the_chase_hall_until_a_chaser_kills_and_the_revive_goes_on_from_its_checkpoint_to_the_end_elevator()
     {
         ArriveOnMap2();
         Map2LookAtTheHoles();
@@ -44,7 +46,9 @@ public sealed class Map2PlayThroughTests : PlayTest
             c => Assert.False(c.GameObject.ActiveSelf));
 
         Map2RunTheChase();
-        Map2WinTheGallery();
         Map2WalkToTheBoss();
+        PlayMap2Boss();
+        PlayMap2Gallery();
+        Assert.Equal("Map3", ActiveScene);
     }
 }
