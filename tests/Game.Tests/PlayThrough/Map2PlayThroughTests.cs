@@ -11,6 +11,8 @@ public sealed class Map2PlayThroughTests : PlayTest
     private void ArriveOnMap2()
     {
         AddAdsWithoutHintOffer();
+        // As the game saves it once the first map is won.
+        PrefsSave.SAVE_LEVEL_GAME = 1;
         PrefsSave.LEVEL_CONTINUE_GAME = 1;
         Game.LoadGame();
         FinishLoad();
