@@ -100,11 +100,11 @@ if [ "${1:-}" = "--play" ]; then
     exit
 fi
 
-# The boss's charge and punch, from a save on the second map: Continue, then walk straight up the map's way into the
-# boss room (5 units a second: its entrance lies 62 ahead), a step aside onto the walkway, and the room's waking. The
-# boss's talk ends some 15 s after the entrance; its first jump to the middle, the arrow of its charge at the player,
-# the charge and the punch short of the arena's parapet follow. A burst of screenshots over them (the arrow about
-# the fourth, the punch the next one or two): $1 is the output folder.
+# The boss's charge and punch, from a save on the second map: Continue, the player stood (--start-at) in the boss
+# room's entrance, on the walkway south of the arena, which the room takes as a walk-in and wakes. The room's talk
+# hides the HUD's controls (the boost button goes) and hands the view back some 15 s on; 2 s later the boss's first
+# jump to the middle, then the arrow of its charge at the player, the charge and the punch short of the arena's
+# parapet. A burst of screenshots over them: $1 is the output folder.
 if [ "${1:-}" = "--play-boss" ]; then
     out=$2
     shift 2
@@ -113,15 +113,14 @@ if [ "${1:-}" = "--play-boss" ]; then
     trap 'kill "$game" 2>/dev/null || true' EXIT
     wait_for 120 240 250 23252B || { echo "smoke: the home screen never showed" >&2; exit 1; }
     wait_for 120 1000 470 2B2E32 || { echo "smoke: Continue never reached Map2" >&2; exit 1; }
-    sleep 1
-    win=$(xdotool search --name "Hollow Halls" | head -1)
-    xdotool windowfocus "$win"
-    xdotool keydown w
-    sleep 13
-    xdotool keyup w keydown d
-    sleep 1.2
-    xdotool keyup d
-    sleep "${BOSS_SHOTS_AFTER:-14}"
+    boost() { near 1150 80 262A2F; }
+    for ((i = 0; i < 120; i++)); do
+        boost || break
+        sleep 0.25
+    done
+
+    wait_for 60 1150 80 262A2F || { echo "smoke: the boss room's talk never gave the view back" >&2; exit 1; }
+    sleep "${BOSS_SHOTS_AFTER:-4}"
     for ((i = 0; i < ${BOSS_SHOTS:-10}; i++)); do
         xwd -root -silent | python3 tools/smoke/screen.py png "$out/30-boss-punch-$(printf %02d "$i").png"
         sleep 0.4
@@ -439,13 +438,13 @@ timeout 300 "${xvfb[@]}" \
     --frames 1100 --screenshot "$out/$n-win.png" --data-dir "$out/data"
 
 # The boss's punch: a save on the second map (as reaching it leaves), the hint offer's countdown out of the way,
-# Continue, and the walk into the boss room by the keys.
+# Continue, and the player stood in the boss room's entrance, facing the arena.
 rm -rf "$out/data"
 mkdir -p "$out/data"
 echo '{"consent": {"form": {"outcomes": ["accept"]}}}' > "$out/data/services.json"
 echo '{"Time_Show_Ads": 100000}' > "$out/data/remote-config.json"
 echo '{"Save_level_Game": {"int": 1}, "Level_Continue_Game": {"int": 1}, "Save_Drop_Hide_Tutorials": {"int": 1}}' > "$out/data/prefs.json"
-timeout 600 "${xvfb[@]}" bash tools/smoke-run.sh --play-boss "$out" --continue --data-dir "$out/data"
+timeout 600 "${xvfb[@]}" bash tools/smoke-run.sh --play-boss "$out" --continue --start-at 6,48,0 --data-dir "$out/data"
 
 # The fourth chapter's jail, continued from a save at its start (the first three chapters won, the drone's remote
 # and batteries in hand; the hint offer's countdown out of the way): the beams, the countdowns, and the cages
@@ -490,7 +489,7 @@ rm -rf "$out/data"
 mkdir -p "$out/data"
 echo '{"consent": {"form": {"outcomes": ["accept"]}}}' > "$out/data/services.json"
 echo '{"First_Game": {"int": 1}, "Level_Continue_Game": {"int": 1}, "Save_level_Game": {"int": 1}}' > "$out/data/prefs.json"
-timeout 300 "${xvfb[@]}" bash tools/smoke-run.sh --gallery "$out/52-map2-gallery.png" --continue --start-at 0.8,43.2,-30 --data-dir "$out/data"
+timeout 300 "${xvfb[@]}" bash tools/smoke-run.sh --gallery "$out/52-map2-gallery.png" --continue --start-at 0.8,103.2,-30 --data-dir "$out/data"
 
 check=(dotnet tools/PngCheck/bin/Release/net10.0/PngCheck.dll)
 "${check[@]}" "$out"/*.png
