@@ -111,8 +111,8 @@ if [ "${1:-}" = "--play-boss" ]; then
     dotnet src/Game.Desktop/bin/Release/net10.0/HollowHalls.dll "$@" &
     game=$!
     trap 'kill "$game" 2>/dev/null || true' EXIT
-    wait_for 120 240 250 23252B || { echo "smoke: the home screen never showed" >&2; exit 1; }
-    wait_for 120 1000 470 2B2E32 || { echo "smoke: Continue never reached Map2" >&2; exit 1; }
+    # No wait for the home screen: --continue leaves it at once, often between two looks.
+    wait_for 180 1000 470 2B2E32 || { echo "smoke: Continue never reached Map2" >&2; exit 1; }
     boost() { near 1150 80 262A2F; }
     for ((i = 0; i < 120; i++)); do
         boost || break
@@ -121,13 +121,18 @@ if [ "${1:-}" = "--play-boss" ]; then
 
     wait_for 60 1150 80 262A2F || { echo "smoke: the boss room's talk never gave the view back" >&2; exit 1; }
     sleep "${BOSS_SHOTS_AFTER:-4}"
-    for ((i = 0; i < ${BOSS_SHOTS:-10}; i++)); do
-        xwd -root -silent | python3 tools/smoke/screen.py png "$out/30-boss-punch-$(printf %02d "$i").png"
-        sleep 0.4
+    # Raw dumps, turned into pictures once the game is closed (that takes a second or so each).
+    for ((i = 0; i < ${BOSS_SHOTS:-16}; i++)); do
+        xwd -root -silent > "$out/30-boss-punch-$(printf %02d "$i").xwd"
+        sleep 0.3
     done
 
     kill "$game" 2>/dev/null || true
     trap - EXIT
+    for dump in "$out"/30-boss-punch-*.xwd; do
+        python3 tools/smoke/screen.py png "${dump%.xwd}.png" < "$dump"
+        rm "$dump"
+    done
     exit
 fi
 
