@@ -111,8 +111,9 @@ if [ "${1:-}" = "--play-boss" ]; then
     dotnet src/Game.Desktop/bin/Release/net10.0/HollowHalls.dll "$@" &
     game=$!
     trap 'kill "$game" 2>/dev/null || true' EXIT
-    # No wait for the home screen: --continue leaves it at once, often between two looks.
-    wait_for 180 1000 470 2B2E32 || { echo "smoke: Continue never reached Map2" >&2; exit 1; }
+    # No wait for the home screen (--continue leaves it at once, often between two looks), nor for the Use button,
+    # which the boss room does not show: the HUD's boost button.
+    wait_for 180 1150 80 262A2F || { echo "smoke: Continue never reached Map2" >&2; exit 1; }
     boost() { near 1150 80 262A2F; }
     for ((i = 0; i < 120; i++)); do
         boost || break
