@@ -3,6 +3,7 @@ using Engine.Services;
 using Engine.Services.Ads;
 using Engine.Services.Analytics;
 using Game.Level.Puzzles;
+using Game.Services.Ads;
 using Game.Tests.Integration;
 using Game.UI.Screens;
 
@@ -52,17 +53,7 @@ public sealed class LaunchAnalyticsTests : PlayTest
         Assert.DoesNotContain(("consent", "LoadAndShowConsentFormIfRequired"), calls);
 
         NewGame();
-
-        // The arrival's candy, picked, arms the candies' hint; the countdown's 30 s end in its offer, which the
-        // player declines, and the interstitial shows.
-        var pick = Node("UI/GamePlay/PickButton");
-        Assert.True(pick.ActiveSelf, "the arrival's candy is not selected");
-        Press(pick);
-        var hint = PopupManager.ins!.itemRewardsPopup!;
-        Assert.True(Host.StepUntil(() => hint.GameObject.ActiveSelf, 3000), "no hint offer");
-        Host.StepSeconds(1.5);
-        Press(Node("UI/ItemRewards/" + hint.namePop + "/NoThanks"));
-        Assert.True(Host.StepUntil(() => Services.TopModal is FullScreenAdOverlay, 600), "no interstitial");
+        DeclineTheFirstHintOffer();
         Host.StepFrames(3);
 
         var logged = File.ReadAllLines(Path.Combine(DataPath, AnalyticsSimulator.FileName)).Select(l => JsonDocument.Parse(l).RootElement).ToList();
@@ -83,5 +74,41 @@ public sealed class LaunchAnalyticsTests : PlayTest
         Assert.Equal("USD", parameters["currency"]);
         Assert.Equal("Map1", paid.GetProperty("scene").GetString());
         Assert.Equal("INTER", parameters["ad_format"]);
+    }
+
+    [Fact]
+    public void In_the_first_map_a_declined_hint_offer_shows_the_interstitial_and_after_it_the_banner_and_the_countdown_again()
+    {
+        AddAds();
+        NewGame();
+        Assert.NotNull(ManagerAds.ins!.routine);
+        Assert.True(ManagerAds.ins.IsInterstitialReady());
+        DeclineTheFirstHintOffer();
+
+        Assert.Equal("INTERSTITIAL AD (simulated)", Services.TopModal!.Title);
+        Assert.Contains("Close", Services.TopModal.EnabledButtons);
+        Assert.Contains("SHOW_INTER", Services.Analytics.Names);
+        ((FullScreenAdOverlay)Services.TopModal).Close();
+        Host.StepFrames(3);
+        Assert.Null(Services.TopModal);
+        Assert.Contains(Services.Overlays, o => o.Title.StartsWith("BANNER", StringComparison.Ordinal));
+        Assert.False(ManagerAds.ins.isShowAds);
+        Assert.NotNull(ManagerAds.ins.routine);
+    }
+
+    /// <summary>
+    /// The arrival's candy, picked, arms the candies' hint; the countdown's 30 s end in its offer, which the player
+    /// declines, and the interstitial shows.
+    /// </summary>
+    private void DeclineTheFirstHintOffer()
+    {
+        var pick = Node("UI/GamePlay/PickButton");
+        Assert.True(pick.ActiveSelf, "the arrival's candy is not selected");
+        Press(pick);
+        var hint = PopupManager.ins!.itemRewardsPopup!;
+        Assert.True(Host.StepUntil(() => hint.GameObject.ActiveSelf, 3000), "no hint offer");
+        Host.StepSeconds(1.5);
+        Press(Node("UI/ItemRewards/" + hint.namePop + "/NoThanks"));
+        Assert.True(Host.StepUntil(() => Services.TopModal is FullScreenAdOverlay, 600), "no interstitial");
     }
 }
