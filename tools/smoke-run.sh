@@ -4,8 +4,8 @@
 # quick click on New game (its press and release in one frame), one on the intro's skip button, into the first map,
 # the window losing the focus (the dim Paused veil) and getting it back; besides, the first launch's consent form, the
 # first map's pause with its medium rectangle, the hint banner sliding in and out, the hint offer declined and the
-# interstitial after it, and the home screen, the chapter cards with progress, the settings popup, the intro and the
-# lose screen. Then no screenshot may be blank, and the pairs that show motion or the veil must differ. Needs
+# interstitial after it, the home screen, the chapter cards with progress, the settings popup, the intro, the lose
+# screen, the rate-us offer and the connection-lost popup. Then no screenshot may be blank, and the pairs that show motion or the veil must differ. Needs
 # Xvfb, Mesa, xdotool, xwd and python3 (see .ci/run).
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -176,6 +176,23 @@ for screen in home chapters settings intro lose; do
         --frames 1100 --screenshot "$out/$n-$screen.png" --data-dir "$out/data"
     n=$((n + 1))
 done
+
+# The rate-us offer in Map1, its countdown shortened to 8 s of play through the stored prefs, over the opening talk.
+rm -rf "$out/data"
+mkdir -p "$out/data"
+echo '{"consent": {"form": {"outcomes": ["accept"]}}}' > "$out/data/services.json"
+echo '{"SAVE_Time_Rate_Us": {"int": 8}, "SAVE_INTRO": {"int": 1}}' > "$out/data/prefs.json"
+timeout 300 "${xvfb[@]}" \
+    dotnet src/Game.Desktop/bin/Release/net10.0/HollowHalls.dll --new-game \
+    --frames 1500 --screenshot "$out/19-rate-us.png" --data-dir "$out/data"
+
+# A phone without a network: the connection watcher's popup holds the home screen frozen until a reconnect.
+rm -rf "$out/data"
+mkdir -p "$out/data"
+echo '{"consent": {"form": {"outcomes": ["accept"]}}, "reachable": false}' > "$out/data/services.json"
+timeout 300 "${xvfb[@]}" \
+    dotnet src/Game.Desktop/bin/Release/net10.0/HollowHalls.dll \
+    --frames 1100 --screenshot "$out/20-connection-lost.png" --data-dir "$out/data"
 
 check=(dotnet tools/PngCheck/bin/Release/net10.0/PngCheck.dll)
 "${check[@]}" "$out"/*.png
