@@ -5,8 +5,8 @@
 # the window losing the focus (the dim Paused veil) and getting it back; besides, the first launch's consent form, the
 # first map's pause with its medium rectangle, the hint banner sliding in and out, the hint offer declined and the
 # interstitial after it, the home screen, the chapter cards with progress, the settings popup, the intro, the lose
-# screen, the rate-us offer and the connection-lost popup. Then no screenshot may be blank, and the pairs that show motion or the veil must differ. Needs
-# Xvfb, Mesa, xdotool, xwd and python3 (see .ci/run).
+# screen, the rate-us offer and the connection-lost popup. Then no screenshot may be blank, and the pairs that show
+# motion or the veil must differ. Needs Xvfb, Mesa, xdotool, xwd and python3 (see .ci/run).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -181,7 +181,7 @@ done
 rm -rf "$out/data"
 mkdir -p "$out/data"
 echo '{"consent": {"form": {"outcomes": ["accept"]}}}' > "$out/data/services.json"
-echo '{"SAVE_Time_Rate_Us": {"int": 8}, "SAVE_INTRO": {"int": 1}}' > "$out/data/prefs.json"
+echo '{"SAVE_Time_Rate_Us": {"int": 8}}' > "$out/data/prefs.json"
 timeout 300 "${xvfb[@]}" \
     dotnet src/Game.Desktop/bin/Release/net10.0/HollowHalls.dll --new-game \
     --frames 1500 --screenshot "$out/19-rate-us.png" --data-dir "$out/data"

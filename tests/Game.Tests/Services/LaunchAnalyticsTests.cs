@@ -27,11 +27,11 @@ public sealed class LaunchAnalyticsTests : PlayTest
     ];
 
     // What a new game's first map sends, in order: the level start, the candy picked, the countdown's hint offer
-    // declined, and the interstitial that follows with its paid impression.
+    // declined, and the interstitial that follows (its paid impression last).
     private static readonly string[] s_firstMap =
     [
         "PLAY_LEVEL_START_001", "PLAY_LEVEL_001", "START_LEVEL_001",
-        "PICK_UP_CANDY", "SHOW_POPUP_1", "SHOW_POPUP_" + Candy.PopSpeed, "SHOW_INTER", AdRevenueName,
+        "PICK_UP_CANDY", "SHOW_POPUP_1", "SHOW_POPUP_" + Candy.PopSpeed, "SHOW_INTER",
     ];
 
     private const string AdRevenueName = "ad_impression";
@@ -63,7 +63,7 @@ public sealed class LaunchAnalyticsTests : PlayTest
         var names = logged.Select(e => e.GetProperty("name").GetString()!).ToList();
         var start = names.IndexOf(s_firstMap[0]);
         Assert.True(start >= 0, string.Join(", ", names));
-        Assert.Equal(s_firstMap, names.Skip(start).Where(n => s_firstMap.Contains(n)).Take(s_firstMap.Length));
+        Assert.Equal(s_firstMap, names.Skip(start).Where(s_firstMap.Contains));
         Assert.Contains("CHECK_CONNECT_INTERNET_TRUE", names.Take(start));
 
         // The interstitial's paid impression, the last event, carries the mediation's parameters and its scene.
