@@ -5,7 +5,7 @@
 # the window losing the focus (the dim Paused veil) and getting it back; besides, the first launch's consent form, the
 # first map's pause with its medium rectangle, the hint banner sliding in and out, the hint offer declined and the
 # interstitial after it, the home screen, the chapter cards with progress, the settings popup, the intro, the lose
-# screen, the rate-us offer and the connection-lost popup. Then no screenshot may be blank, and the pairs that show
+# screen, the language and quit panels, the rate-us offer and the connection-lost popup. Then no screenshot may be blank, and the pairs that show
 # motion or the veil must differ. Needs Xvfb, Mesa, xdotool, xwd and python3 (see .ci/run).
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -167,7 +167,7 @@ timeout 600 "${xvfb[@]}" bash tools/smoke-run.sh --play-hint "$out" --data-dir "
 # The screens, each reached from the home screen as a player would (src/Game/Showcase/ScreenOnHome.cs): 1100 frames
 # end well after the 8 s boot and the 3 s app-open ad at any pace from 60 Hz down to 60 ms a frame.
 n=14
-for screen in home chapters settings intro lose; do
+for screen in home chapters settings intro lose languages quit; do
     rm -rf "$out/data"
     mkdir -p "$out/data"
     echo '{"consent": {"form": {"outcomes": ["accept"]}}}' > "$out/data/services.json"
@@ -184,7 +184,7 @@ echo '{"consent": {"form": {"outcomes": ["accept"]}}}' > "$out/data/services.jso
 echo '{"SAVE_Time_Rate_Us": {"int": 8}}' > "$out/data/prefs.json"
 timeout 300 "${xvfb[@]}" \
     dotnet src/Game.Desktop/bin/Release/net10.0/HollowHalls.dll --new-game \
-    --frames 1500 --screenshot "$out/19-rate-us.png" --data-dir "$out/data"
+    --frames 1500 --screenshot "$out/21-rate-us.png" --data-dir "$out/data"
 
 # A phone without a network: the connection watcher's popup holds the home screen frozen until a reconnect.
 rm -rf "$out/data"
@@ -192,7 +192,7 @@ mkdir -p "$out/data"
 echo '{"consent": {"form": {"outcomes": ["accept"]}}, "reachable": false}' > "$out/data/services.json"
 timeout 300 "${xvfb[@]}" \
     dotnet src/Game.Desktop/bin/Release/net10.0/HollowHalls.dll \
-    --frames 1100 --screenshot "$out/20-connection-lost.png" --data-dir "$out/data"
+    --frames 1100 --screenshot "$out/22-connection-lost.png" --data-dir "$out/data"
 
 check=(dotnet tools/PngCheck/bin/Release/net10.0/PngCheck.dll)
 "${check[@]}" "$out"/*.png

@@ -10,11 +10,12 @@ namespace Game.Showcase;
 /// For the window smoke run: once the home screen shows, brings up one screen as a player would reach it, so a run
 /// of fixed length ends on it whatever the machine's pace. "home" leaves the home screen as it is; "chapters" gives
 /// the cards some progress (the second chapter unlocked, one ad watched toward the third); "settings" opens the
-/// settings popup; "intro" starts a new game's intro; "lose" starts a new game and dies a moment after the HUD shows.
+/// settings popup; "languages" and "quit" open the language and quit panels; "intro" starts a new game's intro;
+/// "lose" starts a new game and dies a moment after the HUD shows.
 /// </summary>
 public sealed class ScreenOnHome : EngineSystem
 {
-    public static readonly IReadOnlyList<string> Names = ["home", "chapters", "settings", "intro", "lose"];
+    public static readonly IReadOnlyList<string> Names = ["home", "chapters", "settings", "intro", "lose", "languages", "quit"];
 
     private const int FramesBeforeDeath = 30;
 
@@ -71,6 +72,12 @@ public sealed class ScreenOnHome : EngineSystem
                 break;
             case "settings":
                 _ui.homeUI.ShowSettings();
+                break;
+            case "languages":
+                _ui.homeUI.BtnShowLanguages();
+                break;
+            case "quit":
+                _ui.homeUI.ShowQuitGame();
                 break;
             case "intro":
                 _ui.homeUI.PlayGame();
