@@ -4,9 +4,11 @@
 # quick click on New game (its press and release in one frame), one on the intro's skip button, into the first map,
 # the window losing the focus (the dim Paused veil) and getting it back; besides, the first launch's consent form, the
 # first map's pause with its medium rectangle, the hint banner sliding in and out, the hint offer declined and the
-# interstitial after it, the home screen, the chapter cards with progress, the settings popup, the intro, the lose
-# screen, the language and quit panels, the rate-us offer and the connection-lost popup. Then no screenshot may be blank, and the pairs that show
-# motion or the veil must differ. Needs Xvfb, Mesa, xdotool, xwd and python3 (see .ci/run).
+# interstitial after it, the home screen, the chapter cards with progress, the settings popup, the intro and the lose
+# screen, four moments of the first chapter (its opening talk, dark room, container show and a lurker's attack), the
+# fifth and sixth chapters' arrivals, the full-chapter win screen, the language and quit panels, the rate-us offer and
+# the connection-lost popup. Then no screenshot may be blank, and the pairs that show motion or the veil must differ.
+# Needs Xvfb, Mesa, xdotool, xwd and python3 (see .ci/run).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -108,6 +110,55 @@ if [ "${1:-}" = "--play-hint" ]; then
     exit
 fi
 
+# One moment of the first map, shot on the virtual display: $1 the PNG, $2 how long after the opening has given the
+# view back (and the touch hint is sent away) to shoot, or "attack" to shoot a lurker's attack once it takes the view; the
+# rest are the game's options.
+if [ "${1:-}" = "--moment" ]; then
+    png=$2
+    when=$3
+    shift 3
+    dotnet src/Game.Desktop/bin/Release/net10.0/HollowHalls.dll "$@" &
+    game=$!
+    trap 'kill "$game" 2>/dev/null || true' EXIT
+    wait_for 180 1000 470 2B2E32 || { echo "smoke: New game never reached Map1" >&2; exit 1; }
+
+    # The opening's camera hides the HUD's controls (the boost button goes) and gives the view back some seconds on.
+    boost() { near 1150 80 262A2F; }
+    for ((i = 0; i < 40; i++)); do
+        boost || break
+        sleep 0.25
+    done
+
+    wait_for 60 1150 80 262A2F || { echo "smoke: the opening never gave the view back" >&2; exit 1; }
+
+    # The first map's touch hint, sent away with its Got it button as a player would.
+    sleep 1
+    xdotool mousemove 640 273 click 1
+    dump="$png.xwd"
+    if [ "$when" = attack ]; then
+        # The attack hides the HUD's controls (the boost button goes) as the kill camera takes the view; the lunge
+        # is on half a second later, and the lose screen (its red Try again) only after 1.2 s.
+        for ((i = 0; i < 120; i++)); do
+            boost || break
+            sleep 0.1
+        done
+
+        sleep 0.5
+        xwd -root -silent > "$dump"
+        if boost || python3 tools/smoke/screen.py near 500 400 7A1414 < "$dump"; then
+            echo "smoke: no lurker's attack showed" >&2
+            exit 1
+        fi
+    else
+        sleep "$when"
+        xwd -root -silent > "$dump"
+    fi
+
+    python3 tools/smoke/screen.py png "$png" < "$dump"
+    rm -f "$dump"
+    exit
+fi
+
 out="${SMOKE_OUT:-out/smoke}"
 frames=425
 rm -rf "$out"
@@ -167,7 +218,64 @@ timeout 600 "${xvfb[@]}" bash tools/smoke-run.sh --play-hint "$out" --data-dir "
 # The screens, each reached from the home screen as a player would (src/Game/Showcase/ScreenOnHome.cs): 1100 frames
 # end well after the 8 s boot and the 3 s app-open ad at any pace from 60 Hz down to 60 ms a frame.
 n=14
-for screen in home chapters settings intro lose languages quit; do
+for screen in home chapters settings intro lose; do
+    rm -rf "$out/data"
+    mkdir -p "$out/data"
+    echo '{"consent": {"form": {"outcomes": ["accept"]}}}' > "$out/data/services.json"
+    timeout 300 "${xvfb[@]}" \
+        dotnet src/Game.Desktop/bin/Release/net10.0/HollowHalls.dll --show "$screen" \
+        --frames 1100 --screenshot "$out/$n-$screen.png" --data-dir "$out/data"
+    n=$((n + 1))
+done
+
+# Four moments of the first chapter, each from a new game whose player is stood in the room once the opening is over
+# (--start-at X,Z,YAW; the room's volume takes it as a walk-in): the opening talk (the gun character in its booth, its
+# first line's subtitle), the dark room lit by the player's walk in (its creature's eyes in the far corner), the
+# infants' room after its tour (the containers sliding, the infants jumping) and a lurker of the corridor attacking.
+moments=(
+    "1:none:20-map1-opening-talk"
+    "4:-2,31,20:21-map1-dark-room"
+    "17:22.2,36,90:22-map1-container-show"
+    "attack:1.5,26.5,90:23-map1-lurker-attack"
+)
+for moment in "${moments[@]}"; do
+    IFS=: read -r when place name <<< "$moment"
+    rm -rf "$out/data"
+    mkdir -p "$out/data"
+    echo '{"consent": {"form": {"outcomes": ["accept"]}}}' > "$out/data/services.json"
+    start=()
+    if [ "$place" != none ]; then
+        start=(--start-at "$place")
+    fi
+
+    timeout 300 "${xvfb[@]}" bash tools/smoke-run.sh --moment "$out/$name.png" "$when" --new-game "${start[@]}" --data-dir "$out/data"
+done
+
+# The fifth and sixth chapters, each continued from a game stored on it: the view from the arrival, once the load and
+# the boot's app-open ad are over.
+for map in 5 6; do
+    rm -rf "$out/data"
+    mkdir -p "$out/data"
+    echo '{"consent": {"form": {"outcomes": ["accept"]}}}' > "$out/data/services.json"
+    index=$((map - 1))
+    echo "{\"Level_Continue_Game\": {\"int\": $index}, \"Save_level_Game\": {\"int\": $index}, \"Save_Drop_Hide_Tutorials\": {\"int\": 1}}" > "$out/data/prefs.json"
+    timeout 300 "${xvfb[@]}" \
+        dotnet src/Game.Desktop/bin/Release/net10.0/HollowHalls.dll --continue \
+        --frames 1100 --screenshot "$out/$n-map$map.png" --data-dir "$out/data"
+    n=$((n + 1))
+done
+
+# The full-chapter win screen: the last map continued and ended as its end elevator's ride ends it.
+rm -rf "$out/data"
+mkdir -p "$out/data"
+echo '{"consent": {"form": {"outcomes": ["accept"]}}}' > "$out/data/services.json"
+timeout 300 "${xvfb[@]}" \
+    dotnet src/Game.Desktop/bin/Release/net10.0/HollowHalls.dll --show win \
+    --frames 1100 --screenshot "$out/$n-win.png" --data-dir "$out/data"
+n=$((n + 1))
+
+# The home screen's language and quit panels.
+for screen in languages quit; do
     rm -rf "$out/data"
     mkdir -p "$out/data"
     echo '{"consent": {"form": {"outcomes": ["accept"]}}}' > "$out/data/services.json"
@@ -184,7 +292,8 @@ echo '{"consent": {"form": {"outcomes": ["accept"]}}}' > "$out/data/services.jso
 echo '{"SAVE_Time_Rate_Us": {"int": 8}}' > "$out/data/prefs.json"
 timeout 300 "${xvfb[@]}" \
     dotnet src/Game.Desktop/bin/Release/net10.0/HollowHalls.dll --new-game \
-    --frames 1500 --screenshot "$out/21-rate-us.png" --data-dir "$out/data"
+    --frames 1500 --screenshot "$out/$n-rate-us.png" --data-dir "$out/data"
+n=$((n + 1))
 
 # A phone without a network: the connection watcher's popup holds the home screen frozen until a reconnect.
 rm -rf "$out/data"
@@ -192,7 +301,7 @@ mkdir -p "$out/data"
 echo '{"consent": {"form": {"outcomes": ["accept"]}}, "reachable": false}' > "$out/data/services.json"
 timeout 300 "${xvfb[@]}" \
     dotnet src/Game.Desktop/bin/Release/net10.0/HollowHalls.dll \
-    --frames 1100 --screenshot "$out/22-connection-lost.png" --data-dir "$out/data"
+    --frames 1100 --screenshot "$out/$n-connection-lost.png" --data-dir "$out/data"
 
 check=(dotnet tools/PngCheck/bin/Release/net10.0/PngCheck.dll)
 "${check[@]}" "$out"/*.png

@@ -6,7 +6,7 @@ namespace Game.Desktop;
 public sealed record DesktopOptions(string? DataDir, int Frames, string? Screenshot, bool Stats)
 {
     public const string Usage =
-        "usage: HollowHalls [--data-dir PATH] [--frames N] [--screenshot PATH.png] [--screenshot-at FRAME:PATH.png]... [--stats] [--render-scale X] [--showcase] [--new-game] [--say SPEECH_KEY] [--continue] [--show home|chapters|settings|intro|lose|languages|quit]";
+        "usage: HollowHalls [--data-dir PATH] [--frames N] [--screenshot PATH.png] [--screenshot-at FRAME:PATH.png]... [--stats] [--render-scale X] [--showcase] [--new-game] [--say SPEECH_KEY] [--continue] [--start-at X,Z,YAW] [--show home|chapters|settings|intro|lose|win|languages|quit]";
 
     /// <summary>Screenshots of given frames (counted from 1), by frame number.</summary>
     public IReadOnlyDictionary<int, string> ScreenshotsAt { get; init; } = new SortedDictionary<int, string>();
@@ -29,6 +29,9 @@ public sealed record DesktopOptions(string? DataDir, int Frames, string? Screens
     /// <summary>Continues the stored game as soon as the home screen shows (the smoke run's way into a later map).</summary>
     public bool ContinueGame { get; init; }
 
+    /// <summary>Where the player is stood (x, z, yaw) once the map's opening is over (the smoke run's way into a room); null for none.</summary>
+    public (float X, float Z, float Yaw)? StartAt { get; init; }
+
     public static bool TryParse(string[] args, out DesktopOptions options, out string error)
     {
         options = new DesktopOptions(null, 0, null, false);
@@ -36,7 +39,7 @@ public sealed record DesktopOptions(string? DataDir, int Frames, string? Screens
         var shots = new SortedDictionary<int, string>();
         for (var i = 0; i < args.Length; i++)
         {
-            var needsValue = args[i] is "--data-dir" or "--frames" or "--screenshot" or "--screenshot-at" or "--render-scale" or "--say" or "--show";
+            var needsValue = args[i] is "--data-dir" or "--frames" or "--screenshot" or "--screenshot-at" or "--render-scale" or "--say" or "--show" or "--start-at";
             if (needsValue && i + 1 >= args.Length)
             {
                 error = $"{args[i]} needs a value";
@@ -100,6 +103,13 @@ public sealed record DesktopOptions(string? DataDir, int Frames, string? Screens
                 case "--continue":
                     options = options with { ContinueGame = true };
                     break;
+                case "--start-at" when TryParsePlace(args[i + 1], out var place):
+                    options = options with { StartAt = place };
+                    i++;
+                    break;
+                case "--start-at":
+                    error = $"--start-at needs X,Z,YAW (three numbers), not \"{args[i + 1]}\"";
+                    return false;
                 default:
                     error = $"unknown option \"{args[i]}\"";
                     return false;
@@ -139,6 +149,28 @@ public sealed record DesktopOptions(string? DataDir, int Frames, string? Screens
     private static bool TryParseScale(string text, out float scale) =>
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out scale)
         && scale >= Engine.Rendering.RenderScaleControl.Min && scale <= Engine.Rendering.RenderScaleControl.Max;
+
+    private static bool TryParsePlace(string text, out (float X, float Z, float Yaw) place)
+    {
+        place = default;
+        var parts = text.Split(',');
+        var values = new float[3];
+        if (parts.Length != 3)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < 3; i++)
+        {
+            if (!float.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out values[i]) || !float.IsFinite(values[i]))
+            {
+                return false;
+            }
+        }
+
+        place = (values[0], values[1], values[2]);
+        return true;
+    }
 
     private static bool TryParseFrame(string text, out int frame) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out frame) && frame > 0;

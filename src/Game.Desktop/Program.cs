@@ -74,6 +74,11 @@ public static class Program
                 runtime.AddSystem(new Game.Showcase.SpeechOnHud(key));
             }
 
+            if (options.StartAt is var (x, z, yaw))
+            {
+                runtime.AddSystem(new Game.Showcase.PlayerAtOnMap(x, z, yaw));
+            }
+
             if (options.Show is not null)
             {
                 runtime.AddSystem(new Game.Showcase.ScreenOnHome(options.Show));

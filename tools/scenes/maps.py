@@ -495,6 +495,15 @@ def drone_obstacle(room, name, pos, size, slide, group):
     return node
 
 
+def drone_link(index, pos, size, next_room=None):
+    """A link of the chain that moves the drone's call point along with the player: walking through it makes
+    teleport point `index` the current one and arms the next link (in `next_room`). The first link is armed."""
+    fields = {"type": "BoxOnChangedLocationDrone", "m_vtTeleportDrone": index}
+    if next_room:
+        fields["m_objChangedVt"] = ref(at(next_room, f"DroneLink{index + 1}"))
+    return volume(f"DroneLink{index}", pos, size, fields, active=index == 1)
+
+
 def reveal_obstacle(room, name, pos, size, obstacle):
     return volume(name, pos, size, {"type": "ObstacleUseDrone", "m_obstacleShowHighlight": ref(at(room, obstacle))})
 
@@ -630,16 +639,21 @@ def candy_room(r):
 
 def dark_room(m, r):
     """A dim glow until the player is in; then the lamp flickers on, the player's lamp lights, and the dark-room hint
-    (hiding the room's creature) is offered. The creature watches from the far corner, off the way through."""
+    (hiding the room's creature) is offered. The creature watches from the far corner, off the way through. Past the
+    light trigger, the drone is called to this room from then on."""
     room = r.name
     m.controller["boxChangePopupDontFall"] = ref(at(room, "LightTrigger"))
     r.add({"name": "RoomLight", "active": False, "position": [0, r.lamp_y, 36], "children": [
               mesh("Fixture", (0, 0.2, 0), (0.3, 0.1, 0.3), {"color": "#D0D4DC", "emission": COLD}, shape="Cylinder"),
               {"name": "Cone", "rotation": [90, 0, 0], "components": [
-                  {"type": "Light", "kind": "Spot", "color": COLD, "intensity": 2.2, "range": r.h + 4, "spotAngle": 80}]}]},
+                  {"type": "Light", "kind": "Spot", "color": COLD, "intensity": 2.2, "range": r.h + 4, "spotAngle": 80}]},
+              # A cold fill, so the lit room shows its walls and the way on to the drone course, not only a pool of light.
+              {"name": "Fill", "position": [0, -0.6, 0], "components": [
+                  {"type": "Light", "kind": "Point", "color": COLD, "intensity": 1.1, "range": 13}]}]},
           {"name": "DimGlow", "position": [0, 2.2, 36], "components": [
               {"type": "Light", "kind": "Point", "color": "#6070A0", "intensity": 0.6, "range": 12}]},
           lurker(room, "DarkLurker", (-5.2, 0, 40.2), 135),
+          drone_link(1, (0, 1.25, 32), (13.6, 2.5, 0.8), "DroneCourse"),
           attack_box(room, "AttackDark", (-4.8, 1.25, 39.8), (2.6, 2.5, 2.6), ["DarkLurker"]),
           volume("LightTrigger", (0, 1.25, 30.8), (13.6, 2.5, 0.8), {
               "type": "BoxActiveLightOnOff", "m_lstObjActiveTrue": [ref(at(room, "RoomLight"))],
@@ -649,14 +663,17 @@ def dark_room(m, r):
 
 def drone_course(r):
     """Two panels along the far wall that only the drone can clear; walking past each makes it glow. The glow hint
-    is armed at the way in."""
+    is armed at the way in, the drone is called here once past the checkpoint, and between the panels the hint to
+    press the drone button is armed."""
     room = r.name
     group = ["ObstacleSlab", "ObstacleGate"]
     r.add(drone_obstacle(room, "ObstacleSlab", (14, 1.5, 37.6), (2.0, 3.0, 0.3), True, group),
           drone_obstacle(room, "ObstacleGate", (18.5, 1.5, 37.6), (2.0, 3.0, 0.3), False, group),
           reveal_obstacle(room, "RevealSlab", (14, 1.25, 35.2), (2.0, 2.5, 3.6), "ObstacleSlab"),
           reveal_obstacle(room, "RevealGate", (18.5, 1.25, 35.2), (2.0, 2.5, 3.6), "ObstacleGate"),
-          volume("ArmGlow", (8.2, 1.25, 36), (1.0, 2.5, 5.6), {"type": "BoxColliderSetNameShowPop", "m_namePop": "MAP1_THE_GLOW"}))
+          volume("ArmGlow", (8.2, 1.25, 36), (1.0, 2.5, 5.6), {"type": "BoxColliderSetNameShowPop", "m_namePop": "MAP1_THE_GLOW"}),
+          drone_link(2, (11.5, 1.25, 36), (0.8, 2.5, 5.6)),
+          volume("ArmButton", (16.3, 1.25, 36), (0.8, 2.5, 5.6), {"type": "BoxColliderSetNameShowPop", "m_namePop": "MAP1_THE_BUTTON"}))
 
 
 def container_room(r):
@@ -1288,14 +1305,18 @@ def elevator_room(r):
 
 
 def map5():
-    """The fifth map, from the same pieces: a lobby, a long corridor, a warehouse and its offices."""
-    m = Map(5, 120, {"ambientColor": "#20201C", "fogColor": "#0C0C0A", "fogDensity": 0.04, "darkness": 0.4})
-    m.slots = ["Spare"]
+    """The fifth map: the lobby, a long corridor two lurkers watch from its sides, the warehouse shown by a camera
+    tour, its code-lock door to the offices, and the offices' shutter that a candy opens to the end elevator. A candy
+    waits in the lobby and another in the warehouse's far corner."""
+    m = Map(5, 120, {"ambientColor": "#20201C", "fogColor": "#0C0C0A", "fogDensity": 0.045, "darkness": 0.45})
+    m.slots = ["Candy"]
+    # The code's hint first: armed only at the keypad, it is the first offered there.
+    m.hints = ["MAP3_FIND_THE_MATH", "MAP4_HOW_TO", "MAP1_CANDIES_NSPEED", "MAP1_CANDIES_SPEED"]
     elevator(m, "StartElevator", 0, -2.5)
     m.room("Lobby", -6, 0, 6, 10, h=4.0)
     m.room("LongCorridor", -2, 10, 2, 34, h=3.2, lamps=[(0, z) for z in (13, 19, 25, 31)])
-    m.room("Warehouse", -10, 34, 10, 54, h=6.0, spots=[(-5, 44), (5, 44)])
-    m.room("Offices", 10, 40, 22, 48, h=3.2)
+    m.room("Warehouse", -10, 34, 10, 54, h=6.0, spots=[(-5, 44), (5, 44)], intensity=1.0)
+    m.room("Offices", 10, 40, 22, 48, h=3.2, light=COLD)
     elevator(m, "EndElevator", 24.5, 44)
     m.link("StartElevator", "Lobby", 2.4)
     m.link("Lobby", "LongCorridor", 2.4)
@@ -1310,35 +1331,167 @@ def map5():
     m.teleport("Lobby", 0, 5, 0)
     m.teleport("Warehouse", 0, 44, 90)
     m.teleport("Offices", 16, 44, 90)
-    m.item("Lobby", "Pickup", "Spare0", 4, 8, 0)
-    m.item("Warehouse", "Pickup", "Spare1", -7, 50, 0)
-    m.item("Offices", "Receiver", "Receiver", 19, 46.5, 0)
+    candy(m, "Warehouse", "Candy0", -8, 51.5, land=(-8, 50.2))
+    m.item("Lobby", "CandyPickup", "Candy1", 4, 8, 0)
+    lobby(m.rooms["Lobby"])
+    watched_corridor(m.rooms["LongCorridor"])
+    warehouse(m, m.rooms["Warehouse"])
+    offices(m.rooms["Offices"])
     m.end("EndElevator")
     return m
 
 
+def candy(m, room, name, x, z, land):
+    """A candy on a table, the one the candy hint's reward puts the player beside, at `land`."""
+    m.item(room, "CandyPickup", name, x, z, 0)
+    r = m.rooms[room]
+    r.props[-1]["components"][0]["m_posTelePlayerToLandCandy"] = ref(at(room, f"Land{name}"))
+    r.add(point(f"Land{name}", (land[0], r.y + BODY, land[1])))
+    m.controller["candy"] = ref(at(room, name))
+
+
+def hint_arm(name, pos, size, pop):
+    return volume(name, pos, size, {"type": "BoxColliderSetNameShowPop", "m_namePop": pop})
+
+
+def tour_volume(room, name, tour_name, pos, size):
+    """The volume that plays a tour's waypoints once, two seconds a leg. The jail's sequence is the plain tour when it
+    has no crystals to start."""
+    waypoints = [ref(at(room, tour_name, "W0")), ref(at(room, tour_name, "W1"))]
+    return volume(name, pos, size, {"type": "BoxRotationCamera", "m_cam": ref(at(room, tour_name, "Cam")),
+                                    "m_rotationCam": "LookRoomJailActiveLaser", "m_lstPosMoveCam": waypoints, "m_time": 2})
+
+
+def clue(name, pos, yaw):
+    """One digit of a code lock, painted large on a wall; the lock writes it when the map starts. A text reads the
+    right way round to an eye looking along its yaw."""
+    return {"name": name, "position": list(pos), "rotation": [0, yaw, 0], "components": [
+        {"type": "TextMesh", "text": "", "color": "#E0C060", "size": 0.9}]}
+
+
+def code_lock(room, pos, yaw, clues, width=2.0):
+    """A code-lock door across a doorway: the keypad and its display on the wall to the right of it as the player
+    faces it, and two wings that part when the right code is typed. It is built facing +z at the doorway's middle and
+    turned by `yaw`; `clues` are the paths of the four digit texts, in the code's order."""
+    me = at(room, "Lock")
+    keys = []
+    for d in range(1, 7):
+        x, y = width / 2 + 0.6 + 0.32 * ((d - 1) % 3), 1.45 - 0.3 * ((d - 1) // 3)
+        keys.append({"name": f"Key{d}", "tag": TAG_ITEMS, "position": [x, y, -0.28], "components": [
+            {"type": "BoxCollider", "size": [0.24, 0.24, 0.08]},
+            {"type": "NumberPassword", "statusItem": "RELEASE", "typeItem": "ITEMNOTNUMBER", "idNumber": d, "m_lockPassword": ref(me)}],
+            "children": [mesh("Cap", (0, 0, 0), (0.24, 0.24, 0.08), {"color": "#50565E"})]})
+        keys.append({"name": f"KeyLabel{d}", "position": [x, y, -0.34], "components": [
+            {"type": "TextMesh", "text": str(d), "color": "#FFFFFF", "size": 0.16}]})
+    pad_x = width / 2 + 0.92
+    wing = width / 2
+    return {"name": "Lock", "position": list(pos), "rotation": [0, yaw, 0], "components": [
+        {"type": "LockPassword", "m_missionAchieved": "OPENDOOR", "m_randomPassword": True, "m_lstNumberCode": [0, 0, 0, 0],
+         "m_textMeshCode": ref(f"{me}/Display"), "m_lstObjNumberPass": [ref(f"{me}/Key{d}") for d in range(1, 7)],
+         "m_lstTextNumber": [ref(c) for c in clues], "movePosition": "MOVEX", "distanceMove": wing - 0.05, "timeMove": 1.2,
+         "lstAnimMove": [ref(f"{me}/WingLeft"), ref(f"{me}/WingRight")]}],
+        "children": keys + [
+            box("Keypad", (pad_x, 1.3, -0.22), (1.1, 0.75, 0.04), {"color": "#24272C"}),
+            {"name": "Display", "position": [pad_x, 1.9, -0.26], "components": [
+                {"type": "TextMesh", "text": "----", "color": "#FFFFFF", "size": 0.28}]},
+            {"name": "PadLight", "position": [pad_x, 2.4, -0.8], "components": [
+                {"type": "Light", "kind": "Point", "color": WARM, "intensity": 1.2, "range": 4}]}]
+        + [box(f"Wing{side}", (sx * wing / 2, DOOR_H / 2, 0), (wing, DOOR_H, 0.1), {"color": "#5A4A3C"},
+               components=[{"type": "Rigidbody", "isKinematic": True, "useGravity": False}])
+           for side, sx in (("Left", -1), ("Right", 1))]}
+
+
+def candy_shutter(room, pos, yaw, width, feeder):
+    """A shutter across a doorway whose two halves part once a candy is given to the feeder beside it; a green lamp
+    over the feeder shows it took the candy. Built facing +z and turned by `yaw`, like the code lock."""
+    me = at(room, "Shutter")
+    half = width / 2
+    fx, fz = feeder
+    size = ITEM_SIZE["CandyRelease"]
+    return [
+        {"name": "Shutter", "position": list(pos), "rotation": [0, yaw, 0], "children": [
+            box(f"Half{side}", (sx * half / 2, DOOR_H / 2, 0), (half, DOOR_H, 0.12), {"color": "#6A5030"},
+                components=[{"type": "Rigidbody", "isKinematic": True, "useGravity": False}])
+            for side, sx in (("Left", -1), ("Right", 1))]},
+        box("FeederStand", (fx, pos[1] + 0.4, fz), (0.7, 0.8, 0.7), TABLE_COLOR),
+        {"name": "Feeder", "tag": TAG_ITEMS, "position": [fx, pos[1] + 0.8 + size[1] / 2, fz], "scale": list(size), "components": [
+            {"type": "BoxCollider", "isTrigger": False}, {"type": "MeshRenderer", "material": {"color": "#5A3C6A"}},
+            {"type": "Outline", "enabled": False},
+            {"type": "Candy", "statusItem": "RELEASE", "typeItem": "ITEMNUMBER", "idNumber": 0, "spriteItem": "Candy",
+             "meshRender": ref(at(room, "Feeder")), "m_glowEffect": ref(at(room, "Feeder")), "m_boxCollider": ref(at(room, "Feeder")),
+             "m_scaleItem": list(size), "movePosition": "MOVEX", "distanceMove": half - 0.05,
+             "lstAnimMove": [ref(f"{me}/HalfLeft"), ref(f"{me}/HalfRight")], "m_candyRelease": ref(at(room, "FeederLamp"))}]},
+        {"name": "FeederLamp", "active": False, "position": [fx, pos[1] + 2.2, fz], "components": [
+            {"type": "Light", "kind": "Point", "color": "#90F0A0", "intensity": 1.8, "range": 6}],
+         "children": [mesh("Bulb", (0, 0, 0), (0.2, 0.2, 0.2), {"color": "#90F0A0", "emission": "#60C070"}, shape="Sphere")]}]
+
+
+def lobby(r):
+    """The candy's hint is armed on arrival, before a candy is picked; the first digit of the warehouse's code is on
+    the lobby's west wall by the way on."""
+    r.add(hint_arm("HintCandies", (0, 1.25, 0.8), (11.6, 2.5, 0.8), "MAP1_CANDIES_NSPEED"),
+          clue("Clue0", (-5.75, 2.4, 7.5), -90))
+
+
+def watched_corridor(r):
+    """Two lurkers watch the corridor from its sides, one near each end; stepping up to either side sends them at the
+    player, the middle keeps clear. The hint of the way through is armed at the way in; the third lamp flickers, and
+    the second digit is on the east wall near the far end."""
+    room = r.name
+    lurkers = ["Lurker0", "Lurker1"]
+    r.add(lurker(room, "Lurker0", (1.35, 0, 17), 180), lurker(room, "Lurker1", (-1.35, 0, 27), 180),
+          attack_box(room, "AttackRight", (1.5, 1.25, 17), (0.6, 2.5, 2.4), lurkers),
+          attack_box(room, "AttackLeft", (-1.5, 1.25, 27), (0.6, 2.5, 2.4), lurkers),
+          hint_arm("HintHowTo", (0, 1.25, 11), (3.6, 2.5, 0.8), "MAP4_HOW_TO"),
+          mesh("Lamp2Dark", (0, r.lamp_y + 0.22, 25), (0.5, 0.05, 0.5), {"color": "#3A3830"}) | {"active": False},
+          volume("FlickerLamp", (0, 1.25, 23), (3.6, 2.5, 0.8), {
+              "type": "BoxFlickerLight", "m_lstLight": [ref(at(room, "Lamp2"))], "m_lampDark": ref(at(room, "Lamp2Dark")),
+              "m_timeFlicker": 0.6}),
+          clue("Clue1", (1.75, 2.0, 31.5), 90))
+
+
+def warehouse(m, r):
+    """Walking in, the camera tours the warehouse: the candy in its far corner and the code-lock door to the offices.
+    The last two digits are on its north and west walls; the code's hint is armed at the keypad."""
+    room = r.name
+    clues = [at("Lobby", "Clue0"), at("LongCorridor", "Clue1"), at(room, "Clue2"), at(room, "Clue3")]
+    m.controller["lockPassword"] = ref(at(room, "Lock"))
+    r.add(tour("WarehouseTour", (0, 0, 34), ((0, 3.0, 1.5), (12, 0, 0)), [((-5, 4.0, 10), (21, -22, 0)), ((4, 4.0, 8), (22, 72, 0))]),
+          tour_volume(room, "LookWarehouse", "WarehouseTour", (0, 1.25, 35), (2.0, 2.5, 0.8)),
+          clue("Clue2", (0, 4.0, 53.75), 0), clue("Clue3", (-9.75, 3.0, 44), -90),
+          hint_arm("HintFindTheMath", (7.5, 1.25, 42), (2.0, 2.5, 2.0), "MAP3_FIND_THE_MATH"),
+          code_lock(room, (10, 0, 44), 90, clues),
+          # Crates stacked along the walls, off the way.
+          *[box(f"Crate{i}", (x, h / 2, z), (1.6, h, 1.6), {"color": "#6A5438"}) for i, (x, z, h) in
+            enumerate([(-8.5, 36.5, 1.6), (-8.5, 38.3, 2.4), (8.5, 52.5, 1.6), (6.5, 52.5, 3.2), (-4, 52.5, 1.6)])])
+
+
+def offices(r):
+    """The shutter to the end elevator, and its candy feeder by the desk."""
+    r.add(*candy_shutter(r.name, (22, 0, 44), 90, 2.4, (20.4, 46.6)),
+          box("Desk", (15, 0.4, 46.6), (2.4, 0.8, 1.0), TABLE_COLOR))
+
+
 def map6():
-    """The sixth and last map, from the same pieces: an atrium, a stairwell up to a gallery, and the archive."""
-    m = Map(6, 150, {"ambientColor": "#1E1C22", "fogColor": "#0B0A0E", "fogDensity": 0.04, "darkness": 0.45})
-    m.slots = ["Spare"]
+    """The sixth and last map: the atrium shown by a camera tour, the stairwell up with its flickering lamp, the
+    dark gallery and the creature in its corner, the archive behind its code-lock door, where two lurkers watch the
+    way to the candy shutter of the last elevator."""
+    m = Map(6, 150, {"ambientColor": "#1E1C22", "fogColor": "#0B0A0E", "fogDensity": 0.045, "darkness": 0.5})
+    m.slots = ["Candy"]
+    m.hints = ["MAP3_FIND_THE_MATH", "MAP1_THE_DARK_NSPEED", "MAP1_THE_DARK_SPEED", "MAP1_CANDIES_NSPEED", "MAP1_CANDIES_SPEED"]
     up = 1.0
     elevator(m, "StartElevator", 0, -2.5)
-    m.room("Atrium", -8, 0, 8, 16, h=6.0, spots=[(0, 8)])
+    m.room("Atrium", -8, 0, 8, 16, h=6.0, spots=[(0, 8)], intensity=1.0)
     m.room("Stairwell", -3, 16, 3, 30, h=6.0, lamps=[(0, 19), (0, 27)])
-    m.room("Gallery", -8, 30, 8, 44, h=5.0, y=up)
-    m.room("Archive", -3, 44, 3, 60, h=3.5, y=up, lamps=[(0, 48), (0, 55)])
+    # Dark until the player walks in: a dim glow shows the way, the light trigger brings the room's own lamp on.
+    m.room("Gallery", -8, 30, 8, 44, h=5.0, y=up, lamps=[])
+    m.room("Archive", -3, 44, 3, 60, h=3.5, y=up, lamps=[(0, 48), (0, 55)], light=COLD)
     elevator(m, "EndElevator", 0, 62.5, y=up)
     m.link("StartElevator", "Atrium", 2.4)
     m.link("Atrium", "Stairwell", 2.4)
     m.link("Stairwell", "Gallery", 2.4)
     m.link("Gallery", "Archive", 2.0)
     m.link("Archive", "EndElevator", 2.0)
-    # Four steps of 0.2 up to a landing at the gallery's floor.
-    stairs = m.rooms["Stairwell"]
-    for i in range(4):
-        top = 0.2 * (i + 1)
-        stairs.add(box(f"Step{i}", (0, top / 2, 20.25 + 0.5 * i), (6 - 2 * T, top, 0.5), {"color": "#7C786F"}, layer=GROUND))
-    stairs.add(box("Landing", (0, up / 2, 26), (6 - 2 * T, up, 8), {"color": "#7C786F"}, layer=GROUND))
     m.side_doors("Gallery", (-14, 34, -8, 40), 37, "Gallery", (8, 35, 12, 40), 37.5)
     m.spawn = (0, 0, -3, 0)
     m.checkpoint("Stairwell", "z", 17.7, (0, 19.5), 0)
@@ -1347,11 +1500,77 @@ def map6():
     m.teleport("Atrium", 0, 6, 0)
     m.teleport("Gallery", 0, 36, 0)
     m.teleport("Archive", 0, 52, 0)
-    m.item("Atrium", "Pickup", "Spare0", 6, 12, 0)
-    m.item("Gallery", "Pickup", "Spare1", 6, 42, 0)
-    m.item("Archive", "Receiver", "Receiver", 2, 57, 0)
+    candy(m, "Gallery", "Candy0", 6, 42, land=(4.8, 41))
+    m.item("Atrium", "CandyPickup", "Candy1", 6, 12, 0)
+    atrium(m.rooms["Atrium"])
+    stairwell(m.rooms["Stairwell"], up)
+    gallery(m, m.rooms["Gallery"])
+    archive(m.rooms["Archive"])
     m.end("EndElevator")
     return m
+
+
+def atrium(r):
+    """Stepping out of the car, the camera rises through the atrium and looks up the stairwell; the candy's hint is
+    armed on the way in, and the first digit of the archive's code is high on the atrium's east wall."""
+    room = r.name
+    r.add(tour("AtriumTour", (0, 0, 0), ((0, 2.2, 1), (5, 0, 0)), [((0, 4.5, 7), (8, 65, 0)), ((0, 3.5, 11), (5, 0, 0))]),
+          tour_volume(room, "LookAtrium", "AtriumTour", (0, 1.25, 1.2), (2.4, 2.5, 0.8)),
+          hint_arm("HintCandies", (0, 1.25, 2.4), (15.6, 2.5, 0.8), "MAP1_CANDIES_NSPEED"),
+          clue("Clue0", (7.75, 3.2, 10), 90))
+
+
+def stairwell(r, up):
+    """Four steps of 0.2 up to a landing at the gallery's floor; the upper lamp flickers as the player climbs."""
+    room = r.name
+    for i in range(4):
+        top = 0.2 * (i + 1)
+        r.add(box(f"Step{i}", (0, top / 2, 20.25 + 0.5 * i), (6 - 2 * T, top, 0.5), {"color": "#7C786F"}, layer=GROUND))
+    r.add(box("Landing", (0, up / 2, 26), (6 - 2 * T, up, 8), {"color": "#7C786F"}, layer=GROUND),
+          mesh("Lamp1Dark", (0, r.lamp_y + 0.22, 27), (0.5, 0.05, 0.5), {"color": "#3A3830"}) | {"active": False},
+          volume("FlickerLamp", (0, up + 1.25, 24), (5.6, 2.5, 0.8), {
+              "type": "BoxFlickerLight", "m_lstLight": [ref(at(room, "Lamp1"))], "m_lampDark": ref(at(room, "Lamp1Dark")),
+              "m_timeFlicker": 0.6}),
+          clue("Clue1", (-2.75, up + 2.2, 27.5), -90))
+
+
+def gallery(m, r):
+    """A dim glow until the player is in; then the lamp flickers on, the player's lamp lights and the dark-room hint
+    (hiding the creature) is armed. The creature watches from the north-west corner, off the way to the archive's
+    door; the candy lies on a table by the east wall; two digits are on the east and west walls."""
+    room = r.name
+    y = r.y
+    m.controller["boxChangePopupDontFall"] = ref(at(room, "LightTrigger"))
+    m.controller["lockPassword"] = ref(at("Archive", "Lock"))
+    r.add({"name": "RoomLight", "active": False, "position": [0, r.lamp_y, 37], "children": [
+              mesh("Fixture", (0, 0.2, 0), (0.3, 0.1, 0.3), {"color": "#D0D4DC", "emission": COLD}, shape="Cylinder"),
+              {"name": "Cone", "rotation": [90, 0, 0], "components": [
+                  {"type": "Light", "kind": "Spot", "color": COLD, "intensity": 2.2, "range": r.h + 4, "spotAngle": 90}]}]},
+          {"name": "DimGlow", "position": [0, y + 2.2, 38], "components": [
+              {"type": "Light", "kind": "Point", "color": "#6070A0", "intensity": 0.6, "range": 12}]},
+          lurker(room, "DarkLurker", (-6.2, y, 42.2), 135),
+          attack_box(room, "AttackDark", (-5.8, y + 1.25, 41.8), (2.6, 2.5, 2.6), ["DarkLurker"]),
+          volume("LightTrigger", (0, y + 1.25, 30.8), (15.6, 2.5, 0.8), {
+              "type": "BoxActiveLightOnOff", "m_lstObjActiveTrue": [ref(at(room, "RoomLight"))],
+              "m_lstObjActiveFalse": [ref(at(room, "DimGlow"))], "m_grimletOne": ref(at(room, "DarkLurker")), "m_activeLightPlayer": True}),
+          hint_arm("HintDark", (0, y + 1.25, 31.8), (15.6, 2.5, 0.8), "MAP1_THE_DARK_NSPEED"),
+          hint_arm("HintFindTheMath", (2.5, y + 1.25, 42.5), (2.0, 2.5, 1.6), "MAP3_FIND_THE_MATH"),
+          clue("Clue2", (7.75, y + 2.6, 33), 90), clue("Clue3", (-7.75, y + 2.6, 33), -90))
+
+
+def archive(r):
+    """The code-lock door in from the gallery, its keypad on the gallery's side; two lurkers watch the archive from
+    between its shelves, the middle keeping clear to the shutter of the last elevator and its candy feeder."""
+    room = r.name
+    y = r.y
+    lurkers = ["Lurker0", "Lurker1"]
+    r.add(lurker(room, "Lurker0", (-2.3, y, 52.5), 180), lurker(room, "Lurker1", (2.3, y, 56), 180),
+          attack_box(room, "AttackLeft", (-2.4, y + 1.25, 52.5), (0.8, 2.5, 2.4), lurkers),
+          attack_box(room, "AttackRight", (2.4, y + 1.25, 56), (0.8, 2.5, 2.4), lurkers),
+          *[box(f"Shelf{i}", (x, y + 1.1, z), (0.5, 2.2, 2.4), {"color": "#4A3C30"}) for i, (x, z) in
+            enumerate([(-2.55, 49), (2.55, 49), (-2.55, 56.5), (2.55, 52.5)])],
+          code_lock(room, (0, y, 44), 0, [at("Atrium", "Clue0"), at("Stairwell", "Clue1"), at("Gallery", "Clue2"), at("Gallery", "Clue3")]),
+          *candy_shutter(room, (0, y, 60), 0, 2.0, (-1.9, 58.9)))
 
 
 MAPS = [map1, map2, map3, map4, map5, map6]

@@ -11,13 +11,17 @@ namespace Game.Showcase;
 /// of fixed length ends on it whatever the machine's pace. "home" leaves the home screen as it is; "chapters" gives
 /// the cards some progress (the second chapter unlocked, one ad watched toward the third); "settings" opens the
 /// settings popup; "languages" and "quit" open the language and quit panels; "intro" starts a new game's intro;
-/// "lose" starts a new game and dies a moment after the HUD shows.
+/// "lose" starts a new game and dies a moment after the HUD shows; "win" continues on the last map and, a moment
+/// after the HUD shows, ends it as its end elevator's ride does.
 /// </summary>
 public sealed class ScreenOnHome : EngineSystem
 {
-    public static readonly IReadOnlyList<string> Names = ["home", "chapters", "settings", "intro", "lose", "languages", "quit"];
+    public static readonly IReadOnlyList<string> Names = ["home", "chapters", "settings", "intro", "lose", "win", "languages", "quit"];
 
-    private const int FramesBeforeDeath = 30;
+    private const int FramesBeforeTheEnd = 30;
+
+    /// <summary>The last map's 0-based index.</summary>
+    private const int LastMap = 5;
 
     private readonly string _screen;
     private bool _started;
@@ -52,12 +56,20 @@ public sealed class ScreenOnHome : EngineSystem
             return;
         }
 
-        if (_framesInPlay >= 0 && ui.gamePlay.GameObject.ActiveInHierarchy && GameController.ins.mapController != null && ++_framesInPlay == FramesBeforeDeath)
+        if (_framesInPlay < 0 || !ui.gamePlay.GameObject.ActiveInHierarchy || GameController.ins.mapController == null || ++_framesInPlay != FramesBeforeTheEnd)
         {
-            // What a creature's kill ends in: the map off and the lose screen up.
-            GameController.ins.ActiveMapCurrent(false);
-            ui.loseUI.ShowUI();
+            return;
         }
+
+        if (_screen == "win")
+        {
+            GameController.ins.NextNewMap();
+            return;
+        }
+
+        // What a creature's kill ends in: the map off and the lose screen up.
+        GameController.ins.ActiveMapCurrent(false);
+        ui.loseUI.ShowUI();
     }
 
     private void Begin(UIManager _ui)
@@ -85,6 +97,12 @@ public sealed class ScreenOnHome : EngineSystem
             case "lose":
                 _framesInPlay = 0;
                 GameController.ins.Required().PlayGame();
+                break;
+            case "win":
+                PrefsSave.LEVEL_CONTINUE_GAME = LastMap;
+                PrefsSave.SAVE_LEVEL_GAME = LastMap;
+                _framesInPlay = 0;
+                GameController.ins.Required().LoadGame();
                 break;
         }
     }

@@ -46,7 +46,7 @@ public class DesktopOptionsTests
     [InlineData("--frames 0", "--frames needs a whole number above 0")]
     [InlineData("--screenshots 3:a.png", "unknown option \"--screenshots\"")]
     [InlineData("--show", "--show needs a value")]
-    [InlineData("--show pause", "--show needs one of home, chapters, settings, intro, lose, languages, quit, not \"pause\"")]
+    [InlineData("--show pause", "--show needs one of home, chapters, settings, intro, lose, win, languages, quit, not \"pause\"")]
     [InlineData("--render-scale", "--render-scale needs a value")]
     [InlineData("--render-scale 0.4", "--render-scale needs a number from 0.5 to 1")]
     [InlineData("--render-scale 1.5", "--render-scale needs a number from 0.5 to 1")]
@@ -54,6 +54,9 @@ public class DesktopOptionsTests
     [InlineData("--render-scale half", "--render-scale needs a number from 0.5 to 1")]
     [InlineData("--say Hello", "--say needs a speech key")]
     [InlineData("--say", "--say needs a value")]
+    [InlineData("--start-at 1,2", "--start-at needs X,Z,YAW")]
+    [InlineData("--start-at 1,2,x", "--start-at needs X,Z,YAW")]
+    [InlineData("--start-at 1,NaN,0", "--start-at needs X,Z,YAW")]
     public void BadCommandLines(string line, string problem)
     {
         Assert.False(DesktopOptions.TryParse(Args(line), out _, out var error));
@@ -75,6 +78,15 @@ public class DesktopOptionsTests
     {
         Assert.True(DesktopOptions.TryParse(Args("--new-game --say Map1_Text1_1_HEYIHAVETO"), out var options, out _));
         Assert.Equal(("Map1_Text1_1_HEYIHAVETO", true), (options.Say, options.NewGame));
+    }
+
+    [Fact]
+    public void Start_at_takes_a_floor_point_and_a_yaw()
+    {
+        Assert.True(DesktopOptions.TryParse(Args("--new-game --start-at 22.2,36,-90"), out var options, out var error), error);
+        Assert.Equal((22.2f, 36f, -90f), options.StartAt);
+        Assert.True(DesktopOptions.TryParse(Args("--new-game"), out options, out _));
+        Assert.Null(options.StartAt);
     }
 
     [Fact]

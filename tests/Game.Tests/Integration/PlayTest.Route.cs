@@ -17,14 +17,17 @@ public abstract partial class PlayTest
     /// <summary>The view in control: the drone's while it is flown, else the player's.</summary>
     protected static LookCamera View => Game.setCamDrone.GetCamTarget() ? Game.setCamDrone : Game.setCamPlayer;
 
-    /// <summary>Turns the view in control to these look angles (pitch, positive looks down; yaw, degrees) by drags.</summary>
-    protected void Turn(float pitch, float yaw)
+    /// <summary>
+    /// Turns the view in control to these look angles (pitch, positive looks down; yaw, degrees) by drags, or until
+    /// <paramref name="until"/> holds (a look that freezes once it is on something).
+    /// </summary>
+    protected void Turn(float pitch, float yaw, Func<bool>? until = null)
     {
         var view = View;
         for (var tries = 0; tries < 30; tries++)
         {
             var error = new Vector2(pitch - view.tempCamTarget.X, DeltaAngle(view.tempCamTarget.Y, yaw));
-            if (error.Length() < 0.5f)
+            if (error.Length() < 0.5f || until?.Invoke() == true)
             {
                 return;
             }
@@ -43,13 +46,13 @@ public abstract partial class PlayTest
         throw new Xunit.Sdk.XunitException($"the view would not turn to pitch {pitch}, yaw {yaw}; it is at {view.tempCamTarget}");
     }
 
-    /// <summary>Turns the view in control to look straight at a point.</summary>
-    protected void LookAt(Vector3 point)
+    /// <summary>Turns the view in control to look straight at a point (or until <paramref name="until"/> holds).</summary>
+    protected void LookAt(Vector3 point, Func<bool>? until = null)
     {
         var eye = View.virCam.Transform.Position;
         var to = point - eye;
         var flat = MathF.Sqrt((to.X * to.X) + (to.Z * to.Z));
-        Turn(-MathF.Atan2(to.Y, flat) * 180f / MathF.PI, YawTo(to));
+        Turn(-MathF.Atan2(to.Y, flat) * 180f / MathF.PI, YawTo(to), until);
     }
 
     /// <summary>

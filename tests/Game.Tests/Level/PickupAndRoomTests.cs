@@ -199,7 +199,8 @@ public sealed class PickupAndRoomTests : LevelTest
             containers.Add(c.Transform);
             var source = c.AddComponent<AudioSource>();
             source.PlayOnAwake = false;
-            source.Clip = new AudioClip("Container", 2f);
+            // Shorter than the least pause between two moves, so every move's sound starts from silence.
+            source.Clip = new AudioClip("Container", 1f);
             sources.Add(source);
         }
 
@@ -229,30 +230,39 @@ public sealed class PickupAndRoomTests : LevelTest
         r.Show.StartMoveContainer();
         r.Show.StartRoutine(r.Show.IERandomOxtilliumInfantsControl());
 
+        // Every frame, a container whose sound starts is a move; its place is checked once its slide has had time.
+        // The map's own glowing items draw from the same chance, so the order and the pauses differ from run to run.
         var moved = new List<int>();
-        var atTo = Enumerable.Repeat(false, 6).ToArray();
+        var atTo = new bool[6];
+        var playing = new bool[6];
+        var checkAt = Enumerable.Repeat(double.MaxValue, 6).ToArray();
         var last = GameTime;
-        for (var cycle = 0; cycle < 2; cycle++)
+        for (var frame = 0; frame < 60 * 80 && (moved.Count < 12 || checkAt.Any(t => t < double.MaxValue)); frame++)
         {
-            var cycleMoves = new HashSet<int>();
-            for (var move = 0; move < 6; move++)
+            Step();
+            for (var c = 0; c < 6; c++)
             {
-                Assert.True(Host.StepUntil(() => r.Sources.Exists(s => s.IsPlaying), 400));
-                Assert.InRange(GameTime - last, 1.95, 5.05);
-                last = GameTime;
-                var c = r.Sources.FindIndex(s => s.IsPlaying);
-                cycleMoves.Add(c);
-                atTo[c] = !atTo[c];
-                StepFor(3.05);
-                Near((atTo[c] ? r.To : r.Back)[c].Position, r.Containers[c].Position);
-                r.Sources[c].Stop();
-                moved.Add(c);
-            }
+                if (r.Sources[c].IsPlaying && !playing[c] && moved.Count < 12)
+                {
+                    Assert.InRange(GameTime - last, 1.95, 5.05);
+                    last = GameTime;
+                    moved.Add(c);
+                    atTo[c] = !atTo[c];
+                    checkAt[c] = GameTime + OxtilliumInfantsControlContainer.MoveTime + 0.05;
+                }
 
-            Assert.Equal(6, cycleMoves.Count);
+                playing[c] = r.Sources[c].IsPlaying;
+                if (GameTime >= checkAt[c])
+                {
+                    Near((atTo[c] ? r.To : r.Back)[c].Position, r.Containers[c].Position);
+                    checkAt[c] = double.MaxValue;
+                }
+            }
         }
 
         Assert.Equal(12, moved.Count);
+        Assert.Equal(6, moved.Take(6).Distinct().Count());
+        Assert.Equal(6, moved.Skip(6).Distinct().Count());
         Assert.All(atTo, Assert.False);
     }
 

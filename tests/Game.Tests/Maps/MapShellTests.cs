@@ -30,8 +30,13 @@ public sealed class MapShellTests : MapTest
         Assert.All(Map.itemsInMaps, row => Assert.Equal(0, row.numberCurrent));
         var hints = Map.lstNamePopupMapShow.Select(r => r.namePop).ToList();
         Assert.Equal(hints.Distinct().Count(), hints.Count);
-        Assert.All(hints, h => Assert.StartsWith($"MAP{number}_", h, StringComparison.Ordinal));
-        Assert.Equal(number <= 4, hints.Count > 0);
+        // The later chapters reuse the hints of the earlier ones' puzzles; every name must be one the popup offers.
+        Assert.NotEmpty(hints);
+        Assert.All(hints, h => Assert.Contains(h, Game.UI.Popups.PreConstsPopup.ALL));
+        if (number <= 4)
+        {
+            Assert.All(hints, h => Assert.StartsWith($"MAP{number}_", h, StringComparison.Ordinal));
+        }
     }
 
     [Fact]

@@ -183,7 +183,7 @@ public sealed class MapWalkTests : MapTest
 
     private static Vector3 Flat(Vector3 v) => v with { Y = 0f };
 
-    /// <summary>Slides the wings of the doors that puzzles open (the infants' room, the street) to where the solved puzzle leaves them.</summary>
+    /// <summary>Slides the wings of the doors that puzzles open (the infants' room, the street, the candy shutters) to where the solved puzzle leaves them.</summary>
     private void OpenPuzzleDoors()
     {
         var wings = All<FindObjectsForOxtilliumInfants>().Select(p => Field<List<Transform>>(p, "m_lstDoor"))
@@ -192,6 +192,13 @@ public sealed class MapWalkTests : MapTest
         {
             pair[0].LocalPosition += new Vector3(0f, 0f, FixStreetLightPole.DoorWingTravel);
             pair[1].LocalPosition -= new Vector3(0f, 0f, FixStreetLightPole.DoorWingTravel);
+        }
+
+        // A shutter that a delivered candy opens parts as its feeder would part it.
+        foreach (var feeder in All<Candy>().Where(c => c.statusItem == global::Game.Interaction.StatusItem.RELEASE && c.lstAnimMove.Count == 2))
+        {
+            feeder.lstAnimMove[0].LocalPosition -= new Vector3(feeder.distanceMove, 0f, 0f);
+            feeder.lstAnimMove[1].LocalPosition += new Vector3(feeder.distanceMove, 0f, 0f);
         }
 
         NavMesh.Bake();

@@ -14,6 +14,7 @@ public sealed class ScreenOnHomeTests : FlowTest
     [InlineData("settings", "UI/Settings/Panel")]
     [InlineData("intro", "UI/Intro/Clock")]
     [InlineData("lose", "UI/Lose/Revive")]
+    [InlineData("win", "UI/WinFullChapter/Home")]
     [InlineData("languages", "UI/Languages/Panel")]
     [InlineData("quit", "UI/QuitGame/Panel")]
     public void Each_screen_comes_up_after_the_boot_and_stays(string screen, string shown)
@@ -29,6 +30,12 @@ public sealed class ScreenOnHomeTests : FlowTest
         {
             Assert.True(Ui.homeUI.Chapters[1].GetUnlockChapter());
             Assert.Equal(1, PrefsSave.SAVE_MAP_3);
+        }
+
+        if (screen == "win")
+        {
+            Assert.Equal("Map6", ActiveScene);
+            Assert.Equal((5, 5), (PrefsSave.SAVE_LEVEL_GAME, PrefsSave.LEVEL_CONTINUE_GAME));
         }
     }
 }
