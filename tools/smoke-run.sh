@@ -6,9 +6,10 @@
 # first map's pause with its medium rectangle, the hint banner sliding in and out, the hint offer declined and the
 # interstitial after it, the home screen, the chapter cards with progress, the settings popup, the intro and the lose
 # screen, four moments of the first chapter (its opening talk, dark room, container show and a lurker's attack), the
-# fifth and sixth chapters' arrivals, the full-chapter win screen, the language and quit panels, the rate-us offer and
-# the connection-lost popup. Then no screenshot may be blank, and the pairs that show motion or the veil must differ.
-# Needs Xvfb, Mesa, xdotool, xwd and python3 (see .ci/run).
+# fifth and sixth chapters' arrivals, the full-chapter win screen, the fourth chapter's jail (its beams, countdowns
+# and a cage breaking open), in the third chapter a wish asked, the needle panel and the code lock, the language and
+# quit panels, the rate-us offer and the connection-lost popup. Then no screenshot may be blank, and the pairs that
+# show motion or the veil must differ. Needs Xvfb, Mesa, xdotool, xwd and python3 (see .ci/run).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -110,6 +111,38 @@ if [ "${1:-}" = "--play-hint" ]; then
     exit
 fi
 
+# The boss's charge and punch, from a save on the second map: Continue, then walk straight up the map's way into the
+# boss room (5 units a second: its entrance lies 62 ahead), a step aside onto the walkway, and the room's waking. The
+# boss's talk ends some 15 s after the entrance; its first jump to the middle, the arrow of its charge at the player,
+# the charge and the punch short of the arena's parapet follow. A burst of screenshots over them (the arrow about
+# the fourth, the punch the next one or two): $1 is the output folder.
+if [ "${1:-}" = "--play-boss" ]; then
+    out=$2
+    shift 2
+    dotnet src/Game.Desktop/bin/Release/net10.0/HollowHalls.dll "$@" &
+    game=$!
+    trap 'kill "$game" 2>/dev/null || true' EXIT
+    wait_for 120 240 250 23252B || { echo "smoke: the home screen never showed" >&2; exit 1; }
+    wait_for 120 1000 470 2B2E32 || { echo "smoke: Continue never reached Map2" >&2; exit 1; }
+    sleep 1
+    win=$(xdotool search --name "Hollow Halls" | head -1)
+    xdotool windowfocus "$win"
+    xdotool keydown w
+    sleep 13
+    xdotool keyup w keydown d
+    sleep 1.2
+    xdotool keyup d
+    sleep "${BOSS_SHOTS_AFTER:-14}"
+    for ((i = 0; i < ${BOSS_SHOTS:-10}; i++)); do
+        xwd -root -silent | python3 tools/smoke/screen.py png "$out/30-boss-punch-$(printf %02d "$i").png"
+        sleep 0.4
+    done
+
+    kill "$game" 2>/dev/null || true
+    trap - EXIT
+    exit
+fi
+
 # One moment of the first map, shot on the virtual display: $1 the PNG, $2 how long after the opening has given the
 # view back (and the touch hint is sent away) to shoot, or "attack" to shoot a lurker's attack once it takes the view; the
 # rest are the game's options.
@@ -156,6 +189,145 @@ if [ "${1:-}" = "--moment" ]; then
 
     python3 tools/smoke/screen.py png "$png" < "$dump"
     rm -f "$dump"
+    exit
+fi
+
+# The jail of the fourth map, run on the virtual display: $1 is the output folder. Continued from a save at the
+# chapter's start, the player walks out of the arrival car into the aisle; the camera tours the cages and hands back
+# with every crystal beaming at its monster and its countdown over the door. Nobody stops them: two and a half
+# minutes on, the countdowns turn magenta and the doors shake, and ten seconds later they swing open.
+if [ "${1:-}" = "--jail" ]; then
+    out=$2
+    shift 2
+    dotnet src/Game.Desktop/bin/Release/net10.0/HollowHalls.dll --continue "$@" &
+    game=$!
+    trap 'kill "$game" 2>/dev/null || true' EXIT
+    shot() { xwd -root -silent | python3 tools/smoke/screen.py png "$out/$1.png"; }
+
+    wait_for 120 240 250 23252B || { echo "smoke: the home screen never showed" >&2; exit 1; }
+    wait_for 120 1000 470 2B2E32 || { echo "smoke: Continue never reached Map4" >&2; exit 1; }
+    sleep 2
+    xdotool keydown w
+    sleep 2.5
+    xdotool keyup w
+
+    # The tour takes about twenty seconds; then the beams are on and the counts run from about 150.
+    sleep 26
+    shot 40-jail-beams
+    # On up the aisle and a look to the left, into the first cage on the west side: its beam on its monster, its
+    # count over the door. A slow drag, as the view turns by the frame.
+    xdotool keydown w
+    sleep 1.6
+    xdotool keyup w
+    xdotool mousemove 1000 420 mousedown 1
+    for x in 950 900 850 800 750 700 650 600 550 500 450; do
+        sleep 0.1
+        xdotool mousemove "$x" 420
+    done
+    sleep 0.2
+    xdotool mouseup 1
+    sleep 1
+    shot 41-jail-count
+    # The counts reach 0 after 145 to 155 s: the leave countdown, magenta from 10, the door shaking; ten seconds on
+    # the door swings open (in a second) and the monster comes out for the player, who is caught at once.
+    for ((i = 0; i < 200 * 4; i++)); do
+        if xwd -root -silent 2>/dev/null | python3 tools/smoke/screen.py any 300 30 520 150 FF00FF; then
+            break
+        fi
+
+        sleep 0.25
+    done
+    # Raw dumps a quarter second apart from then to past the opening, turned into pictures afterwards (that takes a
+    # second or so each, and the kill follows the opening within a second).
+    xwd -root -silent > "$out/42-jail-leaving.xwd"
+    sleep 6
+    dumps=()
+    for k in $(seq -w 0 27); do
+        xwd -root -silent > "$out/43-cage-open-$k.xwd"
+        dumps+=("43-cage-open-$k")
+        sleep 0.25
+    done
+    kill "$game" 2>/dev/null || true
+    for name in 42-jail-leaving "${dumps[@]}"; do
+        python3 tools/smoke/screen.py png "$out/$name.png" < "$out/$name.xwd"
+        rm "$out/$name.xwd"
+    done
+
+    trap - EXIT
+    exit 0
+fi
+
+# The third map from a save continued there, the player stood at a checkpoint's point by --start-at, then played
+# with the mouse and the keys: looks are
+# drags on the view (the look turns a fixed angle a pixel, 0.12 degrees at the save's sensitivity, at any frame
+# rate), walks are W held for a time (5 units a second), uses are E. $2 is the output folder, $3 the screenshot's
+# name and $4 what to reach: a wish asked, the needle panel or the code lock typed into.
+if [ "${1:-}" = "--play-map3" ]; then
+    out=$2
+    name=$3
+    goal=$4
+    shift 4
+    dotnet src/Game.Desktop/bin/Release/net10.0/HollowHalls.dll "$@" &
+    game=$!
+    trap 'kill "$game" 2>/dev/null || true' EXIT
+    shot() { xwd -root -silent | python3 tools/smoke/screen.py png "$out/$name.png"; }
+    # A drag of DX, DY pixels on the view, a few frames long.
+    # From the view's right half for a drag to the left, else from its left edge.
+    look() {
+        local x=150 y=300 i
+        if [ "$1" -lt 0 ]; then x=1100; fi
+        # The press gets a frame of its own, or the touch field would take the first move as where it began.
+        xdotool mousemove $x $y mousedown 1
+        sleep 0.3
+        for i in 1 2 3 4 5 6 7 8; do
+            xdotool mousemove $((x + $1 * i / 8)) $((y + $2 * i / 8))
+            sleep 0.1
+        done
+
+        # Held still a while: a release in the frame of the last move would lose that move.
+        sleep 0.5
+        xdotool mouseup 1
+        sleep 0.3
+    }
+    walk() { xdotool keydown w; sleep "$1"; xdotool keyup w; sleep 0.5; }
+    use() { xdotool key e; sleep 0.8; }
+
+    # The HUD's first inventory slot with the save's cassette; the player is stood at its place two seconds on.
+    wait_for 180 68 52 464951 || { echo "smoke: Continue never reached Map3" >&2; exit 1; }
+    sleep 5
+    xdotool windowfocus "$(xdotool search --name "Hollow Halls" | head -1)"
+    case "$goal" in
+        lock)
+            # From the corridor's checkpoint (0, 11) facing north: up to the keypad on the east wall, a key.
+            walk 1.45
+            look 750 0
+            look 0 80
+            use
+            use
+            shot
+            ;;
+        wish)
+            # From the corridor's checkpoint: into the wishes room along its middle, then down at the third infant.
+            walk 0.2
+            look -750 0
+            walk 1.9
+            look -242 267
+            use
+            shot
+            ;;
+        needle)
+            # From the street's first checkpoint (0, 26) facing north: to the first pole, 7 units away at (-7, 25).
+            look -818 0
+            walk 1.1
+            use
+            sleep 1
+            shot
+            ;;
+    esac
+    [ -f "$out/$name.png" ] || { echo "smoke: the third map's $goal was never reached" >&2; exit 1; }
+    sleep 1
+    trap - EXIT
+    wait "$game"
     exit
 fi
 
@@ -272,7 +444,46 @@ echo '{"consent": {"form": {"outcomes": ["accept"]}}}' > "$out/data/services.jso
 timeout 300 "${xvfb[@]}" \
     dotnet src/Game.Desktop/bin/Release/net10.0/HollowHalls.dll --show win \
     --frames 1100 --screenshot "$out/$n-win.png" --data-dir "$out/data"
+
+# The boss's punch: a save on the second map (as reaching it leaves), the hint offer's countdown out of the way,
+# Continue, and the walk into the boss room by the keys.
+rm -rf "$out/data"
+mkdir -p "$out/data"
+echo '{"consent": {"form": {"outcomes": ["accept"]}}}' > "$out/data/services.json"
+echo '{"Time_Show_Ads": 100000}' > "$out/data/remote-config.json"
+echo '{"Save_level_Game": {"int": 1}, "Level_Continue_Game": {"int": 1}, "Save_Drop_Hide_Tutorials": {"int": 1}}' > "$out/data/prefs.json"
+timeout 600 "${xvfb[@]}" bash tools/smoke-run.sh --play-boss "$out" --continue --data-dir "$out/data"
+
+# The fourth chapter's jail, continued from a save at its start (the first three chapters won, the drone's remote
+# and batteries in hand; the hint offer's countdown out of the way): the beams, the countdowns, and the cages
+# breaking open when nobody stops them.
+rm -rf "$out/data"
+mkdir -p "$out/data"
+echo '{"consent": {"form": {"outcomes": ["accept"]}}}' > "$out/data/services.json"
+echo '{"Time_Show_Ads": 100000}' > "$out/data/remote-config.json"
+echo '{"Save_level_Game": {"int": 3}, "Level_Continue_Game": {"int": 3}, "SAVE_PICK_BATTERIES": {"int": 2}, "SAVE_PICK_REMOTECONTROL": {"int": 1},
+    "Save_Drop_Hide_Tutorials": {"int": 1}}' \
+    > "$out/data/prefs.json"
+timeout 600 "${xvfb[@]}" bash tools/smoke-run.sh --jail "$out" --data-dir "$out/data"
+
+# The third map, continued from a save there (the HUD shows its cassette from the first map) with the player stood at
+# the corridor's checkpoint or the street's first: a wish asked in the wishes room, the needle panel of the street's
+# first pole, and the code lock's keypad typed into.
 n=$((n + 1))
+for step in wish:0,11,0 needle:0,26,0 lock:0,11,0; do
+    rm -rf "$out/data"
+    mkdir -p "$out/data"
+    echo '{"consent": {"form": {"outcomes": ["accept"]}}}' > "$out/data/services.json"
+    echo '{"Time_Show_Ads": 100000}' > "$out/data/remote-config.json"
+    cat > "$out/data/prefs.json" <<'PREFS'
+{"SAVE_Languages": {"int": 0}, "SAVE_Name_Languages": {"string": "English"}, "Save_level_Game": {"int": 2},
+ "Level_Continue_Game": {"int": 2}, "SAVE_PICK_CASSETTLE": {"int": 1}, "Save_Sensitivity": {"float": 0.5},
+ "Save_Drop_Hide_Tutorials": {"int": 1}}
+PREFS
+    timeout 600 "${xvfb[@]}" bash tools/smoke-run.sh --play-map3 "$out" "$n-map3-${step%%:*}" "${step%%:*}" \
+        --continue --start-at "${step#*:}" --frames 3000 --data-dir "$out/data"
+    n=$((n + 1))
+done
 
 # The home screen's language and quit panels.
 for screen in languages quit; do
@@ -309,3 +520,4 @@ check=(dotnet tools/PngCheck/bin/Release/net10.0/PngCheck.dll)
 "${check[@]}" --differ "$out/04-attack-a.png" "$out/05-attack-b.png"
 "${check[@]}" --differ "$out/10-map1.png" "$out/11-veil.png"
 "${check[@]}" --differ "$out/12b-banner-1.png" "$out/12b-banner-2.png"
+"${check[@]}" --differ "$out/40-jail-beams.png" "$out/41-jail-count.png"

@@ -60,7 +60,7 @@ def door_swing():
             mesh("Handle", (1.05, 1.05, -0.08), (0.12, 0.04, 0.04), {"color": "#B0A890"})]}]}
 
 
-ITEM_SIZE = {"Pickup": (0.3, 0.2, 0.3), "CandyPickup": (0.3, 0.2, 0.3), "Receiver": (0.5, 0.3, 0.5), "KeyCardPickup": (0.3, 0.04, 0.2),
+ITEM_SIZE = {"Pickup": (0.3, 0.2, 0.3), "CandyPickup": (0.3, 0.2, 0.3), "CassettePickup": (0.3, 0.06, 0.2), "Receiver": (0.5, 0.3, 0.5), "KeyCardPickup": (0.3, 0.04, 0.2),
              "Battery": (0.14, 0.3, 0.14), "Remote": (0.25, 0.08, 0.4), "CandyRelease": (0.5, 0.3, 0.5)}
 
 
@@ -100,6 +100,11 @@ def candy_release():
     return node
 
 
+def cassette_pickup():
+    """The cassette: a numbered pickup whose pick is kept for good, so the third map's player can play it."""
+    return item_base("CassettePickup", "#303438", {"statusItem": "PICK", "typeItem": "ITEMNUMBER"}, kind="Cassettes")
+
+
 def battery():
     """A battery of the drone remote: an unnumbered pickup that glows whenever it is enabled."""
     return item_base("Battery", "#50A050", {"statusItem": "PICK", "typeItem": "ITEMNOTNUMBER"}, kind="BatteriesOfRemote")
@@ -130,6 +135,7 @@ PREFABS = {
     "Pickup": (pickup, "A numbered pickup for the map inventory; the map sets its slot and icon."),
     "CandyPickup": (candy_pickup, "A candy, the numbered pickup that glows; the map sets its slot and icon."),
     "Receiver": (receiver, "A numbered release point; the map sets the slot it takes from."),
+    "CassettePickup": (cassette_pickup, "The cassette, a numbered pickup that remembers it was picked; the map sets its slot and icon."),
     "KeyCardPickup": (key_card, "A key card for a card reader; the map sets its slot and icon."),
     "CandyRelease": (candy_release, "The candy's release point: a cabinet that opens for a candy."),
     "Battery": (battery, "A battery of the drone remote; the second one picked gives the player the drone."),
@@ -287,7 +293,7 @@ class Map:
         """A pickup or a release point on a table (or a stand of the given top height) in a room, counting in the
         given inventory slot."""
         assert 0 <= slot < len(self.slots), (name, slot)
-        kind = {"CandyPickup": "Candy", "CandyRelease": "Candy", "KeyCardPickup": "KeyCard"}.get(prefab, "Items")
+        kind = {"CandyPickup": "Candy", "CandyRelease": "Candy", "KeyCardPickup": "KeyCard", "CassettePickup": "Cassettes"}.get(prefab, "Items")
         node = {"prefab": prefab, "name": name, "components": [{"type": kind, "idNumber": slot, "spriteItem": self.slots[slot]}]}
         if colour:
             node["components"].append({"type": "MeshRenderer", "material": {"color": colour}})
@@ -312,13 +318,14 @@ class Map:
     def teleport(self, room, x, z, yaw):
         self.teleports.append(((x, self.rooms[room].y + self.drone_height, z), yaw))
 
-    def end(self, room):
-        """The end elevator: a platform, the volume that will start the ride, its camera and its end point."""
+    def end(self, room, size=3, riders=()):
+        """The end elevator: a platform, the volume that will start the ride, its camera and its end point; riders
+        are nodes placed on the platform, which go down with it."""
         r = self.rooms[room]
         cx, y, cz = r.centre
         base = f"Map/Rooms/{room}/Elevator"
         r.add({"name": "Elevator", "position": [cx, y, cz], "children": [
-            box("Platform", (0, 0.05, 0), (3, 0.1, 3), {"color": "#50545A"}, layer=GROUND),
+            box("Platform", (0, 0.05, 0), (size, 0.1, size), {"color": "#50545A"}, layer=GROUND), *riders,
             box("BoxMoveElevatorEndMap", (0, 1.25, 0), (3, 2.5, 3), None, layer=NO_RAY, trigger=True, components=[
                 {"type": "BoxMoveElevatorEndMap", "m_camEnd": ref(f"{base}/CamEnd"), "m_elevator": ref(base),
                  "m_targetMoveElevator": ref(f"Map/Rooms/{room}/ElevatorTarget")}]),
@@ -552,7 +559,7 @@ def map1():
     m.item("RemoteRoom", "CandyPickup", "Candy0", 10, 6, 0)
     m.item("DarkRoom", "CandyPickup", "Candy1", 4, 40, 0)
     m.rooms["DarkRoom"].props[-1]["components"][0]["m_posTelePlayerToLandCandy"] = ref(at("DarkRoom", "LandCandy1"))
-    m.item("ContainerRoom", "Pickup", "Cassette", 27, 40, 1, colour="#303438")
+    m.item("ContainerRoom", "CassettePickup", "Cassette", 27, 40, 1)
     m.item("CandyRoom", "CandyRelease", "CandyRelease", -8, 24, 0)
     # The candy hint's reward puts the player beside the dark room's candy.
     m.controller["candy"] = ref(at("DarkRoom", "Candy1"))
@@ -709,9 +716,10 @@ def map2():
     m.room("CreatureHall", -8, 0, 8, 14, **high)
     m.room("ChaseHall", -4, 14, 4, 40, **high)
     m.room("ShootingGallery", -6, 40, 6, 52, spots=[(0, 49)], **high)
-    # The boss room's walls are the ones its charge stops at.
-    m.room("BossArena", -10, 52, 10, 72, h=9.0, lamp_h=6.5, wall_tag=WALL, spots=[(-5, 62), (5, 62)])
-    elevator(m, "EndElevator", 0, 74.5, h=7.0)
+    # The boss room's walls are the ones its charge stops at; it is wide, as the boss reaches far. Its lamps are
+    # the boss's, off until the room wakes.
+    m.room("BossArena", -30, 52, 30, 112, h=10.0, lamps=[], wall_tag=WALL)
+    elevator(m, "EndElevator", 0, 114.5, h=7.0)
     for a, b in [("StartElevator", "CreatureHall"), ("CreatureHall", "ChaseHall"), ("ChaseHall", "ShootingGallery"),
                  ("ShootingGallery", "BossArena"), ("BossArena", "EndElevator")]:
         m.link(a, b, 2.4)
@@ -722,12 +730,149 @@ def map2():
     m.checkpoint("BossArena", "z", 55, (0, 58), 0)
     m.teleport("CreatureHall", 0, 7, 0)
     m.teleport("ChaseHall", 0, 30, 0)
-    m.teleport("BossArena", 0, 60, 0)
+    m.teleport("BossArena", 0, 58, 0)
     m.item("CreatureHall", "Pickup", "Spare0", 5, 10, 0)
     m.item("ShootingGallery", "Pickup", "Spare1", 4, 48, 0)
     m.item("ShootingGallery", "Receiver", "Receiver", -4, 48, 0)
+    boss_arena(m, m.rooms["BossArena"], m.rooms["EndElevator"])
     m.end("EndElevator")
     return m
+
+
+# The second map's boss room. The boss stands in its arena until the entrance volume wakes the room; its charges
+# at the player on the walkway round the arena break the statues about the middle, and the last to break opens the
+# way to the end elevator.
+
+BOSS_SKIN, BOSS_GLOW = {"color": "#7A4A3E"}, {"color": "#FF6040", "emission": "#FF3010"}
+STATUE_STONE = {"color": "#9A968C"}
+
+
+def statue(room, i, pos, boss, light, doors, count):
+    """A statue of four stacked stones, each thrown apart when the boss's sphere touches the statue's box."""
+    me = at(room, f"Statue{i}")
+    sizes = [(1.6, 0.6, 1.6), (1.1, 1.2, 1.0), (0.9, 0.8, 0.9), (0.6, 0.6, 0.6)]
+    stones, y = [], 0.0
+    for k, size in enumerate(sizes):
+        stones.append({"name": f"Stone{k}", "position": [0, y + size[1] / 2, 0], "scale": list(size), "components": [
+            {"type": "BoxCollider", "isTrigger": False}, {"type": "MeshRenderer", "material": STATUE_STONE},
+            {"type": "Rigidbody", "isKinematic": True}]})
+        y += size[1]
+    return {"name": f"Statue{i}", "layer": NO_RAY, "position": list(pos), "components": [
+        {"type": "BoxCollider", "isTrigger": True, "center": [0, 1.6, 0], "size": [2.2, 3.2, 2.2]},
+        {"type": "Statue", "m_sirPlonkertMovement": ref(boss), "m_lightRoomElevator": ref(light),
+         "m_lstDoor": [ref(d) for d in doors], "m_lstStatue": [ref(at(room, f"Statue{n}")) for n in range(count)],
+         "m_lstRbStatue": [ref(f"{me}/Stone{k}") for k in range(len(sizes))]}],
+        "children": stones}
+
+
+def boss(room, pos, yaw, spots, lamps, middle):
+    """The boss: a big body the "Creature" animator moves, its statue-breaking sphere, its kill camera, the arrow
+    of its charge and the wind of its rush, and the seat the second character leaps onto."""
+    me = at(room, "Boss")
+    arrow = {"color": "#FF4020", "emission": "#FF2000"}
+    return {"name": "Boss", "tag": "Enemy", "position": list(pos), "rotation": [0, yaw, 0], "components": [
+        {"type": "BoxCollider", "isTrigger": False, "center": [0, 2.6, 0], "size": [2.6, 5.2, 2.0]},
+        {"type": "Rigidbody", "isKinematic": True},
+        {"type": "SirPlonkertMovement", "m_posLstJump2ndFloor": [ref(at(room, s)) for s in spots],
+         "m_lstLamp": [ref(at(room, l)) for l in lamps], "m_animSirPlonkert": ref(f"{me}/Rig"),
+         "m_camSirPlonkert": ref(f"{me}/KillCam"), "m_camLookQuabbet": ref(at(room, "CutScene", "Cam")),
+         "m_indicatorArrow": ref(f"{me}/Arrow"), "m_indicatorCircle": ref(at(room, "LandingCircle")),
+         "m_vfxWindy": ref(f"{me}/Wind"), "m_animWuffet": ref(at(room, "Wuffet")),
+         "m_posJumpMidRoom": ref(at(room, middle)), "m_spawnFirstPlonkert": ref(at(room, "BossRestart")),
+         "m_posMoveWuffet": ref(at(room, "WuffetRunTo")), "m_posJumpWuffet": ref(f"{me}/WuffetLeapTo"),
+         "m_parentWuffet": ref(f"{me}/Rig/Body/Seat"), "m_targetCamLookQuabbet": ref(at(room, "CutScene", "CamTo")),
+         "m_sphereColliderStatue": ref(f"{me}/StatueSphere"),
+         # The player comes in outside the arena.
+         "m_stageAttackSirPlonkert": "JumpFallAndEnergyRegenerationAndPunch"}],
+        "children": [
+            {"name": "Rig", "components": [{"type": "Animator", "controller": "Creature"}], "children": [
+                dict(creature_body(2.6, BOSS_SKIN), children=creature_body(2.6, BOSS_SKIN)["children"] + [
+                    mesh("Crown", (0, 5.9, 0), (1.0, 0.35, 1.0), BOSS_GLOW, shape="Cylinder"),
+                    mesh("FistL", (-1.4, 2.2, 0.6), (0.7, 0.7, 0.7), BOSS_SKIN, shape="Sphere"),
+                    mesh("FistR", (1.4, 2.2, 0.6), (0.7, 0.7, 0.7), BOSS_SKIN, shape="Sphere"),
+                    point("Seat", (0, 3.6, -0.9))])]},
+            {"name": "StatueSphere", "tag": "Statue", "layer": NO_RAY, "position": [0, 1.5, 0], "components": [
+                {"type": "SphereCollider", "enabled": False, "isTrigger": True, "radius": 2.6}]},
+            {"name": "KillCam", "active": False, "position": [0, 4.2, 6.5], "rotation": [12, 180, 0], "components": [
+                {"type": "VirtualCamera", "fieldOfView": 60}]},
+            # The charge's warning: a red bar along the floor ahead, and the light that goes with it.
+            {"name": "Arrow", "active": False, "children": [
+                mesh("Bar", (0, 0.08, 7), (0.8, 0.04, 10), arrow),
+                mesh("Head", (0, 0.08, 12.6), (2.0, 0.04, 1.2), arrow),
+                {"name": "Glow", "position": [0, 1.5, 4], "components": [
+                    {"type": "Light", "kind": "Point", "color": "#FF4020", "intensity": 2.5, "range": 10}]}]},
+            {"name": "Wind", "active": False, "children": [
+                mesh(f"Streak{k}", (x, y, -2.5), (0.08, 0.08, 3.5), {"color": "#E0E8F0", "emission": "#A0B0C0"})
+                for k, (x, y) in enumerate([(-1.6, 1.2), (1.6, 1.6), (-1.2, 3.6), (1.3, 4.2), (0, 5.2)])]},
+            point("WuffetLeapTo", (0, 4.5, -1.6))]}
+
+
+ARENA = 14  # half the arena's width, inside its parapet
+
+
+def parapet(cx, cz):
+    """The low wall round the arena, tagged as the room's walls are, with no way through: the player keeps behind
+    it, and sees over it."""
+    h, t = 0.6, 0.3
+    sides = [("N", (cx, cz + ARENA), (2 * ARENA + t, h, t)), ("S", (cx, cz - ARENA), (2 * ARENA + t, h, t)),
+             ("E", (cx + ARENA, cz), (t, h, 2 * ARENA)), ("W", (cx - ARENA, cz), (t, h, 2 * ARENA))]
+    return [box(f"Parapet{n}", (x, h / 2, z), size, {"color": "#5E5A54"}, layer=WALL) | {"tag": WALL} for n, (x, z), size in sides]
+
+
+def boss_arena(m, r, lift):
+    """The boss room: the entrance that wakes it (and arms the fight's hints), the boss and its arena inside a
+    parapet, four second-floor pillars, four statues, the boss's lamps, the stab cut-scene's character and camera,
+    and the exit door to the end elevator, which the last statue opens (arming the next hint)."""
+    room = r.name
+    cx, _, cz = r.centre
+    ledges = [(-8, 74), (8, 74), (-8, 90), (8, 90)]
+    middle, spots, lamps = "Middle", [f"LedgeSpot{i}" for i in range(len(ledges))], [f"BossLamp{i}" for i in range(6)]
+    entry, exit_door = at(room, "EntryDoor"), at(room, "ExitDoor")
+    light = at(lift.name, "LiftLight")
+    # One statue on each way from the middle to the walkway, where a charge at a player behind it ends.
+    statues = [(0, cz - 7), (7, cz), (0, cz + 7), (-7, cz)]
+    open_entry = sliding_wings("EntryDoor", (0, r.y, r.z0), 90, 2.4)
+    # The entrance stands open and shuts behind the player as the room wakes.
+    for wing, dz in zip(open_entry["children"], (0.077, -0.077)):
+        wing["position"][2] += dz
+    r.add(
+        volume("BoxDisplaySirPlonkert", (0, 1.5, 60), (r.x1 - r.x0 - 0.6, 3, 2), {
+            "type": "BoxDisplaySirPlonkert", "m_cam": ref(at(room, "CamIntro")),
+            "m_lstDoor": [ref(f"{entry}/Wing0"), ref(f"{entry}/Wing1")],
+            "m_lightRoomPlonkert": [ref(at(room, l)) for l in lamps],
+            "m_sirPlonkertMovement": ref(at(room, "Boss"))}),
+        # The arena: the floor inside the parapet. The boss's charges stop short of the parapet, so the walkway round
+        # it is out of its reach; who steps over into the arena, it jumps at.
+        volume("Arena", (cx, 2, cz), (2 * ARENA, 4, 2 * ARENA), {"type": "BoxCheckStageAttackSirPlonkert",
+                                                               "m_sirPlonkertMovement": ref(at(room, "Boss"))}),
+        *parapet(cx, cz),
+        # It waits in the arena's far half, facing the way in.
+        boss(room, (0, 0.05, cz + 10), 180, spots, lamps, middle),
+        point("BossRestart", (0, 0.05, cz + 10), 180),
+        point(middle, (cx, 0.05, cz)),
+        {"name": "LandingCircle", "active": False, "position": [0, 0.05, 0], "children": [
+            mesh("Disc", (0, 0, 0), (5.2, 0.02, 5.2), {"color": "#FF3020", "emission": "#C01808"}, shape="Cylinder")]},
+        # The second floor: four pillars in the arena, where the boss stands between its jumps.
+        *[box(f"Ledge{i}", (x, 2.5, z), (2.4, 5, 2.4), {"color": "#55585E"}, layer=GROUND) for i, (x, z) in enumerate(ledges)],
+        *[point(f"LedgeSpot{i}", (x, 5.05, z), facing((x, z), (cx, cz))) for i, (x, z) in enumerate(ledges)],
+        cam("CamIntro", (0, 4.5, cz - 4), 0, 4),
+        # The stab cut-scene: the second character waits by the east wall; the camera glides round the boss.
+        {"name": "Wuffet", "position": [24, 0, 100], "rotation": [0, -90, 0], "components": [
+            {"type": "Animator", "controller": "Creature"}], "children": [creature_body(0.8, {"color": "#4A6A8A"})]},
+        point("WuffetRunTo", (cx - 6, 0, cz)),
+        # The cut-scene's camera and the pose it glides to share a parent, as the glide is in local space.
+        {"name": "CutScene", "position": [cx, 0, cz], "children": [
+            cam("Cam", (12, 4, -10), -50, 10), {"name": "CamTo", "position": [8, 6, 10], "rotation": [12, -140, 0]}]},
+        sliding_wings("ExitDoor", (0, r.y, r.z1), 90, 2.4),
+        open_entry)
+    r.add(*[statue(room, i, (x, 0, z), at(room, "Boss"), light, [f"{exit_door}/Wing0", f"{exit_door}/Wing1"], len(statues))
+            for i, (x, z) in enumerate(statues)])
+    r.add(*[{"name": l, "active": False, "position": [x, r.y + 8.5, z], "components": [
+        {"type": "Light", "kind": "Point", "color": WARM, "intensity": 2.4, "range": 26}],
+        "children": [mesh("Fixture", (0, 0.22, 0), (0.8, 0.08, 0.8), {"color": "#E8E0D0", "emission": WARM})]}
+        for l, (x, z) in zip(lamps, [(-15, 64), (15, 64), (-15, 82), (15, 82), (-15, 100), (15, 100)])])
+    lift.add({"name": "LiftLight", "active": False, "position": [lift.centre[0], lift.y + 3.5, lift.centre[2]], "components": [
+        {"type": "Light", "kind": "Point", "color": "#B8F0C8", "intensity": 2.2, "range": 9}]})
 
 
 def map3():
@@ -763,6 +908,7 @@ def map3():
     m.item("Street", "Pickup", "Spare1", 7, 36, 1)
     tv_room(m, m.rooms["TvRoom"])
     wishes_room(m, wishes, nanny_hall)
+    corridor_code_lock(m, m.rooms["NurseryCorridor"])
     street_lights(m, street)
     hint_switches(m)
     m.end("EndElevator")
@@ -881,6 +1027,41 @@ def tv_room(m, r):
             {"type": "SpriteRenderer", "color": "#00000000", "size": [0.3, 0.3], "sortingOrder": 1}]} for i, (x, y) in enumerate(stickers)]})
 
 
+def corridor_code_lock(m, r):
+    """The code lock that keeps the street shut: its keypad on the corridor's east wall by the street doorway, the
+    display over it and the double door in the doorway. Its four digits are painted on the wishes room's clue board,
+    which lights up once every wish is served."""
+    room = r.name
+    me = lambda *n: path3(room, "CodeLock", *n)
+    keys = []
+    # A 3D text reads the right way round from behind its local +z, so the texts face the way the reader looks.
+    for d in range(1, 7):
+        # Read facing east: 1 to 3 from left (north) to right, 4 to 6 under them.
+        z, y = 18.6 + 0.32 * (1 - (d - 1) % 3), 1.45 - 0.3 * ((d - 1) // 3)
+        keys.append({"name": f"Key{d}", "tag": TAG_ITEMS, "position": [1.74, y, z], "rotation": [0, -90, 0], "components": [
+            {"type": "BoxCollider", "size": [0.24, 0.24, 0.08]},
+            {"type": "NumberPassword", "statusItem": "RELEASE", "typeItem": "ITEMNOTNUMBER", "idNumber": d, "m_lockPassword": ref(me())}],
+            "children": [mesh("Cap", (0, 0, 0), (0.24, 0.24, 0.08), {"color": "#50565E"})]})
+        keys.append({"name": f"KeyLabel{d}", "position": [1.69, y, z], "rotation": [0, 90, 0], "components": [
+            {"type": "TextMesh", "text": str(d), "color": "#FFFFFF", "size": 0.16}]})
+    wing = lambda name, x: box(name, (x, DOOR_H / 2, 20), (1.5, DOOR_H, 0.1), {"color": "#4E5A66"}, components=[
+        {"type": "Rigidbody", "isKinematic": True, "useGravity": False}])
+    clues = path3("WishesRoom", "ClueBright")
+    r.add({"name": "CodeLock", "components": [
+        {"type": "LockPassword", "m_missionAchieved": "OPENDOOR", "m_randomPassword": True,
+         "m_lstNumberCode": [0, 0, 0, 0], "m_textMeshCode": ref(me("Display")),
+         "m_lstObjNumberPass": [ref(me(f"Key{d}")) for d in range(1, 7)],
+         "m_lstTextNumber": [ref(f"{clues}/Digit{k}") for k in range(4)],
+         "movePosition": "MOVEX", "distanceMove": 1.5, "timeMove": 1.5, "delaySoundOpenDoor": 0.3,
+         "lstAnimMove": [ref(me("Wing0")), ref(me("Wing1"))]}],
+        "children": keys + [
+            box("Keypad", (1.78, 1.3, 18.6), (0.04, 0.75, 1.1), {"color": "#24272C"}),
+            {"name": "Display", "position": [1.74, 1.9, 18.6], "rotation": [0, 90, 0], "components": [
+                {"type": "TextMesh", "text": "----", "color": "#FFFFFF", "size": 0.28}]},
+            wing("Wing0", -0.75), wing("Wing1", 0.75)]})
+    m.controller["lockPassword"] = ref(me())
+
+
 def hint_switches(m):
     """Where the third map's hints are armed: entering the wishes room, going deeper in it, the corridor's end by the
     street (the wall that opens), and the street twice. The clue arms its own hint when it lights up."""
@@ -930,7 +1111,11 @@ def wishes_room(m, r, hall):
         cam("CamClue", (-7, 1.6, 15.2), 0, 0),
         box("ClueBoard", (-7, 1.6, 17.85), (1.6, 0.9, 0.06), {"color": "#30343A"}),
         mesh("ClueDark", (-7, 1.6, 17.8), (1.4, 0.7, 0.02), dark),
-        mesh("ClueBright", (-7, 1.6, 17.8), (1.4, 0.7, 0.02), lit) | {"active": False},
+        # The lit board carries the code lock's four digits, left to right as the keypad wants them.
+        {"name": "ClueBright", "active": False, "position": [-7, 1.6, 17.8], "children": [
+            mesh("Board", (0, 0, 0), (1.4, 0.7, 0.02), lit)] + [
+            {"name": f"Digit{k}", "position": [-0.45 + 0.3 * k, 0, -0.03], "components": [
+                {"type": "TextMesh", "text": "", "color": "#1A2030", "size": 0.4}]} for k in range(4)]},
         {"name": "Cheer", "active": False, "position": [-10, 2.8, 12], "components": [
             {"type": "Light", "kind": "Point", "color": "#FFC8E0", "intensity": 1.6, "range": 7}]})
 
@@ -1043,7 +1228,9 @@ def map4():
     jail_tour(m.rooms["JailAisle"])
     glass_workshop(m.rooms["GlassWorkshop"])
     elevator_room(m.rooms["ElevatorRoom"])
-    m.end("ElevatorRoom")
+    # The rescued monsters stand at the back of a wide platform, so they go down with the player.
+    m.end("ElevatorRoom", size=5, riders=[point(f"Stand{i}", (-1.4 + 1.4 * (i % 3), 0.1, 1.2 + 1.1 * (i // 3)), 180)
+                                          for i in range(len(CAGES))])
     return m
 
 
@@ -1114,7 +1301,7 @@ def jail_monster(room, name, pos, yaw, i):
         {"type": "Animator", "controller": "Creature"},
         {"type": "SixMonsterInTheJail", "m_aiMonster": ref(me), "m_camMonster": ref(f"{me}/KillCam"), "m_animMonster": ref(me),
          "m_posSpawnMonster": ref(at(room, "Spawn")), "m_speedMonster": 4, "m_timeHideCam": 1.5,
-         "m_posRoomElevator": ref(at("ElevatorRoom", f"Stand{i}"))}],
+         "m_posRoomElevator": ref(at("ElevatorRoom", "Elevator", f"Stand{i}"))}],
         "children": [body, {"name": "KillCam", "active": False, "position": [0, 1.8, 4], "rotation": [5, 180, 0], "components": [
             {"type": "VirtualCamera", "fieldOfView": 60}, {"type": "CameraShake", "shake": ref(f"{me}/KillCam")}]}]}
 
@@ -1293,14 +1480,12 @@ def jail_tour(r):
 
 
 def elevator_room(r):
-    """Where the rescued monsters stand, in a row before the end elevator; its lights come on at the first rescue,
-    when a camera shows the room."""
-    for i in range(len(CAGES)):
-        r.add(point(f"Stand{i}", (-3.2 + 1.28 * i, 0, 51.2), 180))
+    """The room of the end elevator, where the rescued monsters wait on its platform; its lights come on at the
+    first rescue, when a camera shows the room."""
     r.add({"name": "LightsOff"},
           {"name": "LightsOn", "active": False, "position": [0, 3.4, 52], "components": [
               {"type": "Light", "kind": "Point", "color": "#B8F0C8", "intensity": 1.6, "range": 9}]},
-          {"name": "LookCam", "active": False, "position": [0, 2.6, 57.2], "rotation": [18, 180, 0], "components": [
+          {"name": "LookCam", "active": False, "position": [0, 2.8, 50.6], "rotation": [18, 0, 0], "components": [
               {"type": "VirtualCamera", "fieldOfView": 60}]})
 
 

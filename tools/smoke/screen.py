@@ -2,6 +2,8 @@
 
     screen.py near X Y RRGGBB [X Y RRGGBB]...   reads a screen dump (xwd -root) from stdin; exit 0 when each pixel is
                                                 within 16 of its colour on each channel
+    screen.py any X0 Y0 X1 Y1 RRGGBB            reads a screen dump from stdin; exit 0 when a pixel of that box (every
+                                                fourth one) is within 16 of the colour
     screen.py png PATH                          reads a screen dump from stdin and writes it as an RGB PNG
     screen.py burst SECONDS X Y RRGGBB PREFIX FOR   dumps the screen over and over, up to SECONDS, until the pixel at X, Y
                                                 is near that colour, and on for FOR seconds more; then writes the dump
@@ -45,6 +47,9 @@ def grab():
 if sys.argv[1] == 'near':
     dump, points = Dump(sys.stdin.buffer.read()), sys.argv[2:]
     sys.exit(0 if all(dump.near(int(points[i]), int(points[i + 1]), points[i + 2]) for i in range(0, len(points), 3)) else 1)
+elif sys.argv[1] == 'any':
+    dump, (x0, y0, x1, y1), want = Dump(sys.stdin.buffer.read()), (int(v) for v in sys.argv[2:6]), sys.argv[6]
+    sys.exit(0 if any(dump.near(x, y, want) for y in range(y0, y1, 4) for x in range(x0, x1, 4)) else 1)
 elif sys.argv[1] == 'png':
     Dump(sys.stdin.buffer.read()).png(sys.argv[2])
 else:

@@ -22,25 +22,19 @@ public sealed class JailPlayTests : PlayTest
         Assert.Equal("Map4", ActiveScene);
     }
 
-    private static CrystalsLaser Crystal(int _cage) => Node($"Map/Rooms/Cage{_cage}/Crystal").GetComponent<CrystalsLaser>()!;
-
-    private static SixMonsterInTheJail Monster(int _cage) => Node($"Map/Rooms/Cage{_cage}/Monster").GetComponent<SixMonsterInTheJail>()!;
-
-    private static BtnCagesMoving Button(int _cage) => Node($"Map/Rooms/JailAisle/Desk/Button{_cage}").GetComponent<BtnCagesMoving>()!;
-
     [Fact]
     public void A_monster_whose_countdown_runs_out_breaks_out_and_kills_and_the_revive_puts_it_back_behind_its_door()
     {
         EnterJail();
-        var spawn = Monster(0).Transform.Position;
+        var spawn = Map4Monster(0).Transform.Position;
         Game.playerController.SetPosPlayer(new Vector3(0f, 1.05f, 9f));
         Runtime.Random = new FixedRandom(0);
-        ItemWorld.SetField(Crystal(0), "m_timeEvolveMonster", 2);
-        Crystal(0).StartCountDownEvolveMonsterEvil();
-        Assert.True(Crystal(0).m_waitLeaveTheCage);
+        ItemWorld.SetField(Map4Crystal(0), "m_timeEvolveMonster", 2);
+        Map4Crystal(0).StartCountDownEvolveMonsterEvil();
+        Assert.True(Map4Crystal(0).m_waitLeaveTheCage);
 
         Host.StepSeconds(10.5);
-        Assert.True(Button(0).m_monsterLeaveTheCage);
+        Assert.True(Map4CageButton(0).m_monsterLeaveTheCage);
         Assert.True(Host.StepUntil(() => Ui.loseUI.GameObject.ActiveSelf, 600), "the lose screen never came");
         Assert.False(Map.GameObject.ActiveSelf);
 
@@ -48,11 +42,11 @@ public sealed class JailPlayTests : PlayTest
         WatchAd();
         FinishLoad();
         Assert.True(Map.GameObject.ActiveSelf);
-        Near(spawn, Monster(0).Transform.Position);
-        Assert.False(Monster(0).GetAIMonster());
-        Assert.False(Button(0).m_monsterLeaveTheCage);
+        Near(spawn, Map4Monster(0).Transform.Position);
+        Assert.False(Map4Monster(0).GetAIMonster());
+        Assert.False(Map4CageButton(0).m_monsterLeaveTheCage);
         Assert.Equal(Quaternion.Identity, Node("Map/Rooms/Cage0/Door").Transform.LocalRotation);
-        Assert.True(Crystal(0).m_waitLeaveTheCage);
+        Assert.True(Map4Crystal(0).m_waitLeaveTheCage);
     }
 
     private static GlassMakingMachine Part(string _name) => Node($"Map/Rooms/GlassWorkshop/{_name}").GetComponent<GlassMakingMachine>()!;
@@ -61,7 +55,7 @@ public sealed class JailPlayTests : PlayTest
     public void Glass_made_in_the_workshop_and_flown_to_a_crystal_lets_its_monster_be_rescued_to_the_elevator_room()
     {
         EnterJail();
-        Crystal(0).StartCountDownEvolveMonsterEvil();
+        Map4Crystal(0).StartCountDownEvolveMonsterEvil();
         Game.playerController.SetPosPlayer(new Vector3(0f, 1.05f, 40f));
 
         // One round of the machine with the player's own hands.
@@ -89,18 +83,18 @@ public sealed class JailPlayTests : PlayTest
         Assert.Equal(GameSetup.TagItems, lever.Tag);
         lever.ReleaseItemNotNumber();
         Host.StepSeconds(0.6);
-        Assert.Equal(Tags.Untagged, Button(0).Tag);
-        Drone.Transform.Position = Crystal(0).Transform.Position;
+        Assert.Equal(Tags.Untagged, Map4CageButton(0).Tag);
+        Drone.Transform.Position = Map4Crystal(0).Transform.Position;
         Host.StepSeconds(0.2);
-        Assert.True(Crystal(0).m_blockLaserBeams);
-        Assert.Equal(GameSetup.TagItems, Button(0).Tag);
+        Assert.True(Map4Crystal(0).m_blockLaserBeams);
+        Assert.Equal(GameSetup.TagItems, Map4CageButton(0).Tag);
 
         // The rescue: the lock's door is open by then, the monster walks through the workshop to its place.
         Node("Map/Rooms/GlassWorkshop/Lock").GetComponent<LockPassword>()!.CompletedOpenLock();
-        Button(0).ReleaseItemNotNumber();
-        var stand = Node("Map/Rooms/ElevatorRoom/Stand0").Transform.Position;
-        Assert.True(Host.StepUntil(() => !Monster(0).GetAIMonster() && Monster(0).m_stageMonster == StageMonster.MoveElevator, 60 * 40),
-            $"the monster stopped at {Monster(0).Transform.Position}, not at {stand}");
-        Assert.True(Vector3.Distance(stand with { Y = 0f }, Monster(0).Transform.Position with { Y = 0f }) <= 0.25f);
+        Map4CageButton(0).ReleaseItemNotNumber();
+        var stand = Node("Map/Rooms/ElevatorRoom/Elevator/Stand0").Transform.Position;
+        Assert.True(Host.StepUntil(() => !Map4Monster(0).GetAIMonster() && Map4Monster(0).m_stageMonster == StageMonster.MoveElevator, 60 * 40),
+            $"the monster stopped at {Map4Monster(0).Transform.Position}, not at {stand}");
+        Assert.True(Vector3.Distance(stand with { Y = 0f }, Map4Monster(0).Transform.Position with { Y = 0f }) <= 0.25f);
     }
 }

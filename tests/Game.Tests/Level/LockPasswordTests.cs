@@ -136,6 +136,24 @@ public class LockPasswordTests : JailTest
         Assert.Equal(LockPassword.Pass, _display.Text);
     }
 
+    // entries shorter than the code, even ones that begin it
+    [Theory]
+    [InlineData("3", "---3")]
+    [InlineData("315", "-315")]
+    [InlineData("22", "--22")]
+    public void An_entry_shorter_than_the_code_is_never_checked_and_the_next_digit_goes_on_with_it(string _typed, string _shown)
+    {
+        Start();
+        Type(_typed);
+        Host.StepSeconds(3);
+        Assert.Equal(_shown, _display.Text);
+        Assert.True(KeysUsable);
+        Assert.False(Playing(PreConstsAudio.Wrong));
+
+        Type("4");
+        Assert.Equal((_typed + "4").PadLeft(4, '-'), _display.Text);
+    }
+
     [Fact]
     public void Presses_while_a_code_is_checked_are_ignored_and_do_not_check_it_again()
     {

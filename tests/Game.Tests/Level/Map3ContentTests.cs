@@ -44,8 +44,6 @@ public sealed class Map3ContentTests : PlayTest
         return _objects[wish];
     }
 
-    private static UIMiniGameFixStreetLightPole Panel => Node("UI/GamePlay/MiniGames/FixStreetLightPole").GetComponent<UIMiniGameFixStreetLightPole>()!;
-
     private static bool PlayerView => Game.GetCamPlayerActive();
 
     private static bool LoseShown => Ui.loseUI.GameObject.ActiveSelf;
@@ -68,35 +66,12 @@ public sealed class Map3ContentTests : PlayTest
         ReviveByAd();
     }
 
-    /// <summary>
-    /// Uses the pole, then taps each time the needle is well inside the window, until the lamp is lit: with the tap
-    /// key, or with a mouse click on the panel's button (whose down and up take two frames more).
-    /// </summary>
+    /// <summary>Uses the pole as the pick button would, then taps on the needle panel until the lamp is lit.</summary>
     private void Repair(StreetLightPole pole, GameObject lamp, bool mouse = false)
     {
         pole.ReleaseItemNotNumber();
-        Assert.True(Host.StepUntil(() => Panel.GameObject.ActiveInHierarchy, 60));
-        for (var frame = 0; frame < 60 * 30 && !lamp.ActiveSelf; frame++)
-        {
-            var n = Panel.NeedleAngle;
-            var m = Panel.TargetAngle;
-            if (n > m - 10f && n < m + 25f && Panel.GameObject.ActiveInHierarchy)
-            {
-                if (mouse)
-                {
-                    Press(Node("UI/GamePlay/MiniGames/FixStreetLightPole/Tap"));
-                    continue;
-                }
-
-                Input.SetKey(UIMiniGameFixStreetLightPole.TapKey, true);
-                Step();
-                Input.SetKey(UIMiniGameFixStreetLightPole.TapKey, false);
-            }
-
-            Step();
-        }
-
-        Assert.True(lamp.ActiveSelf, $"{pole.Name} was not repaired");
+        Assert.True(Host.StepUntil(() => NeedlePanel.GameObject.ActiveInHierarchy, 60));
+        TapTheNeedle(lamp, mouse);
         Assert.True(Host.StepUntil(() => PlayerView, 120));
     }
 
@@ -162,13 +137,13 @@ public sealed class Map3ContentTests : PlayTest
         for (var i = 0; i < 3; i++)
         {
             pole.ReleaseItemNotNumber();
-            Assert.True(Host.StepUntil(() => Panel.GameObject.ActiveInHierarchy, 60));
+            Assert.True(Host.StepUntil(() => NeedlePanel.GameObject.ActiveInHierarchy, 60));
             Step(3);
             Input.SetKey(UIMiniGameFixStreetLightPole.TapKey, true);
             Step();
             Input.SetKey(UIMiniGameFixStreetLightPole.TapKey, false);
             Step();
-            Assert.False(Panel.GameObject.ActiveInHierarchy);
+            Assert.False(NeedlePanel.GameObject.ActiveInHierarchy);
             Host.StepSeconds(i < 2 ? 4.5 : 0.2);
         }
 
@@ -184,5 +159,26 @@ public sealed class Map3ContentTests : PlayTest
 
         Host.StepSeconds(3.2);
         Assert.True(streetWing.LocalPosition.Z > shut + 0.07f);
+    }
+
+    [Fact]
+    public void The_clue_board_carries_the_code_locks_digits_and_the_locks_hint_reward_slides_the_street_doorway_open()
+    {
+        var codeLock = Map.lockPassword!;
+        Assert.Same(In<LockPassword>("NurseryCorridor/CodeLock"), codeLock);
+        var digits = Enumerable.Range(0, 4).Select(k => Node($"Map/Rooms/WishesRoom/ClueBright/Digit{k}").GetComponent<Engine.Rendering.TextMesh>()!.Text);
+        Assert.Equal(codeLock.GetTextCode(), string.Concat(digits));
+        Assert.False(Node("Map/Rooms/WishesRoom/ClueBright").ActiveSelf);
+
+        // What the "MAP3_FIND_THE_MATH" hint gives after its rewarded ad.
+        Map.SetShowPop(LockPassword.PopTheWallCan, true);
+        Map.SetShowPop(LockPassword.PopFindTheMath, true);
+        codeLock.RewardsAll();
+        Host.StepSeconds(3);
+        Assert.Equal(-2.25f, Node("Map/Rooms/NurseryCorridor/CodeLock/Wing0").Transform.LocalPosition.X, 3);
+        Assert.Equal(2.25f, Node("Map/Rooms/NurseryCorridor/CodeLock/Wing1").Transform.LocalPosition.X, 3);
+        Assert.False(Map.GetCanShowPop(LockPassword.PopTheWallCan));
+        Assert.False(Map.GetCanShowPop(LockPassword.PopFindTheMath));
+        Assert.All(Enumerable.Range(1, 6), d => Assert.Equal(Tags.Untagged, Node($"Map/Rooms/NurseryCorridor/CodeLock/Key{d}").Tag));
     }
 }

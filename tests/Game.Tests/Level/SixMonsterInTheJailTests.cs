@@ -37,7 +37,7 @@ public class SixMonsterInTheJailTests : JailTest
         var spawn = Make("Spawn", cage).Transform;
         spawn.LocalPosition = new Vector3(-5f, 0f, -5f);
         spawn.LocalEulerAngles = new Vector3(0f, 30f, 0f);
-        _elevatorRoom = Make("Elevator room").Transform;
+        _elevatorRoom = Make("Stand", Make("Elevator")).Transform;
         _elevatorRoom.Position = new Vector3(-5f, 0f, 8f);
         _elevatorRoom.EulerAngles = new Vector3(0f, 180f, 0f);
         var killCam = Make("Kill cam", active: false).AddComponent<CameraShake>();
@@ -66,7 +66,7 @@ public class SixMonsterInTheJailTests : JailTest
     }
 
     [Fact]
-    public void A_rescued_monster_runs_to_the_elevator_room_turns_to_its_yaw_and_never_moves_again_until_a_revive()
+    public void A_rescued_monster_runs_to_its_place_on_the_elevator_turns_to_its_yaw_rides_it_and_a_revive_puts_it_back_in_its_cage()
     {
         _monster.SetMonsterMoveElevator();
         Step(3);
@@ -82,8 +82,14 @@ public class SixMonsterInTheJailTests : JailTest
         var at = _monster.Transform.Position;
         Host.StepSeconds(2);
         Assert.Equal(at, _monster.Transform.Position);
+
+        // The elevator goes down and takes it along.
+        _elevatorRoom.Parent!.Position += new Vector3(0f, -6f, 0f);
+        Assert.Equal(at.Y - 6f, _monster.Transform.Position.Y, 3);
+
         _monster.GameObject.SetActive(false);
         _monster.GameObject.SetActive(true);
+        Assert.Equal("Cage", _monster.Transform.Parent!.Name);
         Assert.Equal(new Vector3(-5f, 0f, -5f), _monster.Transform.LocalPosition);
         Assert.False(_monster.GetAIMonster());
     }

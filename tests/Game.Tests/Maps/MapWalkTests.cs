@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Navigation;
 using Engine.Physics;
 using Game.Flow;
+using Game.Level.Creatures;
 using Game.Level.Puzzles;
 using Game.Tests.Support;
 
@@ -183,11 +184,12 @@ public sealed class MapWalkTests : MapTest
 
     private static Vector3 Flat(Vector3 v) => v with { Y = 0f };
 
-    /// <summary>Slides the wings of the doors that puzzles open (the infants' room, the street, the candy shutters) to where the solved puzzle leaves them.</summary>
+    /// <summary>Slides the wings of the doors that puzzles open (the infants' room, the street, the candy shutters, the boss room) to where the solved puzzle leaves them.</summary>
     private void OpenPuzzleDoors()
     {
         var wings = All<FindObjectsForOxtilliumInfants>().Select(p => Field<List<Transform>>(p, "m_lstDoor"))
-            .Concat(All<FixStreetLightPole>().Select(p => Field<List<Transform>>(p, "m_lstDoor")));
+            .Concat(All<FixStreetLightPole>().Select(p => Field<List<Transform>>(p, "m_lstDoor")))
+            .Concat(All<Statue>().Take(1).Select(p => Field<List<Transform>>(p, "m_lstDoor")));
         foreach (var pair in wings)
         {
             pair[0].LocalPosition += new Vector3(0f, 0f, FixStreetLightPole.DoorWingTravel);

@@ -12,4 +12,9 @@ public sealed class ControlGrimletOneChasePlayer : Behaviour
     public void SetListAIGrimletOne(bool _stop)
     {
     }
+
+    /// <summary>Stops the whole group; its creatures go out of play.</summary>
+    public void HideGrimletOne()
+    {
+    }
 }

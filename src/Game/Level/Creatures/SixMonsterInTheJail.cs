@@ -130,6 +130,9 @@ public sealed class SixMonsterInTheJail : Behaviour
         if (offset.Length() <= ArriveDistance)
         {
             StandStill();
+
+            // Its place is on the end elevator's platform: it goes down with it, and so with the player.
+            Transform.SetParent(m_posRoomElevator.Parent);
             Transform.TweenLocalRotate(new Vector3(0f, m_posRoomElevator.EulerAngles.Y, 0f), TurnTime);
             SetAIMonster(false);
             return;
@@ -204,6 +207,12 @@ public sealed class SixMonsterInTheJail : Behaviour
         SetAIMonster(false);
         if (m_posSpawnMonster != null)
         {
+            // Back from the elevator's platform into its cage, where the spawn pose is meant.
+            if (Transform.Parent != m_posSpawnMonster.Parent)
+            {
+                Transform.SetParent(m_posSpawnMonster.Parent);
+            }
+
             Transform.SetLocalPos(m_posSpawnMonster.LocalPosition);
             Transform.SetLocalRot(Rotations.Euler(0f, m_posSpawnMonster.EulerAngles.Y, 0f));
         }

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Game.Level.Creatures;
+
+namespace Game.Tests.Integration;
+
+/// <summary>
+/// The second map's boss fight as a player fights it, walking only: keep out of the arena, on the walkway round its
+/// parapet, and stand behind a statue until the boss's charge at the player smashes it, until the last one breaks;
+/// then through the opened door onto the end elevator.
+/// </summary>
+public abstract partial class PlayTest
+{
+    private const string BossRoom = "Map/Rooms/BossArena/";
+
+    protected static SirPlonkertMovement Plonkert => Node(BossRoom + "Boss").GetComponent<SirPlonkertMovement>()!;
+
+    /// <summary>Deaths to the boss in the last <see cref="PlayMap2Boss"/>, each revived from the lose screen.</summary>
+    protected int BossDeaths { get; private set; }
+
+    /// <summary>
+    /// From the boss room's checkpoint: into the room, which wakes, the fight to the boss's defeat (a death revived by
+    /// an ad, as a player would), and the ride down to the third map.
+    /// </summary>
+    protected void PlayMap2Boss()
+    {
+        BossDeaths = 0;
+        WalkTo(new Vector3(6f, Player.Transform.Position.Y, 61f));
+        Assert.True(Host.StepUntil(() => Plonkert.Fighting || Plonkert.Defeated, 60 * 60), "the boss room never woke");
+        var at = FightBoss(300);
+
+        // The stab cut-scene, then the view is the player's again.
+        Assert.True(Host.StepUntil(() => Node(BossRoom + "CutScene/Cam").ActiveSelf, 60 * 20), "no cut-scene after the defeat");
+        Assert.True(Host.StepUntil(() => Game.GetCamPlayerActive() && !Node(BossRoom + "CutScene/Cam").ActiveSelf, 60 * 20));
+        Host.StepSeconds(1);
+
+        // Round the walkway to its north side, and through the opened door.
+        var ring = WalkwayRing(Node(BossRoom + "Middle").Transform.Position);
+        for (; at != 4; at = (at + 1) % ring.Length)
+        {
+            WalkTo(ring[(at + 1) % ring.Length]);
+        }
+
+        // Into the doorway, then on north until the ride takes the view.
+        WalkTo(new Vector3(0f, Player.Transform.Position.Y, 110.5f));
+        Input.SetKey(Engine.Input.Key.W, true);
+        Assert.True(Host.StepUntil(() => ActiveScene == "Map3" || Node("Map/Rooms/EndElevator/Elevator/CamEnd").ActiveSelf, 60 * 5), "the player never got onto the end elevator");
+        Input.SetKey(Engine.Input.Key.W, false);
+        Assert.True(Host.StepUntil(() => ActiveScene == "Map3", 60 * 20), "the end elevator never carried the player on");
+        FinishLoad();
+    }
+
+    /// <summary>
+    /// Fights until the boss is defeated, within <paramref name="seconds"/> of game time: round the walkway outside
+    /// the arena, behind each statue in turn, until the boss's charge at the player breaks it. Returns the stop of
+    /// the walkway the player stands at.
+    /// </summary>
+    protected int FightBoss(double seconds)
+    {
+        var boss = Plonkert;
+        var statues = Enumerable.Range(0, 4).Select(i => Node(BossRoom + $"Statue{i}").GetComponent<Statue>()!).ToList();
+        var middle = Node(BossRoom + "Middle").Transform.Position;
+        var end = Runtime.Time.GameTime + seconds;
+        var ring = WalkwayRing(middle);
+        var at = 0;
+        WalkTo(ring[0]);
+        while (!boss.Defeated)
+        {
+            Assert.True(Runtime.Time.GameTime < end, $"the fight went on too long: {statues.Count(s => s.GetBoxCollider())} statues stand");
+            if (Ui.loseUI.GameObject.ActiveSelf)
+            {
+                BossDeaths++;
+                ReviveByAd();
+                at = 0;
+                WalkTo(ring[0]);
+                continue;
+            }
+
+            // The statue each stop of the ring stands behind: stops 0, 2, 4, 6 for statues 0 to 3.
+            var next = statues.FindIndex(s => s.GetBoxCollider());
+            if (next < 0)
+            {
+                Step();
+                continue;
+            }
+
+            var stop = 2 * next;
+            if (at != stop)
+            {
+                at = (at + 1) % ring.Length;
+                WalkTo(ring[at]);
+                continue;
+            }
+
+            Step(5);
+        }
+
+        Step();
+        return at;
+    }
+
+    /// <summary>
+    /// The walkway round the arena, clear of the boss's reach: behind the statues south, east, north and west of the
+    /// middle, and the corners between, in that order.
+    /// </summary>
+    private static Vector3[] WalkwayRing(Vector3 middle)
+    {
+        var y = Player.Transform.Position.Y;
+        var r = 20.5f;
+        var ring = new (float X, float Z)[] { (0, -r), (r, -r), (r, 0), (r, r), (0, r), (-r, r), (-r, 0), (-r, -r) };
+        return ring.Select(p => new Vector3(middle.X + p.X, y, middle.Z + p.Z)).ToArray();
+    }
+}
