@@ -519,5 +519,7 @@ check=(dotnet tools/PngCheck/bin/Release/net10.0/PngCheck.dll)
 "${check[@]}" --differ "$out/02-blend-a.png" "$out/03-blend-b.png"
 "${check[@]}" --differ "$out/04-attack-a.png" "$out/05-attack-b.png"
 "${check[@]}" --differ "$out/10-map1.png" "$out/11-veil.png"
-"${check[@]}" --differ "$out/12b-banner-1.png" "$out/12b-banner-2.png"
+# The banner's burst: its first shot (the banner barely in) against the middle one (about at rest).
+banners=("$out"/12b-banner-*.png)
+"${check[@]}" --differ "$out/12b-banner-1.png" "$out/12b-banner-$(((${#banners[@]} + 1) / 2)).png"
 "${check[@]}" --differ "$out/40-jail-beams.png" "$out/41-jail-count.png"
