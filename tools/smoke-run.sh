@@ -2,18 +2,25 @@
 # The window smoke run: the real executable on a virtual X display plays the showcase's scripted moments (see
 # src/Game/Showcase/ShowcaseDirector.cs) and screenshots them, then plays the game itself as a player would: one
 # quick click on New game (its press and release in one frame), one on the intro's skip button, into the first map,
-# the window losing the focus (the dim Paused veil) and getting it back; besides, the first launch's consent form, an
-# interstitial in the first map, the home screen, the chapter cards with progress, the settings popup, the intro
-# and the lose screen, four moments of the first chapter (its opening talk, dark room, container show and a
-# lurker's attack), the fifth and sixth chapters' arrivals, the full-chapter win screen, the fourth chapter's jail
-# (its beams, countdowns and a cage breaking open), and in the third chapter a wish asked, the needle panel and the
-# code lock. Then no screenshot may be blank, and the pairs that show motion or the veil must differ. Needs
-# Xvfb, Mesa, xdotool, xwd and python3 (see .ci/run).
+# the window losing the focus (the dim Paused veil) and getting it back; besides, the first launch's consent form, the
+# first map's pause with its medium rectangle, the hint banner sliding in and out, the hint offer declined and the
+# interstitial after it, the home screen, the chapter cards with progress, the settings popup, the intro and the lose
+# screen, four moments of the first chapter (its opening talk, dark room, container show and a lurker's attack), the
+# fifth and sixth chapters' arrivals, the full-chapter win screen, the fourth chapter's jail (its beams, countdowns
+# and a cage breaking open) and glass machine at work, in the third chapter a wish asked, the needle panel and the
+# code lock, the language and quit panels, the rate-us offer and the connection-lost popup. Then no screenshot may be
+# blank, and the pairs that show motion or the veil must differ. Needs Xvfb, Mesa, xdotool, xwd and python3 (see
+# .ci/run).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
 # Xvfb keeps its state when the last client leaves (-noreset): a reset while a window opens crashes it.
 xvfb=(xvfb-run -a -s "-screen 0 1280x720x24 -noreset")
+# A step played by timed keys and clicks can miss its moment on a busy machine (the frames come slower than the
+# script's sleeps assume): it gets one more go before the run fails.
+played() {
+    "$@" || { echo "smoke: a played step missed, playing it again" >&2; "$@"; }
+}
 
 # On the virtual display, one colour of the screen: "near X Y RRGGBB" holds within 16 a channel.
 near() { xwd -root -silent 2>/dev/null | python3 tools/smoke/screen.py near "$@"; }
@@ -69,6 +76,30 @@ if [ "${1:-}" = "--gallery" ]; then
     exit
 fi
 
+# A player's hands in the window, for the steps below that play with the mouse and the keys: looks are drags on the
+# view (the look turns a fixed angle a pixel, 0.12 degrees at the save's sensitivity 0.5, at any frame rate; a drag
+# to the right turns right, one down looks down), walks are W held for a time (5 units a second), uses are E.
+# A drag of DX, DY pixels on the view, a few frames long, from the view's right half for a drag to the left, else
+# from its left edge.
+look() {
+    local x=150 y=300 i
+    if [ "$1" -lt 0 ]; then x=1100; fi
+    # The press gets a frame of its own, or the touch field would take the first move as where it began.
+    xdotool mousemove $x $y mousedown 1
+    sleep 0.3
+    for i in 1 2 3 4 5 6 7 8; do
+        xdotool mousemove $((x + $1 * i / 8)) $((y + $2 * i / 8))
+        sleep 0.1
+    done
+
+    # Held still a while: a release in the frame of the last move would lose that move.
+    sleep 0.5
+    xdotool mouseup 1
+    sleep 0.3
+}
+walk() { xdotool keydown w; sleep "$1"; xdotool keyup w; sleep 0.5; }
+use() { xdotool key e; sleep 0.8; }
+
 # The player's part, run on the virtual display while the game runs: $1 is the output folder.
 if [ "${1:-}" = "--play" ]; then
     out=$2
@@ -97,6 +128,52 @@ if [ "${1:-}" = "--play" ]; then
     xdotool windowfocus "$(xdotool search --name "Hollow Halls" | head -1)"
     trap - EXIT
     wait "$game"
+    exit
+fi
+
+# The hint offer's part, as a player meets it: $1 is the output folder. Into Map1 as above, the touch hint sent away,
+# the arrival's candy picked (which arms the candies' hint), a pause with the medium rectangle in the banner's place,
+# then the ad countdown's end: the phone banner slides in and out (a burst of shots, too quick to poll), the hint offer
+# opens, and its "No thanks" brings the interstitial.
+if [ "${1:-}" = "--play-hint" ]; then
+    out=$2
+    shift 2
+    dotnet src/Game.Desktop/bin/Release/net10.0/HollowHalls.dll "$@" &
+    game=$!
+    trap 'kill "$game" 2>/dev/null || true' EXIT
+    shot() { xwd -root -silent | python3 tools/smoke/screen.py png "$out/$1.png"; }
+
+    wait_for 120 240 250 23252B || { echo "smoke: the home screen never showed" >&2; exit 1; }
+    sleep 5
+    xdotool mousemove 240 270 click 1
+    wait_for 60 1135 44 22252A || { echo "smoke: the intro's skip button never showed" >&2; exit 1; }
+    sleep 1.5
+    xdotool mousemove 1200 44 click 1
+
+    # The HUD's controls (pause, boost, use and jump buttons) come once the opening hands the view back.
+    wait_for 180 1190 30 26292E 1100 30 26292E 1044 460 2B2E32 1190 580 2B2E32 || { echo "smoke: Map1's controls never showed" >&2; exit 1; }
+    xdotool mousemove 640 273 click 1
+    sleep 0.5
+    xdotool mousemove 1044 500 click 1
+    sleep 1
+    xdotool mousemove 1222 58 click 1
+    wait_for 20 150 300 BFD9FF || { echo "smoke: the pause showed no medium rectangle" >&2; exit 1; }
+    sleep 1
+    shot 12a-pause-mrec
+    xdotool mousemove 640 332 click 1
+
+    # The banner's phone icon, then the offer's panel grown in (1 s), its decline, and the interstitial.
+    python3 tools/smoke/screen.py burst 120 445 40 5A8F6A "$out/12b-banner" 1.4 || { echo "smoke: no hint banner came" >&2; exit 1; }
+    wait_for 20 360 450 1B1D22 640 470 1B1D22 400 530 282C31 880 530 282C31 || { echo "smoke: the hint offer never opened" >&2; exit 1; }
+    sleep 1.5
+    shot 12c-hint-offer
+    xdotool mousemove 780 553 click 1
+    wait_for 20 560 480 4073D9 || { echo "smoke: declining the hint showed no interstitial" >&2; exit 1; }
+    sleep 1
+    shot 12-interstitial
+    kill "$game"
+    wait "$game" || true
+    trap - EXIT
     exit
 fi
 
@@ -231,14 +308,18 @@ if [ "${1:-}" = "--jail" ]; then
 
         sleep 0.25
     done
-    # Raw dumps a quarter second apart from then to past the opening, turned into pictures afterwards (that takes a
-    # second or so each, and the kill follows the opening within a second).
+    # Raw dumps a quarter second apart from then to the lose screen (its red Try again), turned into pictures
+    # afterwards (that takes a second or so each). The counts differ by up to ten seconds, so another cage may open
+    # first and its monster catch the player before this one opens: the dumps start at once.
     xwd -root -silent > "$out/42-jail-leaving.xwd"
-    sleep 6
     dumps=()
-    for k in $(seq -w 0 27); do
+    for k in $(seq -w 0 63); do
         xwd -root -silent > "$out/43-cage-open-$k.xwd"
         dumps+=("43-cage-open-$k")
+        if python3 tools/smoke/screen.py near 500 400 7A1414 < "$out/43-cage-open-$k.xwd"; then
+            break
+        fi
+
         sleep 0.25
     done
     kill "$game" 2>/dev/null || true
@@ -251,11 +332,77 @@ if [ "${1:-}" = "--jail" ]; then
     exit 0
 fi
 
+# The glass workshop of the fourth map, continued from a save at the chapter's start with the player stood by the
+# wood pile (--start-at): wood from the pile into the stove, a walk to the pot's table, the pot filled at the sand
+# heap, a walk to the pipe, the sand poured, and the machine's button. Its lamp flickers while it runs (15 s); then
+# a glass piece slides out of its outlet. $2 is the output folder; with GLASS_STEPS=1 every step is shot too.
+if [ "${1:-}" = "--play-glass" ]; then
+    out=$2
+    shift 2
+    dotnet src/Game.Desktop/bin/Release/net10.0/HollowHalls.dll "$@" &
+    game=$!
+    trap 'kill "$game" 2>/dev/null || true' EXIT
+    shot() { xwd -root -silent | python3 tools/smoke/screen.py png "$out/$1.png"; }
+    step() { if [ -n "${GLASS_STEPS:-}" ]; then shot "44-glass-step-$1"; fi; }
+
+    # The HUD's first inventory slot with the key card's icon; the player is stood at its place two seconds on.
+    wait_for 180 68 56 4682C8 || { echo "smoke: Continue never reached Map4" >&2; exit 1; }
+    sleep 5
+    xdotool windowfocus "$(xdotool search --name "Hollow Halls" | head -1)"
+    # Stood at (-4.5, 44.5) facing the pile (yaw -31): down at it, a piece of wood; round to the stove (yaw -149).
+    look 0 200
+    use
+    step 1-wood
+    look -983 -50
+    use
+    step 2-stove
+    # Across to (3, 41.5) (yaw 112), then the pot on its table (yaw 176, 15 degrees down) and the heap (yaw 130).
+    look -827 -150
+    walk 1.62
+    look 564 128
+    use
+    step 3-pot
+    look -414 30
+    use
+    sleep 2.5
+    step 4-heap
+    # Up to (2, 46.6) (yaw -11), the pipe (yaw 27) and the button on the machine's side (yaw 82).
+    look -587 0
+    look -587 -158
+    walk 1.04
+    look 314 115
+    use
+    sleep 2
+    step 5-pipe
+    look 462 -17
+    use
+    # Two steps back and a look a little right: the machine's side, its lamp flickering over the green button, and
+    # below them the outlet, where the glass slides out at the run's end.
+    xdotool keydown s
+    sleep 0.4
+    xdotool keyup s
+    sleep 0.5
+    look 100 0
+    sleep 1
+    shot 44-glass-machine-running
+    sleep 7
+    for k in $(seq -w 0 15); do
+        xwd -root -silent > "$out/45-glass-out-$k.xwd"
+        sleep 0.5
+    done
+    kill "$game" 2>/dev/null || true
+    for k in $(seq -w 0 15); do
+        python3 tools/smoke/screen.py png "$out/45-glass-out-$k.png" < "$out/45-glass-out-$k.xwd"
+        rm "$out/45-glass-out-$k.xwd"
+    done
+
+    trap - EXIT
+    exit 0
+fi
+
 # The third map from a save continued there, the player stood at a checkpoint's point by --start-at, then played
-# with the mouse and the keys: looks are
-# drags on the view (the look turns a fixed angle a pixel, 0.12 degrees at the save's sensitivity, at any frame
-# rate), walks are W held for a time (5 units a second), uses are E. $2 is the output folder, $3 the screenshot's
-# name and $4 what to reach: a wish asked, the needle panel or the code lock typed into.
+# with the mouse and the keys (look, walk, use above). $2 is the output folder, $3 the screenshot's name and $4 what
+# to reach: a wish asked, the needle panel or the code lock typed into.
 if [ "${1:-}" = "--play-map3" ]; then
     out=$2
     name=$3
@@ -265,26 +412,6 @@ if [ "${1:-}" = "--play-map3" ]; then
     game=$!
     trap 'kill "$game" 2>/dev/null || true' EXIT
     shot() { xwd -root -silent | python3 tools/smoke/screen.py png "$out/$name.png"; }
-    # A drag of DX, DY pixels on the view, a few frames long.
-    # From the view's right half for a drag to the left, else from its left edge.
-    look() {
-        local x=150 y=300 i
-        if [ "$1" -lt 0 ]; then x=1100; fi
-        # The press gets a frame of its own, or the touch field would take the first move as where it began.
-        xdotool mousemove $x $y mousedown 1
-        sleep 0.3
-        for i in 1 2 3 4 5 6 7 8; do
-            xdotool mousemove $((x + $1 * i / 8)) $((y + $2 * i / 8))
-            sleep 0.1
-        done
-
-        # Held still a while: a release in the frame of the last move would lose that move.
-        sleep 0.5
-        xdotool mouseup 1
-        sleep 0.3
-    }
-    walk() { xdotool keydown w; sleep "$1"; xdotool keyup w; sleep 0.5; }
-    use() { xdotool key e; sleep 0.8; }
 
     # The HUD's first inventory slot with the save's cassette; the player is stood at its place two seconds on.
     wait_for 180 68 52 464951 || { echo "smoke: Continue never reached Map3" >&2; exit 1; }
@@ -375,15 +502,11 @@ echo '{"consent": {"form": {"outcomes": ["accept"]}}}' > "$out/data/services.jso
 timeout 600 "${xvfb[@]}" bash tools/smoke-run.sh --play "$out" --say Map1_Text1_1_HEYIHAVETO \
     --frames 2400 --screenshot-at "2390:$out/13-hud-subtitle.png" --screenshot "$out/10-map1.png" --data-dir "$out/data" --stats
 
-# The game's interstitial: in Map1 the countdown (2 s from the run's remote configuration) ends in a hint offer that
-# the run declines, as the hint popup's decline does; the interstitial that follows stays up for the rest of the run.
+# The game's hint offer and interstitial, played (see --play-hint): the interstitial stays up to the end.
 rm -rf "$out/data"
 mkdir -p "$out/data"
 echo '{"consent": {"form": {"outcomes": ["accept"]}}, "mediation": {"interstitial": {"seconds": 300}}}' > "$out/data/services.json"
-echo '{"Time_Show_Ads": 2}' > "$out/data/remote-config.json"
-timeout 300 "${xvfb[@]}" \
-    dotnet src/Game.Desktop/bin/Release/net10.0/HollowHalls.dll --new-game --decline-hints \
-    --frames 1000 --screenshot "$out/12-interstitial.png" --data-dir "$out/data"
+played timeout 600 "${xvfb[@]}" bash tools/smoke-run.sh --play-hint "$out" --data-dir "$out/data"
 
 # The screens, each reached from the home screen as a player would (src/Game/Showcase/ScreenOnHome.cs): 1100 frames
 # end well after the 8 s boot and the 3 s app-open ad at any pace from 60 Hz down to 60 ms a frame.
@@ -418,7 +541,7 @@ for moment in "${moments[@]}"; do
         start=(--start-at "$place")
     fi
 
-    timeout 300 "${xvfb[@]}" bash tools/smoke-run.sh --moment "$out/$name.png" "$when" --new-game "${start[@]}" --data-dir "$out/data"
+    played timeout 300 "${xvfb[@]}" bash tools/smoke-run.sh --moment "$out/$name.png" "$when" --new-game "${start[@]}" --data-dir "$out/data"
 done
 
 # The fifth and sixth chapters, each continued from a game stored on it: the view from the arrival, once the load and
@@ -450,7 +573,7 @@ mkdir -p "$out/data"
 echo '{"consent": {"form": {"outcomes": ["accept"]}}}' > "$out/data/services.json"
 echo '{"Time_Show_Ads": 100000}' > "$out/data/remote-config.json"
 echo '{"Save_level_Game": {"int": 1}, "Level_Continue_Game": {"int": 1}, "Save_Drop_Hide_Tutorials": {"int": 1}}' > "$out/data/prefs.json"
-timeout 600 "${xvfb[@]}" bash tools/smoke-run.sh --play-boss "$out" --continue --start-at 6,48,0 --data-dir "$out/data"
+played timeout 600 "${xvfb[@]}" bash tools/smoke-run.sh --play-boss "$out" --continue --start-at 6,48,0 --data-dir "$out/data"
 
 # The fourth chapter's jail, continued from a save at its start (the first three chapters won, the drone's remote
 # and batteries in hand; the hint offer's countdown out of the way): the beams, the countdowns, and the cages
@@ -462,7 +585,17 @@ echo '{"Time_Show_Ads": 100000}' > "$out/data/remote-config.json"
 echo '{"Save_level_Game": {"int": 3}, "Level_Continue_Game": {"int": 3}, "SAVE_PICK_BATTERIES": {"int": 2}, "SAVE_PICK_REMOTECONTROL": {"int": 1},
     "Save_Drop_Hide_Tutorials": {"int": 1}}' \
     > "$out/data/prefs.json"
-timeout 600 "${xvfb[@]}" bash tools/smoke-run.sh --jail "$out" --data-dir "$out/data"
+played timeout 600 "${xvfb[@]}" bash tools/smoke-run.sh --jail "$out" --data-dir "$out/data"
+
+# The glass machine at work, from the same save with the look's sensitivity set: stood by the wood pile.
+rm -rf "$out/data"
+mkdir -p "$out/data"
+echo '{"consent": {"form": {"outcomes": ["accept"]}}}' > "$out/data/services.json"
+echo '{"Time_Show_Ads": 100000}' > "$out/data/remote-config.json"
+echo '{"Save_level_Game": {"int": 3}, "Level_Continue_Game": {"int": 3}, "SAVE_PICK_BATTERIES": {"int": 2}, "SAVE_PICK_REMOTECONTROL": {"int": 1},
+    "Save_Sensitivity": {"float": 0.5}, "Save_Drop_Hide_Tutorials": {"int": 1}}' \
+    > "$out/data/prefs.json"
+played timeout 600 "${xvfb[@]}" bash tools/smoke-run.sh --play-glass "$out" --continue --start-at -4.5,44.5,-31 --data-dir "$out/data"
 
 # The third map, continued from a save there (the HUD shows its cassette from the first map) with the player stood at
 # the corridor's checkpoint or the street's first: a wish asked in the wishes room, the needle panel of the street's
@@ -478,7 +611,7 @@ for step in wish:0,11,0 needle:0,26,0 lock:0,11,0; do
  "Level_Continue_Game": {"int": 2}, "SAVE_PICK_CASSETTLE": {"int": 1}, "Save_Sensitivity": {"float": 0.5},
  "Save_Drop_Hide_Tutorials": {"int": 1}}
 PREFS
-    timeout 600 "${xvfb[@]}" bash tools/smoke-run.sh --play-map3 "$out" "$n-map3-${step%%:*}" "${step%%:*}" \
+    played timeout 600 "${xvfb[@]}" bash tools/smoke-run.sh --play-map3 "$out" "$n-map3-${step%%:*}" "${step%%:*}" \
         --continue --start-at "${step#*:}" --frames 3000 --data-dir "$out/data"
     n=$((n + 1))
 done
@@ -488,19 +621,51 @@ rm -rf "$out/data"
 mkdir -p "$out/data"
 echo '{"consent": {"form": {"outcomes": ["accept"]}}}' > "$out/data/services.json"
 echo '{"First_Game": {"int": 1}, "Level_Continue_Game": {"int": 1}, "Save_level_Game": {"int": 1}}' > "$out/data/prefs.json"
-timeout 300 "${xvfb[@]}" bash tools/smoke-run.sh --chase "$out" --continue --data-dir "$out/data"
+played timeout 300 "${xvfb[@]}" bash tools/smoke-run.sh --chase "$out" --continue --data-dir "$out/data"
 
 # The second map's shooting gallery, its game going, from the same save with the player stood on its walkway.
 rm -rf "$out/data"
 mkdir -p "$out/data"
 echo '{"consent": {"form": {"outcomes": ["accept"]}}}' > "$out/data/services.json"
 echo '{"First_Game": {"int": 1}, "Level_Continue_Game": {"int": 1}, "Save_level_Game": {"int": 1}}' > "$out/data/prefs.json"
-timeout 300 "${xvfb[@]}" bash tools/smoke-run.sh --gallery "$out/52-map2-gallery.png" --continue --start-at 0.8,103.2,-30 --data-dir "$out/data"
+played timeout 300 "${xvfb[@]}" bash tools/smoke-run.sh --gallery "$out/52-map2-gallery.png" --continue --start-at 0.8,103.2,-30 --data-dir "$out/data"
+
+# The home screen's language and quit panels.
+for screen in languages quit; do
+    rm -rf "$out/data"
+    mkdir -p "$out/data"
+    echo '{"consent": {"form": {"outcomes": ["accept"]}}}' > "$out/data/services.json"
+    timeout 300 "${xvfb[@]}" \
+        dotnet src/Game.Desktop/bin/Release/net10.0/HollowHalls.dll --show "$screen" \
+        --frames 1100 --screenshot "$out/$n-$screen.png" --data-dir "$out/data"
+    n=$((n + 1))
+done
+
+# The rate-us offer in Map1, its countdown shortened to 8 s of play through the stored prefs, over the opening talk.
+rm -rf "$out/data"
+mkdir -p "$out/data"
+echo '{"consent": {"form": {"outcomes": ["accept"]}}}' > "$out/data/services.json"
+echo '{"SAVE_Time_Rate_Us": {"int": 8}}' > "$out/data/prefs.json"
+timeout 300 "${xvfb[@]}" \
+    dotnet src/Game.Desktop/bin/Release/net10.0/HollowHalls.dll --new-game \
+    --frames 1500 --screenshot "$out/$n-rate-us.png" --data-dir "$out/data"
+n=$((n + 1))
+
+# A phone without a network: the connection watcher's popup holds the home screen frozen until a reconnect.
+rm -rf "$out/data"
+mkdir -p "$out/data"
+echo '{"consent": {"form": {"outcomes": ["accept"]}}, "reachable": false}' > "$out/data/services.json"
+timeout 300 "${xvfb[@]}" \
+    dotnet src/Game.Desktop/bin/Release/net10.0/HollowHalls.dll \
+    --frames 1100 --screenshot "$out/$n-connection-lost.png" --data-dir "$out/data"
 
 check=(dotnet tools/PngCheck/bin/Release/net10.0/PngCheck.dll)
 "${check[@]}" "$out"/*.png
 "${check[@]}" --differ "$out/02-blend-a.png" "$out/03-blend-b.png"
 "${check[@]}" --differ "$out/04-attack-a.png" "$out/05-attack-b.png"
 "${check[@]}" --differ "$out/10-map1.png" "$out/11-veil.png"
+# The banner's burst: its first shot (the banner barely in) against the middle one (about at rest).
+banners=("$out"/12b-banner-*.png)
+"${check[@]}" --differ "$out/12b-banner-1.png" "$out/12b-banner-$(((${#banners[@]} + 1) / 2)).png"
 "${check[@]}" --differ "$out/40-jail-beams.png" "$out/41-jail-count.png"
 "${check[@]}" --differ "$out/50-map2-chase-look.png" "$out/51-map2-chase.png"

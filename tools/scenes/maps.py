@@ -1613,37 +1613,20 @@ def glass_workshop(r):
     pieces = 4
     stations = [me(n) for n in ("WoodPile", "Stove", "SandHeap", "Pipe", "Pot")]
 
-    # The code lock: the keypad by the door, the display over it, the door it swings open.
-    keys = []
-    for d in range(1, 7):
-        x, y = 1.6 + 0.32 * ((d - 1) % 3), 1.45 - 0.3 * ((d - 1) // 3)
-        # Unscaled, so the press squashes the key to half its height and back.
-        keys.append({"name": f"Key{d}", "tag": TAG_ITEMS, "position": [x, y, 35.72], "components": [
-            {"type": "BoxCollider", "size": [0.24, 0.24, 0.08]},
-            {"type": "NumberPassword", "statusItem": "RELEASE", "typeItem": "ITEMNOTNUMBER", "idNumber": d, "m_lockPassword": ref(me("Lock"))}],
-            "children": [mesh("Cap", (0, 0, 0), (0.24, 0.24, 0.08), {"color": "#50565E"})]})
-        keys.append({"name": f"KeyLabel{d}", "position": [x, y, 35.66], "rotation": [0, 180, 0], "components": [
-            {"type": "TextMesh", "text": str(d), "color": "#FFFFFF", "size": 0.16}]})
-    clues = [(-2.85, 2.6, 4.5, 90), (2.85, 2.6, 12, -90), (-2.85, 2.6, 21, 90), (2.85, 2.6, 30, -90)]
+    # The code lock on the door, its keypad on the aisle side; its digits painted on the aisle's walls, each facing
+    # across the aisle (its text under the lock, a step off the wall's face).
+    door_z = 36
+    clues = [(-1, 4.5), (1, 12), (-1, 21), (1, 30)]
     r.add(volume("HintLockedUp", (2.0, 1.25, 35.0), (1.6, 2.5, 1.0), {"type": "BoxColliderSetNameShowPop", "m_namePop": "MAP4_LOCKED_UP"}),
-          volume("HintProcessOf", (0, 1.25, 37.6), (6.0, 2.5, 0.8), {"type": "BoxColliderSetNameShowPop", "m_namePop": "MAP4_PROCESS_OF"}))
-    r.add({"name": "Lock", "components": [
-              {"type": "LockPassword", "m_missionAchieved": "RottateObj", "m_randomPassword": True, "m_nameSound": "OpenDoor",
-               "m_lstNumberCode": [0, 0, 0, 0], "m_textMeshCode": ref(me("Lock", "Display")),
-               "m_lstObjNumberPass": [ref(me("Lock", f"Key{d}")) for d in range(1, 7)],
-               "m_lstTextNumber": [ref(me("Lock", f"Clue{k}")) for k in range(len(clues))],
-               "movePosition": "ROTATIONY", "distanceMove": -90, "timeMove": 1.5, "delaySoundOpenDoor": 0.3,
-               "lstAnimMove": [ref(me("Lock", "Hinge"))]}],
-           "children": keys + [
-               box("Keypad", (2.0, 1.3, 35.78), (1.1, 0.75, 0.04), {"color": "#24272C"}),
-               {"name": "Display", "position": [2.0, 1.9, 35.74], "rotation": [0, 180, 0], "components": [
-                   {"type": "TextMesh", "text": "----", "color": "#FFFFFF", "size": 0.28}]},
-               {"name": "Hinge", "position": [-1.2, 0, 36], "children": [
-                   {"name": "Wing", "position": [1.2, DOOR_H / 2, 0], "scale": [2.4, DOOR_H, 0.1], "components": [
-                       {"type": "BoxCollider"}, {"type": "Rigidbody", "isKinematic": True, "useGravity": False},
-                       {"type": "MeshRenderer", "material": {"color": "#5A4A3C"}}]}]}]
-           + [{"name": f"Clue{k}", "position": [x, y, z], "rotation": [0, yaw, 0], "components": [
-               {"type": "TextMesh", "text": "", "color": "#E0C060", "size": 0.9}]} for k, (x, y, z, yaw) in enumerate(clues)]})
+          volume("HintProcessOf", (0, 1.25, 37.6), (6.0, 2.5, 0.8), {"type": "BoxColliderSetNameShowPop", "m_namePop": "MAP4_PROCESS_OF"}),
+          code_lock(room, (0, 0, door_z), 0, [me("Lock", f"Clue{k}") for k in range(len(clues))], width=2.4,
+                    door=[{"name": "Hinge", "position": [-1.2, 0, 0], "children": [
+                        {"name": "Wing", "position": [1.2, DOOR_H / 2, 0], "scale": [2.4, DOOR_H, 0.1], "components": [
+                            {"type": "BoxCollider"}, {"type": "Rigidbody", "isKinematic": True, "useGravity": False},
+                            {"type": "MeshRenderer", "material": {"color": "#5A4A3C"}}]}]}],
+                    extra=[clue(f"Clue{k}", (side * (3 - T - 0.05), 2.6, z - door_z), 90 * side) for k, (side, z) in enumerate(clues)],
+                    m_missionAchieved="RottateObj", m_nameSound="OpenDoor", movePosition="ROTATIONY", distanceMove=-90,
+                    timeMove=1.5, delaySoundOpenDoor=0.3, lstAnimMove=[ref(me("Lock", "Hinge"))]))
 
     # The machine: its body, the button and the activity lamp on its front, the outlet the pieces slide out of.
     r.add(box("MachineBody", (5.5, 1.1, 46), (2.6, 2.2, 2.4), {"color": "#4C5258"}),
@@ -1788,10 +1771,11 @@ def clue(name, pos, yaw):
         {"type": "TextMesh", "text": "", "color": "#E0C060", "size": 0.9}]}
 
 
-def code_lock(room, pos, yaw, clues, width=2.0):
+def code_lock(room, pos, yaw, clues, width=2.0, door=None, extra=(), **lock):
     """A code-lock door across a doorway: the keypad and its display on the wall to the right of it as the player
     faces it, and two wings that part when the right code is typed. It is built facing +z at the doorway's middle and
-    turned by `yaw`; `clues` are the paths of the four digit texts, in the code's order."""
+    turned by `yaw`; `clues` are the paths of the four digit texts, in the code's order. Another `door` (its nodes,
+    with the `lock` fields that move it) replaces the wings; `extra` nodes go under the lock too."""
     me = at(room, "Lock")
     keys = []
     for d in range(1, 7):
@@ -1804,20 +1788,23 @@ def code_lock(room, pos, yaw, clues, width=2.0):
             {"type": "TextMesh", "text": str(d), "color": "#FFFFFF", "size": 0.16}]})
     pad_x = width / 2 + 0.92
     wing = width / 2
+    if door is None:
+        door = [box(f"Wing{side}", (sx * wing / 2, DOOR_H / 2, 0), (wing, DOOR_H, 0.1), {"color": "#5A4A3C"},
+                    components=[{"type": "Rigidbody", "isKinematic": True, "useGravity": False}])
+                for side, sx in (("Left", -1), ("Right", 1))]
+        lock = {"movePosition": "MOVEX", "distanceMove": wing - 0.05, "timeMove": 1.2,
+                "lstAnimMove": [ref(f"{me}/WingLeft"), ref(f"{me}/WingRight")]} | lock
     return {"name": "Lock", "position": list(pos), "rotation": [0, yaw, 0], "components": [
         {"type": "LockPassword", "m_missionAchieved": "OPENDOOR", "m_randomPassword": True, "m_lstNumberCode": [0, 0, 0, 0],
          "m_textMeshCode": ref(f"{me}/Display"), "m_lstObjNumberPass": [ref(f"{me}/Key{d}") for d in range(1, 7)],
-         "m_lstTextNumber": [ref(c) for c in clues], "movePosition": "MOVEX", "distanceMove": wing - 0.05, "timeMove": 1.2,
-         "lstAnimMove": [ref(f"{me}/WingLeft"), ref(f"{me}/WingRight")]}],
+         "m_lstTextNumber": [ref(c) for c in clues]} | lock],
         "children": keys + [
             box("Keypad", (pad_x, 1.3, -0.22), (1.1, 0.75, 0.04), {"color": "#24272C"}),
             {"name": "Display", "position": [pad_x, 1.9, -0.26], "components": [
                 {"type": "TextMesh", "text": "----", "color": "#FFFFFF", "size": 0.28}]},
             {"name": "PadLight", "position": [pad_x, 2.4, -0.8], "components": [
                 {"type": "Light", "kind": "Point", "color": WARM, "intensity": 1.2, "range": 4}]}]
-        + [box(f"Wing{side}", (sx * wing / 2, DOOR_H / 2, 0), (wing, DOOR_H, 0.1), {"color": "#5A4A3C"},
-               components=[{"type": "Rigidbody", "isKinematic": True, "useGravity": False}])
-           for side, sx in (("Left", -1), ("Right", 1))]}
+        + door + list(extra)}
 
 
 def candy_shutter(room, pos, yaw, width, feeder):
