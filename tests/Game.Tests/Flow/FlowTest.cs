@@ -1,5 +1,7 @@
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Services;
+using Engine.Storage;
 using Game.Flow;
 using Game.Services.Ads;
 using Game.Tests.Support;
@@ -37,7 +39,7 @@ public abstract class FlowTest : GameTest
     /// </summary>
     protected void Relaunch()
     {
-        ReplaceHost(new Engine.Hosting.HeadlessHost(Engine.Storage.KeyValueStore.Open(Path.Join(DataPath, Engine.Storage.KeyValueStore.DefaultFileName))));
+        ReplaceHost(new HeadlessHost(KeyValueStore.Open(Path.Join(DataPath, KeyValueStore.DefaultFileName))));
         Runtime.DataPath = DataPath;
         GameSetup.Register(Runtime);
         Services = new PhoneServices(DataPath);

@@ -12,9 +12,6 @@ public sealed class RatesWhenAsked : EngineSystem
 {
     private Key? _down;
 
-    /// <summary>Times the popup was answered.</summary>
-    public int Answered { get; private set; }
-
     protected override void AfterLateUpdate()
     {
         var input = Runtime.GetSystem<InputSystem>();
@@ -25,15 +22,14 @@ public sealed class RatesWhenAsked : EngineSystem
             return;
         }
 
-        var popup = PopupManager.ins?.rateUsPopup;
-        if (popup == null || !popup.GameObject.ActiveSelf)
+        var popups = PopupManager.ins;
+        if (popups == null || popups.rateUsPopup == null || !popups.rateUsPopup.GameObject.ActiveSelf)
         {
             return;
         }
 
-        var rated = Game.Persistence.PrefsSave.SAVE_RateUs != 0;
-        _down = rated ? Key.Escape : Key.Digit4;
-        Answered += rated ? 1 : 0;
+        // Four stars, then the close button the rating brings.
+        _down = Game.Persistence.PrefsSave.SAVE_RateUs != 0 ? Key.Escape : Key.Digit4;
         input.SetKey(_down.Value, true);
     }
 }
