@@ -6,9 +6,9 @@
 # interstitial in the first map, the home screen, the chapter cards with progress, the settings popup, the intro
 # and the lose screen, four moments of the first chapter (its opening talk, dark room, container show and a
 # lurker's attack), the fifth and sixth chapters' arrivals, the full-chapter win screen, the fourth chapter's jail
-# (its beams, countdowns and a cage breaking open), and in the third chapter a wish asked, the needle panel and the
-# code lock. Then no screenshot may be blank, and the pairs that show motion or the veil must differ. Needs
-# Xvfb, Mesa, xdotool, xwd and python3 (see .ci/run).
+# (its beams, countdowns and a cage breaking open) and glass machine at work, and in the third chapter a wish asked,
+# the needle panel and the code lock. Then no screenshot may be blank, and the pairs that show motion or the veil
+# must differ. Needs Xvfb, Mesa, xdotool, xwd and python3 (see .ci/run).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -32,6 +32,66 @@ wait_for() {
 
     return 1
 }
+
+# The second map's chase, run on the virtual display: continued on Map2, the player walks from its arrival (W held
+# 3.2 s) into the look at the holes in the chase hall's ceiling and waits where the hall opens, as the first
+# chasers drop and come down the hall at it. $1 is the output folder.
+if [ "${1:-}" = "--chase" ]; then
+    out=$2
+    shift 2
+    dotnet src/Game.Desktop/bin/Release/net10.0/HollowHalls.dll "$@" &
+    game=$!
+    trap 'kill "$game" 2>/dev/null || true' EXIT
+    wait_for 120 1000 470 2B2E32 || { echo "smoke: Continue never reached Map2" >&2; exit 1; }
+    sleep 1
+    xdotool windowfocus "$(xdotool search --name "Hollow Halls" | head -1)"
+    xdotool keydown w
+    sleep 3.2
+    xdotool keyup w
+    sleep 2.8
+    xwd -root -silent | python3 tools/smoke/screen.py png "$out/50-map2-chase-look.png"
+    sleep 2.5
+    xwd -root -silent | python3 tools/smoke/screen.py png "$out/51-map2-chase.png"
+    exit
+fi
+
+# The second map's shooting gallery, run on the virtual display: the player stood on its walkway (--start-at) starts
+# its game; 16 s on, the creatures are dropping into the pits and the gun character has a few on its count. $1 the PNG.
+if [ "${1:-}" = "--gallery" ]; then
+    png=$2
+    shift 2
+    dotnet src/Game.Desktop/bin/Release/net10.0/HollowHalls.dll "$@" &
+    game=$!
+    trap 'kill "$game" 2>/dev/null || true' EXIT
+    wait_for 120 1000 470 2B2E32 || { echo "smoke: Continue never reached Map2" >&2; exit 1; }
+    sleep 16
+    xwd -root -silent | python3 tools/smoke/screen.py png "$png"
+    exit
+fi
+
+# A player's hands in the window, for the steps below that play with the mouse and the keys: looks are drags on the
+# view (the look turns a fixed angle a pixel, 0.12 degrees at the save's sensitivity 0.5, at any frame rate; a drag
+# to the right turns right, one down looks down), walks are W held for a time (5 units a second), uses are E.
+# A drag of DX, DY pixels on the view, a few frames long, from the view's right half for a drag to the left, else
+# from its left edge.
+look() {
+    local x=150 y=300 i
+    if [ "$1" -lt 0 ]; then x=1100; fi
+    # The press gets a frame of its own, or the touch field would take the first move as where it began.
+    xdotool mousemove $x $y mousedown 1
+    sleep 0.3
+    for i in 1 2 3 4 5 6 7 8; do
+        xdotool mousemove $((x + $1 * i / 8)) $((y + $2 * i / 8))
+        sleep 0.1
+    done
+
+    # Held still a while: a release in the frame of the last move would lose that move.
+    sleep 0.5
+    xdotool mouseup 1
+    sleep 0.3
+}
+walk() { xdotool keydown w; sleep "$1"; xdotool keyup w; sleep 0.5; }
+use() { xdotool key e; sleep 0.8; }
 
 # The player's part, run on the virtual display while the game runs: $1 is the output folder.
 if [ "${1:-}" = "--play" ]; then
@@ -190,14 +250,18 @@ if [ "${1:-}" = "--jail" ]; then
 
         sleep 0.25
     done
-    # Raw dumps a quarter second apart from then to past the opening, turned into pictures afterwards (that takes a
-    # second or so each, and the kill follows the opening within a second).
+    # Raw dumps a quarter second apart from then to the lose screen (its red Try again), turned into pictures
+    # afterwards (that takes a second or so each). The counts differ by up to ten seconds, so another cage may open
+    # first and its monster catch the player before this one opens: the dumps start at once.
     xwd -root -silent > "$out/42-jail-leaving.xwd"
-    sleep 6
     dumps=()
-    for k in $(seq -w 0 27); do
+    for k in $(seq -w 0 63); do
         xwd -root -silent > "$out/43-cage-open-$k.xwd"
         dumps+=("43-cage-open-$k")
+        if python3 tools/smoke/screen.py near 500 400 7A1414 < "$out/43-cage-open-$k.xwd"; then
+            break
+        fi
+
         sleep 0.25
     done
     kill "$game" 2>/dev/null || true
@@ -210,11 +274,77 @@ if [ "${1:-}" = "--jail" ]; then
     exit 0
 fi
 
+# The glass workshop of the fourth map, continued from a save at the chapter's start with the player stood by the
+# wood pile (--start-at): wood from the pile into the stove, a walk to the pot's table, the pot filled at the sand
+# heap, a walk to the pipe, the sand poured, and the machine's button. Its lamp flickers while it runs (15 s); then
+# a glass piece slides out of its outlet. $2 is the output folder; with GLASS_STEPS=1 every step is shot too.
+if [ "${1:-}" = "--play-glass" ]; then
+    out=$2
+    shift 2
+    dotnet src/Game.Desktop/bin/Release/net10.0/HollowHalls.dll "$@" &
+    game=$!
+    trap 'kill "$game" 2>/dev/null || true' EXIT
+    shot() { xwd -root -silent | python3 tools/smoke/screen.py png "$out/$1.png"; }
+    step() { if [ -n "${GLASS_STEPS:-}" ]; then shot "44-glass-step-$1"; fi; }
+
+    # The HUD's first inventory slot with the key card's icon; the player is stood at its place two seconds on.
+    wait_for 180 68 56 4682C8 || { echo "smoke: Continue never reached Map4" >&2; exit 1; }
+    sleep 5
+    xdotool windowfocus "$(xdotool search --name "Hollow Halls" | head -1)"
+    # Stood at (-4.5, 44.5) facing the pile (yaw -31): down at it, a piece of wood; round to the stove (yaw -149).
+    look 0 200
+    use
+    step 1-wood
+    look -983 -50
+    use
+    step 2-stove
+    # Across to (3, 41.5) (yaw 112), then the pot on its table (yaw 176, 15 degrees down) and the heap (yaw 130).
+    look -827 -150
+    walk 1.62
+    look 564 128
+    use
+    step 3-pot
+    look -414 30
+    use
+    sleep 2.5
+    step 4-heap
+    # Up to (2, 46.6) (yaw -11), the pipe (yaw 27) and the button on the machine's side (yaw 82).
+    look -587 0
+    look -587 -158
+    walk 1.04
+    look 314 115
+    use
+    sleep 2
+    step 5-pipe
+    look 462 -17
+    use
+    # Two steps back and a look a little right: the machine's side, its lamp flickering over the green button, and
+    # below them the outlet, where the glass slides out at the run's end.
+    xdotool keydown s
+    sleep 0.4
+    xdotool keyup s
+    sleep 0.5
+    look 100 0
+    sleep 1
+    shot 44-glass-machine-running
+    sleep 7
+    for k in $(seq -w 0 15); do
+        xwd -root -silent > "$out/45-glass-out-$k.xwd"
+        sleep 0.5
+    done
+    kill "$game" 2>/dev/null || true
+    for k in $(seq -w 0 15); do
+        python3 tools/smoke/screen.py png "$out/45-glass-out-$k.png" < "$out/45-glass-out-$k.xwd"
+        rm "$out/45-glass-out-$k.xwd"
+    done
+
+    trap - EXIT
+    exit 0
+fi
+
 # The third map from a save continued there, the player stood at a checkpoint's point by --start-at, then played
-# with the mouse and the keys: looks are
-# drags on the view (the look turns a fixed angle a pixel, 0.12 degrees at the save's sensitivity, at any frame
-# rate), walks are W held for a time (5 units a second), uses are E. $2 is the output folder, $3 the screenshot's
-# name and $4 what to reach: a wish asked, the needle panel or the code lock typed into.
+# with the mouse and the keys (look, walk, use above). $2 is the output folder, $3 the screenshot's name and $4 what
+# to reach: a wish asked, the needle panel or the code lock typed into.
 if [ "${1:-}" = "--play-map3" ]; then
     out=$2
     name=$3
@@ -224,26 +354,6 @@ if [ "${1:-}" = "--play-map3" ]; then
     game=$!
     trap 'kill "$game" 2>/dev/null || true' EXIT
     shot() { xwd -root -silent | python3 tools/smoke/screen.py png "$out/$name.png"; }
-    # A drag of DX, DY pixels on the view, a few frames long.
-    # From the view's right half for a drag to the left, else from its left edge.
-    look() {
-        local x=150 y=300 i
-        if [ "$1" -lt 0 ]; then x=1100; fi
-        # The press gets a frame of its own, or the touch field would take the first move as where it began.
-        xdotool mousemove $x $y mousedown 1
-        sleep 0.3
-        for i in 1 2 3 4 5 6 7 8; do
-            xdotool mousemove $((x + $1 * i / 8)) $((y + $2 * i / 8))
-            sleep 0.1
-        done
-
-        # Held still a while: a release in the frame of the last move would lose that move.
-        sleep 0.5
-        xdotool mouseup 1
-        sleep 0.3
-    }
-    walk() { xdotool keydown w; sleep "$1"; xdotool keyup w; sleep 0.5; }
-    use() { xdotool key e; sleep 0.8; }
 
     # The HUD's first inventory slot with the save's cassette; the player is stood at its place two seconds on.
     wait_for 180 68 52 464951 || { echo "smoke: Continue never reached Map3" >&2; exit 1; }
@@ -423,6 +533,16 @@ echo '{"Save_level_Game": {"int": 3}, "Level_Continue_Game": {"int": 3}, "SAVE_P
     > "$out/data/prefs.json"
 timeout 600 "${xvfb[@]}" bash tools/smoke-run.sh --jail "$out" --data-dir "$out/data"
 
+# The glass machine at work, from the same save with the look's sensitivity set: stood by the wood pile.
+rm -rf "$out/data"
+mkdir -p "$out/data"
+echo '{"consent": {"form": {"outcomes": ["accept"]}}}' > "$out/data/services.json"
+echo '{"Time_Show_Ads": 100000}' > "$out/data/remote-config.json"
+echo '{"Save_level_Game": {"int": 3}, "Level_Continue_Game": {"int": 3}, "SAVE_PICK_BATTERIES": {"int": 2}, "SAVE_PICK_REMOTECONTROL": {"int": 1},
+    "Save_Sensitivity": {"float": 0.5}, "Save_Drop_Hide_Tutorials": {"int": 1}}' \
+    > "$out/data/prefs.json"
+timeout 600 "${xvfb[@]}" bash tools/smoke-run.sh --play-glass "$out" --continue --start-at -4.5,44.5,-31 --data-dir "$out/data"
+
 # The third map, continued from a save there (the HUD shows its cassette from the first map) with the player stood at
 # the corridor's checkpoint or the street's first: a wish asked in the wishes room, the needle panel of the street's
 # first pole, and the code lock's keypad typed into.
@@ -442,9 +562,25 @@ PREFS
     n=$((n + 1))
 done
 
+# The second map's chase, continued to from a save on it: the look at the holes, then the chasers coming.
+rm -rf "$out/data"
+mkdir -p "$out/data"
+echo '{"consent": {"form": {"outcomes": ["accept"]}}}' > "$out/data/services.json"
+echo '{"First_Game": {"int": 1}, "Level_Continue_Game": {"int": 1}, "Save_level_Game": {"int": 1}}' > "$out/data/prefs.json"
+timeout 300 "${xvfb[@]}" bash tools/smoke-run.sh --chase "$out" --continue --data-dir "$out/data"
+
+# The second map's shooting gallery, its game going, from the same save with the player stood on its walkway.
+rm -rf "$out/data"
+mkdir -p "$out/data"
+echo '{"consent": {"form": {"outcomes": ["accept"]}}}' > "$out/data/services.json"
+echo '{"First_Game": {"int": 1}, "Level_Continue_Game": {"int": 1}, "Save_level_Game": {"int": 1}}' > "$out/data/prefs.json"
+timeout 300 "${xvfb[@]}" bash tools/smoke-run.sh --gallery "$out/52-map2-gallery.png" --continue --start-at 0.8,43.2,-30 --data-dir "$out/data"
+
 check=(dotnet tools/PngCheck/bin/Release/net10.0/PngCheck.dll)
 "${check[@]}" "$out"/*.png
 "${check[@]}" --differ "$out/02-blend-a.png" "$out/03-blend-b.png"
 "${check[@]}" --differ "$out/04-attack-a.png" "$out/05-attack-b.png"
 "${check[@]}" --differ "$out/10-map1.png" "$out/11-veil.png"
 "${check[@]}" --differ "$out/40-jail-beams.png" "$out/41-jail-count.png"
+"${check[@]}" --differ "$out/50-map2-chase-look.png" "$out/51-map2-chase.png"
+"${check[@]}" --differ "$out/44-glass-machine-running.png" "$out/45-glass-out-15.png"

@@ -23,6 +23,7 @@ public static class Program
         var maps = new List<int>();
         float? scale = null;
         string? screenshot = null;
+        string? shots = null;
         for (var i = 0; i < args.Length; i++)
         {
             if (args[i] == "--maps" && i + 1 < args.Length)
@@ -37,9 +38,13 @@ public static class Program
             {
                 screenshot = args[++i];
             }
+            else if (args[i] == "--shots" && i + 1 < args.Length)
+            {
+                shots = args[++i];
+            }
             else
             {
-                Console.Error.WriteLine("usage: WindowBench [--maps 1,2,...] [--render-scale X] [--screenshot LAST.png]");
+                Console.Error.WriteLine("usage: WindowBench [--maps 1,2,...] [--render-scale X] [--screenshot LAST.png] [--shots FOLDER]");
                 return 2;
             }
         }
@@ -75,7 +80,7 @@ public static class Program
             services.Settings.SetOutcomes("consent.form", "accept");
             runtime.AddSystem(services);
             GameSetup.Register(runtime);
-            var director = new TurnDirector(window, maps);
+            var director = new TurnDirector(window, maps, shots);
             runtime.AddSystem(director);
             runtime.Scenes.Load("InGame");
             window.Run(runtime, screenshotPath: screenshot);

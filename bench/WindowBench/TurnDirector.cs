@@ -9,8 +9,11 @@ using Game.UI.Screens;
 
 namespace WindowBench;
 
-/// <summary>Loads each map in turn and turns the player's view a full circle at every stop, sampling the window's times.</summary>
-internal sealed class TurnDirector(RaylibWindow window, IReadOnlyList<int> maps) : EngineSystem
+/// <summary>
+/// Loads each map in turn and turns the player's view a full circle at every stop, sampling the window's times; with
+/// a <paramref name="shots"/> folder, it saves the view at three fixed angles of each stop, to compare looks.
+/// </summary>
+internal sealed class TurnDirector(RaylibWindow window, IReadOnlyList<int> maps, string? shots) : EngineSystem
 {
     /// <summary>Frames for one full turn (3 degrees a frame).</summary>
     private const int TurnFrames = 120;
@@ -84,6 +87,11 @@ internal sealed class TurnDirector(RaylibWindow window, IReadOnlyList<int> maps)
             r.Lights = Math.Max(r.Lights, frame.Lights.Count);
             r.MinScale = MathF.Min(r.MinScale, window.RenderScale);
             r.MaxScale = MathF.Max(r.MaxScale, window.RenderScale);
+        }
+
+        if (shots is not null && _frame % (TurnFrames / 3) == 0 && _frame >= 0 && _frame < TurnFrames)
+        {
+            window.NextScreenshot = Path.Join(shots, $"map{maps[_map]}-stop{_stop}-{_frame * 360 / TurnFrames:000}.png");
         }
 
         _frame++;

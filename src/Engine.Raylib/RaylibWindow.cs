@@ -93,6 +93,9 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>The share of the screen's resolution the 3D view is drawn at now (the UI is always drawn whole).</summary>
     public float RenderScale => _renderScale.Scale;
 
+    /// <summary>A path the next frame drawn is saved to (then cleared), for tools that pick their moments.</summary>
+    public string? NextScreenshot { get; set; }
+
     /// <summary>
     /// Runs frames until the window closes, the game quits or <paramref name="maxFrames"/> (if above 0) have run.
     /// The last frame is saved to <paramref name="screenshotPath"/> when one is given, and each frame named in
@@ -133,10 +136,16 @@ public sealed class RaylibWindow : IDisposable
                 shots.Add(screenshotPath);
             }
 
+            if (NextScreenshot is not null)
+            {
+                shots.Add(NextScreenshot);
+            }
+
             if (Draw(runtime, collector.Frame, shots))
             {
                 pending.Remove(frames);
                 finalDrawn = final;
+                NextScreenshot = null;
             }
 
             WorkTimes.Add(clock.Elapsed.TotalSeconds - start);

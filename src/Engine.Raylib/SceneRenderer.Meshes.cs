@@ -19,6 +19,8 @@ internal sealed unsafe partial class SceneRenderer
     /// <summary>Position (game frame) and range of each light sent to the shader, to pick the lights of each draw.</summary>
     private readonly Vector4[] _lightReach = new Vector4[Shaders.MaxLights];
     private readonly int[] _drawLights = new int[Shaders.MaxDrawLights];
+    private readonly int[] _sentLights = new int[Shaders.MaxDrawLights];
+    private int _drawLightCount;
     private int _sceneLights;
 
     // The per-draw uniforms last sent; reset each frame.
@@ -33,16 +35,14 @@ internal sealed unsafe partial class SceneRenderer
     private void DrawMeshes(RenderFrame frame)
     {
         SetSceneUniforms(frame);
-        var draws = frame.Draws;
+        PrepareBatches(frame);
 
-        // Solid meshes in view near to far, so the depth test spares the shading of what is hidden behind them.
+        // Solid meshes and merged static batches in view near to far, so the depth test spares the shading of what
+        // is hidden behind them.
         var n = SortInView(frame, transparent: false);
         SolidBlend();
         RL.SetShaderValue(_lit, _litLoc.SolidPass, 1f, ShaderUniformDataType.Float);
-        for (var i = 0; i < n; i++)
-        {
-            DrawMesh(draws[_order[i]]);
-        }
+        DrawSorted(frame, n);
 
         // See-through meshes far to near, without writing depth.
         n = SortInView(frame, transparent: true);
@@ -54,25 +54,51 @@ internal sealed unsafe partial class SceneRenderer
         SeeThroughBlend();
         Rlgl.DisableDepthMask();
         RL.SetShaderValue(_lit, _litLoc.SolidPass, 0f, ShaderUniformDataType.Float);
-        for (var i = 0; i < n; i++)
-        {
-            DrawMesh(draws[_order[i]]);
-        }
-
+        DrawSorted(frame, n);
         Rlgl.EnableDepthMask();
     }
 
-    /// <summary>The solid or the see-through draws in view into the sort buffers, near to far or far to near; their count.</summary>
+    /// <summary>The first <paramref name="n"/> of the sort order: draws by index, batches as -1 - index.</summary>
+    private void DrawSorted(RenderFrame frame, int n)
+    {
+        for (var i = 0; i < n; i++)
+        {
+            var k = _order[i];
+            if (k >= 0)
+            {
+                DrawMesh(frame.Draws[k]);
+            }
+            else
+            {
+                DrawBatch(frame, -1 - k);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The solid or the see-through draws in view into the sort buffers, near to far or far to near; their count.
+    /// Members of a batch drawn merged are left out, and the batch goes among the solid draws.
+    /// </summary>
     private int SortInView(RenderFrame frame, bool transparent)
     {
         var draws = frame.Draws;
+        var eye = frame.CameraPosition;
         var n = 0;
         for (var i = 0; i < draws.Count; i++)
         {
-            if (draws[i].IsTransparent == transparent && InView(draws[i]))
+            ref readonly var d = ref draws[i];
+            if (d.IsTransparent == transparent && (d.Batch < 0 || !_batchMerged[d.Batch]) && InView(d))
             {
-                var distance = Vector3.DistanceSquared(draws[i].World.Translation, frame.CameraPosition);
+                var distance = Vector3.DistanceSquared(d.World.Translation, eye);
                 Sortable(n++, i, transparent ? -distance : distance);
+            }
+        }
+
+        for (var b = 0; b < frame.Batches.Count && !transparent; b++)
+        {
+            if (_batchMerged[b] && InView(frame.Batches[b]))
+            {
+                Sortable(n++, -1 - b, DistanceSquared(frame.Batches[b], eye));
             }
         }
 
@@ -80,11 +106,17 @@ internal sealed unsafe partial class SceneRenderer
         return n;
     }
 
-    private bool InView(in DrawItem d) => ScreenBounds.InView(MeshLibrary.HalfExtents(d.Mesh), d.World, _viewProjection);
+    private bool InView(in DrawItem d) => ScreenBounds.InView(PrimitiveBounds.HalfExtents(d.Mesh), d.World, _viewProjection);
 
     private void DrawMesh(in DrawItem d)
     {
-        var m = d.Material;
+        SetLook(d.Material, d.Glow, d.Outline);
+        UseLights(LightsReaching(d));
+        RL.DrawMesh(_meshes[d.Mesh], _material, RaylibConvert.ToRaylib(RenderSpace.ToRightHanded(d.World)));
+    }
+
+    private void SetLook(Engine.Rendering.Material m, Engine.Core.Color glow, int outline)
+    {
         var maps = _material.Maps;
         maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(m.Texture);
         maps[(int)MaterialMapIndex.Albedo].Color = m.Color.ToRaylib();
@@ -97,53 +129,64 @@ internal sealed unsafe partial class SceneRenderer
             RL.SetShaderValue(_lit, _litLoc.UvTransform, uv, ShaderUniformDataType.Vec4);
         }
 
-        var emission = m.Emission.Rgb() + d.Glow.Rgb();
+        var emission = m.Emission.Rgb() + glow.Rgb();
         if (emission != _sentEmission)
         {
             _sentEmission = emission;
             RL.SetShaderValue(_lit, _litLoc.Emission, emission, ShaderUniformDataType.Vec3);
         }
 
-        var code = d.Outline is >= 0 and < Shaders.MaxOutlines ? d.Outline : Shaders.NoOutlineCode;
+        var code = outline is >= 0 and < Shaders.MaxOutlines ? outline : Shaders.NoOutlineCode;
         if (code != _sentCode)
         {
             _sentCode = code;
             RL.SetShaderValue(_lit, _litLoc.OutlineCode, code / 255f, ShaderUniformDataType.Float);
         }
-
-        SetDrawLights(d);
-        RL.DrawMesh(_meshes[d.Mesh], _material, RaylibConvert.ToRaylib(RenderSpace.ToRightHanded(d.World)));
     }
 
-    /// <summary>Only the lights whose range reaches the draw's bounds are looped over by its pixels.</summary>
-    private void SetDrawLights(in DrawItem d)
+    /// <summary>The lights whose range reaches the draw's bounds, one bit per light of the frame.</summary>
+    private uint LightsReaching(in DrawItem d)
     {
-        var e = MeshLibrary.HalfExtents(d.Mesh);
-        var w = d.World;
-        var radius = MathF.Sqrt(
-            (e.X * e.X * new Vector3(w.M11, w.M12, w.M13).LengthSquared())
-            + (e.Y * e.Y * new Vector3(w.M21, w.M22, w.M23).LengthSquared())
-            + (e.Z * e.Z * new Vector3(w.M31, w.M32, w.M33).LengthSquared()));
-        var centre = w.Translation;
-        var count = 0;
-        var same = true;
-        for (var i = 0; i < _sceneLights && count < Shaders.MaxDrawLights; i++)
+        var centre = d.World.Translation;
+        var radius = PrimitiveBounds.Radius(d.Mesh, d.World);
+        var set = 0u;
+        for (var i = 0; i < _sceneLights; i++)
         {
             var reach = _lightReach[i];
             var r = reach.W + radius;
             if (Vector3.DistanceSquared(new Vector3(reach.X, reach.Y, reach.Z), centre) < r * r)
             {
-                same &= count < _sentLightCount && _drawLights[count] == i;
-                _drawLights[count++] = i;
+                set |= 1u << i;
             }
         }
 
-        if (same && count == _sentLightCount)
+        return set;
+    }
+
+    /// <summary>The first lights of the set, as many as one draw takes, for the next draw.</summary>
+    private void UseLights(uint set)
+    {
+        var count = 0;
+        for (; set != 0 && count < Shaders.MaxDrawLights; set &= set - 1)
+        {
+            _drawLights[count++] = BitOperations.TrailingZeroCount(set);
+        }
+
+        _drawLightCount = count;
+        SendDrawLights();
+    }
+
+    /// <summary>Only the lights whose range reaches the draw's bounds are looped over by its pixels.</summary>
+    private void SendDrawLights()
+    {
+        var count = _drawLightCount;
+        if (count == _sentLightCount && _drawLights.AsSpan(0, count).SequenceEqual(_sentLights.AsSpan(0, count)))
         {
             return;
         }
 
         _sentLightCount = count;
+        _drawLights.AsSpan(0, count).CopyTo(_sentLights);
         RL.SetShaderValue(_lit, _litLoc.LightCount, count, ShaderUniformDataType.Int);
         if (count > 0)
         {
@@ -248,7 +291,7 @@ internal sealed unsafe partial class SceneRenderer
         {
             ref readonly var d = ref frame.Draws[i];
             if (d.Outline >= 0 && d.Outline < count
-                && ScreenBounds.OfBox(MeshLibrary.HalfExtents(d.Mesh), d.World, _viewProjection, _screen, out var boxMin, out var boxMax))
+                && ScreenBounds.OfBox(PrimitiveBounds.HalfExtents(d.Mesh), d.World, _viewProjection, _screen, out var boxMin, out var boxMax))
             {
                 _glowMin[d.Outline] = Vector2.Min(_glowMin[d.Outline], boxMin);
                 _glowMax[d.Outline] = Vector2.Max(_glowMax[d.Outline], boxMax);

@@ -6,9 +6,9 @@ using RL = Raylib_cs.Raylib;
 namespace Engine.Raylib;
 
 /// <summary>
-/// Draws a <see cref="RenderFrame"/>: the 3D view (solid meshes near to far with their outline codes in alpha, then
-/// see-through meshes, sprites, texts, particles and lines), through an off-screen target and the post pass (outline
-/// glow, TV-LED filter, a reduced render scale) only while one of those is on.
+/// Draws a <see cref="RenderFrame"/>: the 3D view (solid meshes near to far with their outline codes in alpha, the
+/// static ones merged per batch, then see-through meshes, sprites, texts, particles and lines), through an off-screen
+/// target and the post pass (outline glow, TV-LED filter, a reduced render scale) only while one of those is on.
 /// </summary>
 internal sealed unsafe partial class SceneRenderer : IDisposable
 {
@@ -217,6 +217,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             RL.UnloadRenderTexture(_target);
         }
 
+        DisposeMerged();
         _meshes.Dispose();
 
         // Only the map array is the material's own: its shader and textures are released by their owners.

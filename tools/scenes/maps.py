@@ -714,8 +714,10 @@ def map2():
     high = dict(h=7.0, lamp_h=5.5)
     elevator(m, "StartElevator", 0, -2.5, h=7.0)
     m.room("CreatureHall", -8, 0, 8, 14, **high)
-    m.room("ChaseHall", -4, 14, 4, 40, **high)
-    m.room("ShootingGallery", -6, 40, 6, 52, spots=[(0, 49)], **high)
+    # Wide enough that the middle of the way keeps out of the kill range of a creature as it lands.
+    m.room("ChaseHall", -6, 14, 6, 40, **high)
+    # Dim until the gallery's game lights it.
+    m.room("ShootingGallery", -9, 40, 9, 52, spots=[(0, 49)], intensity=0.5, **high)
     # The boss room's walls are the ones its charge stops at; it is wide, as the boss reaches far. Its lamps are
     # the boss's, off until the room wakes.
     m.room("BossArena", -30, 52, 30, 112, h=10.0, lamps=[], wall_tag=WALL)
@@ -723,7 +725,7 @@ def map2():
     for a, b in [("StartElevator", "CreatureHall"), ("CreatureHall", "ChaseHall"), ("ChaseHall", "ShootingGallery"),
                  ("ShootingGallery", "BossArena"), ("BossArena", "EndElevator")]:
         m.link(a, b, 2.4)
-    m.side_doors("ChaseHall", (-10, 22, -4, 30), 26, "ChaseHall", (4, 25, 8, 30), 27.5)
+    m.side_doors("ChaseHall", (-12, 22, -6, 30), 26, "ChaseHall", (6, 25, 10, 30), 27.5)
     m.spawn = (0, 0, -3, 0)
     m.checkpoint("ChaseHall", "z", 17.5, (0, 20), 0)
     m.checkpoint("ShootingGallery", "z", 42.5, (0, 45.5), 0)
@@ -732,11 +734,239 @@ def map2():
     m.teleport("ChaseHall", 0, 30, 0)
     m.teleport("BossArena", 0, 58, 0)
     m.item("CreatureHall", "Pickup", "Spare0", 5, 10, 0)
-    m.item("ShootingGallery", "Pickup", "Spare1", 4, 48, 0)
-    m.item("ShootingGallery", "Receiver", "Receiver", -4, 48, 0)
+    m.item("ShootingGallery", "Pickup", "Spare1", 1.6, 41.2, 0)
+    m.item("ShootingGallery", "Receiver", "Receiver", -1.6, 41.2, 0)
+    creature_hall(m.rooms["CreatureHall"])
+    chase_hall(m.rooms["ChaseHall"])
+    shooting_gallery(m.rooms["ShootingGallery"])
     boss_arena(m, m.rooms["BossArena"], m.rooms["EndElevator"])
     m.end("EndElevator")
     return m
+
+
+CHASER_SKIN, CHASER_EYES = {"color": "#5A6A48"}, {"color": "#FFE0A0", "emission": "#FF9040"}
+# A chaser stands at this scale (its drop starts at half of it); its parts sit under a holder that undoes it, so
+# they are placed in world units.
+CHASER_SCALE = 0.03
+CHASE_TUBES = [(4.2, 19), (-4.2, 22.5), (4.2, 26), (-4.2, 29.5), (4.2, 33), (-4.2, 18)]
+
+
+def chaser(group, i, spawn):
+    """A chasing creature hidden in its tube: a hunched greenish body with glowing eyes that the "Chaser" animator
+    moves, a small sphere for bullets and the gallery, a wide one that reaches past its kill range for the drone's
+    defence, and its kill camera 3 ahead looking back at its lunge."""
+    me = f"{group}/Chaser{i}"
+    k = 1 / CHASER_SCALE
+    body = creature_body(0.75, CHASER_SKIN)
+    for eye in body["children"][1]["children"][1:]:
+        eye["components"][0]["material"] = CHASER_EYES
+    return {"name": f"Chaser{i}", "active": False, "tag": "Enemy", "layer": NO_RAY, "position": list(spawn), "scale": [CHASER_SCALE] * 3, "components": [
+        {"type": "SphereCollider", "isTrigger": True, "radius": 0.8 * k, "center": [0, 0.5 * k, 0]},
+        {"type": "Rigidbody", "isKinematic": True, "useGravity": False},
+        {"type": "NavMeshAgent", "speed": 3, "angularSpeed": 720, "enabled": False},
+        {"type": "GrimletOneChaseMovement", "m_controlGrimletOneChase": ref(group), "m_aiGrimletOne": ref(me),
+         "m_camGrimletOne": ref(f"{me}/Unit/KillCam"), "m_animGrimletOne": ref(f"{me}/Unit/Attack/Rig"),
+         "m_lightGrimletOne": ref(f"{me}/Unit/KillLight"), "m_bodyAttackGrimletOne": ref(f"{me}/Unit/Attack"),
+         "m_speedGrimletOne": 3, "m_sphereReach": ref(f"{me}/Reach")}],
+        "children": [
+            {"name": "Reach", "layer": NO_RAY, "components": [{"type": "SphereCollider", "isTrigger": True, "radius": 5.0 * k}]},
+            {"name": "Unit", "scale": [k] * 3, "children": [
+                {"name": "Attack", "children": [{"name": "Rig", "components": [{"type": "Animator", "controller": "Chaser"}],
+                                                 "children": [body]}]},
+                {"name": "KillLight", "active": False, "position": [0, 2.2, 1.4], "components": [
+                    {"type": "Light", "kind": "Point", "color": "#FF4030", "intensity": 2.5, "range": 6}]},
+                {"name": "KillCam", "active": False, "position": [0, 1.5, 3.0], "rotation": [8, 180, 0], "components": [
+                    {"type": "VirtualCamera", "fieldOfView": 60}, {"type": "CameraShake", "shake": ref(f"{me}/Unit/KillCam")}]}]}]}
+
+
+def chase_group(room, name, tubes, y_tube, time_spawn, origin=(0, 0, 0)):
+    """A group spawner with a chaser per tube: hidden at the tube's mouth, dropped onto the floor below it. The tubes
+    hang from the ceiling, open at the bottom."""
+    me = at(room, name)
+    ox, oy, oz = origin
+    children = []
+    for i, (x, z) in enumerate(tubes):
+        children.append(chaser(me, i, (x - ox, y_tube - 0.3 - oy, z - oz)))
+        children.append(point(f"Spawn{i}", (x - ox, y_tube - 0.3 - oy, z - oz), 180))
+        children.append(point(f"Fall{i}", (x - ox, -oy, z - oz), 180))
+        children.append(mesh(f"Tube{i}", (x - ox, y_tube + 0.6 - oy, z - oz), (1.3, 0.6, 1.3), {"color": "#2A2C30"}, shape="Cylinder"))
+        children.append(mesh(f"Mouth{i}", (x - ox, y_tube - oy, z - oz), (1.1, 0.02, 1.1), {"color": "#100806", "emission": "#401808"}, shape="Cylinder"))
+    n = len(tubes)
+    return {"name": name, "position": list(origin), "components": [{
+        "type": "ControlGrimletOneChasePlayer", "m_timeSpawn": time_spawn,
+        "m_lstGrimletOneChaseMovement": [ref(f"{me}/Chaser{i}") for i in range(n)],
+        "m_lstPosSpawnGrimletOne": [ref(f"{me}/Spawn{i}") for i in range(n)],
+        "m_lstPosFallGrimletOne": [ref(f"{me}/Fall{i}") for i in range(n)]}], "children": children}
+
+
+def creature_hall(r):
+    """The hall past the arrival. Walking on towards the chase hall, the view goes to the holes in its ceiling as
+    the first creatures drop out of them. A prison cell, a rotating switch that lights the tubes, and a hatch that
+    slides up stand along the walls."""
+    room = r.name
+    me = at(room)
+    r.add({"name": "ChaseLook", "position": [0, 0, 0], "children": [
+              cam("Cam", (0, 5.6, 14.6), 0, pitch=24, fov=70)]},
+          volume("LookChasers", (0, 1.25, 11.6), (15.6, 2.5, 0.8), {
+              "type": "BoxRotationCamera", "m_cam": ref(f"{me}/ChaseLook/Cam"), "m_rotationCam": "CamLookGrimletOneChaiseMap2",
+              "m_time": 4, "m_lstControlGrimletOneChasePlayer": [ref(at("ChaseHall", "ChaseGroup"))]}))
+
+    # The cell: three walls, and its door on a hinge with a compartment over the lock that snaps open.
+    cell = f"{me}/Cell"
+    r.add({"name": "Cell", "position": [-6.4, 0, 4], "children": [
+        box("Back", (-1.3, 1.5, 0), (0.2, 3.0, 2.6), WALL_COLOR),
+        box("SideS", (-0.2, 1.5, -1.2), (2.4, 3.0, 0.2), WALL_COLOR),
+        box("SideN", (-0.2, 1.5, 1.2), (2.4, 3.0, 0.2), WALL_COLOR),
+        {"name": "Hinge", "position": [1.0, 0, -1.1], "children": [
+            box("Bars", (0, 1.3, 1.1), (0.12, 2.6, 2.2), {"color": "#40444A"})]},
+        {"name": "Lock", "tag": TAG_ITEMS, "position": [1.1, 1.3, 0], "scale": [0.1, 0.3, 0.3], "components": [
+            {"type": "BoxCollider"}, {"type": "MeshRenderer", "material": {"color": "#B09040"}}, {"type": "Outline", "enabled": False},
+            {"type": "Door", "statusItem": "ANIM", "typeDoor": "CANOPENROT", "movePosition": "ROTATIONY", "distanceMove": 100,
+             "timeMove": 1.2, "nameSound": "OpenDoor", "m_unlockDoor": True, "lstAnimMove": [ref(f"{cell}/Hinge")],
+             "m_glowEffect": ref(f"{cell}/Lock"),
+             "m_compartmentDoorAbove": ref(f"{cell}/Lock/Above"), "m_compartmentDoorUnder": ref(f"{cell}/Lock/Under")}],
+         "children": [mesh("Above", (0.6, 0.3, 0), (0.4, 0.3, 1.0), {"color": "#807040"}),
+                      {"name": "Under", "position": [0.6, -0.4, 0], "rotation": [0, 0, 40], "children": [
+                          mesh("Flap", (0, 0, 0), (0.4, 0.2, 1.0), {"color": "#807040"})]}]}]})
+
+    # The rotating switch lights the tubes' lamps over the chase hall.
+    r.add({"name": "Switch", "tag": TAG_ITEMS, "position": [7.7, 1.4, 4], "rotation": [0, 0, 90], "scale": [0.3, 0.15, 0.3], "components": [
+              {"type": "BoxCollider"}, {"type": "MeshRenderer", "mesh": "Cylinder", "material": {"color": "#806040"}},
+              {"type": "Outline", "enabled": False},
+              {"type": "RotatingCylinder", "statusItem": "RELEASE", "typeItem": "ITEMNOTNUMBER", "m_glowEffect": ref(f"{me}/Switch"),
+               "m_lstSetActiveConditionTrue": [ref(at("ChaseHall", "TubeLights"))]}]})
+
+    # The hatch slides up into the wall and shows the hall's plan behind it.
+    r.add(box("Niche", (7.85, 1.4, 8), (0.1, 1.0, 1.4), {"color": "#20242A"}),
+          {"name": "Hatch", "tag": TAG_ITEMS, "position": [7.6, 1.4, 8], "scale": [0.1, 1.0, 1.4], "components": [
+              {"type": "BoxCollider"}, {"type": "MeshRenderer", "material": {"color": "#5A5040"}}, {"type": "Outline", "enabled": False},
+              {"type": "Slide", "statusItem": "ANIM", "typeDoor": "CANOPENPOS", "movePosition": "MOVEY", "distanceMove": -1.2,
+               "timeMove": 1.0, "m_glowEffect": ref(f"{me}/Hatch"), "lstAnimMove": [ref(f"{me}/Hatch")]}]},
+          {"name": "Plan", "position": [7.78, 1.4, 8], "rotation": [0, 90, 0], "components": [
+              {"type": "TextMesh", "text": "^ ^ ^", "color": "#E0A040", "size": 0.3}]})
+
+
+def chase_hall(r):
+    """The hall of the holes: six tubes in the ceiling, each dropping a creature that chases the player on the
+    floor. The drone fends them off; a dock by the far end sends a fresh one; at the far end the drone presses the
+    button of the gallery's door."""
+    room = r.name
+    me = at(room)
+    r.add(volume("ArmHoles", (0, 1.25, 14.8), (11.6, 2.5, 0.8), {"type": "BoxColliderSetNameShowPop", "m_namePop": "MAP2_THE_HOLES"}),
+          chase_group(room, "ChaseGroup", CHASE_TUBES, 6.4, 3),
+          {"name": "TubeLights", "active": False, "children": [
+              {"name": f"Light{i}", "position": [x, 5.8, z], "components": [
+                  {"type": "Light", "kind": "Point", "color": "#FF9040", "intensity": 1.2, "range": 5}]} for i, (x, z) in enumerate(CHASE_TUBES)]})
+
+    # The spare drone waits in its dock; walking past it, it flies to the player and the drone is whole again.
+    r.add({"name": "Dock", "position": [-5.6, 4.2, 36.5], "children": [
+              box("Shelf", (0, -0.3, 0), (0.8, 0.1, 1.2), {"color": "#3A3C40"}),
+              {"name": "SpareDrone", "position": [0, 0, 0], "children": [
+                  mesh("Hull", (0, 0, 0), (0.5, 0.15, 0.5), {"color": "#C8CCD4"}),
+                  mesh("Eye", (0, 0, 0.26), (0.12, 0.08, 0.04), {"color": "#60E0FF", "emission": "#60E0FF"})]}]},
+          volume("DroneDock", (0, 1.25, 36.5), (11.6, 2.5, 0.8), {
+              "type": "BoxChangeDroneBroken", "m_droneFake": ref(f"{me}/Dock/SpareDrone")}))
+
+    # The gallery's door: two wings that part along the wall, opened by the button beside them.
+    door = {"color": "#4A5058"}
+    # Shut when the map loads, so the walkable grid stops at them and the chasers never follow into the gallery.
+    r.add(box("DoorWing0", (-0.6, DOOR_H / 2, 39.9), (1.2, DOOR_H, 0.15), door),
+          box("DoorWing1", (0.6, DOOR_H / 2, 39.9), (1.2, DOOR_H, 0.15), door),
+          point("DroneAtButton", (2.4, 1.6, 38.7)),
+          {"name": "DoorButton", "tag": "ItemsDroneAndPlayer", "position": [2.4, 1.5, 39.75], "scale": [0.35, 0.35, 0.12], "components": [
+              {"type": "BoxCollider"}, {"type": "MeshRenderer", "materials": [{"color": "#30343A"}, {"texture": "stateRed"}]},
+              {"type": "Outline", "enabled": False},
+              {"type": "ButtonDoor", "statusItem": "RELEASE", "typeItem": "ITEMNOTNUMBER", "textureGreen": "stateGreen",
+               "m_glowEffect": ref(f"{me}/DoorButton"), "movePosition": "MOVEX", "distanceMove": 1.2, "timeMove": 1.2,
+               "lstAnimMove": [ref(f"{me}/DoorWing0"), ref(f"{me}/DoorWing1")],
+               "m_lstNamePopStart": ["MAP2_WAIT_THE"], "m_lstNamePopStop": ["MAP2_THE_HOLES", "MAP2_DONT_LET_THEM"],
+               "m_nameSoundBtn": "ClickButton3D", "m_nameSoundOpenDoor": "OpenDoor",
+               "m_posDroneMoveActiveDoor": ref(f"{me}/DroneAtButton")}]})
+
+
+# The gallery's zone moves and grows to fixed local values when its game starts: its parent is placed and scaled
+# so that they cover the whole gallery, pits and walkway, up to three units over the floor.
+GALLERY_FRAME_POS, GALLERY_FRAME_SCALE = (8.423, 0, 46), (12.571, 30, 6.444)
+GALLERY_WEST, GALLERY_EAST = [(-7, 43), (-7.2, 46.5), (-7, 49.6)], [(7, 43), (7.2, 46.5), (7, 49.6)]
+
+
+def shooting_gallery(r):
+    """The gallery: a walkway between two low rails, a pit on either side where creatures drop from the ceiling
+    and cannot reach the walkway. The gun character behind the glass at the far end shoots them; fifteen kills on
+    its counter raise the glass and let the player on to the boss. Before the game, the boss walks past behind it."""
+    room = r.name
+    me = at(room)
+    fx, fy, fz = GALLERY_FRAME_POS
+    sx, sy, sz = GALLERY_FRAME_SCALE
+
+    def frame_local(pos, size):
+        return [(pos[0] - fx) / sx, (pos[1] - fy) / sy, (pos[2] - fz) / sz], [size[0] / sx, size[1] / sy, size[2] / sz]
+
+    rail = {"color": "#6A5A40"}
+    r.add(box("RailWest", (-2.5, 0.55, 46), (0.2, 1.1, 11.6), rail), box("RailEast", (2.5, 0.55, 46), (0.2, 1.1, 11.6), rail),
+          chase_group(room, "GalleryWest", GALLERY_WEST, 6.4, 2),
+          chase_group(room, "GalleryEast", GALLERY_EAST, 6.4, 2),
+          volume("ArmWait", (0, 1.25, 40.8), (4.6, 2.5, 0.6), {"type": "BoxColliderSetNameShowPop", "m_namePop": "MAP2_WAIT_THE"}))
+    # Before its game the zone is the walkway itself, so a revive or a continue on the walkway starts it as well.
+    entry_pos, entry_scale = frame_local((0, 1.25, 45.1), (4.6, 2.5, 9.4))
+    r.add({"name": "ZoneFrame", "position": list(GALLERY_FRAME_POS), "scale": list(GALLERY_FRAME_SCALE), "children": [
+        {"name": "Zone", "layer": NO_RAY, "position": entry_pos, "scale": entry_scale, "components": [
+            {"type": "BoxCollider", "isTrigger": True},
+            {"type": "BoxCheckGameShootGrimletOne",
+             "m_lstControlGrimletOneChasePlayer": [ref(f"{me}/GalleryWest"), ref(f"{me}/GalleryEast")],
+             "m_lstDoor": [ref(f"{me}/BossDoor/Wing0"), ref(f"{me}/BossDoor/Wing1")],
+             "m_lstObjTextShootGrimletOne": [ref(f"{me}/Signs/Waiting"), ref(f"{me}/Signs/Playing"), ref(f"{me}/Signs/Won")],
+             "m_quabbetShootGun": ref(f"{me}/Booth/Quabbet"), "m_lstLight": [ref(f"{me}/PitLights")],
+             "m_glass": ref(f"{me}/Booth/GlassHolder/Glass"), "m_txtCountGrimletOneDie": ref(f"{me}/Signs/Count")}]}]})
+
+    # The booth across the walkway's far end: the glass (raised by the win, under a holder that makes its 0.2 of
+    # local height three units), the gun character behind it, and where it walks off to.
+    coat = {"color": "#3C5A78"}
+    booth = f"{me}/Booth"
+    r.add({"name": "Booth", "position": [0, 0, 50.2], "children": [
+        {"name": "GlassHolder", "position": [0, 0, 0], "scale": [15, 15, 15], "children": [
+            {"name": "Glass", "children": [box("Pane", (0, 1.5 / 15, 0), (4.8 / 15, 3.0 / 15, 0.06 / 15), {"color": "#A8D0E866"})]}]},
+        {"name": "Quabbet", "position": [0, 0, 0.9], "rotation": [0, 180, 0], "components": [
+            {"type": "Animator", "controller": "Creature"},
+            {"type": "QuabbetShootGun", "m_boxCheckGameShootGrimletOne": ref(f"{me}/ZoneFrame/Zone"), "m_parenBullet": ref(f"{me}/Bullets"),
+             "m_animQuabbet": ref(f"{booth}/Quabbet"), "m_bulletPre": ref(f"{me}/Bullets/Bullet"),
+             "m_posBulletAttacked": ref(f"{booth}/Aim"), "m_targetLookQuabbet": ref(f"{booth}/LookIdle"),
+             "m_firePoint": ref(f"{booth}/Quabbet/Gun/Muzzle"), "m_posEnd": ref(f"{booth}/End")}],
+         "children": [creature_body(1.0, coat),
+                      {"name": "Gun", "position": [0.35, 1.3, 0.4], "children": [
+                          mesh("Barrel", (0, 0, 0.2), (0.1, 0.1, 0.5), {"color": "#202226"}),
+                          {"name": "Muzzle", "position": [0, 0, 0.5]}]}]},
+        {"name": "Aim", "position": [0, 1.0, -4]},
+        {"name": "LookIdle", "position": [0, 1.4, -6]},
+        {"name": "End", "position": [1.7, 0, 1.1]}]},
+        {"name": "Bullets", "position": [0, 0, 0], "children": [
+            {"name": "Bullet", "active": False, "layer": NO_RAY, "components": [
+                {"type": "SphereCollider", "isTrigger": True, "radius": 0.15},
+                {"type": "Rigidbody", "isKinematic": False, "useGravity": True},
+                {"type": "BulletQuabbet"}],
+             "children": [mesh("Shot", (0, 0, 0), (0.18, 0.18, 0.18), {"color": "#FFE080", "emission": "#FFC040"}, shape="Sphere")]}]},
+        sliding_wings("BossDoor", (0, 0, 51.9), 90, 2.4))
+
+    # The signs over the booth: waiting, playing with the count, won.
+    r.add({"name": "Signs", "position": [0, 4.2, 51.7], "children": [
+              mesh("Waiting", (0, 0.6, 0), (1.6, 0.3, 0.05), {"color": "#E04040", "emission": "#C02020"}),
+              mesh("Playing", (0, 0.6, 0), (1.6, 0.3, 0.05), {"color": "#E0A040", "emission": "#C08020"}) | {"active": False},
+              mesh("Won", (0, 0.6, 0), (1.6, 0.3, 0.05), {"color": "#40E060", "emission": "#20C040"}) | {"active": False},
+              {"name": "Count", "position": [0, 0, -0.05], "components": [
+                  {"type": "TextMesh", "text": "0/15", "color": "#FFE0A0", "size": 0.6}]}]},
+          {"name": "PitLights", "active": False, "children": [
+              {"name": f"Light{i}", "position": [x, 5.5, 46.5], "components": [
+                  {"type": "Light", "kind": "Point", "color": "#FFD7A0", "intensity": 2.0, "range": 12}]} for i, x in enumerate((-6.5, 6.5))]})
+
+    # Before the game: the boss figure walks past behind the glass, as the creatures stand still.
+    r.add({"name": "BossWalk", "position": [-4.5, 0, 51.2], "rotation": [0, -90, 0], "scale": [5, 5, 5], "children": [
+              {"name": "Figure", "active": False, "components": [{"type": "Animator", "controller": "Creature"}],
+               "scale": [0.3, 0.3, 0.3], "children": [creature_body(1.2, {"color": "#6A3A2A"})]}]},
+          cam("BossLook", (0, 2.2, 44.5), 0, pitch=4, fov=55),
+          volume("LookBoss", (0, 1.25, 40.8), (4.6, 2.5, 0.6), {
+              "type": "BoxRotationCamera", "m_cam": ref(f"{me}/BossLook"), "m_rotationCam": "CamLookSirPlonkertMoveInGlass",
+              "m_animSirPlonkert": ref(f"{me}/BossWalk/Figure"),
+              "m_lstControlGrimletOneChasePlayer": [ref(at("ChaseHall", "ChaseGroup"))]}))
 
 
 # The second map's boss room. The boss stands in its arena until the entrance volume wakes the room; its charges
@@ -840,6 +1070,7 @@ def boss_arena(m, r, lift):
             "type": "BoxDisplaySirPlonkert", "m_cam": ref(at(room, "CamIntro")),
             "m_lstDoor": [ref(f"{entry}/Wing0"), ref(f"{entry}/Wing1")],
             "m_lightRoomPlonkert": [ref(at(room, l)) for l in lamps],
+            "m_lstControlGrimletOneChasePlayer": [ref(at("ChaseHall", "ChaseGroup"))],
             "m_sirPlonkertMovement": ref(at(room, "Boss"))}),
         # The arena: the floor inside the parapet. The boss's charges stop short of the parapet, so the walkway round
         # it is out of its reach; who steps over into the arena, it jumps at.
@@ -1379,37 +1610,20 @@ def glass_workshop(r):
     pieces = 4
     stations = [me(n) for n in ("WoodPile", "Stove", "SandHeap", "Pipe", "Pot")]
 
-    # The code lock: the keypad by the door, the display over it, the door it swings open.
-    keys = []
-    for d in range(1, 7):
-        x, y = 1.6 + 0.32 * ((d - 1) % 3), 1.45 - 0.3 * ((d - 1) // 3)
-        # Unscaled, so the press squashes the key to half its height and back.
-        keys.append({"name": f"Key{d}", "tag": TAG_ITEMS, "position": [x, y, 35.72], "components": [
-            {"type": "BoxCollider", "size": [0.24, 0.24, 0.08]},
-            {"type": "NumberPassword", "statusItem": "RELEASE", "typeItem": "ITEMNOTNUMBER", "idNumber": d, "m_lockPassword": ref(me("Lock"))}],
-            "children": [mesh("Cap", (0, 0, 0), (0.24, 0.24, 0.08), {"color": "#50565E"})]})
-        keys.append({"name": f"KeyLabel{d}", "position": [x, y, 35.66], "rotation": [0, 180, 0], "components": [
-            {"type": "TextMesh", "text": str(d), "color": "#FFFFFF", "size": 0.16}]})
-    clues = [(-2.85, 2.6, 4.5, 90), (2.85, 2.6, 12, -90), (-2.85, 2.6, 21, 90), (2.85, 2.6, 30, -90)]
+    # The code lock on the door, its keypad on the aisle side; its digits painted on the aisle's walls, each facing
+    # across the aisle (its text under the lock, a step off the wall's face).
+    door_z = 36
+    clues = [(-1, 4.5), (1, 12), (-1, 21), (1, 30)]
     r.add(volume("HintLockedUp", (2.0, 1.25, 35.0), (1.6, 2.5, 1.0), {"type": "BoxColliderSetNameShowPop", "m_namePop": "MAP4_LOCKED_UP"}),
-          volume("HintProcessOf", (0, 1.25, 37.6), (6.0, 2.5, 0.8), {"type": "BoxColliderSetNameShowPop", "m_namePop": "MAP4_PROCESS_OF"}))
-    r.add({"name": "Lock", "components": [
-              {"type": "LockPassword", "m_missionAchieved": "RottateObj", "m_randomPassword": True, "m_nameSound": "OpenDoor",
-               "m_lstNumberCode": [0, 0, 0, 0], "m_textMeshCode": ref(me("Lock", "Display")),
-               "m_lstObjNumberPass": [ref(me("Lock", f"Key{d}")) for d in range(1, 7)],
-               "m_lstTextNumber": [ref(me("Lock", f"Clue{k}")) for k in range(len(clues))],
-               "movePosition": "ROTATIONY", "distanceMove": -90, "timeMove": 1.5, "delaySoundOpenDoor": 0.3,
-               "lstAnimMove": [ref(me("Lock", "Hinge"))]}],
-           "children": keys + [
-               box("Keypad", (2.0, 1.3, 35.78), (1.1, 0.75, 0.04), {"color": "#24272C"}),
-               {"name": "Display", "position": [2.0, 1.9, 35.74], "rotation": [0, 180, 0], "components": [
-                   {"type": "TextMesh", "text": "----", "color": "#FFFFFF", "size": 0.28}]},
-               {"name": "Hinge", "position": [-1.2, 0, 36], "children": [
-                   {"name": "Wing", "position": [1.2, DOOR_H / 2, 0], "scale": [2.4, DOOR_H, 0.1], "components": [
-                       {"type": "BoxCollider"}, {"type": "Rigidbody", "isKinematic": True, "useGravity": False},
-                       {"type": "MeshRenderer", "material": {"color": "#5A4A3C"}}]}]}]
-           + [{"name": f"Clue{k}", "position": [x, y, z], "rotation": [0, yaw, 0], "components": [
-               {"type": "TextMesh", "text": "", "color": "#E0C060", "size": 0.9}]} for k, (x, y, z, yaw) in enumerate(clues)]})
+          volume("HintProcessOf", (0, 1.25, 37.6), (6.0, 2.5, 0.8), {"type": "BoxColliderSetNameShowPop", "m_namePop": "MAP4_PROCESS_OF"}),
+          code_lock(room, (0, 0, door_z), 0, [me("Lock", f"Clue{k}") for k in range(len(clues))], width=2.4,
+                    door=[{"name": "Hinge", "position": [-1.2, 0, 0], "children": [
+                        {"name": "Wing", "position": [1.2, DOOR_H / 2, 0], "scale": [2.4, DOOR_H, 0.1], "components": [
+                            {"type": "BoxCollider"}, {"type": "Rigidbody", "isKinematic": True, "useGravity": False},
+                            {"type": "MeshRenderer", "material": {"color": "#5A4A3C"}}]}]}],
+                    extra=[clue(f"Clue{k}", (side * (3 - T - 0.05), 2.6, z - door_z), 90 * side) for k, (side, z) in enumerate(clues)],
+                    m_missionAchieved="RottateObj", m_nameSound="OpenDoor", movePosition="ROTATIONY", distanceMove=-90,
+                    timeMove=1.5, delaySoundOpenDoor=0.3, lstAnimMove=[ref(me("Lock", "Hinge"))]))
 
     # The machine: its body, the button and the activity lamp on its front, the outlet the pieces slide out of.
     r.add(box("MachineBody", (5.5, 1.1, 46), (2.6, 2.2, 2.4), {"color": "#4C5258"}),
@@ -1554,10 +1768,11 @@ def clue(name, pos, yaw):
         {"type": "TextMesh", "text": "", "color": "#E0C060", "size": 0.9}]}
 
 
-def code_lock(room, pos, yaw, clues, width=2.0):
+def code_lock(room, pos, yaw, clues, width=2.0, door=None, extra=(), **lock):
     """A code-lock door across a doorway: the keypad and its display on the wall to the right of it as the player
     faces it, and two wings that part when the right code is typed. It is built facing +z at the doorway's middle and
-    turned by `yaw`; `clues` are the paths of the four digit texts, in the code's order."""
+    turned by `yaw`; `clues` are the paths of the four digit texts, in the code's order. Another `door` (its nodes,
+    with the `lock` fields that move it) replaces the wings; `extra` nodes go under the lock too."""
     me = at(room, "Lock")
     keys = []
     for d in range(1, 7):
@@ -1570,20 +1785,23 @@ def code_lock(room, pos, yaw, clues, width=2.0):
             {"type": "TextMesh", "text": str(d), "color": "#FFFFFF", "size": 0.16}]})
     pad_x = width / 2 + 0.92
     wing = width / 2
+    if door is None:
+        door = [box(f"Wing{side}", (sx * wing / 2, DOOR_H / 2, 0), (wing, DOOR_H, 0.1), {"color": "#5A4A3C"},
+                    components=[{"type": "Rigidbody", "isKinematic": True, "useGravity": False}])
+                for side, sx in (("Left", -1), ("Right", 1))]
+        lock = {"movePosition": "MOVEX", "distanceMove": wing - 0.05, "timeMove": 1.2,
+                "lstAnimMove": [ref(f"{me}/WingLeft"), ref(f"{me}/WingRight")]} | lock
     return {"name": "Lock", "position": list(pos), "rotation": [0, yaw, 0], "components": [
         {"type": "LockPassword", "m_missionAchieved": "OPENDOOR", "m_randomPassword": True, "m_lstNumberCode": [0, 0, 0, 0],
          "m_textMeshCode": ref(f"{me}/Display"), "m_lstObjNumberPass": [ref(f"{me}/Key{d}") for d in range(1, 7)],
-         "m_lstTextNumber": [ref(c) for c in clues], "movePosition": "MOVEX", "distanceMove": wing - 0.05, "timeMove": 1.2,
-         "lstAnimMove": [ref(f"{me}/WingLeft"), ref(f"{me}/WingRight")]}],
+         "m_lstTextNumber": [ref(c) for c in clues]} | lock],
         "children": keys + [
             box("Keypad", (pad_x, 1.3, -0.22), (1.1, 0.75, 0.04), {"color": "#24272C"}),
             {"name": "Display", "position": [pad_x, 1.9, -0.26], "components": [
                 {"type": "TextMesh", "text": "----", "color": "#FFFFFF", "size": 0.28}]},
             {"name": "PadLight", "position": [pad_x, 2.4, -0.8], "components": [
                 {"type": "Light", "kind": "Point", "color": WARM, "intensity": 1.2, "range": 4}]}]
-        + [box(f"Wing{side}", (sx * wing / 2, DOOR_H / 2, 0), (wing, DOOR_H, 0.1), {"color": "#5A4A3C"},
-               components=[{"type": "Rigidbody", "isKinematic": True, "useGravity": False}])
-           for side, sx in (("Left", -1), ("Right", 1))]}
+        + door + list(extra)}
 
 
 def candy_shutter(room, pos, yaw, width, feeder):

@@ -140,7 +140,8 @@ public sealed class Runtime : IDisposable
         var index = _systemList.FindLastIndex(s => s.Order <= system.Order) + 1;
         _systemList.Insert(index, system);
         _systems = _systemList.ToArray();
-        system.Attached();
+        // Set up before it attaches: a system that does its first work there (the walkable grid's bake) does it
+        // with the game's settings.
         if (_configure.Remove(system.GetType(), out var setups))
         {
             foreach (var setup in setups)
@@ -148,6 +149,8 @@ public sealed class Runtime : IDisposable
                 setup(system);
             }
         }
+
+        system.Attached();
     }
 
     public void Quit() => QuitRequested = true;

@@ -19,5 +19,8 @@ public struct DrawItem
     /// <summary>Index into <see cref="RenderFrame.Outlines"/>, or -1.</summary>
     public int Outline;
 
+    /// <summary>Index into <see cref="RenderFrame.Batches"/> of the static batch this draw belongs to, or -1.</summary>
+    public int Batch;
+
     public readonly bool IsTransparent => Material.Color.A < 0.999f;
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Core;
 
 namespace Engine.Rendering;
@@ -51,7 +52,23 @@ public sealed class MeshRenderer : Component, IRenderSlot
     internal int FirstDraw;
     internal int DrawCount;
 
+    /// <summary>Whether and where it is merged with other static meshes, and how it was when it joined.</summary>
+    internal StaticShape Shape;
+    internal StaticBatcher.Group? BatchGroup;
+    internal int Rejoins;
+    internal int BatchedVersion;
+    internal PrimitiveMesh BatchedMesh;
+    internal Material? BatchedMaterial;
+    internal MaterialLook BatchedLook;
+    internal Vector3 BatchedMin;
+    internal Vector3 BatchedMax;
+
     protected override void OnEnable() => Runtime.GetSystem<RenderCollector>().Renderers.Add(this);
 
-    protected override void OnDisable() => Runtime.GetSystem<RenderCollector>().Renderers.Remove(this);
+    protected override void OnDisable()
+    {
+        var collector = Runtime.GetSystem<RenderCollector>();
+        collector.Renderers.Remove(this);
+        collector.Batcher.Disabled(this);
+    }
 }

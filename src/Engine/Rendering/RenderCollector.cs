@@ -20,6 +20,7 @@ public sealed class RenderCollector : EngineSystem
     internal readonly RenderRegistry<ParticleSystem> Particles = new();
     internal readonly RenderRegistry<TextMesh> Texts = new();
     internal readonly RenderRegistry<SpriteRenderer> Sprites = new();
+    internal readonly StaticBatcher Batcher = new();
 
     public RenderFrame Frame { get; } = new();
 
@@ -59,6 +60,7 @@ public sealed class RenderCollector : EngineSystem
         CollectMeshes(frame);
         CollectLights(frame);
         CollectOutlines(frame);
+        Batcher.Finish(frame);
         CollectLines(frame);
         for (var i = 0; i < Particles.Count; i++)
         {
@@ -139,12 +141,13 @@ public sealed class RenderCollector : EngineSystem
             r.CollectedFrame = stamp;
             r.FirstDraw = frame.Draws.Count;
             var materials = r.Materials;
+            var batch = Batcher.Place(r, world, frame, Lights);
             for (var m = 0; m < materials.Count; m++)
             {
                 var material = materials[m];
                 if (material is not null)
                 {
-                    frame.Draws.Add(new DrawItem { Mesh = r.Mesh, World = world, Material = material, Glow = Color.Black, Outline = -1 });
+                    frame.Draws.Add(new DrawItem { Mesh = r.Mesh, World = world, Material = material, Glow = Color.Black, Outline = -1, Batch = batch });
                 }
             }
 

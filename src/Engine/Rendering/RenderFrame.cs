@@ -39,6 +39,8 @@ public sealed class RenderFrame
 
     public RenderList<DrawItem> Draws { get; } = new(256);
 
+    public RenderList<BatchItem> Batches { get; } = new(64);
+
     public RenderList<LightItem> Lights { get; } = new(32);
 
     public RenderList<OutlineItem> Outlines { get; } = new(8);
@@ -58,6 +60,7 @@ public sealed class RenderFrame
         HasCamera = false;
         ScreenFilter = false;
         Draws.Clear();
+        Batches.Clear();
         Lights.Clear();
         Outlines.Clear();
         Lines.Clear();

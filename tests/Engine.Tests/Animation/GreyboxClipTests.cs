@@ -70,7 +70,7 @@ public class GreyboxClipTests : EngineTest
     public void The_shipped_library_loads_without_errors_and_names_every_controller()
     {
         var library = Runtime.GetSystem<AnimationSystem>().Library;
-        Assert.Equal(["Banner", "Creature", "HandRemote", "Nanny", "WinRewards"], library.ControllerNames.Order(StringComparer.Ordinal));
+        Assert.Equal(["Banner", "Chaser", "Creature", "HandRemote", "Nanny", "WinRewards"], library.ControllerNames.Order(StringComparer.Ordinal));
     }
 
     public sealed class FootstepListener : Behaviour

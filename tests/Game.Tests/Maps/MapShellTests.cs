@@ -133,7 +133,8 @@ public sealed class MapShellTests : MapTest
     public void Each_map_has_a_sliding_double_door_and_a_swing_door_whose_parts_block(int number)
     {
         LoadMap(number);
-        var doors = All<global::Game.Interaction.Items>().Where(i => i.statusItem == StatusItem.ANIM).ToList();
+        // The trial doors are plain items; a puzzle's own doors (a prison door, a hatch) are tested with the puzzle.
+        var doors = All<global::Game.Interaction.Items>().Where(i => i.statusItem == StatusItem.ANIM && i.GetType() == typeof(global::Game.Interaction.Items)).ToList();
 
         var sliding = Assert.Single(doors, d => d.typeDoor == TypeDoor.CANOPENPOS);
         Assert.Equal((MovePosition.MOVEX, 2), (sliding.movePosition, sliding.lstAnimMove.Count));

@@ -40,6 +40,7 @@ public sealed class MapWalkTests : MapTest
     public void Every_player_point_stands_on_the_floor_and_every_drone_point_hangs_free_above_it(int number)
     {
         LoadWalkable(number);
+        OpenPuzzleDoors();
 
         foreach (var p in Map.arrSpawnPlayerAgain.Prepend(Map.spawnPlayer))
         {
@@ -62,6 +63,7 @@ public sealed class MapWalkTests : MapTest
     public void Every_selectable_object_can_be_walked_up_to_and_aimed_at_within_reach(int number)
     {
         LoadWalkable(number);
+        OpenPuzzleDoors();
         var path = new NavMeshPath();
 
         foreach (var item in All<global::Game.Interaction.Items>().Where(i => i.CompareTag(GameSetup.TagItems)))
@@ -203,6 +205,22 @@ public sealed class MapWalkTests : MapTest
             feeder.lstAnimMove[1].LocalPosition += new Vector3(feeder.distanceMove, 0f, 0f);
         }
 
+        // The drone's door buttons pressed, the gallery's game won: its glass up and its doors apart.
+        foreach (var button in All<ButtonDoor>())
+        {
+            button.MoveDoor();
+        }
+
+        foreach (var gallery in All<BoxCheckGameShootGrimletOne>())
+        {
+            var glass = Field<Transform>(gallery, "m_glass");
+            glass.LocalPosition += new Vector3(0f, BoxCheckGameShootGrimletOne.GlassRise, 0f);
+            var doors = Field<List<Transform>>(gallery, "m_lstDoor");
+            doors[0].LocalPosition += new Vector3(0f, 0f, BoxCheckGameShootGrimletOne.DoorSlide);
+            doors[1].LocalPosition -= new Vector3(0f, 0f, BoxCheckGameShootGrimletOne.DoorSlide);
+        }
+
+        Host.StepSeconds(2);
         NavMesh.Bake();
     }
 }

@@ -12,8 +12,8 @@ public sealed class Map2BossPlayThroughTests : PlayTest
     }
 
     /// <summary>
-    /// Continue on the second map, as the game saves it, and on through its rooms to just past the boss room's
-    /// checkpoint, walking straight up the way.
+    /// Continue on the second map, as the game saves it, and on through the chase and the gallery to just past the
+    /// boss room's checkpoint.
     /// </summary>
     private void ContinueToBossCheckpoint()
     {
@@ -23,9 +23,8 @@ public sealed class Map2BossPlayThroughTests : PlayTest
         FinishLoad();
         WaitOutOpening();
         Assert.Equal("Map2", ActiveScene);
-        var floor = Player.Transform.Position.Y;
-        WalkRoute(new Vector3(0f, floor, 10f), new Vector3(0f, floor, 40f), new Vector3(0f, floor, 57.5f));
-        Assert.Equal(3, Map.m_vtSpawnPlayerAgainAndDrone);
+        Runtime.Random = new Random(2);
+        PlayMap2ToTheBoss();
     }
 
     [Fact]
