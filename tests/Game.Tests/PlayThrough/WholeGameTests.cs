@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Text.Json;
 using Engine.Core;
 using Engine.Device;
@@ -93,7 +92,9 @@ public sealed class WholeGameTests : PlayTest
                 Map1TakeTheDrone();
                 break;
             case 2:
-                Map2ToTheBossRoom();
+                Map2Arrive();
+                Map2LookAtTheHoles();
+                Map2RunTheChase();
                 break;
             case 3:
                 PlayMap3ToTheClue();
@@ -123,7 +124,8 @@ public sealed class WholeGameTests : PlayTest
                 PlayMap1();
                 break;
             case 2:
-                Map2ToTheBossRoom();
+                Map2Arrive();
+                PlayMap2ToTheBoss();
                 PlayMap2Boss();
                 break;
             case 3:
@@ -141,13 +143,12 @@ public sealed class WholeGameTests : PlayTest
         }
     }
 
-    /// <summary>The second map's opening, and its rooms walked up to the boss room's checkpoint.</summary>
-    private void Map2ToTheBossRoom()
+    /// <summary>The second map's opening waited out, with its creatures' chance seeded as its own play-through seeds it.</summary>
+    private void Map2Arrive()
     {
         Assert.Equal("Map2", ActiveScene);
         WaitOutOpening();
-        var floor = Player.Transform.Position.Y;
-        WalkRoute(new Vector3(0f, floor, 10f), new Vector3(0f, floor, 40f), new Vector3(0f, floor, 57.5f));
+        Runtime.Random = new Random(2);
     }
 
     /// <summary>The chapters in order, each naming itself in a failure.</summary>
