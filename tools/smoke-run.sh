@@ -2,13 +2,15 @@
 # The window smoke run: the real executable on a virtual X display plays the showcase's scripted moments (see
 # src/Game/Showcase/ShowcaseDirector.cs) and screenshots them, then plays the game itself as a player would: one
 # quick click on New game (its press and release in one frame), one on the intro's skip button, into the first map,
-# the window losing the focus (the dim Paused veil) and getting it back; besides, the first launch's consent form, an
-# interstitial in the first map, the home screen, the chapter cards with progress, the settings popup, the intro
-# and the lose screen, four moments of the first chapter (its opening talk, dark room, container show and a
-# lurker's attack), the fifth and sixth chapters' arrivals, the full-chapter win screen, the fourth chapter's jail
-# (its beams, countdowns and a cage breaking open) and glass machine at work, and in the third chapter a wish asked,
-# the needle panel and the code lock. Then no screenshot may be blank, and the pairs that show motion or the veil
-# must differ. Needs Xvfb, Mesa, xdotool, xwd and python3 (see .ci/run).
+# the window losing the focus (the dim Paused veil) and getting it back; besides, the first launch's consent form, the
+# first map's pause with its medium rectangle, the hint banner sliding in and out, the hint offer declined and the
+# interstitial after it, the home screen, the chapter cards with progress, the settings popup, the intro and the lose
+# screen, four moments of the first chapter (its opening talk, dark room, container show and a lurker's attack), the
+# fifth and sixth chapters' arrivals, the full-chapter win screen, the fourth chapter's jail (its beams, countdowns
+# and a cage breaking open) and glass machine at work, in the third chapter a wish asked, the needle panel and the
+# code lock, the language and quit panels, the rate-us offer and the connection-lost popup. Then no screenshot may be
+# blank, and the pairs that show motion or the veil must differ. Needs Xvfb, Mesa, xdotool, xwd and python3 (see
+# .ci/run).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -121,6 +123,52 @@ if [ "${1:-}" = "--play" ]; then
     xdotool windowfocus "$(xdotool search --name "Hollow Halls" | head -1)"
     trap - EXIT
     wait "$game"
+    exit
+fi
+
+# The hint offer's part, as a player meets it: $1 is the output folder. Into Map1 as above, the touch hint sent away,
+# the arrival's candy picked (which arms the candies' hint), a pause with the medium rectangle in the banner's place,
+# then the ad countdown's end: the phone banner slides in and out (a burst of shots, too quick to poll), the hint offer
+# opens, and its "No thanks" brings the interstitial.
+if [ "${1:-}" = "--play-hint" ]; then
+    out=$2
+    shift 2
+    dotnet src/Game.Desktop/bin/Release/net10.0/HollowHalls.dll "$@" &
+    game=$!
+    trap 'kill "$game" 2>/dev/null || true' EXIT
+    shot() { xwd -root -silent | python3 tools/smoke/screen.py png "$out/$1.png"; }
+
+    wait_for 120 240 250 23252B || { echo "smoke: the home screen never showed" >&2; exit 1; }
+    sleep 5
+    xdotool mousemove 240 270 click 1
+    wait_for 60 1135 44 22252A || { echo "smoke: the intro's skip button never showed" >&2; exit 1; }
+    sleep 1.5
+    xdotool mousemove 1200 44 click 1
+
+    # The HUD's controls (pause, boost, use and jump buttons) come once the opening hands the view back.
+    wait_for 180 1190 30 26292E 1100 30 26292E 1044 460 2B2E32 1190 580 2B2E32 || { echo "smoke: Map1's controls never showed" >&2; exit 1; }
+    xdotool mousemove 640 273 click 1
+    sleep 0.5
+    xdotool mousemove 1044 500 click 1
+    sleep 1
+    xdotool mousemove 1222 58 click 1
+    wait_for 20 150 300 BFD9FF || { echo "smoke: the pause showed no medium rectangle" >&2; exit 1; }
+    sleep 1
+    shot 12a-pause-mrec
+    xdotool mousemove 640 332 click 1
+
+    # The banner's phone icon, then the offer's panel grown in (1 s), its decline, and the interstitial.
+    python3 tools/smoke/screen.py burst 120 445 40 5A8F6A "$out/12b-banner" 1.4 || { echo "smoke: no hint banner came" >&2; exit 1; }
+    wait_for 20 360 450 1B1D22 640 470 1B1D22 400 530 282C31 880 530 282C31 || { echo "smoke: the hint offer never opened" >&2; exit 1; }
+    sleep 1.5
+    shot 12c-hint-offer
+    xdotool mousemove 780 553 click 1
+    wait_for 20 560 480 4073D9 || { echo "smoke: declining the hint showed no interstitial" >&2; exit 1; }
+    sleep 1
+    shot 12-interstitial
+    kill "$game"
+    wait "$game" || true
+    trap - EXIT
     exit
 fi
 
@@ -444,15 +492,11 @@ echo '{"consent": {"form": {"outcomes": ["accept"]}}}' > "$out/data/services.jso
 timeout 600 "${xvfb[@]}" bash tools/smoke-run.sh --play "$out" --say Map1_Text1_1_HEYIHAVETO \
     --frames 2400 --screenshot-at "2390:$out/13-hud-subtitle.png" --screenshot "$out/10-map1.png" --data-dir "$out/data" --stats
 
-# The game's interstitial: in Map1 the countdown (2 s from the run's remote configuration) ends in a hint offer that
-# the run declines, as the hint popup's decline does; the interstitial that follows stays up for the rest of the run.
+# The game's hint offer and interstitial, played (see --play-hint): the interstitial stays up to the end.
 rm -rf "$out/data"
 mkdir -p "$out/data"
 echo '{"consent": {"form": {"outcomes": ["accept"]}}, "mediation": {"interstitial": {"seconds": 300}}}' > "$out/data/services.json"
-echo '{"Time_Show_Ads": 2}' > "$out/data/remote-config.json"
-timeout 300 "${xvfb[@]}" \
-    dotnet src/Game.Desktop/bin/Release/net10.0/HollowHalls.dll --new-game --decline-hints \
-    --frames 1000 --screenshot "$out/12-interstitial.png" --data-dir "$out/data"
+timeout 600 "${xvfb[@]}" bash tools/smoke-run.sh --play-hint "$out" --data-dir "$out/data"
 
 # The screens, each reached from the home screen as a player would (src/Game/Showcase/ScreenOnHome.cs): 1100 frames
 # end well after the 8 s boot and the 3 s app-open ad at any pace from 60 Hz down to 60 ms a frame.
@@ -576,11 +620,43 @@ echo '{"consent": {"form": {"outcomes": ["accept"]}}}' > "$out/data/services.jso
 echo '{"First_Game": {"int": 1}, "Level_Continue_Game": {"int": 1}, "Save_level_Game": {"int": 1}}' > "$out/data/prefs.json"
 timeout 300 "${xvfb[@]}" bash tools/smoke-run.sh --gallery "$out/52-map2-gallery.png" --continue --start-at 0.8,43.2,-30 --data-dir "$out/data"
 
+# The home screen's language and quit panels.
+for screen in languages quit; do
+    rm -rf "$out/data"
+    mkdir -p "$out/data"
+    echo '{"consent": {"form": {"outcomes": ["accept"]}}}' > "$out/data/services.json"
+    timeout 300 "${xvfb[@]}" \
+        dotnet src/Game.Desktop/bin/Release/net10.0/HollowHalls.dll --show "$screen" \
+        --frames 1100 --screenshot "$out/$n-$screen.png" --data-dir "$out/data"
+    n=$((n + 1))
+done
+
+# The rate-us offer in Map1, its countdown shortened to 8 s of play through the stored prefs, over the opening talk.
+rm -rf "$out/data"
+mkdir -p "$out/data"
+echo '{"consent": {"form": {"outcomes": ["accept"]}}}' > "$out/data/services.json"
+echo '{"SAVE_Time_Rate_Us": {"int": 8}}' > "$out/data/prefs.json"
+timeout 300 "${xvfb[@]}" \
+    dotnet src/Game.Desktop/bin/Release/net10.0/HollowHalls.dll --new-game \
+    --frames 1500 --screenshot "$out/$n-rate-us.png" --data-dir "$out/data"
+n=$((n + 1))
+
+# A phone without a network: the connection watcher's popup holds the home screen frozen until a reconnect.
+rm -rf "$out/data"
+mkdir -p "$out/data"
+echo '{"consent": {"form": {"outcomes": ["accept"]}}, "reachable": false}' > "$out/data/services.json"
+timeout 300 "${xvfb[@]}" \
+    dotnet src/Game.Desktop/bin/Release/net10.0/HollowHalls.dll \
+    --frames 1100 --screenshot "$out/$n-connection-lost.png" --data-dir "$out/data"
+
 check=(dotnet tools/PngCheck/bin/Release/net10.0/PngCheck.dll)
 "${check[@]}" "$out"/*.png
 "${check[@]}" --differ "$out/02-blend-a.png" "$out/03-blend-b.png"
 "${check[@]}" --differ "$out/04-attack-a.png" "$out/05-attack-b.png"
 "${check[@]}" --differ "$out/10-map1.png" "$out/11-veil.png"
+# The banner's burst: its first shot (the banner barely in) against the middle one (about at rest).
+banners=("$out"/12b-banner-*.png)
+"${check[@]}" --differ "$out/12b-banner-1.png" "$out/12b-banner-$(((${#banners[@]} + 1) / 2)).png"
 "${check[@]}" --differ "$out/40-jail-beams.png" "$out/41-jail-count.png"
 "${check[@]}" --differ "$out/50-map2-chase-look.png" "$out/51-map2-chase.png"
 "${check[@]}" --differ "$out/44-glass-machine-running.png" "$out/45-glass-out-15.png"

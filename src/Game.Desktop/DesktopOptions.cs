@@ -6,7 +6,7 @@ namespace Game.Desktop;
 public sealed record DesktopOptions(string? DataDir, int Frames, string? Screenshot, bool Stats)
 {
     public const string Usage =
-        "usage: HollowHalls [--data-dir PATH] [--frames N] [--screenshot PATH.png] [--screenshot-at FRAME:PATH.png]... [--stats] [--render-scale X] [--showcase] [--new-game] [--decline-hints] [--say SPEECH_KEY] [--continue] [--start-at X,Z,YAW] [--show home|chapters|settings|intro|lose|win]";
+        "usage: HollowHalls [--data-dir PATH] [--frames N] [--screenshot PATH.png] [--screenshot-at FRAME:PATH.png]... [--stats] [--render-scale X] [--showcase] [--new-game] [--say SPEECH_KEY] [--continue] [--start-at X,Z,YAW] [--show home|chapters|settings|intro|lose|win|languages|quit]";
 
     /// <summary>Screenshots of given frames (counted from 1), by frame number.</summary>
     public IReadOnlyDictionary<int, string> ScreenshotsAt { get; init; } = new SortedDictionary<int, string>();
@@ -22,9 +22,6 @@ public sealed record DesktopOptions(string? DataDir, int Frames, string? Screens
 
     /// <summary>Brings up this screen once the home screen shows (the smoke run's way to its screenshots).</summary>
     public string? Show { get; init; }
-
-    /// <summary>Declines every hint offer at once, so the interstitial that follows shows (the smoke run's way to it).</summary>
-    public bool DeclineHints { get; init; }
 
     /// <summary>A speech line to play once the HUD is up (the smoke run's subtitle shot); null for none.</summary>
     public string? Say { get; init; }
@@ -96,9 +93,6 @@ public sealed record DesktopOptions(string? DataDir, int Frames, string? Screens
                 case "--show":
                     error = $"--show needs one of {string.Join(", ", Game.Showcase.ScreenOnHome.Names)}, not \"{args[i + 1]}\"";
                     return false;
-                case "--decline-hints":
-                    options = options with { DeclineHints = true };
-                    break;
                 case "--say" when Game.UI.Screens.PreConstsTextSpeech.ALL.Contains(args[i + 1]):
                     options = options with { Say = args[++i] };
                     break;

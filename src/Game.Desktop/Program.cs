@@ -84,11 +84,6 @@ public static class Program
                 runtime.AddSystem(new Game.Showcase.ScreenOnHome(options.Show));
             }
 
-            if (options.DeclineHints)
-            {
-                runtime.AddSystem(new Game.Showcase.DeclineHintOffers());
-            }
-
             runtime.Scenes.Load(GameSetup.BootScene);
         }
 

@@ -176,10 +176,13 @@ def mini_games():
 
 
 def notification():
-    banner = image("Notification", (750, 180), (0, -18), (0.5, 1), "#202329F0", active=False, pivot=(0.5, 1), children=[
+    """The phone banner: its body slides down from above the screen's top edge and back up (content/animations/ui.json).
+    The body hangs from the banner's pivot, so its rest place does not depend on the layout."""
+    body = image("Body", (750, 180), (0, 0), (0.5, 1), "#202329F0", pivot=(0.5, 1), children=[
         image("Phone", (110, 140), (-290, 0), color="#5A8F6A", children=[text("Glyph", "NotificationIcon", (110, 140), font=60)]),
         text("Text", "NotificationText", (560, 120), (70, 0), font=44, align="MiddleLeft")])
-    banner["components"].append({"type": "Animator", "realTime": True})
+    banner = {"name": "Notification", "active": False, "components": [fs.rect((750, 180), (0, -18), (0.5, 1)) | {"pivot": [0.5, 1]},
+              {"type": "Animator", "controller": "PhoneNotification", "realTime": True}], "children": [body]}
     return banner
 
 

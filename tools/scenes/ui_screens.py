@@ -158,7 +158,7 @@ def home():
     chapters = node("Chapters", (450, 150, 790, 440), main, [], [
         label("Title", (450, 150, 790, 40), (450, 150, 790, 440), term="Chapters", font=40, align="MiddleLeft", color=DIM_INK)]
         + [chapter_card(k, need) for k, need in enumerate(CHAPTERS)])
-    return shell("Home", "HomeUI", "HomeUI", [
+    screen = shell("Home", "HomeUI", "HomeUI", [
         backdrop("Backdrop", "#FFFFFF", "ui/home"),
         {"name": "Main", "components": [FULL], "children": [
             label("Title", (60, 40, 700, 120), main, term="GameTitle", font=110, align="MiddleLeft"),
@@ -167,6 +167,9 @@ def home():
     ], {"m_lstChooseChapter": [ref(f"UI/Home/Main/Chapters/Card{k + 1}") for k in range(len(CHAPTERS))],
         "m_mainHome": ref("UI/Home/Main"), "m_mainSettings": ref("UI/Settings"),
         "m_mainLanguages": ref("UI/Languages"), "m_mainQuit": ref("UI/QuitGame")})
+    # No interstitial countdown runs on the home screen, whichever way play ended.
+    screen["components"].append({"type": "stoptime"})
+    return screen
 
 
 # --------------------------------------------------------------------------------------------------------------- intro
@@ -246,11 +249,14 @@ HUD_PAUSE = "UI/GamePlay/Controls/Pause"  # ui_hud.py's pause button
 
 def pause():
     p = (440, 190, 400, 340)
-    return shell("Pause", "PausePopup", "Pause", [dim(), panel(p, [
+    popup = shell("Pause", "PausePopup", "Pause", [dim(), panel(p, [
         label("Title", (440, 210, 400, 60), p, term="Paused", font=56),
         button("Resume", (490, 290, 300, 84), p, "UI/Pause", "Hide", "Resume", font=40, color=ACCENT, key="Escape", popup=True),
         button("Home", (490, 400, 300, 84), p, "UI/Pause", "BackToHome", "Home", font=40, key="H", popup=True),
     ], scale=0)], {"objectMain": ref("UI/Pause/Panel"), "_btnPause": ref(HUD_PAUSE), "imgPause": ref(HUD_PAUSE)}, popup=True)
+    # The medium rectangle takes the banner's place while the game is paused.
+    popup["components"].append({"type": "ShowHideMrec"})
+    return popup
 
 
 def toggle(name, r, parent, method, key):

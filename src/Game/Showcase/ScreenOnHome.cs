@@ -10,12 +10,13 @@ namespace Game.Showcase;
 /// For the window smoke run: once the home screen shows, brings up one screen as a player would reach it, so a run
 /// of fixed length ends on it whatever the machine's pace. "home" leaves the home screen as it is; "chapters" gives
 /// the cards some progress (the second chapter unlocked, one ad watched toward the third); "settings" opens the
-/// settings popup; "intro" starts a new game's intro; "lose" starts a new game and dies a moment after the HUD shows;
-/// "win" continues on the last map and, a moment after the HUD shows, ends it as its end elevator's ride does.
+/// settings popup; "languages" and "quit" open the language and quit panels; "intro" starts a new game's intro;
+/// "lose" starts a new game and dies a moment after the HUD shows; "win" continues on the last map and, a moment
+/// after the HUD shows, ends it as its end elevator's ride does.
 /// </summary>
 public sealed class ScreenOnHome : EngineSystem
 {
-    public static readonly IReadOnlyList<string> Names = ["home", "chapters", "settings", "intro", "lose", "win"];
+    public static readonly IReadOnlyList<string> Names = ["home", "chapters", "settings", "intro", "lose", "win", "languages", "quit"];
 
     private const int FramesBeforeTheEnd = 30;
 
@@ -83,6 +84,12 @@ public sealed class ScreenOnHome : EngineSystem
                 break;
             case "settings":
                 _ui.homeUI.ShowSettings();
+                break;
+            case "languages":
+                _ui.homeUI.BtnShowLanguages();
+                break;
+            case "quit":
+                _ui.homeUI.ShowQuitGame();
                 break;
             case "intro":
                 _ui.homeUI.PlayGame();

@@ -26,7 +26,7 @@ public class GreyboxClipTests : EngineTest
     [InlineData("Creature", "Stab", "Body", "Body/Head")]
     [InlineData("Nanny", "Walk", "Body", "Body/Head")]
     [InlineData("Nanny", "Idle", "Body", "Body/Head")]
-    [InlineData("Banner", "PhoneNotification", "Panel", "Panel")]
+    [InlineData("PhoneNotification", "PhoneNotification", "Body", "Body")]
     [InlineData("HandRemote", "Bob", "Model", "Model")]
     public void Each_trigger_moves_the_greybox_body(string controller, string trigger, string part, string otherPart)
     {
@@ -70,7 +70,7 @@ public class GreyboxClipTests : EngineTest
     public void The_shipped_library_loads_without_errors_and_names_every_controller()
     {
         var library = Runtime.GetSystem<AnimationSystem>().Library;
-        Assert.Equal(["Banner", "Chaser", "Creature", "HandRemote", "Nanny", "WinRewards"], library.ControllerNames.Order(StringComparer.Ordinal));
+        Assert.Equal(["Chaser", "Creature", "HandRemote", "Nanny", "PhoneNotification", "WinRewards"], library.ControllerNames.Order(StringComparer.Ordinal));
     }
 
     public sealed class FootstepListener : Behaviour

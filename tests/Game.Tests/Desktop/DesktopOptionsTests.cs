@@ -46,7 +46,7 @@ public class DesktopOptionsTests
     [InlineData("--frames 0", "--frames needs a whole number above 0")]
     [InlineData("--screenshots 3:a.png", "unknown option \"--screenshots\"")]
     [InlineData("--show", "--show needs a value")]
-    [InlineData("--show pause", "--show needs one of home, chapters, settings, intro, lose, win, not \"pause\"")]
+    [InlineData("--show pause", "--show needs one of home, chapters, settings, intro, lose, win, languages, quit, not \"pause\"")]
     [InlineData("--render-scale", "--render-scale needs a value")]
     [InlineData("--render-scale 0.4", "--render-scale needs a number from 0.5 to 1")]
     [InlineData("--render-scale 1.5", "--render-scale needs a number from 0.5 to 1")]

@@ -1,6 +1,5 @@
 using Engine.Core;
 using Engine.Services;
-using Engine.Services.Ads;
 using Engine.Services.Consent;
 using Engine.Timing;
 using Game.Services.Ads;
@@ -62,30 +61,5 @@ public sealed class AdsBootTests : FlowTest
         Assert.True(Host.StepUntil(() => ActiveScene == "InGame", 900), "the game scene never came");
         Assert.True(ManagerAds.ins!.GameObject.IsAlive);
         Assert.NotNull(AnalyticsLog.ins);
-    }
-
-    [Fact]
-    public void In_the_first_map_the_countdown_runs_and_a_declined_offer_shows_the_interstitial_then_the_banner()
-    {
-        File.WriteAllText(Path.Combine(DataPath, "remote-config.json"), "{\"Time_Show_Ads\": 3}");
-        var decliner = new Game.Showcase.DeclineHintOffers();
-        Runtime.AddSystem(decliner);
-        BootToHome();
-        Game.PlayGame();
-        FinishLoad();
-        Assert.Equal("Map1", ActiveScene);
-        Assert.NotNull(ManagerAds.ins!.routine);
-        Assert.True(ManagerAds.ins!.IsInterstitialReady());
-
-        Assert.True(Host.StepUntil(() => Services.TopModal is FullScreenAdOverlay, 600), "no interstitial");
-        Assert.Equal(1, decliner.Declined);
-        Assert.Equal("INTERSTITIAL AD (simulated)", Services.TopModal!.Title);
-        Assert.Contains("Close", Services.TopModal.EnabledButtons);
-        Assert.Contains("SHOW_INTER", Services.Analytics.Names);
-        ((FullScreenAdOverlay)Services.TopModal).Close();
-        Host.StepFrames(3);
-        Assert.Null(Services.TopModal);
-        Assert.False(ManagerAds.ins!.isShowAds);
-        Assert.NotNull(ManagerAds.ins!.routine);
     }
 }

@@ -15,6 +15,8 @@ public sealed class ScreenOnHomeTests : FlowTest
     [InlineData("intro", "UI/Intro/Clock")]
     [InlineData("lose", "UI/Lose/Revive")]
     [InlineData("win", "UI/WinFullChapter/Home")]
+    [InlineData("languages", "UI/Languages/Panel")]
+    [InlineData("quit", "UI/QuitGame/Panel")]
     public void Each_screen_comes_up_after_the_boot_and_stays(string screen, string shown)
     {
         Runtime.AddSystem(new ScreenOnHome(screen));

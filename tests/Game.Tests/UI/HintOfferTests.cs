@@ -1,4 +1,5 @@
 using Engine.Input;
+using Engine.UI;
 using Game.Audio;
 using Game.Persistence;
 using Game.UI.Popups;
@@ -55,6 +56,33 @@ public sealed class HintOfferTests : HudTest
         Assert.False(Hint.GameObject.ActiveSelf);
         Assert.Equal(1f, TimeScale);
         Assert.True(StickEnabled);
+    }
+
+    [Fact]
+    public void The_notification_banner_slides_down_from_above_the_screen_holds_and_slides_back_up_before_the_popup_opens()
+    {
+        Notify();
+        var body = HudNode("Notification/Body").GetComponent<RectTransform>()!;
+        var hud = Node(HudPath).GetComponent<RectTransform>()!;
+        var place = HudNode("Notification").GetComponent<RectTransform>()!;
+        float Top(RectTransform r) => r.LocalToScreen(r.Rect.Max).Y;
+        float Bottom(RectTransform r) => r.LocalToScreen(r.Rect.Min).Y;
+
+        // seconds after the notification -> the banner's body wholly above the screen, or resting in its place
+        var now = 0.0;
+        foreach (var (at, hidden) in new[] { (0.02, true), (0.5, false), (0.9, false), (1.22, true) })
+        {
+            Host.StepSeconds(at - now);
+            now = at;
+            if (hidden)
+            {
+                Assert.True(Bottom(body) >= Top(hud), $"the banner shows at {at} s");
+            }
+            else
+            {
+                Assert.Equal(Top(place), Top(body), 0.5f);
+            }
+        }
     }
 
     [Fact]

@@ -8,6 +8,7 @@ using Engine.UI;
 using Game.Audio;
 using Game.Flow;
 using Game.Persistence;
+using Game.Services.Ads;
 using Game.UI.Popups;
 using Game.UI.Screens;
 
@@ -23,6 +24,8 @@ public sealed class PopupTests : ScreensTest
         NewGame();
         AudioManager.ins!.PlayBackGroundIngame();
     }
+
+    private bool AdOnScreen(string title) => Services.Overlays.Any(o => o.Title.StartsWith(title, StringComparison.Ordinal));
 
     private static void OpenPause() => PopupManager.ins!.ShowPopup(PopupUI.Pause);
 
@@ -73,6 +76,32 @@ public sealed class PopupTests : ScreensTest
         Assert.False(Ui.gamePlay.GameObject.ActiveSelf);
         Assert.False(Shown("UI/Pause"));
         Assert.False(Player.ActiveSelf);
+    }
+
+    [Fact]
+    public void Pause_swaps_the_banner_for_the_medium_rectangle_and_home_from_it_stops_the_ad_countdown()
+    {
+        AddAds();
+        NewGame();
+        Assert.NotNull(ManagerAds.ins!.routine);
+        Assert.True(AdOnScreen("BANNER"), "no banner in play");
+        Assert.False(AdOnScreen("MREC"));
+
+        Press(Node("UI/GamePlay/Controls/Pause"));
+        Step(2);
+        Assert.True(AdOnScreen("MREC"), "no medium rectangle while paused");
+        Assert.False(AdOnScreen("BANNER"));
+        Tap(Key.Escape);
+        Host.StepSeconds(0.5);
+        Assert.False(AdOnScreen("MREC"));
+        Assert.True(AdOnScreen("BANNER"));
+
+        Press(Node("UI/GamePlay/Controls/Pause"));
+        Host.StepSeconds(0.4);
+        Tap(Key.H);
+        Assert.True(Ui.homeUI.GameObject.ActiveSelf);
+        Assert.Null(ManagerAds.ins.routine);
+        Assert.False(AdOnScreen("MREC"));
     }
 
     // the popup up when the pause is asked for; either way the game never stays frozen with nothing to lift it
