@@ -11,18 +11,34 @@ public abstract class EngineTest : IDisposable
 {
     private readonly List<string> _expectedErrors = new();
 
+    /// <summary>Errors logged by hosts this test has already shut down.</summary>
+    private readonly List<string> _earlierErrors = new();
+
     protected EngineTest()
     {
         Host = new HeadlessHost();
         TestLayers.Define(Runtime);
     }
 
-    protected HeadlessHost Host { get; }
+    protected HeadlessHost Host { get; private set; }
 
     protected Runtime Runtime => Host.Runtime;
 
     /// <summary>Announces an error whose message contains the text; it must be logged before the test ends.</summary>
     protected void ExpectError(string contains) => _expectedErrors.Add(contains);
+
+    /// <summary>
+    /// Shuts the running host down, as a quit does, and puts a new one in its place (a relaunch); what the old one
+    /// logged still counts at the end.
+    /// </summary>
+    protected void ReplaceHost(HeadlessHost next)
+    {
+        Runtime.MakeCurrent();
+        _earlierErrors.AddRange(Host.Errors.Select(e => e.Message));
+        Host.Dispose();
+        Host = next;
+        next.Runtime.MakeCurrent();
+    }
 
     protected void Step(int frames = 1, double dt = HeadlessHost.DefaultFrame) => Host.StepFrames(frames, dt);
 
@@ -41,7 +57,7 @@ public abstract class EngineTest : IDisposable
     public virtual void Dispose()
     {
         Runtime.MakeCurrent();
-        var errors = Host.Errors.Select(e => e.Message).ToList();
+        var errors = _earlierErrors.Concat(Host.Errors.Select(e => e.Message)).ToList();
         Host.Dispose();
         GC.SuppressFinalize(this);
         var unexpected = errors.Where(m => !_expectedErrors.Exists(x => m.Contains(x, StringComparison.Ordinal))).ToList();

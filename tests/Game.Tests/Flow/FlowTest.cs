@@ -1,5 +1,7 @@
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Services;
+using Engine.Storage;
 using Game.Flow;
 using Game.Services.Ads;
 using Game.Tests.Support;
@@ -24,11 +26,25 @@ public abstract class FlowTest : GameTest
         Runtime.AddSystem(Services);
     }
 
-    protected PhoneServices Services { get; }
+    protected PhoneServices Services { get; private set; }
 
     protected static GameController Game => GameController.ins!;
 
     protected static UIManager Ui => UIManager.ins!;
+
+    /// <summary>
+    /// Quits the game and starts it again on the same data folder, as the desktop does: the stored keys are read back
+    /// from their file (and kept there from now on), the phone services start afresh over the folder with its own
+    /// settings, so an answer the consent form was given before stays given. Nothing is loaded yet.
+    /// </summary>
+    protected void Relaunch()
+    {
+        ReplaceHost(new HeadlessHost(KeyValueStore.Open(Path.Join(DataPath, KeyValueStore.DefaultFileName))));
+        Runtime.DataPath = DataPath;
+        GameSetup.Register(Runtime);
+        Services = new PhoneServices(DataPath);
+        Runtime.AddSystem(Services);
+    }
 
     /// <summary>Loads "InGame" as the boot screen hands over to it, and runs its first frame.</summary>
     protected void EnterInGame()

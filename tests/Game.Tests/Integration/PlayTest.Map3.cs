@@ -43,6 +43,17 @@ public abstract partial class PlayTest
     /// </summary>
     protected void PlayMap3(bool failWishes = false, bool failRepairs = false)
     {
+        PlayMap3ToTheClue(failWishes);
+        OpenTheCodeLock(ReadTheClue());
+        var farDoor = Room3("Street/StreetDoor/Wing0").Transform;
+        var shut = farDoor.LocalPosition.Z;
+        RepairTheStreet(failRepairs);
+        RideToMap4(farDoor, shut);
+    }
+
+    /// <summary>From the arrival, the cassette played when it came back and every wish served: the first half of the third map.</summary>
+    protected void PlayMap3ToTheClue(bool failWishes = false)
+    {
         Assert.Equal("Map3", ActiveScene);
         _wishReturn = [];
 
@@ -54,11 +65,6 @@ public abstract partial class PlayTest
         }
 
         ServeTheWishes(failWishes);
-        OpenTheCodeLock(ReadTheClue());
-        var farDoor = Room3("Street/StreetDoor/Wing0").Transform;
-        var shut = farDoor.LocalPosition.Z;
-        RepairTheStreet(failRepairs);
-        RideToMap4(farDoor, shut);
     }
 
     private void PlayCassette()
