@@ -125,8 +125,7 @@ public sealed class WholeGameTests : PlayTest
                 break;
             case 2:
                 Map2Arrive();
-                PlayMap2ToTheBoss();
-                PlayMap2Boss();
+                PlayMap2();
                 break;
             case 3:
                 PlayMap3();
