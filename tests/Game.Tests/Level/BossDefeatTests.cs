@@ -142,8 +142,4 @@ public sealed class BossDefeatTests : BossRoomTest
         Assert.True(Boss.Defeated);
         Assert.False(Boss.Fighting);
     }
-
-    private static List<GameObject> Lamps => Enumerable.Range(0, 6).Select(i => Node(Room + $"BossLamp{i}")).ToList();
-
-    private static double GameTime => Engine.Hosting.Runtime.Require().Time.GameTime;
 }

@@ -179,7 +179,5 @@ public sealed class BossFightTests : BossRoomTest
         Assert.False(Boss.GetCanPunchlayer());
     }
 
-    private double GameTime => Engine.Hosting.Runtime.Require().Time.GameTime;
-
     private double Revived => Sounds.Played.Last(p => p.Name == "BGMRoom1AndRom3Map1").At;
 }

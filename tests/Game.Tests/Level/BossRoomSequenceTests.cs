@@ -8,10 +8,6 @@ public sealed class BossRoomSequenceTests : BossRoomTest
     private static readonly string[] Lines =
         ["Map2_Text1_1_HELLOIVEWAITEDSO", "Map2_Text1_2_THATCRAZYRED", "Map2_Text1_3_THESHERIFFHAS", "Map2_Text1_4_ANDIMCOMPLETELY"];
 
-    private static List<GameObject> Lamps => Enumerable.Range(0, 6).Select(i => Node(Room + $"BossLamp{i}")).ToList();
-
-    private static double GameTime => Engine.Hosting.Runtime.Require().Time.GameTime;
-
     [Fact]
     public void Walking_in_wakes_the_room_once_and_the_boss_jumps_2_s_after_the_view_comes_back()
     {

@@ -2,34 +2,23 @@ using System.Numerics;
 using Engine.Core;
 using Game.Level.Creatures;
 using Game.Level.Triggers;
-using Game.Persistence;
-using Game.Tests.Integration;
 
 namespace Game.Tests.Level;
 
 /// <summary>The second map in the real game, its boss room looked at directly: the player is put where a test needs.</summary>
-public abstract class BossRoomTest : PlayTest
+public abstract class BossRoomTest : Map2Test
 {
     protected const string Room = "Map/Rooms/BossArena/";
 
-    protected BossRoomTest()
-    {
-        AddAdsWithoutHintOffer();
-        PrefsSave.LEVEL_CONTINUE_GAME = 1;
-        Game.LoadGame();
-        FinishLoad();
-        Assert.Equal("Map2", ActiveScene);
-        Sounds = new GameObject("SoundLog").AddComponent<SoundLog>();
-        Step();
-    }
-
-    protected SoundLog Sounds { get; }
+    protected BossRoomTest() => Step();
 
     protected static SirPlonkertMovement Boss => Node(Room + "Boss").GetComponent<SirPlonkertMovement>()!;
 
     protected static BoxDisplaySirPlonkert Entrance => Node(Room + "BoxDisplaySirPlonkert").GetComponent<BoxDisplaySirPlonkert>()!;
 
     protected static List<Statue> Statues => Enumerable.Range(0, 4).Select(i => Node(Room + $"Statue{i}").GetComponent<Statue>()!).ToList();
+
+    protected static List<GameObject> Lamps => Enumerable.Range(0, 6).Select(i => Node(Room + $"BossLamp{i}")).ToList();
 
     protected static GameObject Circle => Node(Room + "LandingCircle");
 
@@ -46,13 +35,6 @@ public abstract class BossRoomTest : PlayTest
     protected static bool LoseShown => Ui.loseUI.GameObject.ActiveSelf;
 
     protected static bool Hint(string name) => Map.lstNamePopupMapShow.Single(h => h.namePop == name).canShowPop;
-
-    /// <summary>Puts the player on the boss room's floor at (x, z).</summary>
-    protected void PlaceAt(float x, float z)
-    {
-        Game.playerController.SetPosPlayer(new Vector3(x, HalfHeight + 0.05f, z));
-        Step(3);
-    }
 
     protected static void Set(object target, string field, object? value) => Interaction.ItemWorld.SetField(target, field, value);
 
