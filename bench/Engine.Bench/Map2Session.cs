@@ -1,13 +1,8 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Hosting;
-using Engine.Services;
-using Game.Flow;
 using Game.Level.Creatures;
 using Game.Persistence;
 using Game.Services.Ads;
-using Game.UI.Screens;
-using Game.Util;
 
 namespace Engine.Bench;
 
@@ -15,45 +10,27 @@ namespace Engine.Bench;
 /// The second map booted headless into the kept scene and continued to, with no interstitial due, and its twelve
 /// chasers (the chase hall's and the gallery's) at hand to let loose wherever a benchmark wants them.
 /// </summary>
-internal sealed class Map2Session : IDisposable
+internal sealed class Map2Session : GameSession
 {
-    private readonly string _data;
-
     public Map2Session(string name)
+        : base(name)
     {
-        _data = Path.Join(Path.GetTempPath(), $"hollow-halls-{name}-" + Environment.ProcessId);
-        Directory.CreateDirectory(_data);
-        Host = new HeadlessHost();
-        Host.Runtime.DataPath = _data;
-        var services = new PhoneServices(_data);
-        services.Settings.SetOutcomes("consent.form", "accept");
-        Host.Runtime.AddSystem(services);
-        GameSetup.Register(Host.Runtime);
-        SceneManager.LoadScene("InGame");
-        Host.StepFrames(2);
         PrefsSave.LEVEL_CONTINUE_GAME = 1;
 
         // Rated already: the rate-us offer, five minutes in, would stop game time under a benchmark's long run.
         PrefsSave.SAVE_RateUs = 1;
-        GameController.ins.Required().LoadGame();
-        if (!Host.StepUntil(() => !UIManager.ins.Required().loadSceneUI.GameObject.ActiveSelf && GameController.ins.Required().mapController != null, 1200))
-        {
-            throw new InvalidOperationException("Map2 did not load");
-        }
+        Game.LoadGame();
 
         // No interstitial may come over the play and suspend the world (booted straight into the kept scene, there is
         // no ad manager at all).
-        if (ManagerAds.ins != null)
+        AwaitMap("Map2", () =>
         {
-            ManagerAds.ins.timeShowAds = int.MaxValue;
-            ManagerAds.ins.StopCountTimeShowInter();
-        }
-
-        Host.StepFrames(120);
-        if (SceneManager.GetActiveScene().Name != "Map2" || Host.Runtime.WorldSuspended)
-        {
-            throw new InvalidOperationException("not playing Map2");
-        }
+            if (ManagerAds.ins != null)
+            {
+                ManagerAds.ins.timeShowAds = int.MaxValue;
+                ManagerAds.ins.StopCountTimeShowInter();
+            }
+        });
 
         foreach (var group in EngineObject.FindObjectsOfType<ControlGrimletOneChasePlayer>())
         {
@@ -61,11 +38,7 @@ internal sealed class Map2Session : IDisposable
         }
     }
 
-    public HeadlessHost Host { get; }
-
     public List<GrimletOneChaseMovement> Chasers { get; } = new();
-
-    public static GameController Game => GameController.ins.Required();
 
     /// <summary>Every chaser out of its tube at its stand size, immune to the drone.</summary>
     public void ReleaseChasers()
@@ -99,11 +72,5 @@ internal sealed class Map2Session : IDisposable
                 throw new InvalidOperationException($"chaser {i} walked only {walked:F2} ({Chasers[i].m_stageAnimGrimletOne})");
             }
         }
-    }
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        Directory.Delete(_data, recursive: true);
     }
 }
