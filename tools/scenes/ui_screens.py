@@ -5,7 +5,7 @@ flow_scenes.py lays out the UI root and calls screens() on it; each node named h
 name there, in place, so the draw order stays the root's. Rects are written as (x, y, w, h) on a 1280 x 720 sheet,
 top-left origin, and placed on the 1920 x 1080 canvas; font sizes are canvas units.
 """
-from flow_scenes import FULL, ref
+from scene_parts import FULL, ref
 
 SHEET = 1.5  # 1280 x 720 sheet -> 1920 x 1080 canvas
 SCREEN = (0, 0, 1280, 720)
