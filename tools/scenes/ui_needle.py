@@ -33,9 +33,12 @@ def panel():
     bar = {"name": "Bar", "components": [sp.rect((700, 36), (0, -260)), {"type": "Image", "color": "#2A2D33E0"}], "children": [
         {"name": "Fill", "components": [sp.FULL, {"type": "Image", "color": "#FFD24A", "fillMethod": "Horizontal", "fillAmount": 0}]}]}
     tap = sp.button("Tap", "NeedleTap", PATH, "CheckBtnClick", (420, 120), (0, -380))
+    # What to do, over the dial, for whoever meets the panel for the first time.
+    help_text = sp.label("Help", "NeedleHelp", (1300, 70), (0, 425), 44)
+    help_text["components"][1].update({"color": "#FFFFFF", "raycastTarget": False})
     return {"name": NAME, "active": False, "components": [sp.FULL, {"type": "Image", "color": "#00000040"}, {
         "type": "UIMiniGameFixStreetLightPole",
         "m_rectTransRotatingNeedle": sp.ref(PATH + "/Dial/Needle"), "m_circleCheck": sp.ref(PATH + "/Dial/Mark"),
         "m_imgFillAmount": sp.ref(PATH + "/Bar/Fill"), "m_btnCheckClick": sp.ref(PATH + "/Tap")}],
-        "children": [dial, bar, tap]}
+        "children": [help_text, dial, bar, tap]}
 
