@@ -1,5 +1,6 @@
 """Map2: its rooms and what they hold. tools/scenes/maps.py writes it."""
-from map_builder import (DOOR_H, TAG_ITEMS, WALL, WALL_COLOR, WARM, at, cam, creature_body, elevator, facing, Map,
+import looks
+from map_builder import (DOOR_H, MOUTH_GLOW, TAG_ITEMS, WALL, WALL_COLOR, WARM, at, cam, creature_body, elevator, facing, Map,
     mesh, sliding_wings, volume)
 from scene_parts import GROUND, NO_RAY, box, point, ref
 
@@ -58,9 +59,7 @@ def chaser(group, i, spawn):
     defence, and its kill camera 3 ahead looking back at its lunge."""
     me = f"{group}/Chaser{i}"
     k = 1 / CHASER_SCALE
-    body = creature_body(0.75, CHASER_SKIN)
-    for eye in body["children"][1]["children"][1:]:
-        eye["components"][0]["material"] = CHASER_EYES
+    body = looks.monster_body(0.75, CHASER_SKIN, CHASER_EYES, MOUTH_GLOW, horns=False)
     return {"name": f"Chaser{i}", "active": False, "tag": "Enemy", "layer": NO_RAY, "position": list(spawn), "scale": [CHASER_SCALE] * 3, "components": [
         {"type": "SphereCollider", "isTrigger": True, "radius": 0.8 * k, "center": [0, 0.5 * k, 0]},
         {"type": "Rigidbody", "isKinematic": True, "useGravity": False},

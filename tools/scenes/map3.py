@@ -1,5 +1,6 @@
 """Map3: its rooms and what they hold. tools/scenes/maps.py writes it."""
-from map_builder import COLD, DOOR_H, ITEM_SIZE, TAG_ITEMS, cam, elevator, facing, Map, mesh, sliding_wings, volume
+import looks
+from map_builder import COLD, DOOR_H, ITEM_SIZE, PICK_PAD, TAG_ITEMS, cam, elevator, facing, Map, mesh, selectable, sliding_wings, volume
 from scene_parts import NO_RAY, box, point, ref
 
 
@@ -50,58 +51,55 @@ def path3(room, *names):
     return "/".join([f"Map/Rooms/{room}", *names])
 
 
-# The six wishes, in wish-number order: the thing wished for (its look) and the infant's line asking for it.
+# The six wishes, in wish-number order: the thing wished for (its look) and the infant's line asking for it by name.
 WISHES = [
-    ("Pillow", (0.45, 0.15, 0.3), "#E8E4DA", "Box", "Map3_Text1_1_IMISSMYPILLOW"),
-    ("Bear", (0.3, 0.35, 0.3), "#9A6A42", "Sphere", "Map3_Text2_1_CANYOUHELPME"),
-    ("Ball", (0.3, 0.3, 0.3), "#D04040", "Sphere", "Map3_Text3_1_WHEREISMY"),
-    ("Rocket", (0.14, 0.45, 0.14), "#C0C8D0", "Cylinder", "Map3_Text4_1_ROCKETROCKET"),
-    ("Blocks", (0.25, 0.25, 0.25), "#40A0D0", "Box", "Map3_Text5_1_IPROMISEIWONT"),
-    ("Plane", (0.5, 0.08, 0.35), "#E0C040", "Box", "Map3_Text6_1_MYPLANEWILL"),
+    ("Pillow", looks.pillow, "Map3_Text1_1_IMISSMYPILLOW"),
+    ("Ball", looks.red_ball, "Map3_Text2_1_CANYOUHELPME"),
+    ("Bear", looks.teddy_bear, "Map3_Text3_1_WHEREISMY"),
+    ("Rocket", looks.rocket, "Map3_Text4_1_ROCKETROCKET"),
+    ("Blocks", looks.toy_blocks, "Map3_Text5_1_IPROMISEIWONT"),
+    ("Plane", looks.toy_plane, "Map3_Text6_1_MYPLANEWILL"),
 ]
 INFANT_SKIN = {"color": "#B89A8A"}
+# The copies beside an infant (its decoy, then what it was given) are this much of the thing's size.
+SHOWN = 0.6
 
 
-def drawn(size, shape):
-    """The scale that draws a primitive at the given size: cylinders and capsules are two units tall."""
-    return (size[0], size[1] / 2, size[2]) if shape in ("Cylinder", "Capsule") else tuple(size)
-
-
-def wish_object(room, i, pos):
-    """Wish object i, picked into the hand; it glows until picked."""
-    name, size, color, shape, _ = WISHES[i]
-    me = path3(room, f"Wish{name}")
-    scale = drawn(size, shape)
-    collider = [1, size[1] / scale[1], 1]
-    return {"name": f"Wish{name}", "tag": TAG_ITEMS, "position": list(pos), "scale": list(scale), "components": [
-        {"type": "BoxCollider", "isTrigger": False, "size": collider}, {"type": "MeshRenderer", "mesh": shape, "material": {"color": color}},
-        {"type": "Outline", "enabled": False},
-        {"type": "ObjectsOxtilliumInfants", "statusItem": "PICK", "typeItem": "ITEMNOTNUMBER", "idNotNumber": i,
-         "meshRender": ref(me), "m_glowEffect": ref(me), "m_boxCollider": ref(me), "m_scaleItem": list(scale), "m_posObjectPicked": [0, 0, 0]}]}
+def wish_object(room, i, yaw):
+    """Wish object i, picked into the hand; it glows until picked. Its front is turned by `yaw` (0 faces -z)."""
+    name, look, _ = WISHES[i]
+    node = selectable(f"Wish{name}", look(), {"statusItem": "PICK", "typeItem": "ITEMNOTNUMBER", "idNotNumber": i, "m_posObjectPicked": [0, 0, 0]},
+                      kind="ObjectsOxtilliumInfants", path=path3(room, f"Wish{name}"))
+    node["rotation"] = [0, yaw, 0]
+    return node
 
 
 def infant(room, i, pos, manager):
-    """An infant on its cushion, facing +x: six small copies of the wish objects beside it (the one it got shows, and
-    a decoy at first), its body that lunges at its kill camera, and the holder of what it was given."""
+    """An infant on its cushion, facing +x: six small copies of the wish objects on the cushion at its right hand
+    (the one it got shows, and a decoy at first), its body that lunges at its kill camera, and the holder of what it
+    was given. Its collider holds the cushion, the infant and every copy."""
     me = path3(room, f"Infant{i}")
-    shown = [mesh(f"Shown{n}", (0.05, 0.95, 0.45), tuple(v * 0.6 for v in drawn(size, shape)), {"color": color}, shape=shape) | {"active": False}
-             for n, (_, size, color, shape, _) in enumerate(WISHES)]
+    shown = []
+    for n, (_, look, _) in enumerate(WISHES):
+        parts, size = looks.centred(look())
+        shown.append(looks.group(f"Shown{n}", (0.27, 0.2 + size[1] * SHOWN / 2, 0.2), parts, scale=SHOWN, rot=(0, 180, 0), active=False))
+    drawn = [mesh("Cushion", (0, 0.1, 0), (0.8, 0.2, 0.8), {"color": "#6A4A6A"}),
+             {"name": "Rig", "components": [{"type": "Animator", "controller": "Creature"}], "children": [
+                 {"name": "Body", "children": [
+                     mesh("Torso", (0, 0.45, 0), (0.35, 0.25, 0.3), INFANT_SKIN, shape="Capsule"),
+                     mesh("Head", (0, 0.8, 0), (0.35, 0.35, 0.35), INFANT_SKIN, shape="Sphere"),
+                     mesh("EyeL", (-0.07, 0.83, 0.16), (0.06, 0.06, 0.06), {"color": "#101010"}, shape="Sphere"),
+                     mesh("EyeR", (0.07, 0.83, 0.16), (0.06, 0.06, 0.06), {"color": "#101010"}, shape="Sphere")]}]}]
+    middle, size = looks.bounds(drawn + [dict(c, active=True) for c in shown])
     return {"name": f"Infant{i}", "tag": TAG_ITEMS, "position": list(pos), "rotation": [0, 90, 0], "components": [
-        {"type": "BoxCollider", "isTrigger": False, "center": [0, 0.45, 0], "size": [0.7, 0.9, 0.7]},
+        {"type": "BoxCollider", "isTrigger": False, "center": list(middle), "size": [s + 2 * PICK_PAD for s in size]},
         {"type": "Outline", "enabled": False},
         {"type": "ObjectsOxtilliumInfants", "statusItem": "RELEASE", "typeItem": "ITEMNOTNUMBER",
          "m_glowEffect": ref(me), "m_boxCollider": ref(me), "m_findObjectsForOxtilliumInfants": ref(manager),
          "m_lstObjOxtillium": [ref(f"{me}/Shown{n}") for n in range(len(WISHES))],
-         "m_lstNameTextSpeech": [w[4] for w in WISHES], "m_animOxtilliumInfants": ref(f"{me}/Rig"),
+         "m_lstNameTextSpeech": [w[2] for w in WISHES], "m_animOxtilliumInfants": ref(f"{me}/Rig"),
          "m_camOxtilliumAttack": ref(f"{me}/KillCam"), "m_bodyOxtillium": ref(f"{me}/Rig"), "m_parentObjOxtillium": ref(f"{me}/Given")}],
-        "children": [
-            box("Cushion", (0, 0.1, 0), (0.8, 0.2, 0.8), {"color": "#6A4A6A"}),
-            {"name": "Rig", "components": [{"type": "Animator", "controller": "Creature"}], "children": [
-                {"name": "Body", "children": [
-                    mesh("Torso", (0, 0.45, 0), (0.35, 0.25, 0.3), INFANT_SKIN, shape="Capsule"),
-                    mesh("Head", (0, 0.8, 0), (0.35, 0.35, 0.35), INFANT_SKIN, shape="Sphere"),
-                    mesh("EyeL", (-0.07, 0.83, 0.16), (0.06, 0.06, 0.06), {"color": "#101010"}, shape="Sphere"),
-                    mesh("EyeR", (0.07, 0.83, 0.16), (0.06, 0.06, 0.06), {"color": "#101010"}, shape="Sphere")]}]},
+        "children": drawn + [
             {"name": "Given", "position": [0, 0.9, 0.45]},
             cam("KillCam", (0, 0.8, 0.5), 180, 0, 70)] + shown}
 
@@ -188,9 +186,11 @@ def wishes_room(m, r, hall):
     r.add(*[infant(room, i, (-11.3, 0, z), me) for i, z in enumerate(zs)])
     # The things wished for: on tables, on the floor and on a shelf, each a few steps from the others.
     spots = [(-5, 7, None), (-3.2, 16.8, None), (-8, 17, 0.9), (-6, 10.5, None), (-3.5, 9, 0.9), (-7.5, 14, None)]
-    for i, (x, z, top) in enumerate(spots):
-        obj = wish_object(room, i, (0, 0, 0))
-        r.table(f"Wish{i}", x, z, obj, WISHES[i][1][1], top)
+    # Each faces where the player stands to pick it up.
+    stands = [(-4.6, 8.4), (-3.2, 15.4), (-9.6, 16.9), (-6, 11.7), (-4.6, 9.2), (-7.5, 12.7)]
+    for i, ((x, z, top), stand) in enumerate(zip(spots, stands)):
+        obj = wish_object(room, i, facing((x, z), stand) + 180)
+        r.table(f"Wish{i}", x, z, obj, looks.centred(WISHES[i][1]())[1][1], top)
     dark = {"color": "#202228"}
     lit = {"color": "#E8F0FF", "emission": "#A0C0FF"}
     r.add(

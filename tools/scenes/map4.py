@@ -1,6 +1,7 @@
 """Map4: its rooms and what they hold. tools/scenes/maps.py writes it."""
-from map_builder import (COLD, DOOR_H, T, TABLE_COLOR, TAG_ITEMS, at, clue, code_lock, elevator, local, Map, mesh,
-    tour, volume)
+import looks
+from map_builder import (COLD, DOOR_H, MOUTH_GLOW, T, TABLE_COLOR, TAG_ITEMS, at, clue, code_lock, elevator, local, Map,
+    mesh, tour, volume)
 from scene_parts import NO_RAY, box, point, ref
 
 
@@ -47,6 +48,8 @@ def map4():
 CAGES = [(-9, 6), (-9, 15), (-9, 24), (3, 6), (3, 15), (3, 24)]
 STATE = {"textureBlack": "stateBlack", "textureRed": "stateRed", "textureGreen": "stateGreen"}
 METAL, MONSTER_SKIN = {"color": "#3A3E44"}, {"color": "#FFFFFF"}
+# Red eyes read against the white skin, and the red glow the monster carries lights the walls ahead of it as it runs.
+MONSTER_EYES = {"color": "#FF5040", "emission": "#FF2010"}
 
 
 def cage_side(i):
@@ -98,20 +101,19 @@ def cage(r, i):
 
 
 def jail_monster(room, name, pos, yaw, i):
-    """A caged monster: a white body the crystal tints, an agent for its walk or chase, and its kill camera 4 ahead."""
+    """A caged monster: a white body the crystal tints (its torso), an agent for its walk or chase, and its kill camera 4
+    ahead."""
     me = at(room, name)
-    body = {"name": "Body", "children": [
-        mesh("Torso", (0, 1.0, 0), (0.8, 1.0, 0.6), MONSTER_SKIN, shape="Capsule"),
-        mesh("Head", (0, 1.9, 0), (0.7, 0.6, 0.7), MONSTER_SKIN, shape="Sphere"),
-        mesh("EyeL", (-0.15, 1.95, 0.3), (0.1, 0.1, 0.1), {"color": "#FFF2C0", "emission": "#FFE080"}, shape="Sphere"),
-        mesh("EyeR", (0.15, 1.95, 0.3), (0.1, 0.1, 0.1), {"color": "#FFF2C0", "emission": "#FFE080"}, shape="Sphere")]}
+    body = looks.monster_body(1.0, MONSTER_SKIN, MONSTER_EYES, MOUTH_GLOW)
     return {"name": name, "position": list(pos), "rotation": [0, yaw, 0], "components": [
         {"type": "NavMeshAgent", "speed": 4, "enabled": False},
         {"type": "Animator", "controller": "Creature"},
         {"type": "SixMonsterInTheJail", "m_aiMonster": ref(me), "m_camMonster": ref(f"{me}/KillCam"), "m_animMonster": ref(me),
          "m_posSpawnMonster": ref(at(room, "Spawn")), "m_speedMonster": 4, "m_timeHideCam": 1.5,
          "m_posRoomElevator": ref(at("ElevatorRoom", "Elevator", f"Stand{i}"))}],
-        "children": [body, {"name": "KillCam", "active": False, "position": [0, 1.8, 4], "rotation": [5, 180, 0], "components": [
+        "children": [body, {"name": "Glow", "position": [0, 1.9, 0.6], "components": [
+            {"type": "Light", "kind": "Point", "color": "#FF5040", "intensity": 1.0, "range": 3.5}]},
+            {"name": "KillCam", "active": False, "position": [0, 1.8, 4], "rotation": [5, 180, 0], "components": [
             {"type": "VirtualCamera", "fieldOfView": 60}, {"type": "CameraShake", "shake": ref(f"{me}/KillCam")}]}]}
 
 

@@ -9,7 +9,8 @@ Each map has a file of its own (map1.py ... map6.py) built on this one; maps.py 
 
     python3 tools/scenes/maps.py
 """
-from scene_parts import GROUND, NO_RAY, box, point, ref
+import looks
+from scene_parts import GROUND, NO_RAY, box, mesh, point, ref
 
 T = 0.2          # wall thickness, inside the room's rectangle
 DOOR_H = 2.5     # doorway height above the higher floor
@@ -21,19 +22,12 @@ BODY, EYE = 1.05, 0.7
 
 FLOOR = {"color": "#8C8880", "texture": "tiles"}
 WALL_COLOR, CEILING_COLOR, TABLE_COLOR = "#6F7378", "#3E4046", "#5A4A3C"
+CLOTH = {"color": "#D8D0BC"}
 WARM, COLD = "#FFD7A0", "#C8D8FF"
 
 
 # ---------------------------------------------------------------------------------------------------------------
 # Shared pieces: the prefabs of content/prefabs.
-
-def mesh(name, pos, scale, material, shape=None):
-    """Something drawn with no collider (lamp fixtures, cords, handles)."""
-    renderer = {"type": "MeshRenderer", "material": material}
-    if shape:
-        renderer["mesh"] = shape
-    return {"name": name, "position": list(pos), "scale": list(scale), "components": [renderer]}
-
 
 def door_double():
     """A double door: both wings slide apart along its width, into the wall beside the doorway."""
@@ -58,13 +52,19 @@ def door_swing():
             mesh("Handle", (1.05, 1.05, -0.08), (0.12, 0.04, 0.04), {"color": "#B0A890"})]}]}
 
 
-ITEM_SIZE = {"Pickup": (0.3, 0.2, 0.3), "CandyPickup": (0.3, 0.2, 0.3), "CassettePickup": (0.3, 0.06, 0.2), "Receiver": (0.5, 0.3, 0.5), "KeyCardPickup": (0.3, 0.04, 0.2),
-             "Battery": (0.14, 0.3, 0.14), "Remote": (0.25, 0.08, 0.4), "CandyRelease": (0.5, 0.3, 0.5)}
+# A small thing's collider reaches a little past what is drawn of it, and at least this far on each side, so the
+# centre ray finds it from across a room without the view's centre exactly on it.
+PICK_PAD, PICK_LEAST = 0.04, 0.3
+
+LOOKS = {"Pickup": looks.spare, "CandyPickup": looks.sweet, "CassettePickup": looks.cassette, "KeyCardPickup": looks.key_card,
+         "Battery": looks.battery, "Remote": looks.remote}
+# The drawn size of each item, which stands it on its table.
+ITEM_SIZE = {name: looks.centred(look())[1] for name, look in LOOKS.items()} | {"Receiver": (0.5, 0.3, 0.5), "CandyRelease": (0.5, 0.3, 0.5)}
 
 
 def item_base(name, color, components, kind="Items"):
-    """A selectable item: tag, collider, renderer, outline and the item component (of the given class), all on one
-    object."""
+    """A selectable item drawn by one scaled box: tag, collider, renderer, outline and the item component (of the
+    given class), all on one object."""
     size = ITEM_SIZE[name]
     return {"name": name, "tag": TAG_ITEMS, "scale": list(size), "components": [
         {"type": "BoxCollider", "isTrigger": False},
@@ -75,14 +75,26 @@ def item_base(name, color, components, kind="Items"):
          "m_scaleItem": list(size)} | components]}
 
 
+def selectable(name, parts, components, kind="Items", path=None, tag=TAG_ITEMS):
+    """A selectable item drawn by parts (a look of looks.py) under its unscaled root, which carries the tag, the
+    collider round all of them, the outline that glows them and the item component (of the given class). `path` is
+    the root's path for the references, when it is not a prefab's root."""
+    parts, size = looks.centred(parts)
+    me = path or name
+    return {"name": name, "tag": tag, "components": [
+        {"type": "BoxCollider", "isTrigger": False, "size": [max(s + 2 * PICK_PAD, PICK_LEAST) for s in size]},
+        {"type": "Outline", "enabled": False},
+        {"type": kind, "m_glowEffect": ref(me), "m_boxCollider": ref(me)} | components], "children": parts}
+
+
 def pickup():
-    """A numbered pickup: picking it counts one into its map's inventory slot."""
-    return item_base("Pickup", "#C8A040", {"statusItem": "PICK", "typeItem": "ITEMNUMBER"})
+    """A numbered pickup, the spare part: picking it counts one into its map's inventory slot."""
+    return selectable("Pickup", looks.spare(), {"statusItem": "PICK", "typeItem": "ITEMNUMBER"})
 
 
 def candy_pickup():
     """A candy: a numbered pickup whose class starts its glow pulse whenever it is enabled."""
-    return item_base("CandyPickup", "#C8A040", {"statusItem": "PICK", "typeItem": "ITEMNUMBER"}, kind="Candy")
+    return selectable("CandyPickup", looks.sweet(), {"statusItem": "PICK", "typeItem": "ITEMNUMBER"}, kind="Candy")
 
 
 def candy_release():
@@ -94,32 +106,31 @@ def candy_release():
         "m_candyRelease": ref("CandyRelease/CandyShown")}, kind="Candy")
     wing = {"color": "#8A6A9A"}
     node["children"] = [mesh("WingLeft", (-0.25, 0, -0.55), (0.5, 1.0, 0.1), wing), mesh("WingRight", (0.25, 0, -0.55), (0.5, 1.0, 0.1), wing),
-                        mesh("CandyShown", (0, 0.8, 0), (0.6, 0.6, 0.6), {"color": "#C8A040", "emission": "#604010"}) | {"active": False}]
+                        # The sweet of the candy pickups, at its own size over the scaled cabinet.
+                        looks.group("CandyShown", (0, 0.8, 0), looks.sweet(), scale=[1 / k for k in ITEM_SIZE["CandyRelease"]], active=False)]
     return node
 
 
 def cassette_pickup():
     """The cassette: a numbered pickup whose pick is kept for good, so the third map's player can play it."""
-    return item_base("CassettePickup", "#303438", {"statusItem": "PICK", "typeItem": "ITEMNUMBER"}, kind="Cassettes")
+    return selectable("CassettePickup", looks.cassette(), {"statusItem": "PICK", "typeItem": "ITEMNUMBER"}, kind="Cassettes")
 
 
 def battery():
     """A battery of the drone remote: an unnumbered pickup that glows whenever it is enabled."""
-    return item_base("Battery", "#50A050", {"statusItem": "PICK", "typeItem": "ITEMNOTNUMBER"}, kind="BatteriesOfRemote")
+    return selectable("Battery", looks.battery(), {"statusItem": "PICK", "typeItem": "ITEMNOTNUMBER"}, kind="BatteriesOfRemote")
 
 
 def remote():
     """The drone remote: aimed at, the view goes to its close-up (a camera the map places); picked, it is the
     player's for good, and it hides itself."""
-    node = item_base("Remote", "#303236", {"statusItem": "PICK", "typeItem": "ITEMTUTORIALS",
-                                            "m_lstSetActiveConditionFalse": [ref("Remote")]}, kind="RemoteControl")
-    node["tag"] = "ItemsTutorial"
-    return node
+    return selectable("Remote", looks.remote(), {"statusItem": "PICK", "typeItem": "ITEMTUTORIALS", "m_lstSetActiveConditionFalse": [ref("Remote")]},
+                      kind="RemoteControl", tag="ItemsTutorial")
 
 
 def key_card():
     """A key card: a numbered pickup that glows from its first frame and hides itself once picked."""
-    return item_base("KeyCardPickup", "#D0D8E0", {"statusItem": "PICK", "typeItem": "ITEMNUMBER"}, kind="KeyCard")
+    return selectable("KeyCardPickup", looks.key_card(), {"statusItem": "PICK", "typeItem": "ITEMNUMBER"}, kind="KeyCard")
 
 
 def receiver():
@@ -165,13 +176,15 @@ class Room:
 
     def table(self, name, x, z, item, height, top=None):
         """A table with an item of the given height standing on it, where the eye reaches it easily; with a top
-        height, a narrow stand whose item sits there instead."""
+        height, a narrow stand whose item sits there instead. A pale cloth on the top sets the item off the wood."""
         if top is None:
             item["position"] = [x, self.y + 0.8 + height / 2, z]
-            self.add(box(f"{name}Table", (x, self.y + 0.4, z), (1.0, 0.8, 0.7), TABLE_COLOR), item)
+            self.add(box(f"{name}Table", (x, self.y + 0.4, z), (1.0, 0.8, 0.7), TABLE_COLOR),
+                     mesh(f"{name}Cloth", (x, self.y + 0.805, z), (0.8, 0.01, 0.55), CLOTH), item)
         else:
             item["position"] = [x, self.y + top + height / 2, z]
-            self.add(box(f"{name}Stand", (x, self.y + top / 2, z), (0.36, top, 0.36), TABLE_COLOR), item)
+            self.add(box(f"{name}Stand", (x, self.y + top / 2, z), (0.36, top, 0.36), TABLE_COLOR),
+                     mesh(f"{name}Cloth", (x, self.y + top + 0.005, z), (0.34, 0.01, 0.34), CLOTH), item)
 
     def build(self):
         cx, y, cz = self.centre
@@ -378,6 +391,9 @@ def elevator(m, name, x, z, y=0.0, h=3.0):
 # coordinates in the room they belong to; `at` is the room's path, for the references between them.
 
 SKIN, EYE_GLOW = {"color": "#2A2226"}, {"color": "#FFF2C0", "emission": "#FFE080"}
+MOUTH_GLOW = {"color": "#400808", "emission": "#A01010"}
+# A lurker in the shadows: darker than any wall, with a faint glow of its own so its shape shows in an unlit room.
+SHADE = {"color": "#181216", "emission": "#140A0E"}
 
 
 def at(room, *names):
@@ -401,8 +417,8 @@ def creature_body(scale=1.0, skin=SKIN, active=True):
 
 
 def lurker(room, name, pos, yaw, active=True):
-    """A lurking creature: only its eyes and mouth show and its head follows the player; its attack lunges the body
-    at its kill camera, which stands 4 ahead of it looking back."""
+    """A lurking creature: its dark shape against the wall, its eyes and mouth lit, its head following the player;
+    its attack shows its body and lunges it at its kill camera, which stands 4 ahead of it looking back."""
     me = at(room, name)
     rig = f"{me}/Attack/Rig"
     return {"name": name, "active": active, "position": list(pos), "rotation": [0, yaw, 0], "components": [
@@ -413,12 +429,10 @@ def lurker(room, name, pos, yaw, active=True):
         "children": [
             {"name": "Attack", "children": [{"name": "Rig", "components": [
                 {"type": "Animator", "controller": "Creature"},
-                {"type": "HeadLookRig", "head": ref(f"{rig}/Body/Head"), "target": ref(f"{me}/LookTarget"), "maxAngle": 70}],
-                "children": [creature_body(active=False)]}]},
-            {"name": "Eyes", "position": [0, 1.95, 0.3], "children": [
-                mesh("EyeL", (-0.15, 0, 0), (0.1, 0.1, 0.1), EYE_GLOW, shape="Sphere"),
-                mesh("EyeR", (0.15, 0, 0), (0.1, 0.1, 0.1), EYE_GLOW, shape="Sphere"),
-                mesh("Mouth", (0, -0.22, 0), (0.3, 0.05, 0.05), {"color": "#400808", "emission": "#A01010"})]},
+                # While it lurks, the head of the shape that shows is the one that turns.
+                {"type": "HeadLookRig", "head": ref(f"{me}/Eyes/Head"), "target": ref(f"{me}/LookTarget"), "maxAngle": 70}],
+                "children": [looks.monster_body(1.0, SKIN, EYE_GLOW, MOUTH_GLOW, active=False)]}]},
+            looks.monster_body(1.0, SHADE, EYE_GLOW, MOUTH_GLOW, name="Eyes"),
             {"name": "KillLight", "active": False, "position": [0, 2.6, 1.5], "components": [
                 {"type": "Light", "kind": "Point", "color": "#FF4030", "intensity": 2.5, "range": 6}]},
             {"name": "KillCam", "active": False, "position": [0, 1.8, 4], "rotation": [5, 180, 0], "components": [
