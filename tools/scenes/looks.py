@@ -87,6 +87,11 @@ def bounds(parts):
     return tuple((a + b) / 2 for a, b in zip(lo, hi)), tuple(b - a for a, b in zip(lo, hi))
 
 
+def own_bounds(node):
+    """The middle and size of the box round all that is drawn of a node and below it, in the node's own frame."""
+    return bounds([dict(node, position=(0, 0, 0), rotation=(0, 0, 0), scale=(1, 1, 1))])
+
+
 def centred(parts):
     """The parts moved so the middle of their box is the origin, and the box's size."""
     middle, size = bounds(parts)

@@ -1,6 +1,6 @@
 """Map2: its rooms and what they hold. tools/scenes/maps.py writes it."""
 import looks
-from map_builder import (DOOR_H, MOUTH_GLOW, TAG_ITEMS, WALL, WALL_COLOR, WARM, at, cam, creature_body, elevator, facing, Map,
+from map_builder import (DOOR_H, MOUTH_GLOW, TAG_ITEMS, WALL, WALL_COLOR, WARM, at, cam, creature_body, elevator, facing, fit_collider, Map,
     mesh, sliding_wings, volume)
 from scene_parts import GROUND, NO_RAY, box, point, ref
 
@@ -119,7 +119,7 @@ def creature_hall(r):
         box("SideN", (-0.2, 1.5, 1.2), (2.4, 3.0, 0.2), WALL_COLOR),
         {"name": "Hinge", "position": [1.0, 0, -1.1], "children": [
             box("Bars", (0, 1.3, 1.1), (0.12, 2.6, 2.2), {"color": "#40444A"})]},
-        {"name": "Lock", "tag": TAG_ITEMS, "position": [1.1, 1.3, 0], "scale": [0.1, 0.3, 0.3], "components": [
+        fit_collider({"name": "Lock", "tag": TAG_ITEMS, "position": [1.1, 1.3, 0], "scale": [0.1, 0.3, 0.3], "components": [
             {"type": "BoxCollider"}, {"type": "MeshRenderer", "material": {"color": "#B09040"}}, {"type": "Outline", "enabled": False},
             {"type": "Door", "statusItem": "ANIM", "typeDoor": "CANOPENROT", "movePosition": "ROTATIONY", "distanceMove": 100,
              "timeMove": 1.2, "nameSound": "OpenDoor", "m_unlockDoor": True, "lstAnimMove": [ref(f"{cell}/Hinge")],
@@ -127,14 +127,14 @@ def creature_hall(r):
              "m_compartmentDoorAbove": ref(f"{cell}/Lock/Above"), "m_compartmentDoorUnder": ref(f"{cell}/Lock/Under")}],
          "children": [mesh("Above", (0.6, 0.3, 0), (0.4, 0.3, 1.0), {"color": "#807040"}),
                       {"name": "Under", "position": [0.6, -0.4, 0], "rotation": [0, 0, 40], "children": [
-                          mesh("Flap", (0, 0, 0), (0.4, 0.2, 1.0), {"color": "#807040"})]}]}]})
+                          mesh("Flap", (0, 0, 0), (0.4, 0.2, 1.0), {"color": "#807040"})]}]})]})
 
     # The rotating switch lights the tubes' lamps over the chase hall.
-    r.add({"name": "Switch", "tag": TAG_ITEMS, "position": [7.7, 1.4, 4], "rotation": [0, 0, 90], "scale": [0.3, 0.15, 0.3], "components": [
+    r.add(fit_collider({"name": "Switch", "tag": TAG_ITEMS, "position": [7.7, 1.4, 4], "rotation": [0, 0, 90], "scale": [0.3, 0.15, 0.3], "components": [
               {"type": "BoxCollider"}, {"type": "MeshRenderer", "mesh": "Cylinder", "material": {"color": "#806040"}},
               {"type": "Outline", "enabled": False},
               {"type": "RotatingCylinder", "statusItem": "RELEASE", "typeItem": "ITEMNOTNUMBER", "m_glowEffect": ref(f"{me}/Switch"),
-               "m_lstSetActiveConditionTrue": [ref(at("ChaseHall", "TubeLights"))]}]})
+               "m_lstSetActiveConditionTrue": [ref(at("ChaseHall", "TubeLights"))]}]}))
 
     # The hatch slides up into the wall and shows the hall's plan behind it.
     r.add(box("Niche", (7.85, 1.4, 8), (0.1, 1.0, 1.4), {"color": "#20242A"}),

@@ -1,6 +1,7 @@
 """Map3: its rooms and what they hold. tools/scenes/maps.py writes it."""
 import looks
-from map_builder import COLD, DOOR_H, ITEM_SIZE, PICK_PAD, TAG_ITEMS, cam, elevator, facing, Map, mesh, selectable, sliding_wings, volume
+from map_builder import (COLD, DOOR_H, ITEM_SIZE, PICK_PAD, TAG_ITEMS, cam, elevator, facing, fit_collider, Map, mesh, selectable,
+    sliding_wings, volume)
 from scene_parts import NO_RAY, box, point, ref
 
 
@@ -239,8 +240,9 @@ def street_lights(m, r):
         side = 1 if x < 0 else -1
         show = (-side * 8.6, z + 5)
         looker = (x + side * 3.2, z - 1.5)
-        nodes.append({"name": names[i], "tag": TAG_ITEMS, "position": [x, r.y, z], "components": [
-            {"type": "BoxCollider", "isTrigger": False, "center": [0, 2.25, 0], "size": [0.3, 4.5, 0.3]},
+        # The selection box holds the lamp head over the street too, so it is a trigger; the post's own box blocks.
+        nodes.append(fit_collider({"name": names[i], "tag": TAG_ITEMS, "position": [x, r.y, z], "components": [
+            {"type": "BoxCollider", "isTrigger": True, "center": [0, 2.25, 0], "size": [0.3, 4.5, 0.3]},
             {"type": "Outline", "enabled": False},
             {"type": "StreetLightPole", "statusItem": "RELEASE", "typeItem": "ITEMNOTNUMBER", "m_glowEffect": ref(me), "m_boxCollider": ref(me),
              "m_lstStreetLightPole": [ref(path3(room, n)) for n in names], "m_fixStreetLightPole": ref(fix),
@@ -249,6 +251,7 @@ def street_lights(m, r):
              "m_posSpawnGrimletOneLook": ref(f"{me}/ShowCreature"), "m_speedRot": 90, "m_numberOpenLight": 3}],
             "children": [
                 mesh("Post", (0, 2.25, 0), (0.25, 2.25, 0.25), {"color": "#3A3C40"}, shape="Cylinder"),
+                {"name": "Block", "position": [0, 2.25, 0], "components": [{"type": "BoxCollider", "size": [0.3, 4.5, 0.3]}]},
                 mesh("Head", (side * 0.5, 4.5, 0), (1.0, 0.12, 0.35), {"color": "#2A2C30"}),
                 {"name": "Lamp", "active": False, "position": [side * 0.8, 4.3, 0], "components": [
                     {"type": "Light", "kind": "Point", "color": "#FFE6B0", "intensity": 1.8, "range": 9}],
@@ -258,7 +261,7 @@ def street_lights(m, r):
                     "children": [mesh("Flash", (0, 0, 0), (0.08, 4, 0.08), {"color": "#FFFFFF", "emission": "#E0E8FF"})]},
                 cam("Cam", (side * 2.2, 1.9, -2.2), facing((side * 2.2, -2.2), (0, 0)), -25),
                 cam("CamCreature", (looker[0] - x, 1.8, looker[1] - z), facing(looker, show), 0),
-                point("ShowCreature", (show[0] - x, 0, show[1] - z), facing(show, (0, z)))]})
+                point("ShowCreature", (show[0] - x, 0, show[1] - z), facing(show, (0, z)))]}))
     r.add(*nodes)
     glow = {"color": "#F0F4FF", "emission": "#C8D8FF"}
     r.add(

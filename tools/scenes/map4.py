@@ -1,6 +1,6 @@
 """Map4: its rooms and what they hold. tools/scenes/maps.py writes it."""
 import looks
-from map_builder import (COLD, DOOR_H, MOUTH_GLOW, T, TABLE_COLOR, TAG_ITEMS, at, clue, code_lock, elevator, local, Map,
+from map_builder import (COLD, DOOR_H, MOUTH_GLOW, T, TABLE_COLOR, TAG_ITEMS, at, clue, code_lock, elevator, fit_collider, local, Map,
     mesh, tour, volume)
 from scene_parts import NO_RAY, box, point, ref
 
@@ -167,8 +167,8 @@ def machine_part(name, pos, stage, status, size, visual=None, tag=TAG_ITEMS, chi
     if visual is None:
         return {"name": name, "tag": tag, "position": list(pos), "scale": list(size), "components": [
             {"type": "BoxCollider"}, {"type": "MeshRenderer", "material": {"texture": "stateBlack"}}, part]}
-    return {"name": name, "tag": tag, "position": list(pos), "components": [
-        {"type": "BoxCollider", "size": list(size)}, part], "children": [visual, *children]}
+    return fit_collider({"name": name, "tag": tag, "position": list(pos), "components": [
+        {"type": "BoxCollider", "size": list(size)}, part], "children": [visual, *children]})
 
 
 WOOD = [0.5, 0.12, 0.12]
@@ -238,7 +238,7 @@ def glass_workshop(r):
     r.add(box("PotTable", (3.2, 0.4, 38.6), (1.0, 0.8, 0.7), TABLE_COLOR),
           machine_part("Pot", (3.2, 0.95, 38.6), "SandPot", "PICK", (0.3, 0.3, 0.3),
                        visual=mesh("Sand", (0, 0.1, 0), (0.26, 0.08, 0.26), {"color": "#D8C080"}, shape="Cylinder") | {"active": False},
-                       children=[mesh("Body", (0, 0, 0), (0.3, 0.3, 0.3), {"color": "#8A6A50"}, shape="Cylinder")],
+                       children=[mesh("Body", (0, 0, 0), (0.3, 0.15, 0.3), {"color": "#8A6A50"}, shape="Cylinder")],
                        m_posObjectPicked=[0, 0, 0]),
           machine_part("SandHeap", (6, 0.4, 39), "SandPot", "RELEASE", (2.0, 0.8, 1.6),
                        visual=mesh("Heap", (0, 0, 0), (2.0, 0.8, 1.6), {"color": "#C8B070"}, shape="Sphere"),
@@ -248,7 +248,7 @@ def glass_workshop(r):
                        m_shovel=ref(me("SandHeap", "Shovel")), m_lstPosPourAndScoopSand=[ref(me("SandHeap", "ScoopPlace"))],
                        m_parentItemHold=ref(me("SandHeap", "Hold")), m_posObjectPicked=[0, 0, 0]),
           machine_part("Pipe", (3.0, 1.0, 48.6), "SandReceivingPipe", "RELEASE", (0.7, 2.0, 0.7),
-                       visual=mesh("Tube", (0, 0, 0), (0.5, 2.0, 0.5), METAL, shape="Cylinder"),
+                       visual=mesh("Tube", (0, 0, 0), (0.5, 1.0, 0.5), METAL, shape="Cylinder"),
                        children=[mesh("Lamp", (0, 1.15, 0), (0.2, 0.2, 0.2), {"texture": "stateRed"}, shape="Sphere"),
                                  {"name": "PourPlace", "position": [-0.5, 1.4, 0]}, {"name": "PotRest", "position": [0.2, -0.6, -0.8]},
                                  {"name": "Hold", "position": [0, 0, 0]}],

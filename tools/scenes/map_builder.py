@@ -87,6 +87,20 @@ def selectable(name, parts, components, kind="Items", path=None, tag=TAG_ITEMS):
         {"type": kind, "m_glowEffect": ref(me), "m_boxCollider": ref(me)} | components], "children": parts}
 
 
+def fit_collider(node, pad=PICK_PAD):
+    """Widens the node's box collider to hold all that is drawn of it (its own mesh and its children's), with `pad`
+    metres to spare, so the centre ray finds whatever part of it the view's centre is on. Returns the node."""
+    collider = next(c for c in node["components"] if c["type"] == "BoxCollider")
+    centre, size = collider.get("center", (0, 0, 0)), collider.get("size", (1, 1, 1))
+    middle, drawn = looks.own_bounds(node)
+    scale = node.get("scale", (1, 1, 1))
+    lo = [min(c - s / 2, m - d / 2) - pad / abs(k) for c, s, m, d, k in zip(centre, size, middle, drawn, scale)]
+    hi = [max(c + s / 2, m + d / 2) + pad / abs(k) for c, s, m, d, k in zip(centre, size, middle, drawn, scale)]
+    collider["center"] = [(a + b) / 2 for a, b in zip(lo, hi)]
+    collider["size"] = [b - a for a, b in zip(lo, hi)]
+    return node
+
+
 def pickup():
     """A numbered pickup, the spare part: picking it counts one into its map's inventory slot."""
     return selectable("Pickup", looks.spare(), {"statusItem": "PICK", "typeItem": "ITEMNUMBER"})
@@ -108,7 +122,7 @@ def candy_release():
     node["children"] = [mesh("WingLeft", (-0.25, 0, -0.55), (0.5, 1.0, 0.1), wing), mesh("WingRight", (0.25, 0, -0.55), (0.5, 1.0, 0.1), wing),
                         # The sweet of the candy pickups, at its own size over the scaled cabinet.
                         looks.group("CandyShown", (0, 0.8, 0), looks.sweet(), scale=[1 / k for k in ITEM_SIZE["CandyRelease"]], active=False)]
-    return node
+    return fit_collider(node)
 
 
 def cassette_pickup():
