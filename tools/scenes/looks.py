@@ -162,9 +162,12 @@ def spare():
 # The third map's wishes: each thing an infant asks for by name.
 
 def pillow():
-    """A plump white pillow with a pale blue edge."""
-    return [part("Case", (0, 0, 0), (0.5, 0.06, 0.34), "#D8E0F0"),
-            part("Puff", (0, 0.02, 0), (0.48, 0.14, 0.32), "#F2F2EE", shape="Sphere")]
+    """A plump light blue pillow with a white edge."""
+    blue = "#5A88D8"
+    corners = [part(f"Corner{k}", (0.21 * sx, 0.0, 0.13 * sz), (0.12, 0.08, 0.12), blue, shape="Sphere")
+               for k, (sx, sz) in enumerate(((-1, -1), (1, -1), (-1, 1), (1, 1)))]
+    return [part("Case", (0, 0, 0), (0.5, 0.04, 0.34), "#F4F4F0"),
+            part("Puff", (0, 0.01, 0), (0.48, 0.17, 0.32), blue, shape="Sphere")] + corners
 
 
 def teddy_bear():

@@ -14,7 +14,8 @@ def map3():
                "MAP3_FIX_THE_STREET", "MAP3_DONT_DO_IT"]
     elevator(m, "StartElevator", 0, -2.5)
     m.room("NurseryCorridor", -2, 0, 2, 20, lamps=[(0, 4), (0, 10), (0, 16)])
-    wishes = m.room("WishesRoom", -12, 6, -2, 18, h=3.2, spots=[(-7, 12)])
+    # Lamps a little dimmer than the halls', so the colours of the things on the tables show.
+    wishes = m.room("WishesRoom", -12, 6, -2, 18, h=3.2, spots=[(-7, 12)], intensity=0.8)
     nanny_hall = m.room("NannyHall", -17, 9, -12, 15, h=3.0, lamps=[(-14.5, 12)])
     m.room("TvRoom", 2, 10, 9, 17, h=3.0)
     # Outdoors: a dark sky high above. Only the street's two entrance lamps burn; the nine poles are for the player to light.
