@@ -1,6 +1,6 @@
 """Map2: its rooms and what they hold. tools/scenes/maps.py writes it."""
 import looks
-from map_builder import (DOOR_H, MOUTH_GLOW, TAG_ITEMS, WALL, WALL_COLOR, WARM, at, cam, creature_body, elevator, facing, fit_collider, Map,
+from map_builder import (DOOR_H, EYE_GLOW, MOUTH_GLOW, TAG_ITEMS, WALL, WALL_COLOR, WARM, at, cam, creature_body, elevator, facing, fit_collider, Map,
     mesh, sliding_wings, volume)
 from scene_parts import GROUND, NO_RAY, box, point, ref
 
@@ -301,6 +301,7 @@ def boss(room, pos, yaw, spots, lamps, middle):
     of its charge and the wind of its rush, and the seat the second character leaps onto."""
     me = at(room, "Boss")
     arrow = {"color": "#FF4020", "emission": "#FF2000"}
+    body = looks.monster_body(2.6, BOSS_SKIN, EYE_GLOW, MOUTH_GLOW, horns=False)
     return {"name": "Boss", "tag": "Enemy", "position": list(pos), "rotation": [0, yaw, 0], "components": [
         {"type": "BoxCollider", "isTrigger": False, "center": [0, 2.6, 0], "size": [2.6, 5.2, 2.0]},
         {"type": "Rigidbody", "isKinematic": True},
@@ -317,10 +318,8 @@ def boss(room, pos, yaw, spots, lamps, middle):
          "m_stageAttackSirPlonkert": "JumpFallAndEnergyRegenerationAndPunch"}],
         "children": [
             {"name": "Rig", "components": [{"type": "Animator", "controller": "Creature"}], "children": [
-                dict(creature_body(2.6, BOSS_SKIN), children=creature_body(2.6, BOSS_SKIN)["children"] + [
+                dict(body, children=body["children"] + [
                     mesh("Crown", (0, 5.9, 0), (1.0, 0.35, 1.0), BOSS_GLOW, shape="Cylinder"),
-                    mesh("FistL", (-1.4, 2.2, 0.6), (0.7, 0.7, 0.7), BOSS_SKIN, shape="Sphere"),
-                    mesh("FistR", (1.4, 2.2, 0.6), (0.7, 0.7, 0.7), BOSS_SKIN, shape="Sphere"),
                     point("Seat", (0, 3.6, -0.9))])]},
             {"name": "StatueSphere", "tag": "Statue", "layer": NO_RAY, "position": [0, 1.5, 0], "components": [
                 {"type": "SphereCollider", "enabled": False, "isTrigger": True, "radius": 2.6}]},

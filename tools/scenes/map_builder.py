@@ -54,7 +54,7 @@ def door_swing():
 
 # A small thing's collider reaches a little past what is drawn of it, and at least this far on each side, so the
 # centre ray finds it from across a room without the view's centre exactly on it.
-PICK_PAD, PICK_LEAST = 0.04, 0.3
+PICK_PAD, PICK_LEAST = 0.04, 0.4
 
 LOOKS = {"Pickup": looks.spare, "CandyPickup": looks.sweet, "CassettePickup": looks.cassette, "KeyCardPickup": looks.key_card,
          "Battery": looks.battery, "Remote": looks.remote}
