@@ -158,6 +158,20 @@ def spare():
             part("Hub", (0, 0, 0), (0.1, 0.07, 0.1), "#2A2C30", shape="Cylinder", rot=(90, 0, 0))] + teeth
 
 
+def log_pile():
+    """A pile of logs lying along x, four, three and two high, about 1.4 x 0.7 x 1.0."""
+    rows = [(-0.24, (-0.36, -0.12, 0.12, 0.36)), (-0.04, (-0.24, 0, 0.24)), (0.16, (-0.12, 0.12))]
+    return [part(f"Log{r}{k}", (0.04 * ((r + k) % 2), y, z), (0.22, 1.3, 0.22), "#7A5230", shape="Cylinder", rot=(0, 0, 90))
+            for r, (y, zs) in enumerate(rows) for k, z in enumerate(zs)]
+
+
+def stove():
+    """An iron stove about 1.3 wide and 1.4 high, its fire window glowing on its +x side and its chimney at the back."""
+    return [part("Body", (0, 0, 0), (1.3, 1.4, 1.3), "#2C2A2A"),
+            part("Fire", (0.655, -0.2, 0), (0.02, 0.35, 0.55), "#FF8030", emission="#D05010"),
+            part("Chimney", (-0.35, 1.1, 0), (0.25, 0.8, 0.25), "#242222", shape="Cylinder")]
+
+
 # ---------------------------------------------------------------------------------------------------------------
 # The third map's wishes: each thing an infant asks for by name.
 

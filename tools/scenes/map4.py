@@ -223,12 +223,12 @@ def glass_workshop(r):
 
     # Wood: the pile makes pieces into the hand; the stove burns them. Its lamp is green once fed.
     r.add(machine_part("WoodPile", (-6, 0.35, 47), "WoodPile", "RELEASE", (1.4, 0.7, 1.0),
-                       visual=mesh("Logs", (0, 0, 0), (1.4, 0.7, 1.0), {"color": "#6A4828"}),
+                       visual=looks.group("Logs", (0, 0, 0), looks.log_pile()),
                        children=[{"name": "Hold", "position": [0, 0.5, 0]}, wood_template()],
                        m_woodTemplate=ref(me("WoodPile", "WoodTemplate")), m_parentItemHold=ref(me("WoodPile", "Hold")),
                        m_scaleItem=WOOD),
           machine_part("Stove", (-6, 0.7, 42), "CharcoalWood", "RELEASE", (1.3, 1.4, 1.3),
-                       visual=mesh("Body", (0, 0, 0), (1.3, 1.4, 1.3), {"color": "#2C2A2A"}),
+                       visual=looks.group("Body", (0, 0, 0), looks.stove()),
                        children=[mesh("Lamp", (0, 0.8, 0), (0.2, 0.2, 0.2), {"texture": "stateRed"}, shape="Sphere"),
                                  {"name": "Hold", "position": [0, 0, 0]}, {"name": "WoodPlace", "position": [0, 0, 0]}],
                        m_btnGlassMaking=ref(me("Button")), m_btnActive=ref(me("Stove", "Lamp")), m_parentItemHold=ref(me("Stove", "Hold")),
