@@ -17,6 +17,7 @@ AUDIO = REPO / "content" / "audio"
 
 HUD = "UI/GamePlay"
 MAIN = HUD + "/Controls"
+SOLID_BUTTON = "#2A2D33F5"
 # Keys of the buttons on the desktop; Space jumps through the player's own key.
 KEYS = {"Pause": "Escape", "PickButton": "E", "UseButton": "F", "DroneButton": "Q", "TeleportButton": "C",
         "Boost": "B", "HudToggle": "H"}
@@ -102,6 +103,8 @@ def keyed(node, key, on_popup=False):
 
 def hud_button(name, term, method, size, pos, anchor, active=True, font=34):
     node = sp.button(name, term, HUD, method, size, pos, anchor, active)
+    # Nearly opaque, as every HUD panel: the held item and the map's 3D texts stay behind the HUD, not seen through it.
+    node["components"][1]["color"] = SOLID_BUTTON
     node["children"][0]["components"][1]["fontSize"] = font
     return keyed(node, KEYS[name]) if name in KEYS else node
 
@@ -129,7 +132,7 @@ def slots(count):
     nodes = []
     for i in range(count):
         x, y = slot_centre(i)
-        nodes.append(image(f"Slot{i}", (150, 150), (x, y), (0, 1), "#1A1C20C0", active=False, children=[
+        nodes.append(image(f"Slot{i}", (150, 150), (x, y), (0, 1), "#1A1C20F2", active=False, children=[
             image("Icon", (96, 96), (-8, 8)),
             text("Count", "", (60, 44), (38, -48), font=34, align="MiddleRight")]))
     return {"name": "Slots", "components": [sp.FULL], "children": nodes}
@@ -147,7 +150,7 @@ def flight(count):
 
 def subtitles():
     lines = [text(key, key, (1100, 150), font=40, active=False) for key in SPEECH]
-    return image("Subtitles", (1140, 170), (-90, 180), (0.5, 0), "#0000008C", active=False, children=lines)
+    return image("Subtitles", (1140, 170), (-90, 180), (0.5, 0), "#000000E6", active=False, children=lines)
 
 
 def tutorials():
@@ -208,7 +211,7 @@ def hud():
         hud_button("TeleportButton", "CallDrone", "BtnTeleportDrone", (150, 150), (-111, -693), (1, 1), active=False, font=30),
         jump]}
     use = {"name": "UseButton", "active": False, "components": [
-        sp.rect((180, 180), (-372, 185), (1, 0)), {"type": "Image", "color": "#2A2D33E0"},
+        sp.rect((180, 180), (-372, 185), (1, 0)), {"type": "Image", "color": SOLID_BUTTON},
         {"type": "UseItemButton", "m_selection": sp.ref("SelectionRay")}, {"type": "KeyShortcut", "key": KEYS["UseButton"]}],
         "children": [sp.label("Label", "HudUseHeld", (180, 180), font=34)]}
     group = [HUD + "/Look"] + [MAIN + "/" + n for n in ("Joystick", "Crosshair", "Slots", "Boost", "Pause", "DroneButton", "TeleportButton", "Jump")]
