@@ -233,12 +233,42 @@ public class LookCameraTests : RigTest
         Assert.Equal(0f, PlayerLook.GetRotCamPlayer().Y, 2);
     }
 
-    // Through the window's backend: the press and the first moves fall into one poll, the last move and the
-    // release into another, and the window grows taller while the button is held.
-    [Fact]
-    public void A_drag_through_the_window_loses_none_of_its_motion_and_a_taller_window_turns_nothing()
+    /// <summary>
+    /// Through the window's backend, one drag (press at 800,400, five moves of 50 pixels to the right, release) with
+    /// its events cut into polls ("|") in different places: it turns the view the same angle every time.
+    /// </summary>
+    [Theory]
+    [InlineData("d m m m m m u")]
+    [InlineData("d | m | m | m | m | m | u")]
+    [InlineData("d m m | m | m m u")]
+    [InlineData("d m | | | m m m m | u")]
+    public void A_drag_through_the_window_turns_the_same_angle_however_its_events_fall_into_frames(string polls)
     {
         PrefsSave.SAVESENDITIVITY = 0.5f;
+        var window = new Engine.Tests.Support.WindowBackend { ScreenSize = new Vector2(1280f, 720f) };
+        Input.Backend = window;
+        Spawn(Vector3.Zero, new Vector3(0f, 5f, 0f));
+        var at = new Vector2(800f, 400f);
+        window.Pointer.MoveTo(at);
+        foreach (var e in (polls + " | | |").Split(' '))
+        {
+            switch (e)
+            {
+                case "d": window.Pointer.TouchDown(at); break;
+                case "m": at.X += 50f; window.Pointer.MoveTo(at); break;
+                case "u": window.Pointer.TouchUp(at); break;
+                default: window.EndPoll(); Frames(1); break;
+            }
+        }
+
+        // 250 pixels of a 1280-wide window are 375 canvas units: 45 degrees at 0.12 a unit.
+        Assert.Equal(45f, PlayerLook.GetRotCamPlayer().Y, 3);
+        Assert.Equal(0f, PlayerLook.GetRotCamPlayer().X, 3);
+    }
+
+    [Fact]
+    public void A_window_grown_taller_under_a_held_button_does_not_turn_the_view()
+    {
         var window = new Engine.Tests.Support.WindowBackend { ScreenSize = new Vector2(1280f, 720f) };
         Input.Backend = window;
         Spawn(Vector3.Zero, new Vector3(0f, 5f, 0f));
@@ -248,22 +278,6 @@ public class LookCameraTests : RigTest
             Frames(1);
         }
 
-        window.Pointer.MoveTo(new Vector2(800f, 400f));
-        Poll();
-        window.Pointer.TouchDown(new Vector2(800f, 400f));
-        window.Pointer.MoveTo(new Vector2(900f, 400f));
-        window.Pointer.MoveTo(new Vector2(1000f, 400f));
-        Poll();
-        window.Pointer.MoveTo(new Vector2(1050f, 400f));
-        window.Pointer.TouchUp(new Vector2(1050f, 400f));
-        for (var i = 0; i < 3; i++)
-        {
-            Poll();
-        }
-
-        // 250 pixels of a 1280-wide window are 375 canvas units: 45 degrees at 0.12 a unit.
-        Assert.Equal(45f, PlayerLook.GetRotCamPlayer().Y, 3);
-
         window.Pointer.TouchDown(new Vector2(1050f, 400f));
         Poll();
         window.ScreenSize = new Vector2(1280f, 1000f);
@@ -272,7 +286,7 @@ public class LookCameraTests : RigTest
         window.Pointer.TouchUp(new Vector2(1050f, 400f));
         Poll();
         Assert.Equal(0f, PlayerLook.GetRotCamPlayer().X, 3);
-        Assert.Equal(45f, PlayerLook.GetRotCamPlayer().Y, 3);
+        Assert.Equal(0f, PlayerLook.GetRotCamPlayer().Y, 3);
     }
 
     /// <summary>One frame in which the touch field reports the drag.</summary>
