@@ -243,30 +243,28 @@ def toy_plane():
 # Creatures.
 
 def face(eye, eye_size, mouth, spread=0.15):
-    """Two eyes that give off light, slit-pupilled, over a lit mouth with teeth, on the front (+z) of a head of about
+    """Two eyes that give off light, slit-pupilled, over a lit mouth full of teeth, on the front (+z) of a head of about
     0.7 at the origin."""
     parts = []
     for side, sx in (("Left", -1), ("Right", 1)):
         parts += [part(f"Eye{side}", (sx * spread, 0.05, 0.28), (eye_size,) * 3, eye, shape="Sphere"),
                   part(f"Pupil{side}", (sx * spread, 0.05, 0.28 + eye_size * 0.45), (eye_size * 0.3, eye_size * 0.7, 0.02), "#100404", shape="Sphere")]
-    parts.append(part("Mouth", (0, -0.17, 0.27), (0.4, 0.15, 0.06), mouth))
-    tooth = (0.05, 0.075, 0.03)
-    parts += [part(f"ToothTop{k}", (-0.15 + 0.06 * k, -0.13, 0.3), tooth, "#F0ECE0", shape="Cone", rot=(180, 0, 0)) for k in range(6)]
-    parts += [part(f"ToothLow{k}", (-0.12 + 0.06 * k, -0.21, 0.3), tooth, "#F0ECE0", shape="Cone") for k in range(5)]
+    # One textured box draws the mouth and its teeth: a creature's parts are drawn one by one, as it moves.
+    parts.append(part("Mouth", (0, -0.16, 0.31), (0.4, 0.15, 0.06), dict(mouth, color="#FFFFFF", texture="CreatureMouth")))
     return parts
 
 
 def monster_body(scale, skin, eye, mouth, name="Body", active=True, eye_size=0.17, horns=True):
     """A creature about 2.3 tall at scale 1, under the part the animators move ("Body"): a capsule torso, two long
-    arms hanging forward with three claws each, and a head with two horns, eyes that give off light and a lit mouth
+    arms hanging forward with two claws each, and a head with two horns, eyes that give off light and a lit mouth
     with teeth. The torso is "Torso" and the head's round part "Head/Skull", where other pieces find them."""
     k = scale
     arms = []
     for side, sx in (("L", -1), ("R", 1)):
         hand = (0.62 * sx, 0.56, 0.26)
         arms.append(part(f"Arm{side}", (0.52 * sx * k, 1.05 * k, 0.12 * k), (0.22 * k, 1.0 * k, 0.22 * k), skin, shape="Capsule", rot=(-15, 0, 12 * sx)))
-        arms += [part(f"Claw{side}{c}", ((hand[0] + 0.06 * d) * k, (hand[1] - 0.12) * k, (hand[2] + 0.04) * k), (0.05 * k, 0.14 * k, 0.05 * k),
-                      "#E8E0D0", shape="Cone", rot=(160, 0, 0)) for c, d in enumerate((-1, 0, 1))]
+        arms += [part(f"Claw{side}{c}", ((hand[0] + 0.04 * d) * k, (hand[1] - 0.12) * k, (hand[2] + 0.04) * k), (0.05 * k, 0.16 * k, 0.05 * k),
+                      "#E8E0D0", shape="Cone", rot=(160, 0, 0)) for c, d in enumerate((-1, 1))]
     head = [part("Skull", (0, 0, 0), (0.7, 0.6, 0.7), skin, shape="Sphere")] + face(eye, eye_size, mouth)
     if horns:
         head += [part(f"Horn{side}", (0.2 * sx, 0.3, -0.02), (0.1, 0.22, 0.1), skin, shape="Cone", rot=(0, 0, -20 * sx)) for side, sx in (("L", -1), ("R", 1))]

@@ -405,7 +405,7 @@ def elevator(m, name, x, z, y=0.0, h=3.0):
 # coordinates in the room they belong to; `at` is the room's path, for the references between them.
 
 SKIN, EYE_GLOW = {"color": "#2A2226"}, {"color": "#FFF2C0", "emission": "#FFE080"}
-MOUTH_GLOW = {"color": "#400808", "emission": "#A01010"}
+MOUTH_GLOW = {"color": "#400808", "emission": "#601010"}
 # A lurker in the shadows: darker than any wall, with a faint glow of its own so its shape shows in an unlit room.
 SHADE = {"color": "#181216", "emission": "#140A0E"}
 
