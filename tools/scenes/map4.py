@@ -199,7 +199,7 @@ def glass_workshop(r):
                         {"name": "Wing", "position": [1.2, DOOR_H / 2, 0], "scale": [2.4, DOOR_H, 0.1], "components": [
                             {"type": "BoxCollider"}, {"type": "Rigidbody", "isKinematic": True, "useGravity": False},
                             {"type": "MeshRenderer", "material": {"color": "#5A4A3C"}}]}]}],
-                    extra=[clue(f"Clue{k}", (side * (3 - T - 0.05), 2.6, z - door_z), 90 * side) for k, (side, z) in enumerate(clues)],
+                    extra=[clue(f"Clue{k}", (side * (3 - T - 0.05), 2.6, z - door_z), 90 * side, k) for k, (side, z) in enumerate(clues)],
                     m_missionAchieved="RottateObj", m_nameSound="OpenDoor", movePosition="ROTATIONY", distanceMove=-90,
                     timeMove=1.5, delaySoundOpenDoor=0.3, lstAnimMove=[ref(me("Lock", "Hinge"))]))
 

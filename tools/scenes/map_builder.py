@@ -556,11 +556,51 @@ def tour_volume(room, name, tour_name, pos, size):
                                     "m_rotationCam": "LookRoomJailActiveLaser", "m_lstPosMoveCam": waypoints, "m_time": 2})
 
 
-def clue(name, pos, yaw):
-    """One digit of a code lock, painted large on a wall; the lock writes it when the map starts. A text reads the
-    right way round to an eye looking along its yaw."""
+CLUE_COLOR, MARK_DIM = "#E0C060", "#4A4638"
+
+
+def clue(name, pos, yaw, place):
+    """One digit of a code lock, painted large on a wall; the lock writes it when the map starts. Under it four bars,
+    like the display's four dashes, the one of its place in the code lit. A text reads the right way round to an eye
+    looking along its yaw."""
+    bars = [mesh(f"Place{k}", (0.3 * (k - 1.5), -0.62, 0), (0.22, 0.07 if k != place else 0.12, 0.02),
+                 {"color": CLUE_COLOR, "emission": "#806020"} if k == place else {"color": MARK_DIM}) for k in range(4)]
     return {"name": name, "position": list(pos), "rotation": [0, yaw, 0], "components": [
-        {"type": "TextMesh", "text": "", "color": "#E0C060", "size": 0.9}]}
+        {"type": "TextMesh", "text": "", "color": CLUE_COLOR, "size": 0.9}], "children": bars}
+
+
+# A keypad's keys: their size, the distance between their middles, and their labels' height. Large enough to read
+# from across a room.
+KEY, KEY_PITCH, KEY_LABEL = 0.34, 0.42, 0.28
+KEY_AIMED = "#60E0FF"
+
+
+def keypad_key(lock, d, pos, rot=None, label_out=-0.06):
+    """Key d of a keypad and its label: its outline shows while the centre ray is on it. `label_out` is where the
+    label stands off the cap, along the key's local z."""
+    me = f"{lock}/Key{d}"
+    key = {"name": f"Key{d}", "tag": TAG_ITEMS, "position": list(pos), "components": [
+        {"type": "BoxCollider", "size": [KEY, KEY, 0.08]},
+        {"type": "Outline", "enabled": False, "color": KEY_AIMED, "innerGlow": 0.5},
+        {"type": "AimMark", "m_outline": ref(me)},
+        {"type": "NumberPassword", "statusItem": "RELEASE", "typeItem": "ITEMNOTNUMBER", "idNumber": d, "m_lockPassword": ref(lock)}],
+        "children": [mesh("Cap", (0, 0, 0), (KEY, KEY, 0.08), {"color": "#5A6068"}),
+                     {"name": "Label", "position": [0, 0, label_out], "components": [
+                         {"type": "TextMesh", "text": str(d), "color": "#FFFFFF", "size": KEY_LABEL}]}]}
+    if rot is not None:
+        key["rotation"] = list(rot)
+    return key
+
+
+def keypad_display(name, pos, rot=None, back=(0, 0, 0.03)):
+    """The code's display over a keypad: a dark window `back` behind it, the text standing just off it."""
+    window = tuple(p + b for p, b in zip(pos, back))
+    nodes = [mesh(f"{name}Window", window, (3 * KEY_PITCH + 0.1, 0.5, 0.03), {"color": "#0A0C0E"}),
+             {"name": name, "position": list(pos), "components": [{"type": "TextMesh", "text": "----", "color": "#FFFFFF", "size": 0.42}]}]
+    if rot is not None:
+        for n in nodes:
+            n["rotation"] = list(rot)
+    return nodes
 
 
 def code_lock(room, pos, yaw, clues, width=2.0, door=None, extra=(), **lock):
@@ -569,16 +609,8 @@ def code_lock(room, pos, yaw, clues, width=2.0, door=None, extra=(), **lock):
     turned by `yaw`; `clues` are the paths of the four digit texts, in the code's order. Another `door` (its nodes,
     with the `lock` fields that move it) replaces the wings; `extra` nodes go under the lock too."""
     me = at(room, "Lock")
-    keys = []
-    for d in range(1, 7):
-        x, y = width / 2 + 0.6 + 0.32 * ((d - 1) % 3), 1.45 - 0.3 * ((d - 1) // 3)
-        keys.append({"name": f"Key{d}", "tag": TAG_ITEMS, "position": [x, y, -0.28], "components": [
-            {"type": "BoxCollider", "size": [0.24, 0.24, 0.08]},
-            {"type": "NumberPassword", "statusItem": "RELEASE", "typeItem": "ITEMNOTNUMBER", "idNumber": d, "m_lockPassword": ref(me)}],
-            "children": [mesh("Cap", (0, 0, 0), (0.24, 0.24, 0.08), {"color": "#50565E"})]})
-        keys.append({"name": f"KeyLabel{d}", "position": [x, y, -0.34], "components": [
-            {"type": "TextMesh", "text": str(d), "color": "#FFFFFF", "size": 0.16}]})
-    pad_x = width / 2 + 0.92
+    pad_x = width / 2 + 0.2 + 1.5 * KEY_PITCH
+    keys = [keypad_key(me, d, (pad_x + KEY_PITCH * ((d - 1) % 3 - 1), 1.42 - KEY_PITCH * ((d - 1) // 3), -0.28)) for d in range(1, 7)]
     wing = width / 2
     if door is None:
         door = [box(f"Wing{side}", (sx * wing / 2, DOOR_H / 2, 0), (wing, DOOR_H, 0.1), {"color": "#5A4A3C"},
@@ -591,11 +623,10 @@ def code_lock(room, pos, yaw, clues, width=2.0, door=None, extra=(), **lock):
          "m_textMeshCode": ref(f"{me}/Display"), "m_lstObjNumberPass": [ref(f"{me}/Key{d}") for d in range(1, 7)],
          "m_lstTextNumber": [ref(c) for c in clues]} | lock],
         "children": keys + [
-            box("Keypad", (pad_x, 1.3, -0.22), (1.1, 0.75, 0.04), {"color": "#24272C"}),
-            {"name": "Display", "position": [pad_x, 1.9, -0.26], "components": [
-                {"type": "TextMesh", "text": "----", "color": "#FFFFFF", "size": 0.28}]},
-            {"name": "PadLight", "position": [pad_x, 2.4, -0.8], "components": [
-                {"type": "Light", "kind": "Point", "color": WARM, "intensity": 1.2, "range": 4}]}]
+            box("Keypad", (pad_x, 1.25, -0.22), (3 * KEY_PITCH + 0.1, 2 * KEY_PITCH + 0.1, 0.04), {"color": "#24272C"}),
+            *keypad_display("Display", (pad_x, 2.0, -0.28)),
+            {"name": "PadLight", "position": [pad_x, 2.5, -0.9], "components": [
+                {"type": "Light", "kind": "Point", "color": WARM, "intensity": 1.6, "range": 5}]}]
         + door + list(extra)}
 
 
