@@ -83,5 +83,5 @@ def warehouse(m, r):
 
 def offices(r):
     """The shutter to the end elevator, and its candy feeder by the desk."""
-    r.add(*candy_shutter(r.name, (22, 0, 44), 90, 2.4, (20.4, 46.6)),
+    r.add(*candy_shutter(r.name, (22, 0, 44), 90, 2.4, (20.4, 46.6), ((20.4, 1.55, 47.75), 0)),
           box("Desk", (15, 0.4, 46.6), (2.4, 0.8, 1.0), TABLE_COLOR))

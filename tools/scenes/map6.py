@@ -102,4 +102,4 @@ def archive(r):
           *[box(f"Shelf{i}", (x, y + 1.1, z), (0.5, 2.2, 2.4), {"color": "#4A3C30"}) for i, (x, z) in
             enumerate([(-2.55, 49), (2.55, 49), (-2.55, 56.5), (2.55, 52.5)])],
           code_lock(room, (0, y, 44), 0, [at("Atrium", "Clue0"), at("Stairwell", "Clue1"), at("Gallery", "Clue2"), at("Gallery", "Clue3")]),
-          *candy_shutter(room, (0, y, 60), 0, 2.0, (-1.9, 58.9)))
+          *candy_shutter(room, (0, y, 60), 0, 2.0, (-1.9, 58.9), ((-1.95, y + 1.6, 59.75), 0)))

@@ -556,6 +556,12 @@ def tour_volume(room, name, tour_name, pos, size):
                                     "m_rotationCam": "LookRoomJailActiveLaser", "m_lstPosMoveCam": waypoints, "m_time": 2})
 
 
+def painted(name, pos, term, size, color="#E8DCC0", yaw=0):
+    """Words painted in the map's dressing, in the player's language: the text of `term`, read looking along `yaw`."""
+    return {"name": name, "position": list(pos), "rotation": [0, yaw, 0], "components": [
+        {"type": "TextMesh", "text": "", "color": color, "size": size}, {"type": "LocalizedText", "term": term}]}
+
+
 CLUE_COLOR, MARK_DIM = "#E0C060", "#4A4638"
 
 
@@ -630,9 +636,22 @@ def code_lock(room, pos, yaw, clues, width=2.0, door=None, extra=(), **lock):
         + door + list(extra)}
 
 
-def candy_shutter(room, pos, yaw, width, feeder):
+def candy_sign(name, pos, yaw):
+    """The board that marks where a candy is given: a wrapped sweet like the HUD's candy icon, and the words. Read
+    looking along `yaw`; no collider."""
+    wrapper = {"color": "#E87890", "emission": "#401820"}
+    return {"name": name, "position": list(pos), "rotation": [0, yaw, 0], "children": [
+        mesh("Board", (0, 0, 0.03), (1.6, 0.72, 0.04), {"color": "#2E2430"}),
+        mesh("Sweet", (0, 0.14, -0.02), (0.3, 0.2, 0.06), {"color": "#F0A030", "emission": "#603010"}, shape="Sphere"),
+        *[mesh(f"Wrapper{k}", (x, 0.14, -0.02), (0.13, 0.13, 0.03), wrapper) | {"rotation": [0, 0, 45]}
+          for k, x in enumerate((-0.24, 0.24))],
+        painted("Words", (0, -0.16, -0.04), "SignCandy", 0.17)]}
+
+
+def candy_shutter(room, pos, yaw, width, feeder, sign):
     """A shutter across a doorway whose two halves part once a candy is given to the feeder beside it; a green lamp
-    over the feeder shows it took the candy. Built facing +z and turned by `yaw`, like the code lock."""
+    over the feeder shows it took the candy, and a sign (its place and yaw) says the candy goes there. Built facing +z
+    and turned by `yaw`, like the code lock."""
     me = at(room, "Shutter")
     half = width / 2
     fx, fz = feeder
@@ -652,4 +671,5 @@ def candy_shutter(room, pos, yaw, width, feeder):
              "lstAnimMove": [ref(f"{me}/HalfLeft"), ref(f"{me}/HalfRight")], "m_candyRelease": ref(at(room, "FeederLamp"))}]},
         {"name": "FeederLamp", "active": False, "position": [fx, pos[1] + 2.2, fz], "components": [
             {"type": "Light", "kind": "Point", "color": "#90F0A0", "intensity": 1.8, "range": 6}],
-         "children": [mesh("Bulb", (0, 0, 0), (0.2, 0.2, 0.2), {"color": "#90F0A0", "emission": "#60C070"}, shape="Sphere")]}]
+         "children": [mesh("Bulb", (0, 0, 0), (0.2, 0.2, 0.2), {"color": "#90F0A0", "emission": "#60C070"}, shape="Sphere")]},
+        candy_sign("CandySign", *sign)]
