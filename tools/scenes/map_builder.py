@@ -323,12 +323,12 @@ class Map:
         cx, y, cz = r.centre
         base = f"Map/Rooms/{room}/Elevator"
         r.add({"name": "Elevator", "position": [cx, y, cz], "children": [
-            box("Platform", (0, 0.05, 0), (size, 0.1, size), {"color": "#50545A"}, layer=GROUND), *riders,
+            box("Platform", (0, 0.05, 0), (size, 0.1, size), {"color": "#50545A"}, layer=GROUND), *riders, *lift_car(size),
             box("BoxMoveElevatorEndMap", (0, 1.25, 0), (3, 2.5, 3), None, layer=NO_RAY, trigger=True, components=[
                 {"type": "BoxMoveElevatorEndMap", "m_camEnd": ref(f"{base}/CamEnd"), "m_elevator": ref(base),
                  "m_targetMoveElevator": ref(f"Map/Rooms/{room}/ElevatorTarget")}]),
             {"name": "CamEnd", "active": False, "position": [0, 1.6, -1.2], "components": [{"type": "VirtualCamera", "fieldOfView": 65}]}]},
-            point("ElevatorTarget", (cx, y - 6, cz)))
+            point("ElevatorTarget", (cx, y - 6, cz)), lift_shaft(size, (cx, y, cz)))
 
     def scene(self):
         n = len(self.checkpoints)
@@ -364,6 +364,41 @@ class Map:
                 {"name": "Doors", "children": self.doors},
                 {"name": "Points", "children": points},
                 {"name": "Checkpoints", "children": volumes}]}]}
+
+
+SHAFT_DEPTH = 7.5
+
+
+def lift_car(size):
+    """What rides on an end elevator's platform, drawn only: a post at each corner, a roof with its lamp, and a panel
+    with a lit down arrow at the back, so the platform reads as a lift car. The lamp lights the shaft on the way down."""
+    h, k = 2.7, size / 2 - 0.06
+    frame, lit = {"color": "#3A3D42"}, {"color": "#B8F0C8", "emission": "#70C090"}
+    return [*[mesh(f"CarPost{i}", (x, h / 2, z), (0.1, h, 0.1), frame) for i, (x, z) in enumerate([(-k, -k), (k, -k), (-k, k), (k, k)])],
+            mesh("CarRoof", (0, h + 0.04, 0), (size, 0.08, size), frame),
+            mesh("CarLight", (0, h - 0.01, 0), (0.6, 0.03, 0.6), lit),
+            {"name": "CarLamp", "position": [0, h - 0.3, 0], "components": [
+                {"type": "Light", "kind": "Point", "color": "#E8F0E0", "intensity": 1.4, "range": 6}]},
+            mesh("CarPanel", (k - 0.3, 1.4, k - 0.02), (0.36, 0.6, 0.04), {"color": "#24272C"}),
+            *[mesh(f"CarArrow{i}", (k - 0.3 + dx, 1.42, k - 0.05), (0.16, 0.04, 0.02), lit) | {"rotation": [0, 0, rz]}
+              for i, (dx, rz) in enumerate([(-0.05, -45), (0.05, 45)])]]
+
+
+def lift_shaft(size, centre):
+    """The shaft an end elevator goes down: walls round the platform under the floor, with a lit band every metre
+    and a half, which slide up past the ride's camera so the ride shows as one. Drawn only; nothing walks there."""
+    cx, y, cz = centre
+    half, depth = size / 2 + 0.15, SHAFT_DEPTH
+    wall, band = {"color": "#34373C"}, {"color": "#A0B0A8", "emission": "#405048"}
+    sides = [("N", (0, half), (2 * half, 0.1)), ("S", (0, -half), (2 * half, 0.1)), ("E", (half, 0), (0.1, 2 * half)), ("W", (-half, 0), (0.1, 2 * half))]
+    nodes = []
+    for n, (x, z), (w, d) in sides:
+        nodes.append(mesh(f"Wall{n}", (x, -0.2 - depth / 2, z), (w, depth, d), wall))
+        inward = 0.06 if n in "SW" else -0.06
+        for k in range(int(depth / 1.5)):
+            at_ = (x + (inward if n in "EW" else 0), -1.0 - 1.5 * k, z + (inward if n in "NS" else 0))
+            nodes.append(mesh(f"Band{n}{k}", at_, (w if n in "NS" else 0.02, 0.08, d if n in "EW" else 0.02), band))
+    return {"name": "Shaft", "position": [cx, y, cz], "children": nodes}
 
 
 def elevator(m, name, x, z, y=0.0, h=3.0):
