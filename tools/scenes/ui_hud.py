@@ -204,7 +204,7 @@ def hud():
         image("Crosshair", (14, 14), color="#FFFFFFB0"),
         slots(count),
         boost, boost_panel, pause,
-        hud_button("DroneButton", "Drone", "BtnChangeDrone", (150, 150), (-111, -519), (1, 1), active=False, font=30),
+        red(hud_button("DroneButton", "Drone", "BtnChangeDrone", (150, 150), (-111, -519), (1, 1), active=False, font=30)),
         hud_button("TeleportButton", "CallDrone", "BtnTeleportDrone", (150, 150), (-111, -693), (1, 1), active=False, font=30),
         jump]}
     use = {"name": "UseButton", "active": False, "components": [
@@ -264,6 +264,12 @@ def hud():
             {"type": "RectTransform", "anchorMin": [0, 0], "anchorMax": [1, 0], "sizeDelta": [0, 75], "anchoredPosition": [0, 37]},
             {"type": "Image", "color": "#000000", "raycastTarget": False}]},
         full("PanelNotClick", "#00000000", True)])
+
+
+def red(node):
+    """The drone button is the red one the first map's hint tells the player to press."""
+    next(c for c in node["components"] if c["type"] == "Image")["color"] = "#A8302CE8"
+    return node
 
 
 def ride_panel():
