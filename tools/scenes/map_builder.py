@@ -85,6 +85,10 @@ def candy_pickup():
     return item_base("CandyPickup", "#C8A040", {"statusItem": "PICK", "typeItem": "ITEMNUMBER"}, kind="Candy")
 
 
+# The slot a candy goes in, on top of whatever takes one (in the units of its scaled item).
+CANDY_SLOT = mesh("Slot", (0, 0.51, 0), (0.6, 0.04, 0.22), {"color": "#120C14"})
+
+
 def candy_release():
     """Where the candy goes: a small cabinet whose two doors part when a candy is given, with the candy on top. Its
     parts sit under the scaled item, so their numbers are in its units."""
@@ -93,7 +97,7 @@ def candy_release():
         "lstAnimMove": [ref("CandyRelease/WingLeft"), ref("CandyRelease/WingRight")],
         "m_candyRelease": ref("CandyRelease/CandyShown")}, kind="Candy")
     wing = {"color": "#8A6A9A"}
-    node["children"] = [mesh("WingLeft", (-0.25, 0, -0.55), (0.5, 1.0, 0.1), wing), mesh("WingRight", (0.25, 0, -0.55), (0.5, 1.0, 0.1), wing),
+    node["children"] = [CANDY_SLOT, mesh("WingLeft", (-0.25, 0, -0.55), (0.5, 1.0, 0.1), wing), mesh("WingRight", (0.25, 0, -0.55), (0.5, 1.0, 0.1), wing),
                         mesh("CandyShown", (0, 0.8, 0), (0.6, 0.6, 0.6), {"color": "#C8A040", "emission": "#604010"}) | {"active": False}]
     return node
 
@@ -676,11 +680,11 @@ def candy_sign(name, pos, yaw):
     looking along `yaw`; no collider."""
     wrapper = {"color": "#E87890", "emission": "#401820"}
     return {"name": name, "position": list(pos), "rotation": [0, yaw, 0], "children": [
-        mesh("Board", (0, 0, 0.03), (1.6, 0.72, 0.04), {"color": "#2E2430"}),
-        mesh("Sweet", (0, 0.14, -0.02), (0.3, 0.2, 0.06), {"color": "#F0A030", "emission": "#603010"}, shape="Sphere"),
-        *[mesh(f"Wrapper{k}", (x, 0.14, -0.02), (0.13, 0.13, 0.03), wrapper) | {"rotation": [0, 0, 45]}
-          for k, x in enumerate((-0.24, 0.24))],
-        painted("Words", (0, -0.16, -0.04), "SignCandy", 0.17)]}
+        mesh("Board", (0, 0, 0.03), (2.0, 0.9, 0.04), {"color": "#2E2430"}),
+        mesh("Sweet", (0, 0.17, -0.02), (0.38, 0.25, 0.06), {"color": "#F0A030", "emission": "#603010"}, shape="Sphere"),
+        *[mesh(f"Wrapper{k}", (x, 0.17, -0.02), (0.16, 0.16, 0.03), wrapper) | {"rotation": [0, 0, 45]}
+          for k, x in enumerate((-0.3, 0.3))],
+        painted("Words", (0, -0.2, -0.04), "SignCandy", 0.22)]}
 
 
 def candy_shutter(room, pos, yaw, width, feeder, sign):
@@ -703,7 +707,8 @@ def candy_shutter(room, pos, yaw, width, feeder, sign):
             {"type": "Candy", "statusItem": "RELEASE", "typeItem": "ITEMNUMBER", "idNumber": 0, "spriteItem": "Candy",
              "meshRender": ref(at(room, "Feeder")), "m_glowEffect": ref(at(room, "Feeder")), "m_boxCollider": ref(at(room, "Feeder")),
              "m_scaleItem": list(size), "movePosition": "MOVEX", "distanceMove": half - 0.05,
-             "lstAnimMove": [ref(f"{me}/HalfLeft"), ref(f"{me}/HalfRight")], "m_candyRelease": ref(at(room, "FeederLamp"))}]},
+             "lstAnimMove": [ref(f"{me}/HalfLeft"), ref(f"{me}/HalfRight")], "m_candyRelease": ref(at(room, "FeederLamp"))}],
+         "children": [CANDY_SLOT]},
         {"name": "FeederLamp", "active": False, "position": [fx, pos[1] + 2.2, fz], "components": [
             {"type": "Light", "kind": "Point", "color": "#90F0A0", "intensity": 1.8, "range": 6}],
          "children": [mesh("Bulb", (0, 0, 0), (0.2, 0.2, 0.2), {"color": "#90F0A0", "emission": "#60C070"}, shape="Sphere")]},
