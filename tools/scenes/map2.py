@@ -327,10 +327,12 @@ def boss(room, pos, yaw, spots, lamps, middle):
                 {"type": "SphereCollider", "enabled": False, "isTrigger": True, "radius": 2.6}]},
             {"name": "KillCam", "active": False, "position": [0, 4.2, 6.5], "rotation": [12, 180, 0], "components": [
                 {"type": "VirtualCamera", "fieldOfView": 60}]},
-            # The charge's warning: a red bar along the floor ahead, and the light that goes with it.
+            # The charge's warning: a red arrow on the floor ahead, and the light that goes with it. It reaches 6 ahead,
+            # no farther than the parapet is from a statue or a ledge, so it never lies on the walkway the charge
+            # cannot reach.
             {"name": "Arrow", "active": False, "children": [
-                mesh("Bar", (0, 0.08, 7), (0.8, 0.04, 10), arrow),
-                mesh("Head", (0, 0.08, 12.6), (2.0, 0.04, 1.2), arrow),
+                mesh("Bar", (0, 0.08, 3.2), (0.8, 0.04, 4.4), arrow),
+                mesh("Head", (0, 0.08, 5.7), (2.0, 0.04, 0.8), arrow),
                 {"name": "Glow", "position": [0, 1.5, 4], "components": [
                     {"type": "Light", "kind": "Point", "color": "#FF4020", "intensity": 2.5, "range": 10}]}]},
             {"name": "Wind", "active": False, "children": [
