@@ -20,7 +20,23 @@ public sealed class StatueTally : Behaviour
 
     private int m_shown = -1;
 
-    public int Standing => m_lstStatue.Count(s => s != null && s.GetBoxCollider());
+    public int Standing
+    {
+        get
+        {
+            // A loop, not a query: this runs every frame.
+            var standing = 0;
+            foreach (var statue in m_lstStatue)
+            {
+                if (statue != null && statue.GetBoxCollider())
+                {
+                    standing++;
+                }
+            }
+
+            return standing;
+        }
+    }
 
     protected override void OnEnable()
     {
