@@ -601,15 +601,16 @@ def painted(name, pos, term, size, color="#E8DCC0", yaw=0):
         {"type": "TextMesh", "text": "", "color": color, "size": size}, {"type": "LocalizedText", "term": term}]}
 
 
-CLUE_COLOR, MARK_DIM = "#E0C060", "#4A4638"
+# The place bars glow of their own, so all four show in a dark room: the one of the digit's place bright.
+CLUE_COLOR, MARK_LIT, MARK_DIM = "#E0C060", {"color": "#E0C060", "emission": "#D0A040"}, {"color": "#5A5648", "emission": "#45413A"}
 
 
 def clue(name, pos, yaw, place):
     """One digit of a code lock, painted large on a wall; the lock writes it when the map starts. Under it four bars,
     like the display's four dashes, the one of its place in the code lit. A text reads the right way round to an eye
     looking along its yaw."""
-    bars = [mesh(f"Place{k}", (0.3 * (k - 1.5), -0.62, 0), (0.22, 0.07 if k != place else 0.12, 0.02),
-                 {"color": CLUE_COLOR, "emission": "#806020"} if k == place else {"color": MARK_DIM}) for k in range(4)]
+    bars = [mesh(f"Place{k}", (0.3 * (k - 1.5), -0.62, 0), (0.22, 0.07 if k != place else 0.13, 0.02),
+                 MARK_LIT if k == place else MARK_DIM) for k in range(4)]
     return {"name": name, "position": list(pos), "rotation": [0, yaw, 0], "components": [
         {"type": "TextMesh", "text": "", "color": CLUE_COLOR, "size": 0.9}], "children": bars}
 
