@@ -29,7 +29,8 @@ public sealed partial class KeyValueStore
 
     /// <summary>
     /// The store kept in <paramref name="filePath"/>. A missing file gives an empty store; a file that cannot be read
-    /// is moved aside (suffix .corrupt), a warning is logged and the store starts empty.
+    /// is moved aside (suffix .corrupt), a warning is logged and the store starts empty. An entry that cannot be read
+    /// is dropped with a warning naming it, the file is copied aside as it was, and the other entries are kept.
     /// </summary>
     public static KeyValueStore Open(string filePath)
     {
@@ -49,7 +50,18 @@ public sealed partial class KeyValueStore
 
     public void SetInt(string key, int value) => Set(key, new StoredValue(ValueKind.Int, value, 0f, null));
 
-    public void SetFloat(string key, float value) => Set(key, new StoredValue(ValueKind.Float, 0, value, null));
+    /// <summary>A NaN or an infinity is never stored (the file cannot hold it and no reader can use it): the key is removed, with a warning.</summary>
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            Log.Warning($"the setting '{key}' was given {value.ToString(System.Globalization.CultureInfo.InvariantCulture)}, which is not a finite number; it is not stored");
+            DeleteKey(key);
+            return;
+        }
+
+        Set(key, new StoredValue(ValueKind.Float, 0, value, null));
+    }
 
     public void SetString(string key, string value)
     {
