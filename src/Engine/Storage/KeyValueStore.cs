@@ -17,6 +17,7 @@ public sealed partial class KeyValueStore
     private bool _changedThisFrame;
     private bool _unsaved;
     private bool _lastWriteFailed;
+    private bool _inMemoryOnly;
 
     private KeyValueStore(string? filePath) => FilePath = filePath;
 
@@ -24,6 +25,28 @@ public sealed partial class KeyValueStore
     public string? FilePath { get; }
 
     public int Count => _values.Count;
+
+    /// <summary>
+    /// Why what this run stores cannot be kept in the data folder (a write there failed, or the folder cannot be
+    /// written at all); null while everything is kept. The game tells the player once.
+    /// </summary>
+    public string? WriteProblem { get; private set; }
+
+    /// <summary>True once the data folder was found unwritable: nothing is written to it in this run.</summary>
+    public bool InMemoryOnly => _inMemoryOnly;
+
+    /// <summary>A write of another file in the data folder failed: progress is not kept there either.</summary>
+    public void ReportWriteProblem(string problem) => WriteProblem ??= problem;
+
+    /// <summary>
+    /// The data folder cannot be written: the store goes on in memory, never touching its file (which stays as it
+    /// was), and <see cref="WriteProblem"/> says why.
+    /// </summary>
+    public void KeepInMemory(string problem)
+    {
+        _inMemoryOnly = true;
+        ReportWriteProblem(problem);
+    }
 
     public static KeyValueStore InMemory() => new(null);
 
@@ -133,7 +156,7 @@ public sealed partial class KeyValueStore
 
     private void MarkChanged()
     {
-        if (FilePath is not null)
+        if (FilePath is not null && !_inMemoryOnly)
         {
             _changedThisFrame = true;
             _unsaved = true;
@@ -157,6 +180,7 @@ public sealed partial class KeyValueStore
             }
 
             _lastWriteFailed = true;
+            ReportWriteProblem(ex.Message);
         }
     }
 

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Storage;
 
 namespace Game.Persistence;
@@ -14,10 +15,19 @@ public class SaveSystem
 
     private const string DefaultListUsed = "using the default list";
 
-    /// <summary>Writes the record over the file; false (and an error logged) when the disk refused it.</summary>
+    /// <summary>
+    /// Writes the record over the file; false when the disk refused it (an error logged, the file left as it was,
+    /// the player told once) or the data folder cannot be written at all.
+    /// </summary>
     public static bool SaveData<T>(T _data, string _path)
         where T : Save
     {
+        var store = Runtime.Require().Store;
+        if (store.InMemoryOnly)
+        {
+            return false;
+        }
+
         try
         {
             AtomicFile.WriteAllBytes(_path, SaveRecordWriter.Write(_data));
@@ -26,6 +36,7 @@ public class SaveSystem
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Error($"could not write the save file {_path}: {ex.Message}");
+            store.ReportWriteProblem(ex.Message);
             return false;
         }
     }

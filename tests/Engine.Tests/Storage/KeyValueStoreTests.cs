@@ -145,6 +145,7 @@ public class KeyValueStoreTests : EngineTest
         Assert.Single(Host.Errors);
         Assert.Equal(1, KeyValueStore.Open(FilePath).GetInt("level"));
         Assert.Equal(2, Prefs.GetInt("level"));
+        Assert.NotNull(Runtime.Store.WriteProblem);
 
         AtomicFile.ResetSeams();
         Prefs.Save();
