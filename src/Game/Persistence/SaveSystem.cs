@@ -54,8 +54,25 @@ public class SaveSystem
         return Read(_path, "no record is loaded") as T;
     }
 
-    /// <summary>The unlocked-map list of the file; [0] when it is missing, unreadable or holds no such list.</summary>
-    public static List<int> LoadMapActive(string _path) => LoadList(_path, s => s.mapActive, [0]);
+    /// <summary>
+    /// The unlocked-map list of the file; [0] when it is missing, unreadable or holds no such list. An index that
+    /// names no map is left out, with one warning, and the file is written again without it.
+    /// </summary>
+    public static List<int> LoadMapActive(string _path)
+    {
+        var list = LoadList(_path, s => s.mapActive, [0]);
+        var outside = list.FindAll(i => !Game.Flow.GameManager.IsMapIndex(i));
+        if (outside.Count > 0)
+        {
+            Log.Warning($"{_path}: unlocked map indices {string.Join(", ", outside)} name no map; left out");
+            list.RemoveAll(i => !Game.Flow.GameManager.IsMapIndex(i));
+
+            // Written back without them, as a clamped setting is: the warning is not repeated.
+            SaveData(new Save(list, null), _path);
+        }
+
+        return list;
+    }
 
     /// <summary>The level-start event list of the file; [""] when it is missing, unreadable or holds no such list.</summary>
     public static List<string> LoadAnalyticsLevelStartMap(string _path) =>
