@@ -113,17 +113,17 @@ public static class PrefsSave
         set => Prefs.SetInt(PreConstsSave.SAVE_INTRO, value);
     }
 
-    /// <summary>1.0 = sound effects muted, 0.0 = on; a stored value outside 0..1 is clamped with a warning.</summary>
+    /// <summary>1.0 = sound effects muted, else on; a stored value outside 0..1 reads as 0, with a warning.</summary>
     public static float SAVEVOLUMESOUND
     {
-        get => StoredRange.Clamp(PreConstsSave.SAVE_VOLUMESOUND, "sound flag", 0f, 1f, nameof(PrefsSave));
+        get => StoredRange.Flag(PreConstsSave.SAVE_VOLUMESOUND, "sound flag", nameof(PrefsSave));
         set => Prefs.SetFloat(PreConstsSave.SAVE_VOLUMESOUND, value);
     }
 
-    /// <summary>1.0 = music muted, 0.0 = on; a stored value outside 0..1 is clamped with a warning.</summary>
+    /// <summary>1.0 = music muted, else on; a stored value outside 0..1 reads as 0, with a warning.</summary>
     public static float SAVEVOLUMEMUSIC
     {
-        get => StoredRange.Clamp(PreConstsSave.SAVE_VOLUMEMUSIC, "music flag", 0f, 1f, nameof(PrefsSave));
+        get => StoredRange.Flag(PreConstsSave.SAVE_VOLUMEMUSIC, "music flag", nameof(PrefsSave));
         set => Prefs.SetFloat(PreConstsSave.SAVE_VOLUMEMUSIC, value);
     }
 

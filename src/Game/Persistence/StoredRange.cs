@@ -23,6 +23,23 @@ public static class StoredRange
         return clamped;
     }
 
+    /// <summary>
+    /// A stored on/off flag (1 = off, anything else in 0..1 = on): a value outside 0..1 names neither, and reads,
+    /// with a warning, as 0 (on), which every reader of the flag agrees on.
+    /// </summary>
+    public static float Flag(string _key, string _what, string _reader)
+    {
+        var stored = Prefs.GetFloat(_key);
+        if (stored is >= 0f and <= 1f)
+        {
+            return stored;
+        }
+
+        Log.Warning(string.Create(CultureInfo.InvariantCulture, $"{_reader}: stored {_what} {stored} is outside 0..1; using 0"));
+        Prefs.SetFloat(_key, 0f);
+        return 0f;
+    }
+
     public static float Clamp(string _key, string _what, float _min, float _max, string _reader)
     {
         var stored = Prefs.GetFloat(_key);
