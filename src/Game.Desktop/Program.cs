@@ -60,6 +60,7 @@ public static class Program
         runtime.GetSystem<DeviceState>();
         runtime.GetSystem<AudioSystem>().Backend = RaylibAudio.TryCreate();
         runtime.AddSystem(new PhoneServices(dataDir));
+        runtime.AddSystem(new NativeHeapTrim());
 
         GameSetup.Register(runtime);
         if (options.Showcase)
