@@ -52,6 +52,17 @@ public sealed class UnwritableDataFolderTests : PlayTest
             wasUp = notice.ActiveSelf;
         }
 
+        if (fault == "read-only folder")
+        {
+            // Said from the first frame, and a modal ad over it (the app-open one) does not use up its time.
+            Assert.True(notice.ActiveSelf);
+            Runtime.WorldSuspended = true;
+            Step(60 * 10);
+            Runtime.WorldSuspended = false;
+            Step();
+            Assert.True(notice.ActiveSelf, "the notice went while an ad hid it");
+        }
+
         // A new game over the stored one: the intro, the first map, its opening, a walk, then home again.
         Press(Node("UI/Home/Main/NewGame"));
         Step();

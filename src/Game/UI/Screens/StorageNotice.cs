@@ -6,7 +6,7 @@ namespace Game.UI.Screens;
 
 /// <summary>
 /// Says once, over whatever screen is up, that progress cannot be kept in the data folder (it cannot be written,
-/// or a write there failed), and goes away by itself after a few seconds. It never takes a click.
+/// or a write there failed), and goes away by itself after a few seconds in view. It never takes a click.
 /// </summary>
 public sealed class StorageNotice : Behaviour
 {
@@ -15,7 +15,8 @@ public sealed class StorageNotice : Behaviour
     [SerializeField]
     private GameObject? m_panel;
 
-    private float m_hideAt = -1f;
+    // Seconds it has been seen: frames under a modal ad, which hides everything, do not count.
+    private float m_shownFor = -1f;
 
     /// <summary>The notice was shown in this run (it is not shown again).</summary>
     public bool Told { get; private set; }
@@ -25,12 +26,12 @@ public sealed class StorageNotice : Behaviour
         if (!Told && Runtime.Store.WriteProblem is not null)
         {
             Told = true;
-            m_hideAt = Time.RealTime + ShowSeconds;
+            m_shownFor = 0f;
             m_panel.SetActiveIfAlive(true);
         }
-        else if (m_hideAt >= 0f && Time.RealTime >= m_hideAt)
+        else if (m_shownFor >= 0f && (m_shownFor += Time.UnscaledDeltaTime) >= ShowSeconds)
         {
-            m_hideAt = -1f;
+            m_shownFor = -1f;
             m_panel.SetActiveIfAlive(false);
         }
     }
