@@ -1,7 +1,7 @@
 """Map2: its rooms and what they hold. tools/scenes/maps.py writes it."""
 import looks
 from map_builder import (DOOR_H, EYE_GLOW, MOUTH_GLOW, TAG_ITEMS, WALL, WALL_COLOR, WARM, at, cam, creature_body, elevator, facing, fit_collider, Map,
-    mesh, sliding_wings, volume)
+    mesh, painted, sliding_wings, volume)
 from scene_parts import GROUND, NO_RAY, box, point, ref
 
 
@@ -325,10 +325,12 @@ def boss(room, pos, yaw, spots, lamps, middle):
                 {"type": "SphereCollider", "enabled": False, "isTrigger": True, "radius": 2.6}]},
             {"name": "KillCam", "active": False, "position": [0, 4.2, 6.5], "rotation": [12, 180, 0], "components": [
                 {"type": "VirtualCamera", "fieldOfView": 60}]},
-            # The charge's warning: a red bar along the floor ahead, and the light that goes with it.
+            # The charge's warning: a red arrow on the floor ahead, and the light that goes with it. It reaches 6 ahead,
+            # no farther than the parapet is from a statue or a ledge, so it never lies on the walkway the charge
+            # cannot reach.
             {"name": "Arrow", "active": False, "children": [
-                mesh("Bar", (0, 0.08, 7), (0.8, 0.04, 10), arrow),
-                mesh("Head", (0, 0.08, 12.6), (2.0, 0.04, 1.2), arrow),
+                mesh("Bar", (0, 0.08, 3.2), (0.8, 0.04, 4.4), arrow),
+                mesh("Head", (0, 0.08, 5.7), (2.0, 0.04, 0.8), arrow),
                 {"name": "Glow", "position": [0, 1.5, 4], "components": [
                     {"type": "Light", "kind": "Point", "color": "#FF4020", "intensity": 2.5, "range": 10}]}]},
             {"name": "Wind", "active": False, "children": [
@@ -347,6 +349,27 @@ def parapet(cx, cz):
     sides = [("N", (cx, cz + ARENA), (2 * ARENA + t, h, t)), ("S", (cx, cz - ARENA), (2 * ARENA + t, h, t)),
              ("E", (cx + ARENA, cz), (t, h, 2 * ARENA)), ("W", (cx - ARENA, cz), (t, h, 2 * ARENA))]
     return [box(f"Parapet{n}", (x, h / 2, z), size, {"color": "#5E5A54"}, layer=WALL) | {"tag": WALL} for n, (x, z), size in sides]
+
+
+def statue_sign(room, pos, count):
+    """A board on the walkway by the way in, facing it: how the statues break, a lamp per statue lit while it stands,
+    and how many stand. It has no collider, so it is never in the way."""
+    me = at(room, "StatueSign")
+    dark = {"color": "#2A2622"}
+    lamps = [(-1.2 + 0.8 * k, 1.3) for k in range(count)]
+    return {"name": "StatueSign", "position": list(pos), "components": [
+        {"type": "StatueTally", "m_lstStatue": [ref(at(room, f"Statue{k}")) for k in range(count)],
+         "m_lstLamp": [ref(f"{me}/Lamp{k}") for k in range(count)], "m_txtStanding": ref(f"{me}/Standing")}],
+        "children": [
+            mesh("Board", (0, 2.0, 0), (5.0, 2.0, 0.08), dark),
+            *[mesh(f"Post{k}", (x, 1.0, 0.1), (0.12, 2.0, 0.12), {"color": "#3A3632"}) for k, x in enumerate((-2.2, 2.2))],
+            painted("How", (0, 2.5, -0.06), "SignStatues", 0.26),
+            painted("StandingLabel", (-1.0, 1.78, -0.06), "SignStatuesStanding", 0.24),
+            {"name": "Standing", "position": [1.3, 1.78, -0.06], "components": [
+                {"type": "TextMesh", "text": "", "color": "#FFD070", "size": 0.42}]},
+            *[mesh(f"Socket{k}", (x, y, -0.05), (0.3, 0.3, 0.04), {"color": "#141210"}) for k, (x, y) in enumerate(lamps)],
+            *[mesh(f"Lamp{k}", (x, y, -0.09), (0.22, 0.22, 0.06), {"color": STATUE_STONE["color"], "emission": "#A09070"}, shape="Sphere")
+              for k, (x, y) in enumerate(lamps)]]}
 
 
 def boss_arena(m, r, lift):
@@ -399,6 +422,7 @@ def boss_arena(m, r, lift):
         open_entry)
     r.add(*[statue(room, i, (x, 0, z), at(room, "Boss"), light, [f"{exit_door}/Wing0", f"{exit_door}/Wing1"], len(statues))
             for i, (x, z) in enumerate(statues)])
+    r.add(statue_sign(room, (-6, 0, cz - ARENA - 1.4), len(statues)))
     r.add(*[{"name": l, "active": False, "position": [x, r.y + 8.5, z], "components": [
         {"type": "Light", "kind": "Point", "color": WARM, "intensity": 2.4, "range": 26}],
         "children": [mesh("Fixture", (0, 0.22, 0), (0.8, 0.08, 0.8), {"color": "#E8E0D0", "emission": WARM})]}

@@ -1,7 +1,7 @@
 """Map3: its rooms and what they hold. tools/scenes/maps.py writes it."""
 import looks
-from map_builder import (COLD, DOOR_H, ITEM_SIZE, PICK_PAD, TAG_ITEMS, cam, elevator, facing, fit_collider, Map, mesh, selectable,
-    sliding_wings, volume)
+from map_builder import (COLD, DOOR_H, ITEM_SIZE, KEY_PITCH, PICK_PAD, TAG_ITEMS, cam, elevator, facing, fit_collider, keypad_display,
+    keypad_key, Map, mesh, selectable, sliding_wings, volume)
 from scene_parts import NO_RAY, box, point, ref
 
 
@@ -139,17 +139,9 @@ def corridor_code_lock(m, r):
     which lights up once every wish is served."""
     room = r.name
     me = lambda *n: path3(room, "CodeLock", *n)
-    keys = []
-    # A 3D text reads the right way round from behind its local +z, so the texts face the way the reader looks.
-    for d in range(1, 7):
-        # Read facing east: 1 to 3 from left (north) to right, 4 to 6 under them.
-        z, y = 18.6 + 0.32 * (1 - (d - 1) % 3), 1.45 - 0.3 * ((d - 1) // 3)
-        keys.append({"name": f"Key{d}", "tag": TAG_ITEMS, "position": [1.74, y, z], "rotation": [0, -90, 0], "components": [
-            {"type": "BoxCollider", "size": [0.24, 0.24, 0.08]},
-            {"type": "NumberPassword", "statusItem": "RELEASE", "typeItem": "ITEMNOTNUMBER", "idNumber": d, "m_lockPassword": ref(me())}],
-            "children": [mesh("Cap", (0, 0, 0), (0.24, 0.24, 0.08), {"color": "#50565E"})]})
-        keys.append({"name": f"KeyLabel{d}", "position": [1.69, y, z], "rotation": [0, 90, 0], "components": [
-            {"type": "TextMesh", "text": str(d), "color": "#FFFFFF", "size": 0.16}]})
+    # Read facing east: 1 to 3 from left (north) to right, 4 to 6 under them; a key's label stands off it to the west.
+    keys = [keypad_key(me(), d, (1.74, 1.42 - KEY_PITCH * ((d - 1) // 3), 18.6 + KEY_PITCH * (1 - (d - 1) % 3)), rot=(0, 90, 0))
+            for d in range(1, 7)]
     wing = lambda name, x: box(name, (x, DOOR_H / 2, 20), (1.5, DOOR_H, 0.1), {"color": "#4E5A66"}, components=[
         {"type": "Rigidbody", "isKinematic": True, "useGravity": False}])
     clues = path3("WishesRoom", "ClueBright")
@@ -161,9 +153,8 @@ def corridor_code_lock(m, r):
          "movePosition": "MOVEX", "distanceMove": 1.5, "timeMove": 1.5, "delaySoundOpenDoor": 0.3,
          "lstAnimMove": [ref(me("Wing0")), ref(me("Wing1"))]}],
         "children": keys + [
-            box("Keypad", (1.78, 1.3, 18.6), (0.04, 0.75, 1.1), {"color": "#24272C"}),
-            {"name": "Display", "position": [1.74, 1.9, 18.6], "rotation": [0, 90, 0], "components": [
-                {"type": "TextMesh", "text": "----", "color": "#FFFFFF", "size": 0.28}]},
+            box("Keypad", (1.78, 1.25, 18.6), (0.04, 2 * KEY_PITCH + 0.1, 3 * KEY_PITCH + 0.1), {"color": "#24272C"}),
+            *keypad_display("Display", (1.72, 2.0, 18.6), rot=(0, 90, 0), back=(0.04, 0, 0)),
             wing("Wing0", -0.75), wing("Wing1", 0.75)]})
     m.controller["lockPassword"] = ref(me())
 

@@ -1,7 +1,7 @@
 """Map4: its rooms and what they hold. tools/scenes/maps.py writes it."""
 import looks
 from map_builder import (COLD, DOOR_H, MOUTH_GLOW, T, TABLE_COLOR, TAG_ITEMS, at, clue, code_lock, elevator, fit_collider, local, Map,
-    mesh, tour, volume)
+    mesh, painted, tour, volume)
 from scene_parts import NO_RAY, box, point, ref
 
 
@@ -90,6 +90,9 @@ def cage(r, i):
            "children": [local(n, crystal_at) for n in [
                {"name": "Count", "position": list(count_at), "rotation": [0, 90 * s, 0], "components": [
                    {"type": "TextMesh", "text": "", "color": "#FFFFFF", "size": 0.5}]},
+               # The sign painted round the count: it counts down to the monster's breakout.
+               painted("Breakout", (count_at[0], 3.44, zc), "SignBreakout", 0.3, yaw=90 * s),
+               mesh("Sign", (count_at[0] + 0.03 * s, 3.12, zc), (0.02, 0.98, 1.7), {"color": "#2A2622"}),
                mesh("Gem", gem, (0.35, 0.5, 0.35), {"color": "#80F0FF", "emission": "#40C0FF"}, shape="Sphere"),
                {"name": "Beam", "active": False, "position": list(gem), "components": [
                    {"type": "LineRenderer", "width": 0.09, "color": "#FF3040"},
@@ -201,7 +204,7 @@ def glass_workshop(r):
                         {"name": "Wing", "position": [1.2, DOOR_H / 2, 0], "scale": [2.4, DOOR_H, 0.1], "components": [
                             {"type": "BoxCollider"}, {"type": "Rigidbody", "isKinematic": True, "useGravity": False},
                             {"type": "MeshRenderer", "material": {"color": "#5A4A3C"}}]}]}],
-                    extra=[clue(f"Clue{k}", (side * (3 - T - 0.05), 2.6, z - door_z), 90 * side) for k, (side, z) in enumerate(clues)],
+                    extra=[clue(f"Clue{k}", (side * (3 - T - 0.05), 2.6, z - door_z), 90 * side, k) for k, (side, z) in enumerate(clues)],
                     m_missionAchieved="RottateObj", m_nameSound="OpenDoor", movePosition="ROTATIONY", distanceMove=-90,
                     timeMove=1.5, delaySoundOpenDoor=0.3, lstAnimMove=[ref(me("Lock", "Hinge"))]))
 
@@ -264,6 +267,11 @@ def jail_tour(r):
     waypoints = [((0, 2.6, 9), (12, -70, 0)), ((0, 2.6, 18), (12, 70, 0)), ((0, 2.8, 27), (12, -70, 0)), ((0, 2.8, 31), (20, -150, 0))]
     hints = [("HowTo", "MAP4_HOW_TO", 6), ("StopProcess", "MAP4_STOP_PROCESS", 22), ("ActiveThe", "MAP4_ACTIVE_THE", 29.5),
              ("Rescue", "MAP4_RESCUE", 34.5)]
+    # Hung across the aisle before the first cages, facing the way in: what the numbers over the cages count.
+    r.add({"name": "CageSign", "position": [0, 3.45, 5.0], "children": [
+              mesh("Board", (0, 0, 0.03), (5.0, 0.9, 0.04), {"color": "#2A2622"}),
+              *[mesh(f"Cord{k}", (x, 1.0, 0.03), (0.03, 1.1, 0.03), {"color": "#202226"}) for k, x in enumerate((-2.2, 2.2))],
+              painted("Words", (0, 0, -0.02), "SignCages", 0.26)]})
     r.add(tour("JailTour", (0, 0, 0), ((0, 2.8, 1), (10, 0, 0)), waypoints),
           volume("LookJail", (0, 1.25, 1.2), (5.6, 2.5, 1.0), {
               "type": "BoxRotationCamera", "m_cam": ref(at(room, "JailTour", "Cam")), "m_rotationCam": "LookRoomJailActiveLaser",

@@ -111,6 +111,10 @@ def candy_pickup():
     return selectable("CandyPickup", looks.sweet(), {"statusItem": "PICK", "typeItem": "ITEMNUMBER"}, kind="Candy")
 
 
+# The slot a candy goes in, on top of whatever takes one (in the units of its scaled item).
+CANDY_SLOT = mesh("Slot", (0, 0.51, 0), (0.6, 0.04, 0.22), {"color": "#120C14"})
+
+
 def candy_release():
     """Where the candy goes: a small cabinet whose two doors part when a candy is given, with the candy on top. Its
     parts sit under the scaled item, so their numbers are in its units."""
@@ -119,7 +123,7 @@ def candy_release():
         "lstAnimMove": [ref("CandyRelease/WingLeft"), ref("CandyRelease/WingRight")],
         "m_candyRelease": ref("CandyRelease/CandyShown")}, kind="Candy")
     wing = {"color": "#8A6A9A"}
-    node["children"] = [mesh("WingLeft", (-0.25, 0, -0.55), (0.5, 1.0, 0.1), wing), mesh("WingRight", (0.25, 0, -0.55), (0.5, 1.0, 0.1), wing),
+    node["children"] = [CANDY_SLOT, mesh("WingLeft", (-0.25, 0, -0.55), (0.5, 1.0, 0.1), wing), mesh("WingRight", (0.25, 0, -0.55), (0.5, 1.0, 0.1), wing),
                         # The sweet of the candy pickups, at its own size over the scaled cabinet.
                         looks.group("CandyShown", (0, 0.8, 0), looks.sweet(), scale=[1 / k for k in ITEM_SIZE["CandyRelease"]], active=False)]
     return fit_collider(node)
@@ -350,12 +354,12 @@ class Map:
         cx, y, cz = r.centre
         base = f"Map/Rooms/{room}/Elevator"
         r.add({"name": "Elevator", "position": [cx, y, cz], "children": [
-            box("Platform", (0, 0.05, 0), (size, 0.1, size), {"color": "#50545A"}, layer=GROUND), *riders,
+            box("Platform", (0, 0.05, 0), (size, 0.1, size), {"color": "#50545A"}, layer=GROUND), *riders, *lift_car(size),
             box("BoxMoveElevatorEndMap", (0, 1.25, 0), (3, 2.5, 3), None, layer=NO_RAY, trigger=True, components=[
                 {"type": "BoxMoveElevatorEndMap", "m_camEnd": ref(f"{base}/CamEnd"), "m_elevator": ref(base),
                  "m_targetMoveElevator": ref(f"Map/Rooms/{room}/ElevatorTarget")}]),
             {"name": "CamEnd", "active": False, "position": [0, 1.6, -1.2], "components": [{"type": "VirtualCamera", "fieldOfView": 65}]}]},
-            point("ElevatorTarget", (cx, y - 6, cz)))
+            point("ElevatorTarget", (cx, y - 6, cz)), lift_shaft(size, (cx, y, cz)))
 
     def scene(self):
         n = len(self.checkpoints)
@@ -391,6 +395,41 @@ class Map:
                 {"name": "Doors", "children": self.doors},
                 {"name": "Points", "children": points},
                 {"name": "Checkpoints", "children": volumes}]}]}
+
+
+SHAFT_DEPTH = 7.5
+
+
+def lift_car(size):
+    """What rides on an end elevator's platform, drawn only: a post at each corner, a roof with its lamp, and a panel
+    with a lit down arrow at the back, so the platform reads as a lift car. The lamp lights the shaft on the way down."""
+    h, k = 2.7, size / 2 - 0.06
+    frame, lit = {"color": "#3A3D42"}, {"color": "#B8F0C8", "emission": "#70C090"}
+    return [*[mesh(f"CarPost{i}", (x, h / 2, z), (0.1, h, 0.1), frame) for i, (x, z) in enumerate([(-k, -k), (k, -k), (-k, k), (k, k)])],
+            mesh("CarRoof", (0, h + 0.04, 0), (size, 0.08, size), frame),
+            mesh("CarLight", (0, h - 0.01, 0), (0.6, 0.03, 0.6), lit),
+            {"name": "CarLamp", "position": [0, h - 0.3, 0], "components": [
+                {"type": "Light", "kind": "Point", "color": "#E8F0E0", "intensity": 1.4, "range": 6}]},
+            mesh("CarPanel", (k - 0.3, 1.4, k - 0.02), (0.36, 0.6, 0.04), {"color": "#24272C"}),
+            *[mesh(f"CarArrow{i}", (k - 0.3 + dx, 1.42, k - 0.05), (0.16, 0.04, 0.02), lit) | {"rotation": [0, 0, rz]}
+              for i, (dx, rz) in enumerate([(-0.05, -45), (0.05, 45)])]]
+
+
+def lift_shaft(size, centre):
+    """The shaft an end elevator goes down: walls round the platform under the floor, with a lit band every metre
+    and a half, which slide up past the ride's camera so the ride shows as one. Drawn only; nothing walks there."""
+    cx, y, cz = centre
+    half, depth = size / 2 + 0.15, SHAFT_DEPTH
+    wall, band = {"color": "#34373C"}, {"color": "#A0B0A8", "emission": "#405048"}
+    sides = [("N", (0, half), (2 * half, 0.1)), ("S", (0, -half), (2 * half, 0.1)), ("E", (half, 0), (0.1, 2 * half)), ("W", (-half, 0), (0.1, 2 * half))]
+    nodes = []
+    for n, (x, z), (w, d) in sides:
+        nodes.append(mesh(f"Wall{n}", (x, -0.2 - depth / 2, z), (w, depth, d), wall))
+        inward = 0.06 if n in "SW" else -0.06
+        for k in range(int(depth / 1.5)):
+            at_ = (x + (inward if n in "EW" else 0), -1.0 - 1.5 * k, z + (inward if n in "NS" else 0))
+            nodes.append(mesh(f"Band{n}{k}", at_, (w if n in "NS" else 0.02, 0.08, d if n in "EW" else 0.02), band))
+    return {"name": "Shaft", "position": [cx, y, cz], "children": nodes}
 
 
 def elevator(m, name, x, z, y=0.0, h=3.0):
@@ -584,11 +623,58 @@ def tour_volume(room, name, tour_name, pos, size):
                                     "m_rotationCam": "LookRoomJailActiveLaser", "m_lstPosMoveCam": waypoints, "m_time": 2})
 
 
-def clue(name, pos, yaw):
-    """One digit of a code lock, painted large on a wall; the lock writes it when the map starts. A text reads the
-    right way round to an eye looking along its yaw."""
+def painted(name, pos, term, size, color="#E8DCC0", yaw=0):
+    """Words painted in the map's dressing, in the player's language: the text of `term`, read looking along `yaw`."""
     return {"name": name, "position": list(pos), "rotation": [0, yaw, 0], "components": [
-        {"type": "TextMesh", "text": "", "color": "#E0C060", "size": 0.9}]}
+        {"type": "TextMesh", "text": "", "color": color, "size": size}, {"type": "LocalizedText", "term": term}]}
+
+
+# The place bars glow of their own, so all four show in a dark room: the one of the digit's place bright.
+CLUE_COLOR, MARK_LIT, MARK_DIM = "#E0C060", {"color": "#E0C060", "emission": "#D0A040"}, {"color": "#5A5648", "emission": "#45413A"}
+
+
+def clue(name, pos, yaw, place):
+    """One digit of a code lock, painted large on a wall; the lock writes it when the map starts. Under it four bars,
+    like the display's four dashes, the one of its place in the code lit. A text reads the right way round to an eye
+    looking along its yaw."""
+    bars = [mesh(f"Place{k}", (0.3 * (k - 1.5), -0.62, 0), (0.22, 0.07 if k != place else 0.13, 0.02),
+                 MARK_LIT if k == place else MARK_DIM) for k in range(4)]
+    return {"name": name, "position": list(pos), "rotation": [0, yaw, 0], "components": [
+        {"type": "TextMesh", "text": "", "color": CLUE_COLOR, "size": 0.9}], "children": bars}
+
+
+# A keypad's keys: their size, the distance between their middles, and their labels' height. Large enough to read
+# from across a room.
+KEY, KEY_PITCH, KEY_LABEL = 0.34, 0.42, 0.28
+KEY_AIMED = "#60E0FF"
+
+
+def keypad_key(lock, d, pos, rot=None, label_out=-0.06):
+    """Key d of a keypad and its label: its outline shows while the centre ray is on it. `label_out` is where the
+    label stands off the cap, along the key's local z."""
+    me = f"{lock}/Key{d}"
+    key = {"name": f"Key{d}", "tag": TAG_ITEMS, "position": list(pos), "components": [
+        {"type": "BoxCollider", "size": [KEY, KEY, 0.08]},
+        {"type": "Outline", "enabled": False, "color": KEY_AIMED, "innerGlow": 0.5},
+        {"type": "AimMark", "m_outline": ref(me)},
+        {"type": "NumberPassword", "statusItem": "RELEASE", "typeItem": "ITEMNOTNUMBER", "idNumber": d, "m_lockPassword": ref(lock)}],
+        "children": [mesh("Cap", (0, 0, 0), (KEY, KEY, 0.08), {"color": "#5A6068"}),
+                     {"name": "Label", "position": [0, 0, label_out], "components": [
+                         {"type": "TextMesh", "text": str(d), "color": "#FFFFFF", "size": KEY_LABEL}]}]}
+    if rot is not None:
+        key["rotation"] = list(rot)
+    return key
+
+
+def keypad_display(name, pos, rot=None, back=(0, 0, 0.03)):
+    """The code's display over a keypad: a dark window `back` behind it, the text standing just off it."""
+    window = tuple(p + b for p, b in zip(pos, back))
+    nodes = [mesh(f"{name}Window", window, (3 * KEY_PITCH + 0.1, 0.5, 0.03), {"color": "#0A0C0E"}),
+             {"name": name, "position": list(pos), "components": [{"type": "TextMesh", "text": "----", "color": "#FFFFFF", "size": 0.42}]}]
+    if rot is not None:
+        for n in nodes:
+            n["rotation"] = list(rot)
+    return nodes
 
 
 def code_lock(room, pos, yaw, clues, width=2.0, door=None, extra=(), **lock):
@@ -597,16 +683,8 @@ def code_lock(room, pos, yaw, clues, width=2.0, door=None, extra=(), **lock):
     turned by `yaw`; `clues` are the paths of the four digit texts, in the code's order. Another `door` (its nodes,
     with the `lock` fields that move it) replaces the wings; `extra` nodes go under the lock too."""
     me = at(room, "Lock")
-    keys = []
-    for d in range(1, 7):
-        x, y = width / 2 + 0.6 + 0.32 * ((d - 1) % 3), 1.45 - 0.3 * ((d - 1) // 3)
-        keys.append({"name": f"Key{d}", "tag": TAG_ITEMS, "position": [x, y, -0.28], "components": [
-            {"type": "BoxCollider", "size": [0.24, 0.24, 0.08]},
-            {"type": "NumberPassword", "statusItem": "RELEASE", "typeItem": "ITEMNOTNUMBER", "idNumber": d, "m_lockPassword": ref(me)}],
-            "children": [mesh("Cap", (0, 0, 0), (0.24, 0.24, 0.08), {"color": "#50565E"})]})
-        keys.append({"name": f"KeyLabel{d}", "position": [x, y, -0.34], "components": [
-            {"type": "TextMesh", "text": str(d), "color": "#FFFFFF", "size": 0.16}]})
-    pad_x = width / 2 + 0.92
+    pad_x = width / 2 + 0.2 + 1.5 * KEY_PITCH
+    keys = [keypad_key(me, d, (pad_x + KEY_PITCH * ((d - 1) % 3 - 1), 1.42 - KEY_PITCH * ((d - 1) // 3), -0.28)) for d in range(1, 7)]
     wing = width / 2
     if door is None:
         door = [box(f"Wing{side}", (sx * wing / 2, DOOR_H / 2, 0), (wing, DOOR_H, 0.1), {"color": "#5A4A3C"},
@@ -619,17 +697,29 @@ def code_lock(room, pos, yaw, clues, width=2.0, door=None, extra=(), **lock):
          "m_textMeshCode": ref(f"{me}/Display"), "m_lstObjNumberPass": [ref(f"{me}/Key{d}") for d in range(1, 7)],
          "m_lstTextNumber": [ref(c) for c in clues]} | lock],
         "children": keys + [
-            box("Keypad", (pad_x, 1.3, -0.22), (1.1, 0.75, 0.04), {"color": "#24272C"}),
-            {"name": "Display", "position": [pad_x, 1.9, -0.26], "components": [
-                {"type": "TextMesh", "text": "----", "color": "#FFFFFF", "size": 0.28}]},
-            {"name": "PadLight", "position": [pad_x, 2.4, -0.8], "components": [
-                {"type": "Light", "kind": "Point", "color": WARM, "intensity": 1.2, "range": 4}]}]
+            box("Keypad", (pad_x, 1.25, -0.22), (3 * KEY_PITCH + 0.1, 2 * KEY_PITCH + 0.1, 0.04), {"color": "#24272C"}),
+            *keypad_display("Display", (pad_x, 2.0, -0.28)),
+            {"name": "PadLight", "position": [pad_x, 2.5, -0.9], "components": [
+                {"type": "Light", "kind": "Point", "color": WARM, "intensity": 1.6, "range": 5}]}]
         + door + list(extra)}
 
 
-def candy_shutter(room, pos, yaw, width, feeder):
+def candy_sign(name, pos, yaw):
+    """The board that marks where a candy is given: a wrapped sweet like the HUD's candy icon, and the words. Read
+    looking along `yaw`; no collider."""
+    wrapper = {"color": "#E87890", "emission": "#401820"}
+    return {"name": name, "position": list(pos), "rotation": [0, yaw, 0], "children": [
+        mesh("Board", (0, 0, 0.03), (2.0, 0.9, 0.04), {"color": "#2E2430"}),
+        mesh("Sweet", (0, 0.17, -0.02), (0.38, 0.25, 0.06), {"color": "#F0A030", "emission": "#603010"}, shape="Sphere"),
+        *[mesh(f"Wrapper{k}", (x, 0.17, -0.02), (0.16, 0.16, 0.03), wrapper) | {"rotation": [0, 0, 45]}
+          for k, x in enumerate((-0.3, 0.3))],
+        painted("Words", (0, -0.2, -0.04), "SignCandy", 0.22)]}
+
+
+def candy_shutter(room, pos, yaw, width, feeder, sign):
     """A shutter across a doorway whose two halves part once a candy is given to the feeder beside it; a green lamp
-    over the feeder shows it took the candy. Built facing +z and turned by `yaw`, like the code lock."""
+    over the feeder shows it took the candy, and a sign (its place and yaw) says the candy goes there. Built facing +z
+    and turned by `yaw`, like the code lock."""
     me = at(room, "Shutter")
     half = width / 2
     fx, fz = feeder
@@ -646,7 +736,9 @@ def candy_shutter(room, pos, yaw, width, feeder):
             {"type": "Candy", "statusItem": "RELEASE", "typeItem": "ITEMNUMBER", "idNumber": 0, "spriteItem": "Candy",
              "meshRender": ref(at(room, "Feeder")), "m_glowEffect": ref(at(room, "Feeder")), "m_boxCollider": ref(at(room, "Feeder")),
              "m_scaleItem": list(size), "movePosition": "MOVEX", "distanceMove": half - 0.05,
-             "lstAnimMove": [ref(f"{me}/HalfLeft"), ref(f"{me}/HalfRight")], "m_candyRelease": ref(at(room, "FeederLamp"))}]},
+             "lstAnimMove": [ref(f"{me}/HalfLeft"), ref(f"{me}/HalfRight")], "m_candyRelease": ref(at(room, "FeederLamp"))}],
+         "children": [CANDY_SLOT]},
         {"name": "FeederLamp", "active": False, "position": [fx, pos[1] + 2.2, fz], "components": [
             {"type": "Light", "kind": "Point", "color": "#90F0A0", "intensity": 1.8, "range": 6}],
-         "children": [mesh("Bulb", (0, 0, 0), (0.2, 0.2, 0.2), {"color": "#90F0A0", "emission": "#60C070"}, shape="Sphere")]}]
+         "children": [mesh("Bulb", (0, 0, 0), (0.2, 0.2, 0.2), {"color": "#90F0A0", "emission": "#60C070"}, shape="Sphere")]},
+        candy_sign("CandySign", *sign)]
