@@ -730,14 +730,14 @@ def candy_shutter(room, pos, yaw, width, feeder, sign):
                 components=[{"type": "Rigidbody", "isKinematic": True, "useGravity": False}])
             for side, sx in (("Left", -1), ("Right", 1))]},
         box("FeederStand", (fx, pos[1] + 0.4, fz), (0.7, 0.8, 0.7), TABLE_COLOR),
-        {"name": "Feeder", "tag": TAG_ITEMS, "position": [fx, pos[1] + 0.8 + size[1] / 2, fz], "scale": list(size), "components": [
+        fit_collider({"name": "Feeder", "tag": TAG_ITEMS, "position": [fx, pos[1] + 0.8 + size[1] / 2, fz], "scale": list(size), "components": [
             {"type": "BoxCollider", "isTrigger": False}, {"type": "MeshRenderer", "material": {"color": "#5A3C6A"}},
             {"type": "Outline", "enabled": False},
             {"type": "Candy", "statusItem": "RELEASE", "typeItem": "ITEMNUMBER", "idNumber": 0, "spriteItem": "Candy",
              "meshRender": ref(at(room, "Feeder")), "m_glowEffect": ref(at(room, "Feeder")), "m_boxCollider": ref(at(room, "Feeder")),
              "m_scaleItem": list(size), "movePosition": "MOVEX", "distanceMove": half - 0.05,
              "lstAnimMove": [ref(f"{me}/HalfLeft"), ref(f"{me}/HalfRight")], "m_candyRelease": ref(at(room, "FeederLamp"))}],
-         "children": [CANDY_SLOT]},
+         "children": [CANDY_SLOT]}),
         {"name": "FeederLamp", "active": False, "position": [fx, pos[1] + 2.2, fz], "components": [
             {"type": "Light", "kind": "Point", "color": "#90F0A0", "intensity": 1.8, "range": 6}],
          "children": [mesh("Bulb", (0, 0, 0), (0.2, 0.2, 0.2), {"color": "#90F0A0", "emission": "#60C070"}, shape="Sphere")]},
