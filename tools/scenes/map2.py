@@ -52,9 +52,9 @@ CHASER_SKIN, CHASER_EYES = {"color": "#5A6A48"}, {"color": "#FFE0A0", "emission"
 # A chaser stands at this scale (its drop starts at half of it); its parts sit under a holder that undoes it, so
 # they are placed in world units.
 CHASER_SCALE = 0.03
-# The first tube drops its creature soon after the group starts, and after every revive: it hangs at the hall's far
-# end, so that creature walks the length of the hall at a player who has just come in. The later drops come from
-# the near half, behind a player who walks on.
+# The first tube drops its creature soon after the group starts, and after every revive: it hangs three quarters of
+# the way down the hall, so that creature walks most of the hall at a player who has just come in. The later drops
+# come from the near half, behind a player who walks on.
 CHASE_TUBES = [(-4.2, 34), (4.2, 19), (-4.2, 18), (4.2, 22.5), (-4.2, 21.5), (4.2, 16)]
 
 
