@@ -5,7 +5,7 @@ using Engine.Services.Ads;
 using Engine.Services.Analytics;
 using Engine.Services.Consent;
 using Engine.Storage;
-using Engine.Timing;
+using Game.Flow;
 using Game.Services.Native;
 using Game.Util;
 
@@ -202,7 +202,18 @@ public sealed partial class ManagerAds : Behaviour
         }
     }
 
-    public void OnHideGame(bool isGameShown) => Time.TimeScale = isGameShown ? 1f : 0f;
+    /// <summary>The social service hid or showed the game; showing it again gives back only this hold, not a pause.</summary>
+    public void OnHideGame(bool isGameShown)
+    {
+        if (isGameShown)
+        {
+            GameFreeze.Release(FreezeOwner.SocialHide);
+        }
+        else
+        {
+            GameFreeze.Hold(FreezeOwner.SocialHide);
+        }
+    }
 
     /// <summary>Starts the ad services at once and asks for consent when no answer is stored yet.</summary>
     public void StarCMP_Direct()
@@ -334,12 +345,12 @@ public sealed partial class ManagerAds : Behaviour
             return;
         }
 
-        Time.TimeScale = 0f;
+        GameFreeze.Hold(FreezeOwner.ConsentForm);
         Services.Consent.LoadAndShowConsentFormIfRequired(formError =>
         {
             if (formError is not null)
             {
-                Time.TimeScale = 1f;
+                GameFreeze.Release(FreezeOwner.ConsentForm);
                 Mediation.SetHasUserConsent(false);
                 LoadAds();
                 Log.Error(formError.ToString());
@@ -354,7 +365,7 @@ public sealed partial class ManagerAds : Behaviour
             }
 
             Mediation.SetHasUserConsent(consent);
-            Time.TimeScale = 1f;
+            GameFreeze.Release(FreezeOwner.ConsentForm);
             LoadAds();
         });
     }
