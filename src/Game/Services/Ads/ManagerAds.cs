@@ -104,6 +104,12 @@ public sealed partial class ManagerAds : Behaviour
     private bool _duplicate;
     private bool _appStateBound;
 
+    // The player has answered consent (now or in an earlier launch), or it could not be asked: ads may show.
+    private bool _consentDecided;
+
+    // The mediation came up before the answer; the MREC, which shows as it is created, waits for it.
+    private bool _mrecWaiting;
+
     private static PhoneServices Services => PhoneServices.Current;
 
     private static IMediationSdk Mediation => Services.Mediation;
@@ -223,6 +229,7 @@ public sealed partial class ManagerAds : Behaviour
         if (isCMPConsent())
         {
             Mediation.SetHasUserConsent(HasMediationConsent());
+            ConsentDecided();
         }
         else
         {
@@ -340,6 +347,7 @@ public sealed partial class ManagerAds : Behaviour
         if (error is not null)
         {
             Mediation.SetHasUserConsent(false);
+            ConsentDecided();
             LoadAds();
             Log.Error(error.ToString());
             return;
@@ -352,6 +360,7 @@ public sealed partial class ManagerAds : Behaviour
             {
                 GameFreeze.Release(FreezeOwner.ConsentForm);
                 Mediation.SetHasUserConsent(false);
+                ConsentDecided();
                 LoadAds();
                 Log.Error(formError.ToString());
                 return;
@@ -366,8 +375,20 @@ public sealed partial class ManagerAds : Behaviour
 
             Mediation.SetHasUserConsent(consent);
             GameFreeze.Release(FreezeOwner.ConsentForm);
+            ConsentDecided();
             LoadAds();
         });
+    }
+
+    // No ad shows before the consent decision: what waited for it comes now.
+    private void ConsentDecided()
+    {
+        _consentDecided = true;
+        if (_mrecWaiting)
+        {
+            _mrecWaiting = false;
+            InitializeMRecAds();
+        }
     }
 
     public void LoadAds()
@@ -401,6 +422,13 @@ public sealed partial class ManagerAds : Behaviour
     {
         Mediation.Initialized -= OnMediationInitialized;
         InitEvents();
-        InitializeMRecAds();
+        if (_consentDecided)
+        {
+            InitializeMRecAds();
+        }
+        else
+        {
+            _mrecWaiting = true;
+        }
     }
 }
