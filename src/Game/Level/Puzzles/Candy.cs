@@ -55,7 +55,7 @@ public sealed class Candy : Items
 
         base.ReleaseItemNumber();
         AnalyticsLog.LogEvent("RELEASE_CANDY");
-        GameObject.Tag = Tags.Untagged;
+        SetSpent();
         Volume.PlayOther("PickItem");
         m_doorOwed = true;
         StartRoutine(IEOpenDoor());
