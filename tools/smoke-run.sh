@@ -77,12 +77,14 @@ if [ "${1:-}" = "--gallery" ]; then
 fi
 
 # A player's hands in the window, for the steps below that play with the mouse and the keys: looks are drags on the
-# view (the look turns a fixed angle a pixel, 0.12 degrees at the save's sensitivity 0.5, at any frame rate; a drag
-# to the right turns right, one down looks down), walks are W held for a time (5 units a second), uses are E.
-# A drag of DX, DY pixels on the view, a few frames long, from the view's right half for a drag to the left, else
-# from its left edge.
+# view (the look turns a fixed angle a unit of the 1920 x 1080 canvas, 0.12 degrees at the save's sensitivity 0.5, at
+# any frame rate; a drag to the right turns right, one down looks down), walks are W held for a time (5 units a
+# second), uses are E.
+# A drag of DX, DY canvas units (two thirds as many pixels of the 1280 x 720 window) on the view, a few frames long,
+# from the view's right half for a drag to the left, else from its left edge.
 look() {
-    local x=150 y=300 i
+    local x=150 y=300 i dx=$(($1 * 2 / 3)) dy=$(($2 * 2 / 3))
+    set -- "$dx" "$dy"
     if [ "$1" -lt 0 ]; then x=1100; fi
     # The press gets a frame of its own, or the touch field would take the first move as where it began.
     xdotool mousemove $x $y mousedown 1
