@@ -80,9 +80,19 @@ public sealed partial class GameController : Behaviour
 
         // The map Continue loads is the map being played, whose end advances from it; a stored play index that
         // says otherwise (a hand-edited or partly written file) follows it.
-        if (PrefsSave.SAVE_LEVEL_GAME != index)
+        var played = PrefsSave.SAVE_LEVEL_GAME;
+        if (played != index)
         {
-            Log.Warning($"{GameObject.Path}: stored map being played {PrefsSave.SAVE_LEVEL_GAME} is not the continued map {index}; using {index}");
+            var message = $"{GameObject.Path}: stored map being played {played} is not the continued map {index}; using {index}";
+            if (GameManager.ClampMapIndex(played) != played)
+            {
+                Log.Warning(message);
+            }
+            else
+            {
+                Log.Info(message);
+            }
+
             PrefsSave.SAVE_LEVEL_GAME = index;
         }
 

@@ -306,7 +306,10 @@ public sealed class MapFlowTests : FlowTest
         FinishLoad();
         AssertPlaying("Map" + (continued + 1));
         Assert.Equal(continued, PrefsSave.SAVE_LEVEL_GAME);
-        Warned($"stored map being played {stored}");
+        if (stored is < 0 or > 5)
+        {
+            Warned($"stored map being played {stored}");
+        }
 
         Game.NextNewMap();
         Host.StepSeconds(1);
