@@ -81,9 +81,9 @@ public static class Program
                 runtime.AddSystem(new Game.Showcase.SpeechOnHud(key));
             }
 
-            if (options.StartAt is var (x, z, yaw))
+            if (options.StartAt is var (x, z, yaw, pitch))
             {
-                runtime.AddSystem(new Game.Showcase.PlayerAtOnMap(x, z, yaw));
+                runtime.AddSystem(new Game.Showcase.PlayerAtOnMap(x, z, yaw, pitch));
             }
 
             if (options.Show is not null)
