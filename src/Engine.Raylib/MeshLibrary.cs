@@ -12,6 +12,7 @@ internal sealed class MeshLibrary : IDisposable
 {
     private readonly Mesh[] _meshes = new Mesh[Enum.GetValues<PrimitiveMesh>().Length];
     private readonly MeshData[] _data = new MeshData[Enum.GetValues<PrimitiveMesh>().Length];
+    private readonly Mesh[] _halos = new Mesh[Enum.GetValues<PrimitiveMesh>().Length];
 
     public MeshLibrary()
     {
@@ -21,7 +22,18 @@ internal sealed class MeshLibrary : IDisposable
         Add(PrimitiveMesh.Capsule, MeshBuilder.Capsule());
         Add(PrimitiveMesh.Plane, MeshBuilder.Plane());
         Add(PrimitiveMesh.Quad, MeshBuilder.Quad());
+
+        // The glow's copies of round meshes: coarser, as they are drawn once per ring, and only their outline shows.
+        _halos[(int)PrimitiveMesh.Sphere] = MeshData.From(MeshBuilder.Sphere(8, 16)).Upload();
+        _halos[(int)PrimitiveMesh.Cylinder] = MeshData.From(MeshBuilder.Cylinder(16)).Upload();
+        _halos[(int)PrimitiveMesh.Capsule] = MeshData.From(MeshBuilder.Capsule(3, 16)).Upload();
     }
+
+    /// <summary>Whether the glow grows the primitive along its normals (round ones) rather than shifting it.</summary>
+    public static bool GrowsForGlow(PrimitiveMesh mesh) => mesh is PrimitiveMesh.Sphere or PrimitiveMesh.Cylinder or PrimitiveMesh.Capsule;
+
+    /// <summary>The mesh the outline glow draws for a primitive.</summary>
+    public ref readonly Mesh Halo(PrimitiveMesh mesh) => ref GrowsForGlow(mesh) ? ref _halos[(int)mesh] : ref _meshes[(int)mesh];
 
     public ref readonly Mesh this[PrimitiveMesh mesh] => ref _meshes[(int)mesh];
 
@@ -40,6 +52,14 @@ internal sealed class MeshLibrary : IDisposable
         foreach (var m in _meshes)
         {
             RL.UnloadMesh(m);
+        }
+
+        foreach (var m in _halos)
+        {
+            if (m.VertexCount > 0)
+            {
+                RL.UnloadMesh(m);
+            }
         }
     }
 }
