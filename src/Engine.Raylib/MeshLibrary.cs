@@ -23,22 +23,28 @@ internal sealed class MeshLibrary : IDisposable
         Add(PrimitiveMesh.Plane, MeshBuilder.Plane());
         Add(PrimitiveMesh.Quad, MeshBuilder.Quad());
 
-        // The glow's copies of round meshes: coarser, as they are drawn once per ring, and only their outline shows.
-        _halos[(int)PrimitiveMesh.Sphere] = MeshData.From(MeshBuilder.Sphere(8, 16)).Upload();
-        _halos[(int)PrimitiveMesh.Cylinder] = MeshData.From(MeshBuilder.Cylinder(16)).Upload();
-        _halos[(int)PrimitiveMesh.Capsule] = MeshData.From(MeshBuilder.Capsule(3, 16)).Upload();
+        // The glow's copies, grown along normals from the centre: round ones coarser, as they are drawn once per
+        // ring and only their outline shows.
+        Halo(PrimitiveMesh.Box, MeshBuilder.Box());
+        Halo(PrimitiveMesh.Sphere, MeshBuilder.Sphere(8, 16));
+        Halo(PrimitiveMesh.Cylinder, MeshBuilder.Cylinder(16));
+        Halo(PrimitiveMesh.Capsule, MeshBuilder.Capsule(3, 16));
+        Halo(PrimitiveMesh.Plane, MeshBuilder.Plane());
+        Halo(PrimitiveMesh.Quad, MeshBuilder.Quad());
     }
 
-    /// <summary>Whether the glow grows the primitive along its normals (round ones) rather than shifting it.</summary>
-    public static bool GrowsForGlow(PrimitiveMesh mesh) => mesh is PrimitiveMesh.Sphere or PrimitiveMesh.Cylinder or PrimitiveMesh.Capsule;
+    /// <summary>Whether the glow grows the primitive round on the screen (by the length of the growth) or square.</summary>
+    public static bool RoundForGlow(PrimitiveMesh mesh) => mesh is PrimitiveMesh.Sphere or PrimitiveMesh.Cylinder or PrimitiveMesh.Capsule;
 
     /// <summary>The mesh the outline glow draws for a primitive.</summary>
-    public ref readonly Mesh Halo(PrimitiveMesh mesh) => ref GrowsForGlow(mesh) ? ref _halos[(int)mesh] : ref _meshes[(int)mesh];
+    public ref readonly Mesh Halo(PrimitiveMesh mesh) => ref _halos[(int)mesh];
 
     public ref readonly Mesh this[PrimitiveMesh mesh] => ref _meshes[(int)mesh];
 
     /// <summary>The vertices of a primitive as uploaded (right-handed, front faces counter-clockwise).</summary>
     public MeshData Data(PrimitiveMesh mesh) => _data[(int)mesh];
+
+    private void Halo(PrimitiveMesh kind, MeshBuilder b) => _halos[(int)kind] = MeshData.From(b).WithNormalsFromCentre().Upload();
 
     private void Add(PrimitiveMesh kind, MeshBuilder b)
     {

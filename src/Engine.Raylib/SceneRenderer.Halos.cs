@@ -8,16 +8,15 @@ namespace Engine.Raylib;
 /// <summary>
 /// The outline glow drawn into the view with everything else, so nothing waits for a finished picture and an
 /// outlined item costs about its own pixels. After the other solid meshes, each outlined mesh is drawn again per
-/// ring of the glow, shifted or grown on the screen by the ring's radius, in two passes over the screen's alpha
-/// (which the solid meshes leave at 1): the first keeps the strongest ring reaching each pixel (alpha = 1 - strength,
-/// the least), the second blends the glow's colour in by that strength and sets alpha back to 1, so a pixel reached
-/// by many copies takes the glow once, as the post pass's glow does. The outlined meshes are drawn after it and
-/// cover their own pixels.
+/// ring of the glow, grown on the screen by the ring's radius, in two passes over the screen's alpha (which the solid
+/// meshes leave at 1): the first keeps the strongest ring reaching each pixel (alpha = 1 - strength, the least), the
+/// second, the outermost ring alone (it holds the inner ones), blends the glow's colour in by that strength and sets
+/// alpha back to 1, so a pixel reached by several rings or items takes the glow once, as the post pass's glow does.
+/// The outlined meshes are drawn after it and cover their own pixels.
 /// </summary>
 internal sealed partial class SceneRenderer
 {
     private const int GlowRings = 4;
-    private const int GlowDirections = 12;
 
     /// <summary>How far (metres) towards the eye the glow is drawn, so the surface an item rests on takes it.</summary>
     private const float HaloTowardEye = 0.1f;
@@ -48,23 +47,24 @@ internal sealed partial class SceneRenderer
         Rlgl.SetBlendFactorsSeparate(Rlgl.ZERO, Rlgl.ONE, Rlgl.ONE, Rlgl.ONE, Rlgl.FUNC_ADD, BlendMin);
         RL.BeginBlendMode(BlendMode.CustomSeparate);
         RL.SetShaderValue(_halo, _haloLoc.Pass, 0, ShaderUniformDataType.Int);
-        DrawHaloCopies(frame);
+        DrawHaloCopies(frame, outermostOnly: false);
 
         // ...then the colour in by it, alpha back to 1.
         Rlgl.SetBlendFactorsSeparate(Rlgl.ONE_MINUS_DST_ALPHA, Rlgl.DST_ALPHA, Rlgl.ONE, Rlgl.ZERO, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
         RL.BeginBlendMode(BlendMode.CustomSeparate);
         RL.SetShaderValue(_halo, _haloLoc.Pass, 1, ShaderUniformDataType.Int);
-        DrawHaloCopies(frame);
+        DrawHaloCopies(frame, outermostOnly: true);
         Rlgl.DisableShader();
         Phases.End(RenderPhases.Glow);
     }
 
-    private void DrawHaloCopies(RenderFrame frame)
+    private void DrawHaloCopies(RenderFrame frame, bool outermostOnly)
     {
         var view = RaylibConvert.ToRaylib(_viewMatrix);
         var draws = frame.Draws;
         var lastOutline = -1;
-        bool? lastGrows = null;
+        bool? lastRound = null;
+        var lastFirst = -1;
         for (var i = 0; i < draws.Count; i++)
         {
             ref readonly var d = ref draws[i];
@@ -89,32 +89,26 @@ internal sealed partial class SceneRenderer
                 RL.SetShaderValue(_halo, _haloLoc.Width, width, ShaderUniformDataType.Float);
             }
 
-            var grows = MeshLibrary.GrowsForGlow(d.Mesh);
-            if (grows != lastGrows)
+            var round = MeshLibrary.RoundForGlow(d.Mesh);
+            if (round != lastRound)
             {
-                lastGrows = grows;
-                RL.SetShaderValue(_halo, _haloLoc.Grow, grows ? 1 : 0, ShaderUniformDataType.Int);
+                lastRound = round;
+                RL.SetShaderValue(_halo, _haloLoc.Round, round ? 1 : 0, ShaderUniformDataType.Int);
             }
 
-            var model = RaylibConvert.ToRaylib(RenderSpace.ToRightHanded(d.World));
-            var modelView = Raymath.MatrixMultiply(model, view);
+            var first = outermostOnly ? rings : 1;
+            if (first != lastFirst)
+            {
+                lastFirst = first;
+                RL.SetShaderValue(_halo, _haloLoc.FirstRing, first, ShaderUniformDataType.Int);
+            }
+
+            var modelView = Raymath.MatrixMultiply(RaylibConvert.ToRaylib(RenderSpace.ToRightHanded(d.World)), view);
             RL.SetShaderValueMatrix(_halo, _haloLoc.ModelView, modelView);
-            if (grows)
-            {
-                RL.SetShaderValueMatrix(_halo, _haloLoc.NormalView, Raymath.MatrixTranspose(Raymath.MatrixInvert(modelView)));
-            }
-
-            var instances = grows ? rings : rings * GlowDirections;
+            RL.SetShaderValueMatrix(_halo, _haloLoc.NormalView, Raymath.MatrixTranspose(Raymath.MatrixInvert(modelView)));
             unsafe
             {
-                if (mesh.Indices != null)
-                {
-                    Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, instances);
-                }
-                else
-                {
-                    Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, instances);
-                }
+                Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, rings - first + 1);
             }
 
             Rlgl.DisableVertexArray();
@@ -130,7 +124,8 @@ internal sealed partial class SceneRenderer
         public readonly int RingStep = RL.GetShaderLocation(s, "ringStep");
         public readonly int Width = RL.GetShaderLocation(s, "outlineWidth");
         public readonly int TowardEye = RL.GetShaderLocation(s, "towardEye");
-        public readonly int Grow = RL.GetShaderLocation(s, "grow");
+        public readonly int Round = RL.GetShaderLocation(s, "round");
+        public readonly int FirstRing = RL.GetShaderLocation(s, "firstRing");
         public readonly int Pass = RL.GetShaderLocation(s, "pass");
         public readonly int Color = RL.GetShaderLocation(s, "glowColor");
     }

@@ -59,8 +59,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _tvLoc = new PostLocations(_tv);
         _haloLoc = new HaloLocations(_halo);
 
-        // Where the screen's alpha cannot be asked, try it: a screen without one leaves the glow out, nothing worse.
-        _screenKeepsAlpha = ScreenAlpha.Bits() is not 0;
+        // Where it cannot be found out, assume it: a screen without alpha then only misses the glow.
+        _screenKeepsAlpha = ScreenAlpha.Kept() ?? true;
     }
 
     private static Shader LoadPost(bool glow)

@@ -4,29 +4,33 @@ using System.Runtime.InteropServices;
 namespace Engine.Raylib;
 
 /// <summary>
-/// Whether the screen keeps an alpha channel, asked of the system's OpenGL library (raylib does not wrap the call);
-/// the outline glow drawn into the view keeps its sums there.
+/// Whether the screen keeps an alpha channel, found through the system's OpenGL library (raylib's own read-back sets
+/// alpha to 1); the outline glow drawn into the view keeps its sums there.
 /// </summary>
 internal static unsafe partial class ScreenAlpha
 {
     private const string Library = "opengl-system";
-    private const int Framebuffer = 0x8D40;
-    private const int BackLeft = 0x0402;
-    private const int AlphaSize = 0x2215;
+    private const int Rgba = 0x1908;
+    private const int UnsignedByte = 0x1401;
 
     static ScreenAlpha()
     {
         NativeLibrary.SetDllImportResolver(typeof(ScreenAlpha).Assembly, Resolve);
     }
 
-    /// <summary>Bits of alpha the screen's back buffer has; null where that cannot be asked.</summary>
-    public static int? Bits()
+    /// <summary>
+    /// Whether the screen's back buffer keeps alpha: cleared to alpha 0 and one pixel read back (a buffer without
+    /// alpha reads 1). Null where OpenGL cannot be reached this way. Leaves the back buffer cleared.
+    /// </summary>
+    public static bool? Kept()
     {
         try
         {
-            var bits = 0;
-            glGetFramebufferAttachmentParameteriv(Framebuffer, BackLeft, AlphaSize, &bits);
-            return bits;
+            Raylib_cs.Rlgl.DrawRenderBatchActive();
+            Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+            var pixel = 0u;
+            glReadPixels(0, 0, 1, 1, Rgba, UnsignedByte, &pixel);
+            return pixel >> 24 == 0;
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -49,6 +53,6 @@ internal static unsafe partial class ScreenAlpha
 
 #pragma warning disable SA1300, IDE1006 // OpenGL's own name
     [LibraryImport(Library)]
-    private static partial void glGetFramebufferAttachmentParameteriv(int target, int attachment, int name, int* value);
+    private static partial void glReadPixels(int x, int y, int width, int height, int format, int type, void* pixels);
 #pragma warning restore SA1300, IDE1006
 }

@@ -93,15 +93,12 @@ internal static class Shaders
         }
         """;
 
-    // The outline glow drawn into the view itself: each outlined mesh again, once per ring of the post pass's glow,
-    // under the outlined meshes themselves (drawn after it). Flat-sided meshes are shifted on the
-    // screen by the ring's radius once per direction (instance = ring * 12 + direction); round ones, whose normals
-    // are smooth, are grown by the radius along their normals on the screen (instance = ring). Drawn a little
-    // towards the eye, so the surfaces an item rests on still take its glow.
-    public static string HaloVertex => "#version 330\n" + GlowDirections() + HaloVertexBody;
-
-    private const string HaloVertexBody = """
-        #define DIRS 12
+    // The outline glow drawn into the view itself: each outlined mesh again, grown on the screen along its normals
+    // (from its centre) by one ring's radius per instance, under the outlined meshes themselves (drawn after it). Round
+    // meshes grow by the radius, flat-sided ones by the radius along each screen axis their corner leans to, so a
+    // rectangle's edges all move out by the radius. Drawn a little towards the eye, so the surfaces an item rests on still take its glow.
+    public const string HaloVertex = """
+        #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         uniform mat4 matModelView;
@@ -109,33 +106,29 @@ internal static class Shaders
         uniform mat4 matProjection;
         uniform vec2 pixelToNdc;
         uniform float ringStep;
+        uniform int firstRing;
         uniform float outlineWidth;
         uniform float towardEye;
-        uniform int grow;
+        uniform int round;
         out float strength;
         void main()
         {
-            int ring = grow == 1 ? gl_InstanceID + 1 : gl_InstanceID / DIRS + 1;
-            float r = ringStep * float(ring);
+            float r = ringStep * float(firstRing + gl_InstanceID);
             strength = clamp(1.0 - (r - ringStep) / max(outlineWidth, 0.001), 0.0, 1.0);
             vec4 view = matModelView * vec4(vertexPosition, 1.0);
             float d = length(view.xyz);
             view.xyz -= view.xyz * (min(towardEye, d * 0.5) / max(d, 0.0001));
             vec4 clip = matProjection * view;
-            vec2 dir;
-            if (grow == 1)
+
+            // The normal's direction on the screen; none where it faces the eye.
+            vec3 n = normalize(mat3(matNormalView) * vertexNormal);
+            vec4 ahead = matProjection * vec4(view.xyz + n * (0.01 * d), 1.0);
+            vec2 px = (ahead.xy / ahead.w - clip.xy / clip.w) / pixelToNdc;
+            float len = length(px);
+            vec2 dir = len > 0.0001 ? px / len : vec2(0.0);
+            if (round == 0)
             {
-                // The normal's direction on the screen, in pixels; none where it faces the eye.
-                vec3 n = normalize(mat3(matNormalView) * vertexNormal);
-                vec4 ahead = matProjection * vec4(view.xyz + n * (0.01 * d), 1.0);
-                vec2 px = (ahead.xy / ahead.w - clip.xy / clip.w) / pixelToNdc;
-                float len = length(px);
-                dir = len > 0.0001 ? px / len : vec2(0.0);
-            }
-            else
-            {
-                int k = gl_InstanceID - (ring - 1) * DIRS;
-                dir = glowDir[k + DIRS * (ring & 1)];
+                dir = sign(dir) * step(0.2, abs(dir));
             }
             clip.xy += dir * r * pixelToNdc * clip.w;
             gl_Position = clip;
