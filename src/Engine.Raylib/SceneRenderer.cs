@@ -26,6 +26,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private readonly PostLocations _tvLoc;
     private readonly Shader _halo;
     private readonly HaloLocations _haloLoc;
+    /// <summary>How much the scaled-up view is sharpened (0 none).</summary>
+    private const float UpscaleSharpening = 0.6f;
+
     private RenderTexture2D _target;
     private readonly bool _screenKeepsAlpha;
     private Matrix4x4 _viewMatrix;
@@ -138,14 +141,15 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     /// </summary>
     private void Present(RenderFrame frame, double realTime, int glowRects, int count, float maxWidth)
     {
-        if (frame.ScreenFilter)
+        var post = frame.ScreenFilter || _size != _screen;
+        if (post)
         {
             BeginPost(_tv, _tvLoc, frame, realTime);
         }
 
         var source = new Rectangle(0f, 0f, _size.X, -_size.Y);
         RL.DrawTexturePro(_target.Texture, source, new Rectangle(0f, 0f, _screen.X, _screen.Y), Vector2.Zero, 0f, Raylib_cs.Color.White);
-        if (frame.ScreenFilter)
+        if (post)
         {
             RL.EndShaderMode();
         }
@@ -180,6 +184,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         RL.SetShaderValue(shader, loc.Resolution, _size, ShaderUniformDataType.Vec2);
         RL.SetShaderValue(shader, loc.TvFilter, frame.ScreenFilter ? 1f : 0f, ShaderUniformDataType.Float);
         RL.SetShaderValue(shader, loc.Time, (float)(realTime % 3600.0), ShaderUniformDataType.Float);
+        RL.SetShaderValue(shader, loc.Sharpen, _size != _screen ? UpscaleSharpening : 0f, ShaderUniformDataType.Float);
     }
 
     private void EnsureTarget(int width, int height)
@@ -285,5 +290,6 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         public readonly int MaxWidth = RL.GetShaderLocation(s, "maxWidth");
         public readonly int TvFilter = RL.GetShaderLocation(s, "tvFilter");
         public readonly int Time = RL.GetShaderLocation(s, "time");
+        public readonly int Sharpen = RL.GetShaderLocation(s, "sharpen");
     }
 }

@@ -188,6 +188,7 @@ internal static class Shaders
         uniform float maxWidth;
         uniform float tvFilter;
         uniform float time;
+        uniform float sharpen;
         out vec4 finalColor;
 
         // Codes are read texel by texel (a filtered alpha would blend two codes), clamped to the picture.
@@ -200,6 +201,15 @@ internal static class Shaders
         void main()
         {
             vec3 color = texture(texture0, fragTexCoord).rgb;
+
+            // A view drawn smaller is scaled up filtered; a light unsharp mask keeps its edges readable.
+            if (sharpen > 0.0)
+            {
+                vec2 t = 1.0 / resolution;
+                vec3 around = texture(texture0, fragTexCoord + vec2(t.x, 0.0)).rgb + texture(texture0, fragTexCoord - vec2(t.x, 0.0)).rgb
+                    + texture(texture0, fragTexCoord + vec2(0.0, t.y)).rgb + texture(texture0, fragTexCoord - vec2(0.0, t.y)).rgb;
+                color = clamp(color + sharpen * (color - around * 0.25), 0.0, 1.0);
+            }
         #if GLOW
             if (outlineCount > 0 && codeAt(fragTexCoord) >= outlineCount)
             {
