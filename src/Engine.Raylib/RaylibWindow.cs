@@ -104,11 +104,9 @@ public sealed class RaylibWindow : IDisposable
     public FrameDump? Replay { get; set; }
 
     /// <summary>While <see cref="TimeScene"/>: each frame's 3D view, from the start of its drawing to its end on the screen.</summary>
-    public FrameTimeStats SceneTimes { get; private set; } = new();
+    public FrameTimeStats SceneTimes { get; } = new();
 
     public bool TimeScene { get; set; }
-
-    public void ClearSceneTimes() => SceneTimes = new FrameTimeStats();
 
     /// <summary>The share of the screen's resolution the 3D view is drawn at now (the UI is always drawn whole).</summary>
     public float RenderScale => _renderScale.Scale;

@@ -54,7 +54,6 @@ internal sealed unsafe partial class SceneRenderer
             DrawSorted(frame, n, outlined: true);
         }
 
-
         // See-through meshes far to near, without writing depth.
         n = SortInView(frame, transparent: true);
         if (n == 0)
@@ -277,6 +276,7 @@ internal sealed unsafe partial class SceneRenderer
             _dumping.LightDirCosOuter = _lightDirCosOuter[..count];
             _dumping.LightColorCosInner = _lightColorCosInner[..count];
         }
+
         if (count > 0)
         {
             RL.SetShaderValueV(_lit, _litLoc.LightPosRange, _lightPosRange.AsSpan(0, count), ShaderUniformDataType.Vec4, count);

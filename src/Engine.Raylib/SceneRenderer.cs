@@ -13,6 +13,9 @@ namespace Engine.Raylib;
 /// </summary>
 internal sealed unsafe partial class SceneRenderer : IDisposable
 {
+    /// <summary>How much a view drawn smaller is sharpened as it is scaled up (0 none).</summary>
+    private const float UpscaleSharpening = 0.6f;
+
     private readonly MeshLibrary _meshes = new();
     private readonly TextureCache _textures;
     private readonly FontSet _fonts;
@@ -26,11 +29,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private readonly PostLocations _tvLoc;
     private readonly Shader _halo;
     private readonly HaloLocations _haloLoc;
-    /// <summary>How much the scaled-up view is sharpened (0 none).</summary>
-    private const float UpscaleSharpening = 0.6f;
 
-    private RenderTexture2D _target;
+    /// <summary>Whether the screen keeps the alpha the glow drawn into the view sums its rings in.</summary>
     private readonly bool _screenKeepsAlpha;
+    private RenderTexture2D _target;
     private Matrix4x4 _viewMatrix;
     private Matrix4x4 _projection;
     private Matrix4x4 _viewProjection;
@@ -136,8 +138,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// The target onto the screen: as it is or through the TV filter; then the glow over each of the
-    /// <paramref name="glowRects"/> rectangles, since it samples around every pixel it touches.
+    /// The target onto the screen: as it is, sharpened when it is smaller, or through the TV filter; then the glow over
+    /// each of the <paramref name="glowRects"/> rectangles, since it samples around every pixel it touches.
     /// </summary>
     private void Present(RenderFrame frame, double realTime, int glowRects, int count, float maxWidth)
     {
