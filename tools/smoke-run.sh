@@ -8,7 +8,8 @@
 # screen, four moments of the first chapter (its opening talk, dark room, container show and a lurker's attack), the
 # fifth and sixth chapters' arrivals, the full-chapter win screen, the fourth chapter's jail (its beams, countdowns
 # and a cage breaking open) and glass machine at work, in the third chapter a wish asked, the needle panel and the
-# code lock, the language and quit panels, the rate-us offer and the connection-lost popup. Then no screenshot may be
+# code lock, the language and quit panels, the rate-us offer, the things the texts name and the creatures at 5 m, and
+# the connection-lost popup. Then no screenshot may be
 # blank, and the pairs that show motion or the veil must differ. Needs Xvfb, Mesa, xdotool, xwd and python3 (see
 # .ci/run).
 set -euo pipefail
@@ -77,12 +78,14 @@ if [ "${1:-}" = "--gallery" ]; then
 fi
 
 # A player's hands in the window, for the steps below that play with the mouse and the keys: looks are drags on the
-# view (the look turns a fixed angle a pixel, 0.12 degrees at the save's sensitivity 0.5, at any frame rate; a drag
-# to the right turns right, one down looks down), walks are W held for a time (5 units a second), uses are E.
-# A drag of DX, DY pixels on the view, a few frames long, from the view's right half for a drag to the left, else
-# from its left edge.
+# view (the look turns a fixed angle a unit of the 1920 x 1080 canvas, 0.12 degrees at the save's sensitivity 0.5, at
+# any frame rate; a drag to the right turns right, one down looks down), walks are W held for a time (5 units a
+# second), uses are E.
+# A drag of DX, DY canvas units (two thirds as many pixels of the 1280 x 720 window) on the view, a few frames long,
+# from the view's right half for a drag to the left, else from its left edge.
 look() {
-    local x=150 y=300 i
+    local x=150 y=300 i dx=$(($1 * 2 / 3)) dy=$(($2 * 2 / 3))
+    set -- "$dx" "$dy"
     if [ "$1" -lt 0 ]; then x=1100; fi
     # The press gets a frame of its own, or the touch field would take the first move as where it began.
     xdotool mousemove $x $y mousedown 1
@@ -650,6 +653,29 @@ timeout 300 "${xvfb[@]}" \
     dotnet src/Game.Desktop/bin/Release/net10.0/HollowHalls.dll --new-game \
     --frames 1500 --screenshot "$out/$n-rate-us.png" --data-dir "$out/data"
 n=$((n + 1))
+
+# The things the texts name, each beside its HUD icon, and the creatures about 5 m off in their map's light: each map
+# continued from a game stored on it, the player stood (by --start-at, looking down by a pitch) before it.
+looks=(
+    "0 9.2,5.2,15,22 remote-room" "0 27,38.1,0,28 cassette" "0 0.3,21.5,0 lurker" "0 -1.5,37,-49 dark-lurker"
+    "1 5,8.1,0,28 spare" "2 -3,11.5,-130,22 wishes" "2 -9.9,16.88,86.4,21.5 teddy-bear" "2 -9,10.2,-60,25 infants"
+    "3 0.4,3.4,116.6,24 key-card" "3 1,9,-90 jail-monster" "3 -2.3,44.5,-100,12 glass-workshop"
+    "4 4,6.1,0,28 candy" "4 0.3,12.5,0 corridor-lurkers" "5 0,48.5,0 archive-lurkers"
+)
+for look in "${looks[@]}"; do
+    read -r index place name <<< "$look"
+    rm -rf "$out/data"
+    mkdir -p "$out/data"
+    echo '{"consent": {"form": {"outcomes": ["accept"]}}}' > "$out/data/services.json"
+    echo '{"Time_Show_Ads": 100000}' > "$out/data/remote-config.json"
+    # The third map shows the cassette from the first; the fourth has the drone's remote and batteries.
+    echo "{\"Save_level_Game\": {\"int\": $index}, \"Level_Continue_Game\": {\"int\": $index}, \"SAVE_PICK_CASSETTLE\": {\"int\": $((index == 2))},
+        \"SAVE_PICK_BATTERIES\": {\"int\": $((index == 3 ? 2 : 0))}, \"SAVE_PICK_REMOTECONTROL\": {\"int\": $((index == 3))},
+        \"Save_Drop_Hide_Tutorials\": {\"int\": 1}}" > "$out/data/prefs.json"
+    timeout 300 "${xvfb[@]}" \
+        dotnet src/Game.Desktop/bin/Release/net10.0/HollowHalls.dll --continue --start-at "$place" \
+        --frames 1100 --screenshot "$out/60-look-$name.png" --data-dir "$out/data"
+done
 
 # A phone without a network: the connection watcher's popup holds the home screen frozen until a reconnect.
 rm -rf "$out/data"

@@ -22,6 +22,7 @@ internal sealed class MeshLibrary : IDisposable
         Add(PrimitiveMesh.Capsule, MeshBuilder.Capsule());
         Add(PrimitiveMesh.Plane, MeshBuilder.Plane());
         Add(PrimitiveMesh.Quad, MeshBuilder.Quad());
+        Add(PrimitiveMesh.Cone, MeshBuilder.Cone());
 
         // The glow's copies, grown along normals from the centre: round ones coarser, as they are drawn once per
         // ring and only their outline shows.
@@ -31,10 +32,11 @@ internal sealed class MeshLibrary : IDisposable
         Halo(PrimitiveMesh.Capsule, MeshBuilder.Capsule(3, 16));
         Halo(PrimitiveMesh.Plane, MeshBuilder.Plane());
         Halo(PrimitiveMesh.Quad, MeshBuilder.Quad());
+        Halo(PrimitiveMesh.Cone, MeshBuilder.Cone(16));
     }
 
     /// <summary>Whether the glow grows the primitive round on the screen (by the length of the growth) or square.</summary>
-    public static bool RoundForGlow(PrimitiveMesh mesh) => mesh is PrimitiveMesh.Sphere or PrimitiveMesh.Cylinder or PrimitiveMesh.Capsule;
+    public static bool RoundForGlow(PrimitiveMesh mesh) => mesh is PrimitiveMesh.Sphere or PrimitiveMesh.Cylinder or PrimitiveMesh.Capsule or PrimitiveMesh.Cone;
 
     /// <summary>The mesh the outline glow draws for a primitive.</summary>
     public ref readonly Mesh Halo(PrimitiveMesh mesh) => ref _halos[(int)mesh];

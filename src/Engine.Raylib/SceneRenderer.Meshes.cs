@@ -151,6 +151,8 @@ internal sealed unsafe partial class SceneRenderer
         _dumping.Draws.Add(new FrameDump.Draw(mesh, model, albedo.Texture, albedo.Color, _sentUv, _sentEmission, _sentCode / 255f, _drawLights.AsSpan(0, _drawLightCount).ToArray(), _seeThroughPass));
     }
 
+    private const float InnerGlowShare = 0.45f;
+
     private void SetLook(Engine.Rendering.Material m, Engine.Core.Color glow, int outline)
     {
         var maps = _material.Maps;
@@ -165,7 +167,8 @@ internal sealed unsafe partial class SceneRenderer
             RL.SetShaderValue(_lit, _litLoc.UvTransform, uv, ShaderUniformDataType.Vec4);
         }
 
-        var emission = m.Emission.Rgb() + glow.Rgb();
+        // At the pulse's height the glow lights an item up without washing out its own colours.
+        var emission = m.Emission.Rgb() + (glow.Rgb() * InnerGlowShare);
         if (emission != _sentEmission)
         {
             _sentEmission = emission;

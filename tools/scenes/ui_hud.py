@@ -7,7 +7,8 @@ import pathlib
 import re
 import struct
 
-import flow_scenes as fs  # its pieces: flow_scenes.py reads this module only to call apply()
+import maps
+import scene_parts as sp
 import ui_needle
 
 REPO = pathlib.Path(__file__).resolve().parents[2]
@@ -16,6 +17,7 @@ AUDIO = REPO / "content" / "audio"
 
 HUD = "UI/GamePlay"
 MAIN = HUD + "/Controls"
+SOLID_BUTTON = "#2A2D33F5"
 # Keys of the buttons on the desktop; Space jumps through the player's own key.
 KEYS = {"Pause": "Escape", "PickButton": "E", "UseButton": "F", "DroneButton": "Q", "TeleportButton": "C",
         "Boost": "B", "HudToggle": "H"}
@@ -67,7 +69,7 @@ def index(nodes, name):
 
 
 def image(name, size, pos=(0, 0), anchor=(0.5, 0.5), color="#FFFFFF", hit=False, children=(), active=True, sprite=None, pivot=None):
-    r = fs.rect(size, pos, anchor)
+    r = sp.rect(size, pos, anchor)
     if pivot:
         r["pivot"] = list(pivot)
     img = {"type": "Image", "color": color, "raycastTarget": hit}
@@ -81,7 +83,7 @@ def image(name, size, pos=(0, 0), anchor=(0.5, 0.5), color="#FFFFFF", hit=False,
 
 def text(name, term, size, pos=(0, 0), anchor=(0.5, 0.5), font=36, align="MiddleCenter", color="#FFFFFF", active=True):
     """A label that takes no touches; an empty term leaves its words to the code."""
-    node = fs.label(name, term, size, pos, font, anchor)
+    node = sp.label(name, term, size, pos, font, anchor)
     node["components"][1].update({"alignment": align, "color": color, "raycastTarget": False})
     if not term:
         node["components"][1].pop("term")
@@ -100,19 +102,19 @@ def keyed(node, key, on_popup=False):
 
 
 def hud_button(name, term, method, size, pos, anchor, active=True, font=34):
-    node = fs.button(name, term, HUD, method, size, pos, anchor, active)
+    node = sp.button(name, term, HUD, method, size, pos, anchor, active)
+    # Nearly opaque, as every HUD panel: the held item and the map's 3D texts stay behind the HUD, not seen through it.
+    node["components"][1]["color"] = SOLID_BUTTON
     node["children"][0]["components"][1]["fontSize"] = font
     return keyed(node, KEYS[name]) if name in KEYS else node
 
 
 def slot_count():
-    import maps
     return max(1, max(len(make().slots) for make in maps.MAPS))
 
 
 def item_rows():
     """The HUD's item slots per map: one per inventory counter of the map, starting empty."""
-    import maps
     rows = []
     for make in maps.MAPS:
         m = make()
@@ -130,10 +132,10 @@ def slots(count):
     nodes = []
     for i in range(count):
         x, y = slot_centre(i)
-        nodes.append(image(f"Slot{i}", (150, 150), (x, y), (0, 1), "#1A1C20C0", active=False, children=[
+        nodes.append(image(f"Slot{i}", (150, 150), (x, y), (0, 1), "#1A1C20F2", active=False, children=[
             image("Icon", (96, 96), (-8, 8)),
             text("Count", "", (60, 44), (38, -48), font=34, align="MiddleRight")]))
-    return {"name": "Slots", "components": [fs.FULL], "children": nodes}
+    return {"name": "Slots", "components": [sp.FULL], "children": nodes}
 
 
 def flight(count):
@@ -141,38 +143,38 @@ def flight(count):
     targets = []
     for i in range(count):
         x, y = slot_centre(i)
-        targets.append({"name": f"Target{i}", "components": [fs.rect((10, 10), (x - 960, y + 540))]})
-    return {"name": "Flight", "components": [fs.FULL], "children": targets + [
+        targets.append({"name": f"Target{i}", "components": [sp.rect((10, 10), (x - 960, y + 540))]})
+    return {"name": "Flight", "components": [sp.FULL], "children": targets + [
         image("ItemFly", (108, 108), active=False)]}
 
 
 def subtitles():
     lines = [text(key, key, (1100, 150), font=40, active=False) for key in SPEECH]
-    return image("Subtitles", (1140, 170), (-90, 130), (0.5, 0), "#0000008C", active=False, children=lines)
+    return image("Subtitles", (1140, 170), (-90, 180), (0.5, 0), "#000000E6", active=False, children=lines)
 
 
 def tutorials():
     # The hint leaves the controls in sight and in reach: only its own card takes touches.
-    touch = {"name": TOUCH, "active": False, "components": [fs.FULL], "children": [
+    touch = {"name": TOUCH, "active": False, "components": [sp.FULL], "children": [
         image("Hand", (220, 220), (330, 0), color="#FFFFFF26", children=[
             text("Arrows", "TutorialSwipe", (220, 220), font=90)]),
         image("Card", (1080, 330), (0, 210), color="#101216D0", hit=True, children=[
-            text("Text", "TutorialTouchText", (1000, 150), (0, 60), font=48),
-            keyed(fs.button("GotIt", "TutorialGotIt", HUD, "HideShowSuggest", (300, 96), (0, -80)), "Enter", on_popup=True)])]}
-    use = {"name": USE, "active": False, "components": [fs.FULL], "children": [
-        image("Arrow", (90, 110), (-354, 440), (1, 0), "#E0C040", children=[text("Mark", "TutorialArrowDown", (90, 110), font=64, color="#1A1C20")]),
-        text("Text", "TutorialUseText", (620, 100), (-620, 560), (1, 0), font=40)]}
-    drone = {"name": DRONE, "active": False, "components": [fs.FULL], "children": [
+            text("Text", "TutorialTouchText", (1020, 190), (0, 70), font=40),
+            keyed(sp.button("GotIt", "TutorialGotIt", HUD, "HideShowSuggest", (300, 96), (0, -80)), "Enter", on_popup=True)])]}
+    use = {"name": USE, "active": False, "components": [sp.FULL], "children": [
+        image("Arrow", (90, 110), (-354, 485), (1, 0), "#E0C040", children=[text("Mark", "TutorialArrowDown", (90, 110), font=64, color="#1A1C20")]),
+        text("Text", "TutorialUseText", (620, 100), (-620, 605), (1, 0), font=40)]}
+    drone = {"name": DRONE, "active": False, "components": [sp.FULL], "children": [
         image("Arrow", (110, 90), (-270, -606), (1, 1), "#E0C040", children=[text("Mark", "TutorialArrowRight", (110, 90), font=64, color="#1A1C20")]),
         text("Text", "TutorialDroneText", (700, 100), (-690, -480), (1, 1), font=40)]}
-    return {"name": "Tutorials", "components": [fs.FULL], "children": [touch, use, drone]}
+    return {"name": "Tutorials", "components": [sp.FULL], "children": [touch, use, drone]}
 
 
 def mini_games():
     # The panels' own controls come with their games; the dim keeps the world's controls out of reach meanwhile.
     panels = [ui_needle.panel() if name == ui_needle.NAME else
-              {"name": name, "active": False, "components": [fs.FULL, {"type": "Image", "color": "#00000066"}]} for name in MINI_GAMES]
-    return {"name": "MiniGames", "components": [fs.FULL], "children": panels}
+              {"name": name, "active": False, "components": [sp.FULL, {"type": "Image", "color": "#00000066"}]} for name in MINI_GAMES]
+    return {"name": "MiniGames", "components": [sp.FULL], "children": panels}
 
 
 def notification():
@@ -181,85 +183,85 @@ def notification():
     body = image("Body", (750, 180), (0, 0), (0.5, 1), "#202329F0", pivot=(0.5, 1), children=[
         image("Phone", (110, 140), (-290, 0), color="#5A8F6A", children=[text("Glyph", "NotificationIcon", (110, 140), font=60)]),
         text("Text", "NotificationText", (560, 120), (70, 0), font=44, align="MiddleLeft")])
-    banner = {"name": "Notification", "active": False, "components": [fs.rect((750, 180), (0, -18), (0.5, 1)) | {"pivot": [0.5, 1]},
+    banner = {"name": "Notification", "active": False, "components": [sp.rect((750, 180), (0, -18), (0.5, 1)) | {"pivot": [0.5, 1]},
               {"type": "Animator", "controller": "PhoneNotification", "realTime": True}], "children": [body]}
     return banner
 
 
 def hud():
     count = slot_count()
-    stick = {"name": "Joystick", "components": [fs.rect((640, 600), (0, 0), (0, 0)) | {"pivot": [0, 0]}, {"type": "Image", "color": "#00000000"},
-        {"type": "FloatingJoystick", "background": fs.ref(MAIN + "/Joystick/Background"),
-         "handle": fs.ref(MAIN + "/Joystick/Background/Handle")}], "children": [
-        {"name": "Background", "active": False, "components": [fs.rect((240, 240)), {"type": "Image", "color": "#FFFFFF30"}], "children": [
-            {"name": "Handle", "components": [fs.rect((100, 100)), {"type": "Image", "color": "#FFFFFF70"}]}]}]}
-    jump = hud_button("Jump", "Jump", "Jump", (204, 204), (-138, 150), (1, 0))
+    stick = {"name": "Joystick", "components": [sp.rect((640, 600), (0, 0), (0, 0)) | {"pivot": [0, 0]}, {"type": "Image", "color": "#00000000"},
+        {"type": "FloatingJoystick", "background": sp.ref(MAIN + "/Joystick/Background"),
+         "handle": sp.ref(MAIN + "/Joystick/Background/Handle")}], "children": [
+        {"name": "Background", "active": False, "components": [sp.rect((240, 240)), {"type": "Image", "color": "#FFFFFF30"}], "children": [
+            {"name": "Handle", "components": [sp.rect((100, 100)), {"type": "Image", "color": "#FFFFFF70"}]}]}]}
+    jump = hud_button("Jump", "Jump", "Jump", (204, 204), (-138, 195), (1, 0))
     jump["components"].append({"type": "CanvasGroup"})
     boost = hud_button("Boost", "BoostOffer", "RewardsBoost", (126, 126), (-231, -87), (1, 1), font=30)
     boost_panel = image("BoostActive", (126, 126), (-231, -87), (1, 1), "#3D6B4AE0", active=False, children=[
         text("Label", "BoostActive", (126, 126), font=30)])
     pause = hud_button("Pause", "HudPause", "PauseGame", (126, 126), (-87, -87), (1, 1), font=30)
-    look = {"name": "Look", "components": [fs.FULL, {"type": "Image", "color": "#00000000"}, {"type": "FixedTouchField"}]}
-    controls = {"name": "Controls", "components": [fs.FULL], "children": [
+    look = {"name": "Look", "components": [sp.FULL, {"type": "Image", "color": "#00000000"}, {"type": "FixedTouchField"}]}
+    controls = {"name": "Controls", "components": [sp.FULL], "children": [
         stick,
         image("Crosshair", (14, 14), color="#FFFFFFB0"),
         slots(count),
         boost, boost_panel, pause,
-        hud_button("DroneButton", "Drone", "BtnChangeDrone", (150, 150), (-111, -519), (1, 1), active=False, font=30),
+        red(hud_button("DroneButton", "Drone", "BtnChangeDrone", (150, 150), (-111, -519), (1, 1), active=False, font=30)),
         hud_button("TeleportButton", "CallDrone", "BtnTeleportDrone", (150, 150), (-111, -693), (1, 1), active=False, font=30),
         jump]}
     use = {"name": "UseButton", "active": False, "components": [
-        fs.rect((180, 180), (-372, 130), (1, 0)), {"type": "Image", "color": "#2A2D33E0"},
-        {"type": "UseItemButton", "m_selection": fs.ref("SelectionRay")}, {"type": "KeyShortcut", "key": KEYS["UseButton"]}],
-        "children": [fs.label("Label", "HudUseHeld", (180, 180), font=34)]}
+        sp.rect((180, 180), (-372, 185), (1, 0)), {"type": "Image", "color": SOLID_BUTTON},
+        {"type": "UseItemButton", "m_selection": sp.ref("SelectionRay")}, {"type": "KeyShortcut", "key": KEYS["UseButton"]}],
+        "children": [sp.label("Label", "HudUseHeld", (180, 180), font=34)]}
     group = [HUD + "/Look"] + [MAIN + "/" + n for n in ("Joystick", "Crosshair", "Slots", "Boost", "Pause", "DroneButton", "TeleportButton", "Jump")]
     slot_paths = [f"{MAIN}/Slots/Slot{i}" for i in range(count)]
     extra = {
-        "objectMain": fs.ref(MAIN),
+        "objectMain": sp.ref(MAIN),
         "m_lstItemStartInMap": item_rows(),
-        "m_lstMiniGameUi": [{"nameGame": n, "ui": fs.ref(f"{HUD}/MiniGames/{n}")} for n in MINI_GAMES],
-        "m_lstTextSpeech": [{"nameText": k, "objTextSpeech": fs.ref(f"{HUD}/Subtitles/{k}"), "timeWait": line_wait(k)} for k in SPEECH],
-        "m_lstTutorialsUI": [{"nameTutorial": n, "objTutorials": fs.ref(f"{HUD}/Tutorials/{n}")} for n in TUTORIALS],
-        "m_lstObjItems": [fs.ref(p) for p in slot_paths],
-        "m_lstImgItemsPick": [fs.ref(p + "/Icon") for p in slot_paths],
-        "m_lstTxtItemsPick": [fs.ref(p + "/Count") for p in slot_paths],
-        "m_lstTargetFlyItemsPick": [fs.ref(f"{HUD}/Flight/Target{i}") for i in range(count)],
-        "m_uIGame": [fs.ref(p) for p in group],
-        "m_lstUiChangeDrone": [fs.ref(MAIN + "/Slots"), fs.ref(MAIN + "/TeleportButton"), fs.ref(MAIN + "/Jump")],
-        "m_selection": fs.ref("SelectionRay"),
-        "m_floatingJoystick": fs.ref(MAIN + "/Joystick"),
-        "m_fixedTouchField": fs.ref(HUD + "/Look"),
-        "m_canvasGrJump": fs.ref(MAIN + "/Jump"),
-        "m_btnPause": fs.ref(MAIN + "/Pause"),
-        "m_btnChangeCamDrone": fs.ref(MAIN + "/DroneButton"),
-        "m_btnTeleportDrone": fs.ref(MAIN + "/TeleportButton"),
-        "m_panelTextSpeech": fs.ref(HUD + "/Subtitles"),
-        "m_MiddleRaycast": fs.ref(MAIN + "/Crosshair"),
-        "m_btnRewardSpeed": fs.ref(MAIN + "/Boost"),
-        "m_panelSpeed": fs.ref(MAIN + "/BoostActive"),
-        "m_panelBlack": fs.ref(HUD + "/PanelBlack"), "m_panelWhite": fs.ref(HUD + "/PanelWhite"),
-        "m_panelBlackToWhite": fs.ref(HUD + "/PanelBlackToWhite"), "m_panelWhiteToFaint": fs.ref(HUD + "/PanelWhiteToFaint"),
-        "m_panelNotClick": fs.ref(HUD + "/PanelNotClick"),
-        "m_animNotifacation": fs.ref(HUD + "/Notification"),
-        "m_itemFly": fs.ref(HUD + "/Flight/ItemFly"),
-        "BlackBanner": fs.ref(HUD + "/BlackBanner")}
+        "m_lstMiniGameUi": [{"nameGame": n, "ui": sp.ref(f"{HUD}/MiniGames/{n}")} for n in MINI_GAMES],
+        "m_lstTextSpeech": [{"nameText": k, "objTextSpeech": sp.ref(f"{HUD}/Subtitles/{k}"), "timeWait": line_wait(k)} for k in SPEECH],
+        "m_lstTutorialsUI": [{"nameTutorial": n, "objTutorials": sp.ref(f"{HUD}/Tutorials/{n}")} for n in TUTORIALS],
+        "m_lstObjItems": [sp.ref(p) for p in slot_paths],
+        "m_lstImgItemsPick": [sp.ref(p + "/Icon") for p in slot_paths],
+        "m_lstTxtItemsPick": [sp.ref(p + "/Count") for p in slot_paths],
+        "m_lstTargetFlyItemsPick": [sp.ref(f"{HUD}/Flight/Target{i}") for i in range(count)],
+        "m_uIGame": [sp.ref(p) for p in group],
+        "m_lstUiChangeDrone": [sp.ref(MAIN + "/Slots"), sp.ref(MAIN + "/TeleportButton"), sp.ref(MAIN + "/Jump")],
+        "m_selection": sp.ref("SelectionRay"),
+        "m_floatingJoystick": sp.ref(MAIN + "/Joystick"),
+        "m_fixedTouchField": sp.ref(HUD + "/Look"),
+        "m_canvasGrJump": sp.ref(MAIN + "/Jump"),
+        "m_btnPause": sp.ref(MAIN + "/Pause"),
+        "m_btnChangeCamDrone": sp.ref(MAIN + "/DroneButton"),
+        "m_btnTeleportDrone": sp.ref(MAIN + "/TeleportButton"),
+        "m_panelTextSpeech": sp.ref(HUD + "/Subtitles"),
+        "m_MiddleRaycast": sp.ref(MAIN + "/Crosshair"),
+        "m_btnRewardSpeed": sp.ref(MAIN + "/Boost"),
+        "m_panelSpeed": sp.ref(MAIN + "/BoostActive"),
+        "m_panelBlack": sp.ref(HUD + "/PanelBlack"), "m_panelWhite": sp.ref(HUD + "/PanelWhite"),
+        "m_panelBlackToWhite": sp.ref(HUD + "/PanelBlackToWhite"), "m_panelWhiteToFaint": sp.ref(HUD + "/PanelWhiteToFaint"),
+        "m_panelNotClick": sp.ref(HUD + "/PanelNotClick"),
+        "m_animNotifacation": sp.ref(HUD + "/Notification"),
+        "m_itemFly": sp.ref(HUD + "/Flight/ItemFly"),
+        "BlackBanner": sp.ref(HUD + "/BlackBanner")}
 
     def full(name, color, hit):
-        return {"name": name, "active": False, "components": [fs.FULL, {"type": "Image", "color": color, "raycastTarget": hit}]}
+        return {"name": name, "active": False, "components": [sp.FULL, {"type": "Image", "color": color, "raycastTarget": hit}]}
 
     # The look field sits outside the main panel, so the view still turns while the HUD is hidden.
-    return fs.screen("GamePlay", "GamePlayUI", "GamePlay", extra=extra, children=[
+    return sp.screen("GamePlay", "GamePlayUI", "GamePlay", extra=extra, children=[
         look,
         controls,
         hud_button("HudToggle", "HudToggle", "ButotnBatTat", (90, 90), (-375, -87), (1, 1), font=26),
-        hud_button("PickButton", "Use", "BtnUsePlayer", (180, 180), (-354, 330), (1, 0), active=False),
+        hud_button("PickButton", "Use", "BtnUsePlayer", (180, 180), (-354, 375), (1, 0), active=False),
         use,
         tutorials(),
         mini_games(),
         subtitles(),
         notification(),
         flight(count),
-        full("PanelBlack", "#000000", True), full("PanelWhite", "#FFFFFF", True),
+        ride_panel(), full("PanelWhite", "#FFFFFF", True),
         full("PanelBlackToWhite", "#000000", False), full("PanelWhiteToFaint", "#FFFFFF", False),
         {"name": "BlackBanner", "active": False, "components": [
             {"type": "RectTransform", "anchorMin": [0, 0], "anchorMax": [1, 0], "sizeDelta": [0, 75], "anchoredPosition": [0, 37]},
@@ -267,33 +269,50 @@ def hud():
         full("PanelNotClick", "#00000000", True)])
 
 
+def red(node):
+    """The drone button is the red one the first map's hint tells the player to press."""
+    next(c for c in node["components"] if c["type"] == "Image")["color"] = "#A8302CE8"
+    return node
+
+
+def ride_panel():
+    """The panel over an end elevator's ride: it takes every touch, and frames the ride's view between two black bars
+    as a cut-scene, so the lift going down is seen, not a black screen."""
+    def bar(name, anchor_y, pos_y):
+        return {"name": name, "components": [
+            {"type": "RectTransform", "anchorMin": [0, anchor_y], "anchorMax": [1, anchor_y], "sizeDelta": [0, 170], "anchoredPosition": [0, pos_y]},
+            {"type": "Image", "color": "#000000", "raycastTarget": False}]}
+    return {"name": "PanelBlack", "active": False, "components": [sp.FULL, {"type": "Image", "color": "#00000000", "raycastTarget": True}],
+            "children": [bar("BarTop", 1, -85), bar("BarBottom", 0, 85)]}
+
+
 def hint_panel(name):
     body = OWN_REWARDS.get(name, "HintRewardSpeed")
     return {"name": name, "active": False, "scale": [0, 0, 0], "components": [
-        fs.rect((900, 780)), {"type": "Image", "color": "#1B1D22F5"}, {"type": "Animator", "realTime": True, "enabled": False}], "children": [
+        sp.rect((900, 780)), {"type": "Image", "color": "#1B1D22F5"}, {"type": "Animator", "realTime": True, "enabled": False}], "children": [
         text("Title", "HintTitle", (840, 80), (0, 320), font=44, color="#E0C040"),
         text("Name", name, (840, 200), (0, 170), font=48),
         text("Body", body, (820, 160), (0, -20), font=38, color="#C8C2B4"),
-        keyed(fs.button("WatchAd", "HintWatchAd", "UI/ItemRewards", "RewardsItem", (380, 110), (-210, -290)), "Enter", on_popup=True),
-        keyed(fs.button("NoThanks", "HintNoThanks", "UI/ItemRewards", "Continue", (380, 110), (210, -290)), "Escape", on_popup=True)]}
+        keyed(sp.button("WatchAd", "HintWatchAd", "UI/ItemRewards", "RewardsItem", (380, 110), (-210, -290)), "Enter", on_popup=True),
+        keyed(sp.button("NoThanks", "HintNoThanks", "UI/ItemRewards", "Continue", (380, 110), (210, -290)), "Escape", on_popup=True)]}
 
 
 def hint_popup():
-    rows = [{"namePopup": n, "popup": fs.ref(f"UI/ItemRewards/{n}"), "amimPop": fs.ref(f"UI/ItemRewards/{n}")} for n in HINTS]
-    dim = {"name": "Dim", "components": [fs.FULL, {"type": "Image", "color": "#00000099"}]}
-    return fs.screen("ItemRewards", "ItemRewardsPopup", "ItemRewards", popup=True, extra={"m_arrPopupRewards": rows},
+    rows = [{"namePopup": n, "popup": sp.ref(f"UI/ItemRewards/{n}"), "amimPop": sp.ref(f"UI/ItemRewards/{n}")} for n in HINTS]
+    dim = {"name": "Dim", "components": [sp.FULL, {"type": "Image", "color": "#00000099"}]}
+    return sp.screen("ItemRewards", "ItemRewardsPopup", "ItemRewards", popup=True, extra={"m_arrPopupRewards": rows},
                      children=[dim] + [hint_panel(n) for n in HINTS])
 
 
 def connection_watcher():
     root = "InternetConnect"
-    popup = {"name": "Popup", "active": False, "components": [fs.FULL], "children": [
-        {"name": "Dim", "components": [fs.FULL, {"type": "Image", "color": "#000000B3"}]},
+    popup = {"name": "Popup", "active": False, "components": [sp.FULL], "children": [
+        {"name": "Dim", "components": [sp.FULL, {"type": "Image", "color": "#000000B3"}]},
         image("Panel", (750, 450), color="#1B1D22F5", hit=True, children=[
             text("Icon", "ConnectionIcon", (150, 120), (0, 140), font=80, color="#C04040"),
             text("Text", "ConnectionLost", (690, 120), (0, 10), font=46),
-            keyed(fs.button("Reconnect", "ConnectionReconnect", root, "BtnReconnect", (450, 108), (0, -140)), "Enter", on_popup=True)])]}
+            keyed(sp.button("Reconnect", "ConnectionReconnect", root, "BtnReconnect", (450, 108), (0, -140)), "Enter", on_popup=True)])]}
     # Its own canvas above the UI's, so the popup covers every screen, popup and the loading overlay.
     return {"name": root, "components": [{"type": "Canvas", "sortOrder": 100},
-                                         {"type": "PopupInternetConnect", "m_popInternetConnect": fs.ref(root + "/Popup")}],
+                                         {"type": "PopupInternetConnect", "m_popInternetConnect": sp.ref(root + "/Popup")}],
             "children": [popup]}

@@ -5,7 +5,7 @@ flow_scenes.py lays out the UI root and calls screens() on it; each node named h
 name there, in place, so the draw order stays the root's. Rects are written as (x, y, w, h) on a 1280 x 720 sheet,
 top-left origin, and placed on the 1920 x 1080 canvas; font sizes are canvas units.
 """
-from flow_scenes import FULL, ref
+from scene_parts import FULL, ref
 
 SHEET = 1.5  # 1280 x 720 sheet -> 1920 x 1080 canvas
 SCREEN = (0, 0, 1280, 720)
@@ -185,8 +185,10 @@ def intro():
         h["components"][0].update({"pivot": [0.5, 0.0], "anchoredPosition": [0, 0]})
     return shell("Intro", "IntroUI", "IntroUI", [
         node("Picture", SCREEN, SCREEN, [image("#FFFFFF", "ui/intro1", hit=False)]),
+        # The clock moves the pictures on; its plate says so (a touch on the plate is a touch on the clock).
         node("Clock", clock, SCREEN, [image("#FFFFFF", "ui/clock"), click("UI/Intro", "SkipOneImageIntro")] + keys("Space"),
-             hands, scale=0.7),
+             [node("Next", (-40, -92, 260, 76), inner, [image(BUTTON, hit=True)],
+                   [label("Label", (0, 0, 260, 76), (0, 0, 260, 76), term="IntroNext", font=40)])] + hands, scale=0.7),
         node("Skip", (1150, 24, 100, 40), SCREEN, [image(BUTTON), click("UI/Intro", "SkipFullIntro")] + keys("Escape"),
              [label("Label", (0, 0, 100, 40), (0, 0, 100, 40), term="Skip", font=30)], scale=0),
         node("Fader", SCREEN, SCREEN, [image("#000000")], active=False),
@@ -332,10 +334,23 @@ def quit_game():
     ])], {"objectMain": ref("UI/QuitGame/Panel")}, popup=True)
 
 
+# ------------------------------------------------------------------------------------------------------ storage notice
+
+def storage_notice():
+    """One line just above the banner, over any screen, that never takes a click: shown once when progress cannot
+    be kept in the data folder."""
+    r = (290, 628, 700, 40)
+    inner = (0, 0, r[2], r[3])
+    panel = node("Panel", r, SCREEN, [image("#000000C8", hit=False)],
+                 [label("Label", inner, inner, term="StorageNotKept", font=26, color=INK)], active=False)
+    return {"name": "StorageNotice", "components": [FULL, {"type": "StorageNotice", "m_panel": ref("UI/StorageNotice/Panel")}],
+            "children": [panel]}
+
+
 def screens(ui):
     """Fills the bare screens and popups of the UI root in place."""
     built = {n["name"]: n for n in (home(), intro(), lose(), win(), win_full_chapter(),
-                                    pause(), settings(), languages(), rate_us(), quit_game())}
+                                    pause(), settings(), languages(), rate_us(), quit_game(), storage_notice())}
     names = [c["name"] for c in ui["children"]]
     missing = set(built) - set(names)
     assert not missing, f"the UI root has no node for {sorted(missing)}"

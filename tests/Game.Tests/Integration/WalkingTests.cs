@@ -6,7 +6,7 @@ using Game.Persistence;
 namespace Game.Tests.Integration;
 
 /// <summary>
-/// Keyboard walking, jumping and looking on the first map (tools/scenes/maps.py). The player arrives in the start
+/// Keyboard walking, jumping and looking on the first map (tools/scenes/map1.py). The player arrives in the start
 /// elevator at (0, -3), facing north (+Z), so W walks north and D east: the cab's inner wall faces are at x = +-2.3
 /// and z = -4.8, its ceiling's underside at 3, and its north side opens on the opening hall (x -6..6, z 0..12, walls
 /// 0.2 thick inside that, a ceiling at 4.5; doorways at x -1.2..1.2 north and south and at z 5..7 east). The map has

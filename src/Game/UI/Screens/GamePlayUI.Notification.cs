@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using Engine.Routines;
-using Engine.Timing;
 using Engine.Tweening;
 using Game.Audio;
 using Game.Flow;
@@ -110,7 +109,7 @@ public sealed partial class GamePlayUI
             AudioManager.ins.PauseSound();
         }
 
-        Time.TimeScale = 0f;
+        GameFreeze.Hold(FreezeOwner.HintOffer);
     }
 
     private void OpenHintPopup()

@@ -53,6 +53,9 @@ public sealed partial class GamePlayUI : UIControl
     [SerializeField]
     private SelectionRaycast? m_selection;
 
+    /// <summary>The centre ray the HUD runs; null in a scene without one.</summary>
+    internal SelectionRaycast? Selection => m_selection;
+
     [SerializeField]
     private Joystick? m_floatingJoystick;
 
@@ -149,11 +152,16 @@ public sealed partial class GamePlayUI : UIControl
         }
     }
 
+    /// <summary>Shows or hides the drone and call buttons; a broken drone keeps them hidden until it is repaired.</summary>
     public void Active2BtnDrone(bool _active)
     {
+        _active = _active && !DroneBroken();
         ActiveObj(m_btnChangeCamDrone, _active);
         ActiveObj(m_btnTeleportDrone, _active);
     }
+
+    private static bool DroneBroken() =>
+        GameController.ins != null && GameController.ins.droneMovement != null && GameController.ins.droneMovement.GetCheckDroneBroken();
 
     public void StopJoyStick()
     {
@@ -259,7 +267,13 @@ public sealed partial class GamePlayUI : UIControl
     public void BtnChangeDrone()
     {
         Click();
-        GameController.ins.Required().ChangeDrone();
+        var game = GameController.ins.Required();
+        if (!game.m_moveDrone && DroneBroken())
+        {
+            return;
+        }
+
+        game.ChangeDrone();
         if (m_selection != null)
         {
             m_selection.SetActiveBtnUse(false);
