@@ -92,12 +92,16 @@ public sealed class SteadyFrameAllocationTests : PlayTest
         Node(Room + "BoxDisplaySirPlonkert").GetComponent<BoxDisplaySirPlonkert>()!.SetBoxCollider(false);
         Game.playerController.SetPosPlayer(new Vector3(middle.X + 20.5f, 1.05f, middle.Z - 20.5f));
         Step(3);
+
+        // The boss draws its ledges and its charges: seeded, the warm-up is sure to have flown the measured paths
+        // (the broad phase files new ground once) and broken what it breaks (the first touches of the rubble).
+        Runtime.Random = new Random(1);
         boss.SkillJumpAndFall();
 
-        // Warm: a few whole cycles, so the jumps have crossed every piece of air they cross. Then from just after a
-        // landing (its camera shake is made then) to the next jump at the player: the charges, the walk back and
-        // the jumps up to a ledge and down.
+        // Warm: a few whole cycles. Then from just after a landing (its camera shake is made then) to the next jump
+        // at the player: the charges, the walk back and the jumps up to a ledge and down.
         Host.StepSeconds(40);
+        var standing = Statues();
         Assert.True(Host.StepUntil(() => circle.ActiveSelf, 60 * 20), "the boss never jumped at the player");
         Assert.True(Host.StepUntil(() => !circle.ActiveSelf, 60 * 5), "the boss never landed");
         Step(2);
@@ -113,9 +117,12 @@ public sealed class SteadyFrameAllocationTests : PlayTest
 
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(boss.Fighting && boss.Alive, "the fight stopped");
+        Assert.Equal(standing, Statues());
         Assert.True(frames > 60 * 4 && top > 4f, $"no whole stretch between landings: {frames} frames, highest {top}");
         Assert.Equal(0, allocated);
     }
+
+    private static int Statues() => EngineObject.FindObjectsOfType<Statue>().Count(s => s.GetBoxCollider());
 
     /// <summary>Continues into a map with no interstitial or rate-us offer due, so nothing stops its play.</summary>
     private void Continue(int map)
