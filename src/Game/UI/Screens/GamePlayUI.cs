@@ -351,6 +351,8 @@ public sealed partial class GamePlayUI : UIControl
 
     protected override void OnDisable()
     {
+        // Its routine ends with the HUD: a hint offer waiting for the view is dropped, the next countdown brings one.
+        m_hintWaitsForView = false;
         DropTextSpeech();
         if (m_selection != null)
         {
