@@ -256,9 +256,9 @@ public class CageTests : JailTest
     public void A_revive_while_a_broken_out_door_still_opens_keeps_the_monster_caged_and_the_door_shut()
     {
         Leave(0);
-        Host.StepSeconds(CrystalsLaser.LeaveSeconds + 0.5);
-        Assert.True(Button(0).m_monsterLeaveTheCage);
-        Assert.False(_jail.Monsters[0].GetAIMonster());
+        Assert.True(Host.StepUntil(() => Button(0).m_monsterLeaveTheCage, 60 * (CrystalsLaser.LeaveSeconds + 1)));
+        Host.StepSeconds(BtnCagesMoving.DoorTime / 2);
+        Assert.NotEqual(StageMonster.ChasePlayer, _jail.Monsters[0].m_stageMonster);
 
         // Back in play before the door's swing would have ended.
         _jail.Revive();
