@@ -22,6 +22,10 @@ public sealed partial class SirPlonkertMovement : Behaviour
 
     public const float RushStopShort = 7f;
 
+    // A charge needs room beyond its stop. A second charge at a player who has not moved starts where the first
+    // stopped, on the same line, with the wall just over 7 ahead: without this it would creep on the spot for ever.
+    public const float RushMinRun = 1f;
+
     public const float WalkSpeed = 20f;
 
     public const float AttackDelay = 1f;
@@ -311,7 +315,7 @@ public sealed partial class SirPlonkertMovement : Behaviour
     private void Charge()
     {
         var distance = RushDistance();
-        if (distance <= RushStopShort)
+        if (distance < RushStopShort + RushMinRun)
         {
             MoveMiddleAndJump2ndFloor();
             return;
