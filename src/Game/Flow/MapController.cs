@@ -140,12 +140,19 @@ public sealed class MapController : Behaviour
 
     /// <summary>
     /// Whether the job a hint helps with is done on this map (armed before, the job may have been done since): the
-    /// candy delivered, the code lock open, the dark room finished or left behind. Such a hint is never offered.
+    /// candy delivered, a code lock open, the dark room finished or left behind, every wish served. Such a hint is
+    /// never offered.
     /// </summary>
     public bool HintJobDone(string _name) => _name switch
     {
         Candy.PopNotSpeed or Candy.PopSpeed => GetComponentsInChildren<Candy>(includeInactive: true).Exists(c => c.Delivered),
-        PreConstsPopup.MAP3_FIND_THE_MATH => lockPassword != null && lockPassword.Opened,
+        PreConstsPopup.MAP3_FIND_THE_MATH or PreConstsPopup.MAP3_THE_WALL_CAN => lockPassword != null && lockPassword.Opened,
+
+        // The lock that turns: the only one of its kind on its map, and not the controller's (its reward is another).
+        PreConstsPopup.MAP4_LOCKED_UP => GetComponentsInChildren<LockPassword>(includeInactive: true)
+            .Exists(l => l.MissionAchieved == MissionAchieved.RottateObj && l.Opened),
+        PreConstsPopup.MAP3_LISTEN_TO_NEEDS or PreConstsPopup.MAP3_FIND_THE_RIGHT =>
+            GetComponentsInChildren<FindObjectsForOxtilliumInfants>(includeInactive: true).Exists(f => f.AllServed),
         BoxActiveLightOnOff.PopNotSpeed or BoxActiveLightOnOff.PopSpeed => boxChangePopupDontFall != null && boxChangePopupDontFall.RoomDone,
         _ => false,
     };

@@ -72,24 +72,49 @@ public sealed class HintJobTests : PlayTest
         NotOffered(Candy.PopNotSpeed, Candy.PopSpeed);
     }
 
+    /// <summary>The lock is the map controller's unless a path names it; each lock is in reach from outside the volume.</summary>
     [Theory]
-    [InlineData(4, "Map/Rooms/Warehouse/HintFindTheMath", false)]
-    [InlineData(4, "Map/Rooms/Warehouse/HintFindTheMath", true)]
-    [InlineData(5, "Map/Rooms/Gallery/HintFindTheMath", false)]
-    [InlineData(5, "Map/Rooms/Gallery/HintFindTheMath", true)]
-    public void Find_the_code_is_not_offered_once_its_lock_is_open(int map, string volume, bool armedBefore)
+    [InlineData(4, null, "Map/Rooms/Warehouse/HintFindTheMath", PreConstsPopup.MAP3_FIND_THE_MATH, false)]
+    [InlineData(4, null, "Map/Rooms/Warehouse/HintFindTheMath", PreConstsPopup.MAP3_FIND_THE_MATH, true)]
+    [InlineData(5, null, "Map/Rooms/Gallery/HintFindTheMath", PreConstsPopup.MAP3_FIND_THE_MATH, false)]
+    [InlineData(5, null, "Map/Rooms/Gallery/HintFindTheMath", PreConstsPopup.MAP3_FIND_THE_MATH, true)]
+    [InlineData(2, null, "Map/Rooms/NurseryCorridor/ArmTheWall", PreConstsPopup.MAP3_THE_WALL_CAN, false)]
+    [InlineData(3, "Map/Rooms/GlassWorkshop/Lock", "Map/Rooms/GlassWorkshop/HintLockedUp", PreConstsPopup.MAP4_LOCKED_UP, false)]
+    [InlineData(3, "Map/Rooms/GlassWorkshop/Lock", "Map/Rooms/GlassWorkshop/HintLockedUp", PreConstsPopup.MAP4_LOCKED_UP, true)]
+    public void A_lock_hint_is_not_offered_once_its_lock_is_open(int map, string? lockPath, string volume, string hint, bool armedBefore)
     {
         ContinueOn(map);
         if (armedBefore)
         {
             WalkInto(volume);
-            Assert.True(Map.GetCanShowPop(PreConstsPopup.MAP3_FIND_THE_MATH));
+            Assert.True(Map.GetCanShowPop(hint));
         }
 
-        Map.lockPassword!.CompletedOpenLock();
+        var lockPassword = lockPath is null ? Map.lockPassword! : Node(lockPath).GetComponent<LockPassword>()!;
+        lockPassword.CompletedOpenLock();
         Step();
         WalkInto(volume);
-        NotOffered(PreConstsPopup.MAP3_FIND_THE_MATH);
+        NotOffered(hint);
+    }
+
+    [Theory]
+    [InlineData("Map/Rooms/WishesRoom/ArmListen")]
+    [InlineData("Map/Rooms/WishesRoom/ArmFindRight")]
+    public void The_wish_hints_are_not_offered_once_every_wish_is_served(string volume)
+    {
+        ContinueOn(2);
+        var wishes = Node("Map/Rooms/WishesRoom/InfantsWishes").GetComponent<FindObjectsForOxtilliumInfants>()!;
+        for (var infant = 0; infant < 6; infant++)
+        {
+            wishes.CheckFindObjectForOxtillium();
+        }
+
+        Assert.True(wishes.AllServed);
+
+        // Served from the room's near side, in reach: deeper in, the volume is walked only afterwards.
+        Host.StepSeconds(1);
+        WalkInto(volume);
+        NotOffered(PreConstsPopup.MAP3_LISTEN_TO_NEEDS, PreConstsPopup.MAP3_FIND_THE_RIGHT);
     }
 
     [Theory]
