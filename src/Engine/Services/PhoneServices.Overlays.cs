@@ -21,6 +21,7 @@ public sealed partial class PhoneServices
     private bool _suspending;
     private OverlayBox _heldBackBox;
     private double _heldBackUntil = double.NegativeInfinity;
+    private int _modalClosedFrame = int.MinValue;
 
     /// <summary>Everything on screen now, in drawing order of opening.</summary>
     public IReadOnlyList<ServiceOverlay> Overlays => _overlays;
@@ -79,6 +80,13 @@ public sealed partial class PhoneServices
     /// </summary>
     public bool HoldsBackPress(Vector2 screenPosTopLeft) =>
         TopModal is null && Now < _heldBackUntil && _heldBackBox.Contains(screenPosTopLeft);
+
+    /// <summary>
+    /// True when a fresh key press belongs to a modal overlay and not to the game's keys beneath: while one is up, in
+    /// the frame it closes and the next, and while a full-screen ad's late presses are held back.
+    /// </summary>
+    public bool HoldsBackKeys =>
+        TopModal is not null || Now < _heldBackUntil || (Runtime is not null && Runtime.Time.FrameCount <= _modalClosedFrame + 1);
 
     internal void HoldBackPresses(OverlayBox box)
     {
@@ -151,6 +159,11 @@ public sealed partial class PhoneServices
         }
 
         overlay.Closed();
+        if (overlay.IsModal && Runtime is not null)
+        {
+            _modalClosedFrame = Runtime.Time.FrameCount;
+        }
+
         Trace.Call("overlay", "close", ("overlay", overlay.Title));
         UpdateSuspension();
     }

@@ -55,6 +55,36 @@ public sealed class ChapterAndLoseTests : ScreensTest
         Assert.DoesNotContain(Events, e => e.StartsWith("START_LEVEL", StringComparison.Ordinal) || e.StartsWith("PLAY_LEVEL", StringComparison.Ordinal));
     }
 
+    // seconds after the ad closed itself -> whether Escape reaches the home screen's quit question
+    [Theory]
+    [InlineData(-1.0, false)]
+    [InlineData(0.0, false)]
+    [InlineData(0.3, false)]
+    [InlineData(0.6, true)]
+    public void Escape_meant_for_a_full_screen_ad_does_not_open_the_quit_question_beneath(double after, bool quits)
+    {
+        AddAds();
+        Press(Node(Card2));
+        Assert.True(Host.StepUntil(() => Services.TopModal is not null, 120), "no ad came up");
+        if (after < 0)
+        {
+            // Down while the ad is up, up in the frame it closes.
+            Input.SetKey(Key.Escape, true);
+            Assert.True(Host.StepUntil(() => Services.TopModal is null, 1200), "the ad never closed");
+            Input.SetKey(Key.Escape, false);
+            Step(2);
+        }
+        else
+        {
+            Assert.True(Host.StepUntil(() => Services.TopModal is null, 1200), "the ad never closed");
+            Host.StepSeconds(after);
+            Tap(Key.Escape);
+        }
+
+        Assert.Equal(quits, Shown("UI/QuitGame"));
+        Assert.Equal(!quits, Shown("UI/Home/Main"));
+    }
+
     [Fact]
     public void An_ad_skipped_before_its_end_or_not_ready_counts_nothing()
     {

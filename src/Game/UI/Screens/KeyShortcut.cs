@@ -71,6 +71,12 @@ public sealed class KeyShortcut : Behaviour
             return false;
         }
 
+        // A key meant for an ad or another modal overlay of the services stays with it.
+        if (Runtime.FindSystem<Engine.Services.PhoneServices>() is { HoldsBackKeys: true })
+        {
+            return false;
+        }
+
         // The connection-lost popup sits over every other popup: only its own key works while it is up.
         if (PopupInternetConnect.Covers(GameObject))
         {
