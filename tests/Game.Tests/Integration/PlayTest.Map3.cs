@@ -175,6 +175,36 @@ public abstract partial class PlayTest
         }
     }
 
+    /// <summary>
+    /// From the arrival through the code lock to the street's first pole, failed twice and used again: its needle panel
+    /// is up, and one more failure lets the bright creature attack.
+    /// </summary>
+    protected void PlayMap3ToTheLastTryOfTheFirstPole()
+    {
+        PlayMap3ToTheClue();
+        OpenTheCodeLock(ReadTheClue());
+        WalkRoute(new Vector3(0f, 0f, 19.5f), new Vector3(0f, 0f, 23f));
+        var first = Enumerable.Range(0, Poles.Length).OrderBy(i => Poles[i].Z).First();
+        GoToPole(first);
+        for (var i = 0; i < 2; i++)
+        {
+            UsePole(first);
+            FailThePole();
+            Assert.True(Host.StepUntil(() => Game.GetCamPlayerActive(), 60 * 8), "the view never came back after a failed repair");
+            Host.StepSeconds(0.6);
+        }
+
+        UsePole(first);
+    }
+
+    /// <summary>A tap long before the needle reaches the window: the pole fails.</summary>
+    protected void FailThePole()
+    {
+        Step(3);
+        TapKey();
+        Assert.False(NeedlePanel.GameObject.ActiveInHierarchy);
+    }
+
     /// <summary>Every pole in the order the street passes them; with <paramref name="fail"/>, the first fails three times first.</summary>
     private void RepairTheStreet(bool fail)
     {

@@ -1,3 +1,4 @@
+using Engine.Input;
 using Game.Persistence;
 using Game.Tests.Integration;
 
@@ -35,5 +36,33 @@ public sealed class Map3PlayThroughTests : PlayTest
         ContinueOnMap3();
         PlayMap3(failWishes: true, failRepairs: true);
         Assert.Equal(3, PrefsSave.LEVEL_CONTINUE_GAME);
+    }
+
+    // The creature's attack ends on the lose screen; an Escape pressed for a pause as it comes up is not its "no thanks".
+    [Fact]
+    public void Escape_pressed_as_the_creature_attack_brings_the_lose_screen_does_not_go_home()
+    {
+        ContinueOnMap3();
+        PlayMap3ToTheLastTryOfTheFirstPole();
+        FailThePole();
+        var lose = Ui.loseUI.GameObject;
+        Assert.True(Host.StepUntil(() => lose.ActiveSelf, 60 * 10), "the third failure did not end the run");
+
+        Tap(Key.Escape);
+        Step(30);
+        Assert.True(lose.ActiveSelf);
+        Assert.False(Ui.homeUI.GameObject.ActiveSelf);
+
+        Host.StepSeconds(global::Game.UI.Screens.LoseUI.KeySettleSeconds);
+        Tap(Key.Escape);
+        Assert.True(Ui.homeUI.GameObject.ActiveSelf);
+    }
+
+    private void Tap(Key key)
+    {
+        Input.SetKey(key, true);
+        Step();
+        Input.SetKey(key, false);
+        Step();
     }
 }

@@ -129,6 +129,8 @@ public sealed class ChapterAndLoseTests : ScreensTest
         Assert.True(Ui.loseUI.GameObject.ActiveSelf);
         Assert.False(Player.ActiveSelf);
 
+        // The screen's keys wait out the moment of the death, whose presses were meant for the game.
+        Host.StepSeconds(LoseUI.KeySettleSeconds);
         Tap(Key.Enter);
         WatchAd();
         Assert.Equal("CHECK_REVIVE_1", Events[^1]);

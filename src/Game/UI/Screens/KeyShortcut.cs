@@ -26,8 +26,15 @@ public sealed class KeyShortcut : Behaviour
     /// <summary>The button belongs to a popup or overlay, which sits above the HUD.</summary>
     public bool onPopup;
 
+    /// <summary>
+    /// Real seconds the button must have been shown before its key works: a screen that comes up by itself takes no
+    /// key the player pressed a moment before for the game.
+    /// </summary>
+    public float settleSeconds;
+
     private Button? m_button;
     private UseItemButton? m_useButton;
+    private float m_shownAt;
 
     private KeyState State => s_state.GetValue(Runtime, _ => new KeyState());
 
@@ -36,6 +43,8 @@ public sealed class KeyShortcut : Behaviour
         m_button = GetComponent<Button>();
         m_useButton = GetComponent<UseItemButton>();
     }
+
+    protected override void OnEnable() => m_shownAt = Time.RealTime;
 
     protected override void Update()
     {
@@ -59,7 +68,8 @@ public sealed class KeyShortcut : Behaviour
     private bool Usable()
     {
         Selectable? target = m_button != null ? m_button : m_useButton;
-        if (target == null || !target.IsInteractable() || !CanvasGroup.AllowsInteraction(GameObject))
+        if (target == null || !target.IsInteractable() || !CanvasGroup.AllowsInteraction(GameObject)
+            || Time.RealTime - m_shownAt < settleSeconds)
         {
             return false;
         }

@@ -9,6 +9,18 @@ namespace Game.UI.Screens;
 /// <summary>After a death: a revive at the checkpoint for a rewarded ad, or back to the home screen.</summary>
 public sealed class LoseUI : UIControl
 {
+    /// <summary>Real seconds from the screen's coming up until its keys work: a key pressed as the player died was meant for the game (a pause), not for "no thanks".</summary>
+    public const float KeySettleSeconds = 0.5f;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        foreach (var shortcut in GetComponentsInChildren<KeyShortcut>(true))
+        {
+            shortcut.settleSeconds = KeySettleSeconds;
+        }
+    }
+
     public void Revive()
     {
         if (ManagerAds.ins != null)
