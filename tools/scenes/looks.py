@@ -176,12 +176,14 @@ def stove():
 # The third map's wishes: each thing an infant asks for by name.
 
 def pillow():
-    """A plump light blue pillow with a white edge."""
-    blue = "#5A88D8"
-    corners = [part(f"Corner{k}", (0.21 * sx, 0.0, 0.13 * sz), (0.12, 0.08, 0.12), blue, shape="Sphere")
+    """A plump cream pillow: a soft rounded puff with its four corners pulled out, a piped seam round its middle and
+    a button dimple on top."""
+    cream, seam = "#F2EAD6", "#D6C8A8"
+    corners = [part(f"Corner{k}", (0.2 * sx, 0.0, 0.12 * sz), (0.14, 0.09, 0.14), cream, shape="Sphere")
                for k, (sx, sz) in enumerate(((-1, -1), (1, -1), (-1, 1), (1, 1)))]
-    return [part("Case", (0, 0, 0), (0.5, 0.04, 0.34), "#F4F4F0"),
-            part("Puff", (0, 0.01, 0), (0.48, 0.17, 0.32), blue, shape="Sphere")] + corners
+    return [part("Puff", (0, 0, 0), (0.48, 0.16, 0.32), cream, shape="Sphere"),
+            part("Seam", (0, 0, 0), (0.5, 0.025, 0.34), seam, shape="Sphere"),
+            part("Button", (0, 0.075, 0), (0.04, 0.02, 0.04), seam, shape="Sphere")] + corners
 
 
 def teddy_bear():
