@@ -176,14 +176,13 @@ def stove():
 # The third map's wishes: each thing an infant asks for by name.
 
 def pillow():
-    """A plump cream pillow: a soft rounded puff with its four corners pulled out, a piped seam round its middle and
-    a button dimple on top."""
+    """A plump cream pillow: a rectangular cushion domed on both faces, a piped seam round its edge and a button
+    dimple on top."""
     cream, seam = "#F2EAD6", "#D6C8A8"
-    corners = [part(f"Corner{k}", (0.2 * sx, 0.0, 0.12 * sz), (0.14, 0.09, 0.14), cream, shape="Sphere")
-               for k, (sx, sz) in enumerate(((-1, -1), (1, -1), (-1, 1), (1, 1)))]
-    return [part("Puff", (0, 0, 0), (0.48, 0.16, 0.32), cream, shape="Sphere"),
-            part("Seam", (0, 0, 0), (0.5, 0.025, 0.34), seam, shape="Sphere"),
-            part("Button", (0, 0.075, 0), (0.04, 0.02, 0.04), seam, shape="Sphere")] + corners
+    return [part("Body", (0, 0, 0), (0.46, 0.07, 0.3), cream),
+            part("Puff", (0, 0, 0), (0.42, 0.16, 0.27), cream, shape="Sphere"),
+            part("Seam", (0, 0, 0), (0.47, 0.015, 0.31), seam),
+            part("Button", (0, 0.075, 0), (0.035, 0.02, 0.035), seam, shape="Sphere")]
 
 
 def teddy_bear():
