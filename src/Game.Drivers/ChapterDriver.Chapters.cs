@@ -5,66 +5,66 @@ using Engine.Physics;
 using Engine.Rendering;
 using Game.Level.Puzzles;
 
-namespace Game.Tests.Integration;
+namespace Game.Drivers;
 
 /// <summary>
 /// What the later chapters' play-throughs do as a player would: aim at a thing and press E, wait out a camera tour,
 /// read a code off the walls and type it, step into the end elevator.
 /// </summary>
-public abstract partial class PlayTest
+public sealed partial class ChapterDriver
 {
     /// <summary>A point on the current map's floor plan, at the height of the player's pivot over a floor at <paramref name="floor"/>.</summary>
-    protected static Vector3 Stand(float x, float z, float floor = 0f) => new(x, floor + HalfHeight + 0.05f, z);
+    public static Vector3 Stand(float x, float z, float floor = 0f) => new(x, floor + HalfHeight + 0.05f, z);
 
     /// <summary>Looks at the middle of a selectable object, waits for the pick button and presses E; then waits out the use's half second.</summary>
-    protected void AimAndUse(GameObject target)
+    public void AimAndUse(GameObject target)
     {
         var box = target.GetComponent<BoxCollider>();
         LookAt(box != null ? target.Transform.TransformPoint(box.Center) : target.Transform.Position);
-        Assert.True(Host.StepUntil(() => Selected(target), 30), $"{target.Path} is not in the centre ray");
+        Expect.True(StepUntil(() => Selected(target), 30), $"{target.Path} is not in the centre ray");
         Hold(0.05, Key.E);
-        Host.StepSeconds(0.6);
+        StepSeconds(0.6);
     }
 
     private static bool Selected(GameObject target) =>
         EngineObject.FindObjectOfType<Game.Interaction.SelectionRaycast>() is { } ray && ray.Selection == target.Transform && Node("UI/GamePlay/PickButton").ActiveSelf;
 
     /// <summary>Walks the last stretch in a straight line, holding W for a while, as into a volume that takes the view away.</summary>
-    protected void StepInto(float yaw, double seconds)
+    public void StepInto(float yaw, double seconds)
     {
         Turn(View.tempCamTarget.X, yaw);
         Hold(seconds, Key.W);
     }
 
     /// <summary>Waits while a scripted camera has the view, until it hands back to the player and the blend is over.</summary>
-    protected void WaitOutCamera(GameObject cam, double seconds = 30)
+    public void WaitOutCamera(GameObject cam, double seconds = 30)
     {
-        Assert.True(Host.StepUntil(() => cam.ActiveSelf, 120), $"{cam.Path} never took the view");
-        Assert.True(Host.StepUntil(() => !cam.ActiveSelf && Game.GetCamPlayerActive(), (int)(seconds * 60)), $"{cam.Path} never gave the view back");
-        Host.StepSeconds(0.6);
+        Expect.True(StepUntil(() => cam.ActiveSelf, 120), $"{cam.Path} never took the view");
+        Expect.True(StepUntil(() => !cam.ActiveSelf && Game.GetCamPlayerActive(), (int)(seconds * 60)), $"{cam.Path} never gave the view back");
+        StepSeconds(0.6);
     }
 
     /// <summary>Reads the code lock's digits where they are painted, in order, and types them on its keypad.</summary>
-    protected void TypeCode(string lockPath, params string[] cluePaths)
+    public void TypeCode(string lockPath, params string[] cluePaths)
     {
         var code = string.Concat(cluePaths.Select(p => Node(p).GetComponent<TextMesh>()!.Text));
-        Assert.Matches("^[1-6]{4}$", code);
+        Expect.Matches("^[1-6]{4}$", code);
         foreach (var digit in code)
         {
             AimAndUse(Node($"{lockPath}/Key{digit}"));
         }
 
         var codeLock = Node(lockPath).GetComponent<LockPassword>()!;
-        Assert.True(Host.StepUntil(() => codeLock.Opened, 120), "the typed code did not open the lock");
+        Expect.True(StepUntil(() => codeLock.Opened, 120), "the typed code did not open the lock");
         // The wings slide aside.
-        Host.StepSeconds(2);
+        StepSeconds(2);
     }
 
     /// <summary>
     /// Dismisses the touch hint when it is up (a game that never dismissed it shows it on any map); it takes a press
     /// only after its first second.
     /// </summary>
-    protected void SendTouchHintAway()
+    public void SendTouchHintAway()
     {
         var hint = Node("UI/GamePlay/Tutorials/TutorialTouch");
         if (!hint.ActiveInHierarchy)
@@ -72,15 +72,15 @@ public abstract partial class PlayTest
             return;
         }
 
-        Host.StepSeconds(1.1);
+        StepSeconds(1.1);
         Press(Node("UI/GamePlay/Tutorials/TutorialTouch/Card/GotIt"));
-        Assert.False(hint.ActiveInHierarchy);
+        Expect.False(hint.ActiveInHierarchy);
     }
 
     /// <summary>Steps until the end elevator's ride has carried the player to the next map and its load is over.</summary>
-    protected void RideTo(string nextMap)
+    public void RideTo(string nextMap)
     {
-        Assert.True(Host.StepUntil(() => ActiveScene == nextMap, 60 * 12), $"the end elevator never brought {nextMap}");
+        Expect.True(StepUntil(() => ActiveScene == nextMap, 60 * 12), $"the end elevator never brought {nextMap}");
         FinishLoad();
     }
 }
