@@ -7,7 +7,7 @@ using RL = Raylib_cs.Raylib;
 namespace Engine.Raylib;
 
 /// <summary>The window's keyboard, mouse (as the touch pointer) and focus, read from raylib's per-frame state.</summary>
-public sealed class RaylibInput : IInputBackend
+public sealed partial class RaylibInput : IInputBackend
 {
     private static readonly KeyboardKey[] s_keys = BuildKeyMap();
     private static readonly Key[] s_fromRaylib = BuildReverseMap();
@@ -17,18 +17,18 @@ public sealed class RaylibInput : IInputBackend
 
     public Vector2 ScreenSize => new(RL.GetScreenWidth(), RL.GetScreenHeight());
 
-    public Vector2 PointerPosition => RenderSpace.ToPointer(RL.GetMousePosition(), RL.GetScreenHeight());
+    public Vector2 PointerPosition => _fedPointer ?? RenderSpace.ToPointer(RL.GetMousePosition(), RL.GetScreenHeight());
 
-    public bool IsPointerDown => RL.IsMouseButtonDown(MouseButton.Left);
+    public bool IsPointerDown => _fedPointerHeld || RL.IsMouseButtonDown(MouseButton.Left);
 
     public bool HasFocus => RL.IsWindowFocused();
 
-    public bool IsKeyDown(Key key) =>
-        (uint)key < (uint)s_keys.Length && s_keys[(int)key] != KeyboardKey.Null && RL.IsKeyDown(s_keys[(int)key]);
+    public bool IsKeyDown(Key key) => FedKeyDown(key) ||
+        ((uint)key < (uint)s_keys.Length && s_keys[(int)key] != KeyboardKey.Null && RL.IsKeyDown(s_keys[(int)key]));
 
-    public bool WasKeyPressed(Key key) => _latch.WasKeyPressed(key);
+    public bool WasKeyPressed(Key key) => _latch.WasKeyPressed(key) || FedKeyPressed(key);
 
-    public bool WasPointerPressed => _latch.WasPointerPressed;
+    public bool WasPointerPressed => _latch.WasPointerPressed || _fedPointerPressed;
 
     /// <summary>Starts seeing button presses as they arrive; called once the window is open.</summary>
     internal void Hook() => _hooked = MouseButtonHook.Install(_latch.PointerWentDown);
@@ -53,6 +53,7 @@ public sealed class RaylibInput : IInputBackend
         }
 
         _latch.NextFrame();
+        FedFrameRead();
     }
 
     private static Key[] BuildReverseMap()

@@ -93,7 +93,7 @@ public sealed partial class ChapterDriver
             wishOf[i] = HeardWish();
         }
 
-        Expect.Equal<IEnumerable<int>>(Enumerable.Range(0, 6), wishOf.Order());
+        Expect.Sequence(Enumerable.Range(0, 6), wishOf.Order());
         var objects = Enumerable.Range(0, 6).Select(WishObject).ToList();
         if (fail)
         {

@@ -18,7 +18,7 @@ public static class Expect
     public static void Equal<T>(T expected, T actual) =>
         True(EqualityComparer<T>.Default.Equals(expected, actual), $"expected {expected}, got {actual}");
 
-    public static void Equal<T>(IEnumerable<T> expected, IEnumerable<T> actual) =>
+    public static void Sequence<T>(IEnumerable<T> expected, IEnumerable<T> actual) =>
         True(expected.SequenceEqual(actual), $"expected [{string.Join(", ", expected)}], got [{string.Join(", ", actual)}]");
 
     public static void Same(object? expected, object? actual) =>
