@@ -4,7 +4,6 @@ using Engine.Hosting;
 using Engine.Input;
 using Engine.Raylib;
 using Game.Drivers;
-using Game.Services.Ads;
 
 namespace Game.Desktop;
 
@@ -89,14 +88,7 @@ public sealed class ChapterInWindow : EngineSystem, IPlaySeat
         Runtime.MakeCurrent();
         try
         {
-            var driver = new ChapterDriver(this);
-            driver.ReachHome();
-
-            // As in the headless play-throughs: the hint offer the ad countdown brings would stop the route mid-way.
-            ManagerAds.ins!.timeShowAds = int.MaxValue;
-            ManagerAds.ins.StopCountTimeShowInter();
-            driver.StartFromHome(Chapter);
-            driver.PlayChapter(Chapter);
+            new ChapterDriver(this).PlayFromLaunch(Chapter);
             Played = true;
         }
         catch (PlayFailedException ex)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Services.Consent;
+using Game.Services.Ads;
 using Game.UI.Screens;
 
 namespace Game.Drivers;
@@ -14,6 +15,29 @@ public sealed partial class ChapterDriver
     public const int Chapters = 6;
 
     private static bool HomeShowing => UIManager.ins != null && UIManager.ins.homeUI.GameObject.ActiveSelf && ActiveScene == "InGame";
+
+    /// <summary>
+    /// Chapter <paramref name="chapter"/> from the launch, as the desktop's --play-chapter plays it: the home screen
+    /// reached, the chapter started from it, and played into the next one.
+    /// </summary>
+    public void PlayFromLaunch(int chapter)
+    {
+        ReachHome();
+        HoldOffHintOffers();
+        StartFromHome(chapter);
+        PlayChapter(chapter);
+    }
+
+    /// <summary>
+    /// As in the headless play-throughs: the hint offer the ad countdown brings would stop a route mid-way, so its
+    /// countdown is stopped and set out of reach.
+    /// </summary>
+    public static void HoldOffHintOffers()
+    {
+        var ads = ManagerAds.ins ?? throw new PlayFailedException("the game runs without its ad manager");
+        ads.timeShowAds = int.MaxValue;
+        ads.StopCountTimeShowInter();
+    }
 
     /// <summary>
     /// From the boot to the home screen, the consent form answered with a tap on its accept button when this launch
