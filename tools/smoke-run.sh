@@ -60,7 +60,7 @@ click_until_gone() {
 
 # Runs a command on a virtual display of its own: Xvfb picks a free number and writes it to the pipe.
 on_display() {
-    local numbers server display rc=0
+    local numbers server display rc=0 i
     numbers=$(mktemp)
     Xvfb -displayfd 3 -screen 0 1280x720x24 -br -noreset -nolisten tcp 3> "$numbers" 2> /dev/null &
     server=$!
@@ -195,9 +195,9 @@ out="${SMOKE_OUT:-out/smoke}"
 rm -rf "$out"
 mkdir -p "$out"
 
-nice_build() { dotnet build "$1" -c Release -nologo -v quiet; }
-nice_build src/Game.Desktop
-nice_build tools/PngCheck
+build() { dotnet build "$1" -c Release -nologo -v quiet; }
+build src/Game.Desktop
+build tools/PngCheck
 
 # Software OpenGL: CI machines have no GPU.
 export LIBGL_ALWAYS_SOFTWARE=1
@@ -218,15 +218,7 @@ for s in "${showcase[@]}"; do
     args+=(--screenshot-at "${s%%:*}:$out/${s#*:}.png")
 done
 
-fresh_data "$out/data-showcase"
-on_display timeout 300 "${game[@]}" --showcase --frames 425 "${args[@]}" --screenshot "$out/08-last.png" \
-    --data-dir "$out/data-showcase" --stats
-
-# 2. The player's hands, on a first launch whose consent form waits for the click; the interstitial stays up.
-fresh_data "$out/data-hands" '{"mediation": {"interstitial": {"seconds": 300}}}'
-on_display timeout 600 bash tools/smoke-run.sh --hands "$out" --data-dir "$out/data-hands" --stats
-
-# 3 and 4 side by side, each on its own display: NAME|SERVICES|PREFS|OPTIONS...
+# 3. The screens: NAME|SERVICES|PREFS|OPTIONS...
 runs=(
     "14-home|||--show home --frames 1100"
     "15-chapters|||--show chapters --frames 1100"
@@ -277,7 +269,7 @@ play_chapter() {
         --data-dir "$out/data-chapter$n" --stats > "$out/chapter$n.log" 2>&1
 }
 
-# The screens in two lanes beside the six chapters.
+# Screens one after another.
 screens() {
     local run rc=0
     for run in "$@"; do
@@ -287,6 +279,9 @@ screens() {
     return "$rc"
 }
 
+# Every run on a display of its own, side by side: the six chapters (the longest part) start first, then the
+# showcase and the player's hands (one at a time, so the hands' bursts of shots keep up), then the screens in two
+# lanes.
 pids=()
 names=()
 for n in 1 2 3 4 5 6; do
@@ -294,6 +289,16 @@ for n in 1 2 3 4 5 6; do
     pids+=($!)
     names+=("chapter $n")
 done
+
+failed=0
+fresh_data "$out/data-showcase"
+on_display timeout 300 "${game[@]}" --showcase --frames 425 "${args[@]}" --screenshot "$out/08-last.png" \
+    --data-dir "$out/data-showcase" --stats || { echo "smoke: the showcase failed" >&2; failed=1; }
+
+# 2. The player's hands, on a first launch whose consent form waits for the click; the interstitial stays up.
+fresh_data "$out/data-hands" '{"mediation": {"interstitial": {"seconds": 300}}}'
+on_display timeout 600 bash tools/smoke-run.sh --hands "$out" --data-dir "$out/data-hands" --stats \
+    || { echo "smoke: the player's hands failed" >&2; failed=1; }
 
 half=$(((${#runs[@]} + 1) / 2))
 screens "${runs[@]:0:half}" &
@@ -303,7 +308,6 @@ screens "${runs[@]:half}" &
 pids+=($!)
 names+=("the screens")
 
-failed=0
 for i in "${!pids[@]}"; do
     if ! wait "${pids[$i]}"; then
         echo "smoke: ${names[$i]} failed" >&2
