@@ -188,17 +188,28 @@ def card(k, locked):
                 col = (0.03, 0.03, 0.035)
             col = mix(col, lamp, math.exp(-math.hypot((u - 0.3) * 1.4, v - 0.22) * 18) * 0.8)
         elif motif == "moon":
-            d = math.hypot((u - 0.7) * 1.4, v - 0.3)
-            col = mix(col, (0.9, 0.85, 0.75), smooth(0.12, 0.1, d))
+            # A barred window in the wall with a crescent moon in it, clear of the lock and the title.
+            if 0.66 < u < 0.9 and 0.34 < v < 0.66:
+                col = (0.05, 0.07, 0.13)
+                d = math.hypot((u - 0.78) * 1.4, v - 0.47)
+                cut = math.hypot((u - 0.81) * 1.4, v - 0.44)
+                col = mix(col, (0.9, 0.85, 0.7), smooth(0.09, 0.08, d) * smooth(0.06, 0.08, cut))
+                if abs(u - 0.74) < 0.006 or abs(u - 0.82) < 0.006 or abs(v - 0.5) < 0.008:
+                    col = (0.02, 0.02, 0.025)
+            elif 0.65 < u < 0.91 and 0.33 < v < 0.67:
+                col = (0.2, 0.16, 0.12)
         elif motif == "statues":
             for x in (0.22, 0.78):
                 if abs(u - x) < 0.05 and v > 0.35 or math.hypot((u - x) * 1.4, v - 0.3) < 0.06:
                     col = (0.12, 0.13, 0.15)
         elif motif == "eye":
-            d = math.hypot((u - 0.5) * 1.4, (v - 0.42) * 2.2)
-            col = mix(col, (0.95, 0.8, 0.5), smooth(0.2, 0.17, d))
-            col = mix(col, (0.5, 0.05, 0.03), smooth(0.09, 0.07, d))
-            col = mix(col, (0.0, 0.0, 0.0), smooth(0.035, 0.025, d))
+            # Two eyes glowing in a doorway on the left, clear of the lock and the title.
+            for x in (0.17, 0.25):
+                d = math.hypot((u - x) * 1.4, (v - 0.5) * 2.2)
+                col = mix(col, (1.0, 0.35, 0.15), smooth(0.06, 0.02, d) * 0.5)
+                col = mix(col, (1.0, 0.8, 0.4), smooth(0.028, 0.022, d))
+                if abs(u - x) < 0.004 and d < 0.024:
+                    col = (0.0, 0.0, 0.0)
         if locked:
             grey = sum(col) / 3
             col = mix(col, (grey, grey, grey), 0.85)

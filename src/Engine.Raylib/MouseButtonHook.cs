@@ -5,9 +5,9 @@ using RL = Raylib_cs.Raylib;
 namespace Engine.Raylib;
 
 /// <summary>
-/// Sees the left mouse button go down as the window system reports it. raylib keeps only the button's state at the
-/// end of its event poll, so a press and release inside one poll (a quick click at a low frame rate) never shows in
-/// it. Its bundled window library is not exported, so the callback setter is found in the library's symbol table
+/// Sees the left and right mouse buttons go down and up as the window system reports them. raylib keeps only the
+/// buttons' state at the end of its event poll, so a press and release inside one poll (a quick click at a low frame
+/// rate) never shows in it, nor where the cursor was at each. Its bundled window library is not exported, so the callback setter is found in the library's symbol table
 /// and raylib's own callback is chained after ours.
 /// </summary>
 internal static unsafe class MouseButtonHook
@@ -17,14 +17,17 @@ internal static unsafe class MouseButtonHook
     private const string CurrentContext = "glfwGetCurrentContext";
 
     private static delegate* unmanaged<IntPtr, int, int, int, void> s_chained;
-    private static Action? s_onPress;
+    private static Action<int, bool>? s_onButton;
 
-    /// <summary>Installs the hook for the window just opened; false where it cannot (then presses come from polling).</summary>
-    public static bool Install(Action onPress)
+    /// <summary>
+    /// Installs the hook for the window just opened; false where it cannot (then presses come from polling). The
+    /// callback gets the button (0 left, 1 right) and whether it went down, during the window's event poll.
+    /// </summary>
+    public static bool Install(Action<int, bool> onButton)
     {
-        if (!OperatingSystem.IsLinux() || s_onPress is not null)
+        if (!OperatingSystem.IsLinux() || s_onButton is not null)
         {
-            return s_onPress is not null;
+            return s_onButton is not null;
         }
 
         try
@@ -51,7 +54,7 @@ internal static unsafe class MouseButtonHook
                 return false;
             }
 
-            s_onPress = onPress;
+            s_onButton = onButton;
             s_chained = (delegate* unmanaged<IntPtr, int, int, int, void>)set(window, &OnButton);
             return true;
         }
@@ -64,10 +67,10 @@ internal static unsafe class MouseButtonHook
     [UnmanagedCallersOnly]
     private static void OnButton(IntPtr window, int button, int action, int mods)
     {
-        // Button 0 is the left one; action 1 is a press.
-        if (button == 0 && action == 1)
+        // Button 0 is the left one, 1 the right; action 1 is a press, 0 a release.
+        if (button is 0 or 1 && action is 0 or 1)
         {
-            s_onPress?.Invoke();
+            s_onButton?.Invoke(button, action == 1);
         }
 
         if (s_chained != null)

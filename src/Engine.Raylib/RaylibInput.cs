@@ -1,25 +1,35 @@
 using System.Numerics;
 using Engine.Input;
-using Engine.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
 
-/// <summary>The window's keyboard, mouse (as the touch pointer) and focus, read from raylib's per-frame state.</summary>
+/// <summary>
+/// The window's keyboard, mouse and focus, read from raylib's per-frame state and the button events of its poll. The
+/// left button is the touch pointer; while the right button is held the cursor is captured (hidden, unbounded) and its
+/// motion is the desktop look, and on release it comes back where it was.
+/// </summary>
 public sealed partial class RaylibInput : IInputBackend
 {
     private static readonly KeyboardKey[] s_keys = BuildKeyMap();
     private static readonly Key[] s_fromRaylib = BuildReverseMap();
 
     private readonly PressLatch _latch = new();
+    private readonly WindowPointer _pointer = new();
     private bool _hooked;
+    private bool _captured;
+    private Vector2 _capturedFrom;
 
     public Vector2 ScreenSize => new(RL.GetScreenWidth(), RL.GetScreenHeight());
 
-    public Vector2 PointerPosition => _fedPointer ?? RenderSpace.ToPointer(RL.GetMousePosition(), RL.GetScreenHeight());
+    public Vector2 PointerPosition => Pointer.Position;
 
-    public bool IsPointerDown => _fedPointerHeld || RL.IsMouseButtonDown(MouseButton.Left);
+    public bool IsPointerDown => Pointer.Held;
+
+    public Vector2? PointerMotion => FedPointerMotion ?? _pointer.Motion;
+
+    public Vector2 LookMotion => _pointer.LookMotion;
 
     public bool HasFocus => RL.IsWindowFocused();
 
@@ -28,14 +38,12 @@ public sealed partial class RaylibInput : IInputBackend
 
     public bool WasKeyPressed(Key key) => _latch.WasKeyPressed(key) || FedKeyPressed(key);
 
-    public bool WasPointerPressed => _latch.WasPointerPressed || _fedPointerPressed;
-
     /// <summary>Starts seeing button presses as they arrive; called once the window is open.</summary>
-    internal void Hook() => _hooked = MouseButtonHook.Install(_latch.PointerWentDown);
+    internal void Hook() => _hooked = MouseButtonHook.Install(OnButton);
 
     /// <summary>
-    /// Takes what went down during the window's event poll, which has just run: raylib queues key presses, and the
-    /// hook saw the button presses (without it, a press still held is all that can be seen).
+    /// Takes what happened during the window's event poll, which has just run: raylib queues key presses, the hook saw
+    /// the buttons go down and up and where (without it, the buttons' state at the end of the poll is all there is).
     /// </summary>
     internal void Capture()
     {
@@ -47,13 +55,61 @@ public sealed partial class RaylibInput : IInputBackend
             }
         }
 
-        if (!_hooked && RL.IsMouseButtonPressed(MouseButton.Left))
+        _latch.NextFrame();
+        var at = RL.GetMousePosition();
+        _pointer.MoveTo(at);
+
+        // A change the hook did not report (no hook, or an event it missed) is taken where the cursor is now.
+        var touch = RL.IsMouseButtonDown(MouseButton.Left);
+        if (touch != _pointer.TouchButtonDown)
         {
-            _latch.PointerWentDown();
+            OnButton(0, touch);
         }
 
-        _latch.NextFrame();
+        var look = RL.IsMouseButtonDown(MouseButton.Right);
+        if (look != _pointer.LookButtonDown)
+        {
+            OnButton(1, look);
+        }
+
+        CaptureCursor(_pointer.LookButtonDown && RL.IsWindowFocused());
+        _pointer.EndFrame(RL.GetScreenHeight());
         FedFrameRead();
+    }
+
+    private void OnButton(int button, bool down)
+    {
+        var at = RL.GetMousePosition();
+        switch (button, down)
+        {
+            case (0, true): _pointer.TouchDown(at); break;
+            case (0, false): _pointer.TouchUp(at); break;
+            case (1, true): _pointer.LookDown(at); break;
+            default: _pointer.LookUp(at); break;
+        }
+    }
+
+    /// <summary>Hides and frees the cursor for the look, or gives it back where the look began.</summary>
+    private void CaptureCursor(bool capture)
+    {
+        if (capture == _captured)
+        {
+            return;
+        }
+
+        _captured = capture;
+        if (capture)
+        {
+            _capturedFrom = RL.GetMousePosition();
+            RL.DisableCursor();
+        }
+        else
+        {
+            RL.EnableCursor();
+            RL.SetMousePosition((int)_capturedFrom.X, (int)_capturedFrom.Y);
+        }
+
+        _pointer.Warp(RL.GetMousePosition());
     }
 
     private static Key[] BuildReverseMap()

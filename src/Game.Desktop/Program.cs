@@ -53,7 +53,7 @@ public static class Program
         runtime.GetSystem<UiSystem>();
         runtime.GetSystem<DeviceState>();
         runtime.GetSystem<AudioSystem>().Backend = RaylibAudio.TryCreate();
-        runtime.AddSystem(new PhoneServices(dataDir));
+        runtime.AddSystem(new PhoneServices(dataDir) { DensityFollowsScreen = true });
 
         GameSetup.Register(runtime);
         ChapterInWindow? chapterRun = null;

@@ -17,6 +17,7 @@ AUDIO = REPO / "content" / "audio"
 
 HUD = "UI/GamePlay"
 MAIN = HUD + "/Controls"
+SOLID_BUTTON = "#2A2D33F5"
 # Keys of the buttons on the desktop; Space jumps through the player's own key.
 KEYS = {"Pause": "Escape", "PickButton": "E", "UseButton": "F", "DroneButton": "Q", "TeleportButton": "C",
         "Boost": "B", "HudToggle": "H"}
@@ -102,6 +103,8 @@ def keyed(node, key, on_popup=False):
 
 def hud_button(name, term, method, size, pos, anchor, active=True, font=34):
     node = sp.button(name, term, HUD, method, size, pos, anchor, active)
+    # Nearly opaque, as every HUD panel: the held item and the map's 3D texts stay behind the HUD, not seen through it.
+    node["components"][1]["color"] = SOLID_BUTTON
     node["children"][0]["components"][1]["fontSize"] = font
     return keyed(node, KEYS[name]) if name in KEYS else node
 
@@ -129,7 +132,7 @@ def slots(count):
     nodes = []
     for i in range(count):
         x, y = slot_centre(i)
-        nodes.append(image(f"Slot{i}", (150, 150), (x, y), (0, 1), "#1A1C20C0", active=False, children=[
+        nodes.append(image(f"Slot{i}", (150, 150), (x, y), (0, 1), "#1A1C20F2", active=False, children=[
             image("Icon", (96, 96), (-8, 8)),
             text("Count", "", (60, 44), (38, -48), font=34, align="MiddleRight")]))
     return {"name": "Slots", "components": [sp.FULL], "children": nodes}
@@ -147,7 +150,7 @@ def flight(count):
 
 def subtitles():
     lines = [text(key, key, (1100, 150), font=40, active=False) for key in SPEECH]
-    return image("Subtitles", (1140, 170), (-90, 130), (0.5, 0), "#0000008C", active=False, children=lines)
+    return image("Subtitles", (1140, 170), (-90, 180), (0.5, 0), "#000000E6", active=False, children=lines)
 
 
 def tutorials():
@@ -156,11 +159,11 @@ def tutorials():
         image("Hand", (220, 220), (330, 0), color="#FFFFFF26", children=[
             text("Arrows", "TutorialSwipe", (220, 220), font=90)]),
         image("Card", (1080, 330), (0, 210), color="#101216D0", hit=True, children=[
-            text("Text", "TutorialTouchText", (1000, 150), (0, 60), font=48),
+            text("Text", "TutorialTouchText", (1020, 190), (0, 70), font=40),
             keyed(sp.button("GotIt", "TutorialGotIt", HUD, "HideShowSuggest", (300, 96), (0, -80)), "Enter", on_popup=True)])]}
     use = {"name": USE, "active": False, "components": [sp.FULL], "children": [
-        image("Arrow", (90, 110), (-354, 440), (1, 0), "#E0C040", children=[text("Mark", "TutorialArrowDown", (90, 110), font=64, color="#1A1C20")]),
-        text("Text", "TutorialUseText", (620, 100), (-620, 560), (1, 0), font=40)]}
+        image("Arrow", (90, 110), (-354, 485), (1, 0), "#E0C040", children=[text("Mark", "TutorialArrowDown", (90, 110), font=64, color="#1A1C20")]),
+        text("Text", "TutorialUseText", (620, 100), (-620, 605), (1, 0), font=40)]}
     drone = {"name": DRONE, "active": False, "components": [sp.FULL], "children": [
         image("Arrow", (110, 90), (-270, -606), (1, 1), "#E0C040", children=[text("Mark", "TutorialArrowRight", (110, 90), font=64, color="#1A1C20")]),
         text("Text", "TutorialDroneText", (700, 100), (-690, -480), (1, 1), font=40)]}
@@ -192,7 +195,7 @@ def hud():
          "handle": sp.ref(MAIN + "/Joystick/Background/Handle")}], "children": [
         {"name": "Background", "active": False, "components": [sp.rect((240, 240)), {"type": "Image", "color": "#FFFFFF30"}], "children": [
             {"name": "Handle", "components": [sp.rect((100, 100)), {"type": "Image", "color": "#FFFFFF70"}]}]}]}
-    jump = hud_button("Jump", "Jump", "Jump", (204, 204), (-138, 150), (1, 0))
+    jump = hud_button("Jump", "Jump", "Jump", (204, 204), (-138, 195), (1, 0))
     jump["components"].append({"type": "CanvasGroup"})
     boost = hud_button("Boost", "BoostOffer", "RewardsBoost", (126, 126), (-231, -87), (1, 1), font=30)
     boost_panel = image("BoostActive", (126, 126), (-231, -87), (1, 1), "#3D6B4AE0", active=False, children=[
@@ -208,7 +211,7 @@ def hud():
         hud_button("TeleportButton", "CallDrone", "BtnTeleportDrone", (150, 150), (-111, -693), (1, 1), active=False, font=30),
         jump]}
     use = {"name": "UseButton", "active": False, "components": [
-        sp.rect((180, 180), (-372, 130), (1, 0)), {"type": "Image", "color": "#2A2D33E0"},
+        sp.rect((180, 180), (-372, 185), (1, 0)), {"type": "Image", "color": SOLID_BUTTON},
         {"type": "UseItemButton", "m_selection": sp.ref("SelectionRay")}, {"type": "KeyShortcut", "key": KEYS["UseButton"]}],
         "children": [sp.label("Label", "HudUseHeld", (180, 180), font=34)]}
     group = [HUD + "/Look"] + [MAIN + "/" + n for n in ("Joystick", "Crosshair", "Slots", "Boost", "Pause", "DroneButton", "TeleportButton", "Jump")]
@@ -251,7 +254,7 @@ def hud():
         look,
         controls,
         hud_button("HudToggle", "HudToggle", "ButotnBatTat", (90, 90), (-375, -87), (1, 1), font=26),
-        hud_button("PickButton", "Use", "BtnUsePlayer", (180, 180), (-354, 330), (1, 0), active=False),
+        hud_button("PickButton", "Use", "BtnUsePlayer", (180, 180), (-354, 375), (1, 0), active=False),
         use,
         tutorials(),
         mini_games(),

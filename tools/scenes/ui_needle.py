@@ -28,11 +28,12 @@ def panel():
     mark = {"name": "Mark", "components": [sp.rect((0, 0))], "children": [
         arc, pivoted("Tip", (18, ARM + 30), "#3DDC84")]}
     needle = {"name": "Needle", "components": [sp.rect((0, 0))], "children": [pivoted("Hand", (12, ARM), "#F2F2F2")]}
-    dial = {"name": "Dial", "components": [sp.rect((DIAL, DIAL), (0, 90)), {"type": "Image", "color": "#15171CE0"}],
+    dial = {"name": "Dial", "components": [sp.rect((DIAL, DIAL), (0, 220)), {"type": "Image", "color": "#15171CE0"}],
             "children": [mark, needle, pivoted("Hub", (40, 40), "#F2F2F2", (0.5, 0.5))]}
-    bar = {"name": "Bar", "components": [sp.rect((700, 36), (0, -260)), {"type": "Image", "color": "#2A2D33E0"}], "children": [
+    bar = {"name": "Bar", "components": [sp.rect((700, 36), (0, -100)), {"type": "Image", "color": "#2A2D33E0"}], "children": [
         {"name": "Fill", "components": [sp.FULL, {"type": "Image", "color": "#FFD24A", "fillMethod": "Horizontal", "fillAmount": 0}]}]}
-    tap = sp.button("Tap", "NeedleTap", PATH, "CheckBtnClick", (420, 120), (0, -380))
+    # Above the subtitle box, which stays up while the poles talk.
+    tap = sp.button("Tap", "NeedleTap", PATH, "CheckBtnClick", (420, 110), (0, -190))
     return {"name": NAME, "active": False, "components": [sp.FULL, {"type": "Image", "color": "#00000040"}, {
         "type": "UIMiniGameFixStreetLightPole",
         "m_rectTransRotatingNeedle": sp.ref(PATH + "/Dial/Needle"), "m_circleCheck": sp.ref(PATH + "/Dial/Mark"),

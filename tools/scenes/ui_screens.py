@@ -185,8 +185,10 @@ def intro():
         h["components"][0].update({"pivot": [0.5, 0.0], "anchoredPosition": [0, 0]})
     return shell("Intro", "IntroUI", "IntroUI", [
         node("Picture", SCREEN, SCREEN, [image("#FFFFFF", "ui/intro1", hit=False)]),
+        # The clock moves the pictures on; its plate says so (a touch on the plate is a touch on the clock).
         node("Clock", clock, SCREEN, [image("#FFFFFF", "ui/clock"), click("UI/Intro", "SkipOneImageIntro")] + keys("Space"),
-             hands, scale=0.7),
+             [node("Next", (-40, -92, 260, 76), inner, [image(BUTTON, hit=True)],
+                   [label("Label", (0, 0, 260, 76), (0, 0, 260, 76), term="IntroNext", font=40)])] + hands, scale=0.7),
         node("Skip", (1150, 24, 100, 40), SCREEN, [image(BUTTON), click("UI/Intro", "SkipFullIntro")] + keys("Escape"),
              [label("Label", (0, 0, 100, 40), (0, 0, 100, 40), term="Skip", font=30)], scale=0),
         node("Fader", SCREEN, SCREEN, [image("#000000")], active=False),

@@ -26,4 +26,13 @@ public interface IInputBackend
 
     /// <summary>The pointer went down since the last frame, even if it is already up again.</summary>
     bool WasPointerPressed => false;
+
+    /// <summary>
+    /// The held pointer's motion this frame, screen pixels, y up, from the cursor's own moves (a resized window moves
+    /// nothing); null where the window does not measure it, and then the change of position counts.
+    /// </summary>
+    Vector2? PointerMotion => null;
+
+    /// <summary>The desktop look's mouse motion this frame (the cursor moved while the look button was down), screen pixels, y up.</summary>
+    Vector2 LookMotion => Vector2.Zero;
 }

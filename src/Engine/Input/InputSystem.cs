@@ -25,6 +25,7 @@ public sealed class InputSystem : EngineSystem
     private Vector2 _setPointer;
     private bool _setPointerDown;
     private bool _setPointerTapped;
+    private Vector2 _setLook;
     private bool _pointerWasHeld;
     private bool _polled;
 
@@ -40,8 +41,11 @@ public sealed class InputSystem : EngineSystem
     /// <summary>Screen pixels, origin at the bottom left, y up.</summary>
     public Vector2 PointerPosition { get; private set; }
 
-    /// <summary>Pointer movement since the last frame, in pixels.</summary>
+    /// <summary>Pointer movement since the last frame, in pixels (from the cursor's own moves where the window measures them).</summary>
     public Vector2 PointerDelta { get; private set; }
+
+    /// <summary>The desktop look's mouse motion this frame, screen pixels, y up; zero without the focus.</summary>
+    public Vector2 LookDelta { get; private set; }
 
     public bool PointerHeld { get; private set; }
 
@@ -55,10 +59,10 @@ public sealed class InputSystem : EngineSystem
 
     public bool GetKeyUp(Key key) => Valid(key) && !_held[(int)key] && _wasHeld[(int)key];
 
-    /// <summary>"Horizontal" (D or Right minus A or Left) and "Vertical" (W or Up minus S or Down): -1, 0 or 1.</summary>
+    /// <summary>"Horizontal" (D minus A) and "Vertical" (W or Up minus S or Down): -1, 0 or 1. Left and Right turn the view instead.</summary>
     public float GetAxis(string name) => name switch
     {
-        HorizontalAxis => Axis(Key.D, Key.Right, Key.A, Key.Left),
+        HorizontalAxis => Axis(Key.D, Key.D, Key.A, Key.A),
         VerticalAxis => Axis(Key.W, Key.Up, Key.S, Key.Down),
         _ => throw new ArgumentException($"unknown input axis \"{name}\"", nameof(name)),
     };
@@ -94,6 +98,9 @@ public sealed class InputSystem : EngineSystem
 
     public void SetPointerPosition(Vector2 position) => _setPointer = position;
 
+    /// <summary>Adds desktop-look mouse motion (screen pixels, y up) to the next frame (no backend only).</summary>
+    public void AddLookMotion(Vector2 motion) => _setLook += motion;
+
     public void SetScreenSize(Vector2 size)
     {
         if (!(size.X > 0f && size.Y > 0f && float.IsFinite(size.X) && float.IsFinite(size.Y)))
@@ -113,6 +120,7 @@ public sealed class InputSystem : EngineSystem
         Array.Clear(_setTapped);
         _setPointerDown = false;
         _setPointerTapped = false;
+        _setLook = Vector2.Zero;
     }
 
     protected internal override void FrameStart() => Poll();
@@ -152,9 +160,14 @@ public sealed class InputSystem : EngineSystem
             position = PointerPosition;
         }
 
-        PointerDelta = _polled ? position - PointerPosition : Vector2.Zero;
+        var motion = backend?.PointerMotion;
+        PointerDelta = !_polled ? Vector2.Zero : motion is { } m && float.IsFinite(m.X) && float.IsFinite(m.Y) ? m : position - PointerPosition;
         PointerPosition = position;
         _polled = true;
+
+        var look = backend is null ? _setLook : backend.LookMotion;
+        _setLook = Vector2.Zero;
+        LookDelta = HasFocus && float.IsFinite(look.X) && float.IsFinite(look.Y) ? look : Vector2.Zero;
     }
 
     private static bool Valid(Key key) => (uint)key < (uint)s_keyCount;

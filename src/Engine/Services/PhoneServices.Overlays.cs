@@ -71,6 +71,7 @@ public sealed partial class PhoneServices
     public void CollectUi(UiDrawList list, Vector2 screenSize)
     {
         ScreenSize = screenSize;
+        FollowScreen();
         foreach (var o in _overlays)
         {
             if (!o.IsModal)

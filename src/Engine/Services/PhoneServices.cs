@@ -22,6 +22,7 @@ public sealed partial class PhoneServices : EngineSystem, IUiDrawSource
 {
     private readonly ServiceScheduler _scheduler = new();
     private bool _hasFocus = true;
+    private float _densityAt720;
 
     /// <param name="dataDirectory">The app data folder: the settings override and the service logs live there.</param>
     /// <param name="configDirectory">The shipped configuration (content/config when null).</param>
@@ -95,6 +96,20 @@ public sealed partial class PhoneServices : EngineSystem, IUiDrawSource
     /// <summary>Screen pixels per density-independent point.</summary>
     public float Density { get; set; }
 
+    /// <summary>
+    /// On the desktop the density follows the window as the UI's canvas does: <see cref="Density"/> as it was when this
+    /// was switched on holds at the default 1280 x 720 window, and a banner keeps its share of any window.
+    /// </summary>
+    public bool DensityFollowsScreen
+    {
+        get => _densityAt720 > 0f;
+        set
+        {
+            _densityAt720 = value ? Density : 0f;
+            FollowScreen();
+        }
+    }
+
     /// <summary>The screen in pixels, as last drawn (a phone-like landscape screen until then).</summary>
     public Vector2 ScreenSize { get; set; } = new(1920, 1080);
 
@@ -122,6 +137,15 @@ public sealed partial class PhoneServices : EngineSystem, IUiDrawSource
 
     // A method of its own: a lambda capturing a local makes its method allocate the closure on every call, even on
     // the early return of a focus that did not change.
+    private void FollowScreen()
+    {
+        if (_densityAt720 > 0f && ScreenSize.X > 0f && ScreenSize.Y > 0f)
+        {
+            var reference = UI.Canvas.DefaultReferenceSize;
+            Density = _densityAt720 * UI.Canvas.ComputeScale(ScreenSize, reference, 0.5f) / UI.Canvas.ComputeScale(new Vector2(1280f, 720f), reference, 0.5f);
+        }
+    }
+
     private void DeliverAppState(AppState state) =>
         Deliver("app", "stateChanged", 0, () => AppStateChanged?.Invoke(state), ("state", state.ToString()));
 
@@ -155,6 +179,7 @@ public sealed partial class PhoneServices : EngineSystem, IUiDrawSource
         if (Runtime.FindSystem<Input.InputSystem>() is { } input)
         {
             ScreenSize = input.ScreenSize;
+            FollowScreen();
             SetFocus(input.HasFocus);
             var p = input.PointerPosition;
             HandlePointer(new Vector2(p.X, input.ScreenSize.Y - p.Y), input.PointerHeld);

@@ -29,6 +29,9 @@ public abstract class ServiceOverlay
 
     public bool IsOpen { get; private set; }
 
+    /// <summary>What a non-modal overlay says on itself, as it is laid out now.</summary>
+    private protected virtual string Caption(OverlayBox box, float density) => Title;
+
     /// <summary>The line under the title (what the overlay is waiting for).</summary>
     public virtual string Detail => "";
 
@@ -185,7 +188,7 @@ public abstract class ServiceOverlay
         }
         else
         {
-            Text(list, box.Center, box.Width, Title, Math.Max(6f, Math.Min(box.Height * 0.3f, 28f * scale)), Color.Black);
+            Text(list, box.Center, box.Width, Caption(box, density), Math.Max(6f, Math.Min(box.Height * 0.3f, 28f * scale)), Color.Black);
         }
 
         for (var i = 0; i < _buttons.Count; i++)

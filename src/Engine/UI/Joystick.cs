@@ -17,6 +17,9 @@ public class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
     private Vector2 _input;
     private bool _keyboardActive;
 
+    // The press that began on the stick is still down, even while the stick was switched off.
+    private bool _pressDown;
+
     public JoystickMode Mode = JoystickMode.Floating;
 
     public RectTransform? Background;
@@ -53,6 +56,7 @@ public class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
 
     public virtual void OnPointerDown(PointerEventData eventData)
     {
+        _pressDown = true;
         IsHeld = true;
         if (Mode == JoystickMode.Floating && Background != null)
         {
@@ -66,6 +70,12 @@ public class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
 
     public virtual void OnDrag(PointerEventData eventData)
     {
+        if (!IsHeld && _pressDown)
+        {
+            // Switched off and on again under a finger still down (a popup came and went): it grabs the stick again.
+            OnPointerDown(eventData);
+        }
+
         if (!IsHeld)
         {
             return;
@@ -97,6 +107,7 @@ public class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
 
     public virtual void OnPointerUp(PointerEventData eventData)
     {
+        _pressDown = false;
         if (IsHeld)
         {
             Release();

@@ -12,7 +12,7 @@ public sealed class PointerEventData
 
     public Vector2 Position { get; set; }
 
-    /// <summary>Movement since the previous event of this press.</summary>
+    /// <summary>Movement since the previous event of this press (the pointer's own motion, screen pixels).</summary>
     public Vector2 Delta { get; set; }
 
     /// <summary>Where the press began.</summary>

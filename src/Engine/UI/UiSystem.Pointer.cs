@@ -61,9 +61,10 @@ public sealed partial class UiSystem
         {
             BeginPress(position);
         }
-        else if (_pressActive && position != _lastPosition)
+        else if (_pressActive && (position != _lastPosition || _input.PointerDelta != Vector2.Zero))
         {
-            _event.Delta = position - _lastPosition;
+            // The delta is the pointer's own motion: a window resized under a held pointer moves its position, not it.
+            _event.Delta = _input.PointerDelta;
             _event.Position = position;
             _lastPosition = position;
             Send(_dragTarget, s_drag, nameof(IDragHandler.OnDrag));

@@ -5,7 +5,8 @@ namespace Game.Showcase;
 
 /// <summary>
 /// For the window smoke run: plays one speech line once the HUD has been up for two seconds (its fade from black is
-/// over by then), so a screenshot shows the subtitle over the first map.
+/// over by then), and again each time it ends, so a screenshot at any later frame shows its subtitle over the first
+/// map (a line's subtitle goes with its end).
 /// </summary>
 public sealed class SpeechOnHud(string _key) : EngineSystem
 {
@@ -38,7 +39,16 @@ public sealed class SpeechOnHud(string _key) : EngineSystem
         if (now - m_hudSince >= AfterHud)
         {
             Said = true;
-            ui.gamePlay.UpdateTextSpeech(_key, null);
+            Say();
+        }
+    }
+
+    private void Say()
+    {
+        var ui = UIManager.ins;
+        if (ui != null && ui.gamePlay != null)
+        {
+            ui.gamePlay.UpdateTextSpeech(_key, Say);
         }
     }
 }

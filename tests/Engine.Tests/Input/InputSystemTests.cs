@@ -44,13 +44,14 @@ public class InputSystemTests : EngineTest
     [Theory]
     [InlineData(new Key[0], 0f, 0f)]
     [InlineData(new[] { Key.D }, 1f, 0f)]
-    [InlineData(new[] { Key.Left }, -1f, 0f)]
+    [InlineData(new[] { Key.Left }, 0f, 0f)]
+    [InlineData(new[] { Key.Right, Key.D }, 1f, 0f)]
     [InlineData(new[] { Key.W, Key.A }, -1f, 1f)]
-    [InlineData(new[] { Key.Down, Key.Right }, 1f, -1f)]
+    [InlineData(new[] { Key.Down, Key.D }, 1f, -1f)]
     [InlineData(new[] { Key.A, Key.D }, 0f, 0f)]
     [InlineData(new[] { Key.W, Key.Up, Key.S }, 0f, 0f)]
     [InlineData(new[] { Key.W, Key.Up }, 0f, 1f)]
-    public void The_virtual_axes_read_wasd_and_the_arrows(Key[] held, float horizontal, float vertical)
+    public void The_virtual_axes_read_wasd_and_the_up_and_down_arrows_while_left_and_right_turn(Key[] held, float horizontal, float vertical)
     {
         foreach (var k in held)
         {

@@ -93,4 +93,31 @@ public class DirectAdsTests : ServicesTest
         Services.ScreenSize = new Vector2(1080, 2400);
         Assert.Equal(432, Services.DirectAds.SafeWidthDp);
     }
+
+    /// <summary>
+    /// With the density following the window, a full-width banner made in a 1280 x 720 window keeps its share of any
+    /// window, as the UI's canvas does (75 units of the 1920 x 1080 canvas tall), never spills past the screen, and
+    /// says its size in points as it is drawn now.
+    /// </summary>
+    [Theory]
+    [InlineData(1280f, 720f, 50f, "BANNER 1280x50 (direct, simulated)")]
+    [InlineData(1920f, 1080f, 75f, "BANNER 1280x50 (direct, simulated)")]
+    [InlineData(640f, 400f, 26.35f, "BANNER 1214x50 (direct, simulated)")]
+    public void A_banner_on_the_desktop_is_sized_as_the_ui_is(float width, float height, float pixelsTall, string caption)
+    {
+        Services.Density = 1f;
+        Services.ScreenSize = new Vector2(1280f, 720f);
+        Services.DensityFollowsScreen = true;
+        var view = Services.DirectAds.CreateBannerView("banner", new AdSize(Services.DirectAds.SafeWidthDp, 50), AdPosition.Bottom);
+        view.LoadAd(new AdRequest());
+        StepSeconds(2);
+
+        var list = new UiDrawList();
+        Services.CollectUi(list, new Vector2(width, height));
+        var box = list[0];
+        Assert.Equal(pixelsTall, box.Size.Y, 1);
+        Assert.Equal(width, box.Size.X, 1);
+        Assert.Equal(height - (pixelsTall / 2f), box.Center.Y, 1);
+        Assert.Contains(caption, Enumerable.Range(0, list.Count).Select(i => list[i].Text));
+    }
 }

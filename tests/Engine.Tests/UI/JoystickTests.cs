@@ -90,6 +90,42 @@ public class JoystickTests : UiTest
         Assert.Equal(Vector2.Zero, _stick.Direction);
     }
 
+    // A popup that switches the stick off and on again under a finger still down, and under a held key.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_press_or_a_key_still_held_when_the_stick_comes_back_acts_as_held_again(bool byKey)
+    {
+        Build(JoystickMode.Floating);
+        Step();
+        if (byKey)
+        {
+            Input.SetKey(Key.W, true);
+            Step();
+        }
+        else
+        {
+            PointerDown(ZoneCentre);
+            PointerMove(ZoneCentre + new Vector2(0f, 40f));
+        }
+
+        _stick.Enabled = false;
+        Step(3);
+        Assert.Equal(Vector2.Zero, _stick.Direction);
+        _stick.Enabled = true;
+        if (!byKey)
+        {
+            PointerMove(ZoneCentre + new Vector2(0f, 45f));
+            PointerMove(ZoneCentre + new Vector2(40f, 5f));
+            Assert.True(_stick.IsHeld);
+            Assert.True(_background.GameObject.ActiveSelf);
+        }
+
+        Step();
+        // The stick comes back centred where the finger is when it first moves again.
+        Assert.Equal(byKey ? new Vector2(0f, 1f) : new Vector2(0.5f, -0.5f), _stick.Direction);
+    }
+
     [Fact]
     public void The_release_hook_runs_before_zeroing_on_pointer_release_keyboard_release_and_switch_off()
     {

@@ -203,6 +203,47 @@ public class PointerRoutingTests : UiTest
         Assert.Equal(3, PointerRecorder.Journal.Count);
     }
 
+    // Through the window's backend: a press and a move that fell into one poll, then a move and the release in the
+    // next, reach the element as a press where it happened, a drag of the whole motion, then the release.
+    [Fact]
+    public void A_press_and_a_move_in_one_poll_lose_nothing_and_a_resize_under_the_held_button_is_no_drag()
+    {
+        var window = new Support.WindowBackend();
+        Input.Backend = window;
+        window.Pointer.MoveTo(new Vector2(960f, 540f));
+        window.EndPoll();
+        Step();
+
+        window.Pointer.TouchDown(new Vector2(960f, 540f));
+        window.Pointer.MoveTo(new Vector2(1000f, 520f));
+        window.EndPoll();
+        Step();
+        Assert.Equal(["Front.Down"], PointerRecorder.Journal);
+        Assert.Equal(Centre, PointerRecorder.Last!.Position);
+
+        window.Pointer.MoveTo(new Vector2(1030f, 520f));
+        window.Pointer.TouchUp(new Vector2(1030f, 520f));
+        window.EndPoll();
+        Step();
+        Assert.Equal(["Front.Down", "Front.Drag"], PointerRecorder.Journal);
+        Assert.Equal(new Vector2(70f, 20f), PointerRecorder.Last!.Delta);
+        window.EndPoll();
+        Step();
+        Assert.Equal(["Front.Down", "Front.Drag", "Front.Up", "Front.Click"], PointerRecorder.Journal);
+
+        // Held while the window grows taller: the cursor keeps its place from the top, so its position from the
+        // bottom changes, and the drag it sends moves by nothing.
+        PointerRecorder.Journal.Clear();
+        window.Pointer.TouchDown(new Vector2(960f, 540f));
+        window.EndPoll();
+        Step();
+        window.ScreenSize = new Vector2(1920f, 1200f);
+        window.EndPoll();
+        Step();
+        Assert.Equal(["Front.Down", "Front.Drag"], PointerRecorder.Journal);
+        Assert.Equal(Vector2.Zero, PointerRecorder.Last!.Delta);
+    }
+
     [Fact]
     public void A_throwing_handler_is_logged_and_the_other_handlers_on_the_object_still_run()
     {

@@ -44,6 +44,21 @@ public sealed class HomeAndIntroTests : ScreensTest
     }
 
     [Fact]
+    public void The_intro_says_from_its_first_picture_that_its_clock_moves_them_on_and_a_press_on_the_words_does()
+    {
+        EnterInGame();
+        Press(Node("UI/Home/Main/NewGame"));
+        Step();
+        Assert.True(Shown("UI/Intro/Clock/Next"));
+        Assert.Equal("Next ›", Get<Text>("UI/Intro/Clock/Next/Label").Value);
+
+        Host.StepSeconds(3.6);
+        Press(Node("UI/Intro/Clock/Next"));
+        Host.StepSeconds(1.05);
+        Assert.Equal("ui/intro2", Get<Image>("UI/Intro/Picture").Sprite);
+    }
+
+    [Fact]
     public void New_game_resets_the_stored_map_logs_the_starts_plays_the_intro_and_loads_the_first_map_behind_the_overlay()
     {
         EnterInGame();
@@ -73,7 +88,7 @@ public sealed class HomeAndIntroTests : ScreensTest
             Host.StepSeconds(1.05);
             Assert.True(clock.IsInteractable());
             Assert.Equal($"ui/intro{i + 1}", picture.Sprite);
-            Assert.Equal([$"Hand{i + 1}"], Node("UI/Intro/Clock").Transform.Children.Where(h => h.GameObject.ActiveSelf).Select(h => h.Name));
+            Assert.Equal([$"Hand{i + 1}"], Node("UI/Intro/Clock").Transform.Children.Where(h => h.GameObject.ActiveSelf && h.Name.StartsWith("Hand")).Select(h => h.Name));
         }
 
         Assert.Equal(0, PrefsSave.SAVE_INTRO);

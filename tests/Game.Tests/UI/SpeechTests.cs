@@ -37,11 +37,25 @@ public sealed class SpeechTests : HudTest
         }
 
         Assert.True(Shown("Subtitles/" + Third));
-        Host.StepSeconds(Wait(Third) + 0.1);
+        Host.StepSeconds(Wait(Third) - 0.3);
+        Assert.True(Shown("Subtitles"));
+        Host.StepSeconds(0.4);
         Assert.Equal([First, Second, Third], log);
 
-        // The last line stays up until something replaces it.
-        Assert.True(Shown("Subtitles/" + Third));
+        // No next line: the last one's subtitle goes with its end.
+        Assert.False(Shown("Subtitles"));
+    }
+
+    [Fact]
+    public void A_line_without_a_callback_hides_its_subtitle_at_its_end_and_a_line_started_later_shows_again()
+    {
+        Play();
+        Hud.UpdateTextSpeech(First, null);
+        Host.StepSeconds(Wait(First) + 0.05);
+        Assert.False(Shown("Subtitles"));
+
+        Hud.UpdateTextSpeech(Second, null);
+        Assert.True(Shown("Subtitles/" + Second));
     }
 
     [Fact]

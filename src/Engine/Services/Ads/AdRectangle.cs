@@ -24,20 +24,28 @@ public sealed class AdRectangle : ServiceOverlay
 
     public Color Color { get; set; }
 
+    /// <summary>The caption's "{0}x{1}" takes the rectangle's size in points as laid out now; null keeps the title.</summary>
+    internal string? SizedCaption { get; init; }
+
     protected override Color Background => Color;
 
     /// <summary>A rectangle of that size in points with its top left corner at (x, y) points.</summary>
     internal static Func<Vector2, float, OverlayBox> AtPoints(float xDp, float yDp, float widthDp, float heightDp) =>
         (_, d) => new OverlayBox(xDp * d, yDp * d, widthDp * d, heightDp * d);
 
-    /// <summary>Centred on the bottom (or top) edge; a width of 0 spans the screen.</summary>
+    /// <summary>Centred on the bottom (or top) edge; a width of 0 spans the screen, and none spills past it.</summary>
     internal static Func<Vector2, float, OverlayBox> OnEdge(bool bottom, float widthDp, float heightDp) =>
         (screen, d) =>
         {
-            var w = widthDp <= 0 ? screen.X : widthDp * d;
+            var w = widthDp <= 0 ? screen.X : MathF.Min(widthDp * d, screen.X);
             var h = heightDp * d;
             return new OverlayBox((screen.X - w) * 0.5f, bottom ? screen.Y - h : 0, w, h);
         };
 
     internal override OverlayBox Layout(Vector2 screen, float density) => _place(screen, density);
+
+    private protected override string Caption(OverlayBox box, float density) =>
+        SizedCaption is null || !(density > 0f)
+            ? Title
+            : string.Format(System.Globalization.CultureInfo.InvariantCulture, SizedCaption, (int)MathF.Round(box.Width / density), (int)MathF.Round(box.Height / density));
 }

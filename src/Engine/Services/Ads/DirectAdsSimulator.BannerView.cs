@@ -19,7 +19,10 @@ public sealed partial class DirectAdsSimulator
             _owner = owner;
             AdUnitId = adUnitId;
             Size = size;
-            _rect = new AdRectangle($"BANNER {size.Width}x{size.Height} (direct, simulated)", new Color(1f, 0.92f, 0.7f), place);
+            _rect = new AdRectangle($"BANNER {size.Width}x{size.Height} (direct, simulated)", new Color(1f, 0.92f, 0.7f), place)
+            {
+                SizedCaption = "BANNER {0}x{1} (direct, simulated)",
+            };
             _rect.BodyClicked = () => _owner.Raise("bannerClicked", () => Clicked?.Invoke());
         }
 

@@ -14,7 +14,8 @@ public sealed partial class GamePlayUI
 {
     /// <summary>
     /// Plays one speech line: its voice, its subtitles, then the callback after the line's wait. A line started while
-    /// the HUD is hidden does nothing; a new line replaces the running one, whose callback then never runs.
+    /// the HUD is hidden does nothing; a new line replaces the running one, whose callback then never runs. When the
+    /// callback starts no next line, the subtitles go at the line's end.
     /// </summary>
     public void UpdateTextSpeech(string _nameTextSpeech, Action? _completed)
     {
@@ -43,6 +44,12 @@ public sealed partial class GamePlayUI
         m_speechRunning = false;
         m_speechCompleted = null;
         completed?.Invoke();
+
+        // Otherwise a conversation's last words would stay on screen until the next line, rooms later.
+        if (!m_speechRunning)
+        {
+            ActiveObj(m_panelTextSpeech, false);
+        }
     }
 
     /// <summary>A hidden HUD drops the running line without its callback.</summary>
