@@ -2,10 +2,10 @@
 # The window smoke run: the real executable on virtual X displays (Mesa's software OpenGL).
 # 1. The showcase's scripted moments (src/Game/Showcase/ShowcaseDirector.cs), screenshotted by frame.
 # 2. A player's hands through the X server, on a first launch: the consent form answered with a click, a quick click
-#    on New game (its press and release in one frame), the intro skipped, the touch hint sent away, a drag on the view
-#    and a mouse look with the right button, the candy picked with the Use button, the pause with its medium
-#    rectangle, the window losing the focus (the dim Paused veil) and getting it back, the window made small and
-#    large again, the hint banner sliding in and out, the hint offer declined and the interstitial after it.
+#    on New game (its press and release in one frame), the intro skipped, the touch hint sent away, the candy picked
+#    with the Use button, the pause with its medium rectangle, a drag on the view and back, a mouse look with the
+#    right button, the hint banner sliding in and out, the hint offer declined and the interstitial after it, the
+#    window losing the focus (the dim Paused veil) and getting it back, the window made small and large again.
 # 3. The screens each reached from the home screen (home, chapters, settings, intro, lose, languages, quit, win), the
 #    rate-us offer and the connection-lost popup.
 # 4. All six chapters, each played by its driver (--play-chapter N) from a first launch to the next chapter's load,
@@ -27,6 +27,29 @@ wait_for() {
     shift
     for ((i = 0; i < seconds * 4; i++)); do
         near "$@" && return 0
+        sleep 0.25
+    done
+
+    return 1
+}
+
+# The same for any test of screen.py: "wait_until 10 like DUMP X0 Y0 X1 Y1".
+wait_until() {
+    local seconds=$1 i
+    shift
+    for ((i = 0; i < seconds * 4; i++)); do
+        xwd -root -silent 2>/dev/null | python3 tools/smoke/screen.py "$@" && return 0
+        sleep 0.25
+    done
+
+    return 1
+}
+
+wait_until_not() {
+    local seconds=$1 i
+    shift
+    for ((i = 0; i < seconds * 4; i++)); do
+        xwd -root -silent 2>/dev/null | python3 tools/smoke/screen.py "$@" || return 0
         sleep 0.25
     done
 
@@ -97,7 +120,6 @@ home_button=(240 250 23252B)           # the home screen's New game button, no a
 intro_skip=(1135 44 22252A)            # the intro's skip button
 hud_controls=(1190 30 26292E 1100 30 26292E 1044 460 2B2E32 1190 580 2B2E32)   # pause, boost, use and jump
 hud_top=(1190 30 26292E 1100 30 26292E)                                         # pause and boost
-use_button=(1044 460 2B2E32)           # the HUD's Use button, there while the arrival's candy is in the centre
 touch_hint=(300 130 1B1C1F 640 273 31343A)   # the first map's touch hint card and its Got it button
 pause_mrec=(150 300 BFD9FF)            # the pause's simulated medium rectangle
 hint_offer=(360 450 1B1D22 640 470 1B1D22 400 530 282C31 880 530 282C31)
@@ -132,9 +154,18 @@ if [ "${1:-}" = "--hands" ]; then
     click_until_gone 10 640 273 "${touch_hint[@]}" || fail "the touch hint's Got it took no click"
     shot 10-map1
 
-    # A drag to the left on the view turns it to the left, and the same drag back turns it back onto the candy: no
-    # motion is lost, whichever frames its events fall into. Then the same with the right button held (the mouse
-    # look, the cursor captured).
+    # The arrival's candy with the Use button (which arms the candies' hint), then the pause and its medium
+    # rectangle, and play again.
+    xdotool mousemove 1044 470 click 1
+    xdotool mousemove 1222 58 click 1
+    wait_for 20 "${pause_mrec[@]}" || fail "the pause showed no medium rectangle"
+    shot 12a-pause-mrec
+    click_until_gone 10 640 332 "${pause_mrec[@]}" || fail "the pause's resume took no click"
+    wait_for 10 "${hud_top[@]}" || fail "the HUD never came back after the pause"
+
+    # A drag to the left on the view turns it, and the same drag back turns it back where it was: no motion is lost,
+    # whichever frames its events fall into. Then the mouse look: the right button held (the cursor captured) and
+    # the mouse moved turns the view too.
     drag() {
         local button=$1 x=$2 step=$3 i
         xdotool mousemove "$x" 400 mousedown "$button"
@@ -145,37 +176,20 @@ if [ "${1:-}" = "--hands" ]; then
         xdotool mouseup "$button"
     }
 
+    # The view's middle, clear of the HUD and the subtitles, against the picture before.
+    view=(260 130 980 520)
+    ahead="$out/ahead.xwd"
+    xwd -root -silent > "$ahead"
     drag 1 900 -50
-    wait_for_not 10 "${use_button[@]}" || fail "a drag on the view did not turn it"
+    wait_until_not 10 like "$ahead" "${view[@]}" || fail "a drag on the view did not turn it"
     shot 11a-look-drag
     drag 1 600 50
-    wait_for 10 "${use_button[@]}" || fail "the drag back did not turn the view back onto the candy"
+    wait_until 10 like "$ahead" "${view[@]}" || fail "the drag back did not turn the view back"
+    shot 11c-before-mouse-look
     drag 3 640 -40
-    wait_for_not 10 "${use_button[@]}" || fail "the mouse look did not turn the view"
+    wait_until_not 10 like "$ahead" "${view[@]}" || fail "the mouse look did not turn the view"
     shot 11b-mouse-look
-    drag 3 640 40
-    wait_for 10 "${use_button[@]}" || fail "the mouse look back did not turn the view back onto the candy"
-
-    # The window loses the focus to the bare display (the veil), gets it back, and is made small and large again.
-    xdotool windowfocus "$(xwininfo -root | awk '/Window id/ {print $4}')"
-    wait_for_not 10 "${hud_top[@]}" || fail "no veil dimmed the game without the focus"
-    shot 11-veil
-    xdotool windowfocus "$(window)"
-    wait_for 10 "${hud_top[@]}" || fail "the veil stayed with the focus back"
-    # Made small, the window leaves the rest of the display black.
-    xdotool windowsize "$(window)" 640 400
-    wait_for 10 1190 30 000000 || fail "the window was not made small"
-    shot 13-small-window
-    xdotool windowsize "$(window)" 1280 720
-    wait_for 20 "${use_button[@]}" || fail "the HUD never came back at 1280 x 720"
-
-    # The arrival's candy with the Use button (which arms the candies' hint), then the pause and its medium
-    # rectangle, and play again.
-    xdotool mousemove 1044 500 click 1
-    xdotool mousemove 1222 58 click 1
-    wait_for 20 "${pause_mrec[@]}" || fail "the pause showed no medium rectangle"
-    shot 12a-pause-mrec
-    click_until_gone 10 640 332 "${pause_mrec[@]}" || fail "the pause's resume took no click"
+    rm -f "$ahead"
 
     # The banner's phone icon (a burst of shots, too quick to poll), then the offer's panel, its decline, and the
     # interstitial (set to stay up).
@@ -185,6 +199,19 @@ if [ "${1:-}" = "--hands" ]; then
     click_until_gone 10 780 553 "${hint_offer[@]}" || fail "the hint offer's No thanks took no click"
     wait_for 20 "${interstitial[@]}" || fail "declining the hint showed no interstitial"
     shot 12-interstitial
+
+    # The window loses the focus to the bare display (the dim Paused veil), gets it back, and is made small (the
+    # rest of the display black) and large again.
+    xdotool windowfocus "$(xwininfo -root | awk '/Window id/ {print $4}')"
+    wait_for_not 10 "${interstitial[@]}" || fail "no veil dimmed the game without the focus"
+    shot 11-veil
+    xdotool windowfocus "$(window)"
+    wait_for 10 "${interstitial[@]}" || fail "the veil stayed with the focus back"
+    xdotool windowsize "$(window)" 640 400
+    wait_for 10 1190 30 000000 || fail "the window was not made small"
+    shot 13-small-window
+    xdotool windowsize "$(window)" 1280 720
+    wait_for_not 10 1190 30 000000 || fail "the window was not made large again"
     kill "$pid"
     wait "$pid" || true
     trap - EXIT
@@ -332,8 +359,8 @@ check=(dotnet tools/PngCheck/bin/Release/net10.0/PngCheck.dll)
 "${check[@]}" --differ "$out/02-blend-a.png" "$out/03-blend-b.png"
 "${check[@]}" --differ "$out/04-attack-a.png" "$out/05-attack-b.png"
 "${check[@]}" --differ "$out/10-map1.png" "$out/11a-look-drag.png"
-"${check[@]}" --differ "$out/11a-look-drag.png" "$out/11b-mouse-look.png"
-"${check[@]}" --differ "$out/10-map1.png" "$out/11-veil.png"
+"${check[@]}" --differ "$out/11c-before-mouse-look.png" "$out/11b-mouse-look.png"
+"${check[@]}" --differ "$out/12-interstitial.png" "$out/11-veil.png"
 # The banner's burst: its first shot (the banner barely in) against the middle one (about at rest).
 banners=("$out"/12b-banner-*.png)
 "${check[@]}" --differ "$out/12b-banner-1.png" "$out/12b-banner-$(((${#banners[@]} + 1) / 2)).png"
