@@ -59,3 +59,15 @@ def lamp(r, g, b):
 png(os.path.join(OUT, "stateBlack.png"), 16, 16, lamp(34, 34, 38))
 png(os.path.join(OUT, "stateRed.png"), 16, 16, lamp(235, 40, 36))
 png(os.path.join(OUT, "stateGreen.png"), 16, 16, lamp(50, 225, 80))
+
+
+def mouth(x, y):
+    # A creature's open mouth: dark red, a row of white teeth down from its top and a row up from its bottom.
+    top = 9 * (1 - abs((x % 8) - 3.5) / 4)
+    low = 7 * (1 - abs(((x + 4) % 8) - 3.5) / 4)
+    if y < top or 23 - y < low:
+        return (245, 240, 225, 255)
+    return (120, 16, 16, 255)
+
+
+png(os.path.join(OUT, "CreatureMouth.png"), 64, 24, mouth)

@@ -7,7 +7,7 @@
 #    right button, the hint banner sliding in and out, the hint offer declined and the interstitial after it, the
 #    window losing the focus (the dim Paused veil) and getting it back, the window made small and large again.
 # 3. The screens each reached from the home screen (home, chapters, settings, intro, lose, languages, quit, win), the
-#    rate-us offer and the connection-lost popup.
+#    rate-us offer, the connection-lost popup, and the things the texts name and the creatures at 5 m.
 # 4. All six chapters, each played by its driver (--play-chapter N) from a first launch to the next chapter's load,
 #    with screenshots of their moments by frame: a chapter's frames are a fixed 60th of a second of game time each,
 #    so a frame number is the same moment at any frame rate.
@@ -245,7 +245,7 @@ for s in "${showcase[@]}"; do
     args+=(--screenshot-at "${s%%:*}:$out/${s#*:}.png")
 done
 
-# 3. The screens: NAME|SERVICES|PREFS|OPTIONS...
+# 3. The screens: NAME|SERVICES|PREFS|OPTIONS... (the services' settings default to consent given).
 runs=(
     "14-home|||--show home --frames 1100"
     "15-chapters|||--show chapters --frames 1100"
@@ -260,6 +260,24 @@ runs=(
     # A phone without a network: the connection watcher's popup holds the home screen frozen until a reconnect.
     "23-connection-lost|{\"consent\": {\"form\": {\"outcomes\": [\"accept\"]}}, \"reachable\": false}||--frames 1100"
 )
+
+# The things the texts name, each beside its HUD icon, and the creatures about 5 m off in their map's light: each map
+# continued from a game stored on it (the hint offer's countdown out of the way), the player stood (by --start-at,
+# looking down by a pitch) before it. MAP-INDEX PLACE NAME.
+looks=(
+    "0 9.2,5.2,15,22 remote-room" "0 27,38.1,0,28 cassette" "0 0.3,21.5,0 lurker" "0 -1.5,37,-49 dark-lurker"
+    "1 5,8.1,0,28 spare" "2 -3,11.5,-130,22 wishes" "2 -9.9,16.88,86.4,21.5 teddy-bear" "2 -9,10.2,-60,25 infants"
+    "3 0.4,3.4,116.6,24 key-card" "3 1,9,-90 jail-monster" "3 -2.3,44.5,-100,12 glass-workshop"
+    "4 4,6.1,0,28 candy" "4 0.3,12.5,0 corridor-lurkers" "5 0,48.5,0 archive-lurkers"
+)
+for look in "${looks[@]}"; do
+    read -r index place name <<< "$look"
+    # The third map shows the cassette from the first; the fourth has the drone's remote and batteries.
+    prefs="{\"Save_level_Game\": {\"int\": $index}, \"Level_Continue_Game\": {\"int\": $index}, \"SAVE_PICK_CASSETTLE\": {\"int\": $((index == 2))},
+        \"SAVE_PICK_BATTERIES\": {\"int\": $((index == 3 ? 2 : 0))}, \"SAVE_PICK_REMOTECONTROL\": {\"int\": $((index == 3))},
+        \"Save_Drop_Hide_Tutorials\": {\"int\": 1}}"
+    runs+=("60-look-$name||$prefs|--continue --start-at $place --frames 1100")
+done
 consent='{"consent": {"form": {"outcomes": ["accept"]}}}'
 
 # Each chapter's moments, FRAME:NAME, and at its end the next chapter's arrival (the win screen after the last).
@@ -278,6 +296,7 @@ play_screen() {
     fresh_data "$out/data-$name" "${services:-$consent}"
     if [ -n "$prefs" ]; then
         echo "$prefs" > "$out/data-$name/prefs.json"
+        echo '{"Time_Show_Ads": 100000}' > "$out/data-$name/remote-config.json"
     fi
 
     # shellcheck disable=SC2086
@@ -307,7 +326,7 @@ screens() {
 }
 
 # Every run on a display of its own, side by side: the six chapters (the longest part) start first, then the
-# showcase and the player's hands (one at a time, so the hands' bursts of shots keep up), then the screens in two
+# showcase and the player's hands (one at a time, so the hands' bursts of shots keep up), then the screens in three
 # lanes.
 pids=()
 names=()
@@ -327,13 +346,12 @@ fresh_data "$out/data-hands" '{"mediation": {"interstitial": {"seconds": 300}}}'
 on_display timeout 600 bash tools/smoke-run.sh --hands "$out" --data-dir "$out/data-hands" --stats \
     || { echo "smoke: the player's hands failed" >&2; failed=1; }
 
-half=$(((${#runs[@]} + 1) / 2))
-screens "${runs[@]:0:half}" &
-pids+=($!)
-names+=("the screens")
-screens "${runs[@]:half}" &
-pids+=($!)
-names+=("the screens")
+lane=$(((${#runs[@]} + 2) / 3))
+for start in 0 "$lane" $((2 * lane)); do
+    screens "${runs[@]:start:lane}" &
+    pids+=($!)
+    names+=("the screens")
+done
 
 for i in "${!pids[@]}"; do
     if ! wait "${pids[$i]}"; then

@@ -47,10 +47,13 @@ public class Map2ChaseBenchmarks
     public void OneSecondOfAChaseWithTwelveChasers()
     {
         _map.Place(_starts);
+        var start = Timing.Time.GameTime;
         for (var i = 0; i < FramesPerSecond; i++)
         {
             _map.Host.Step(1.0 / FramesPerSecond);
         }
+
+        GameSession.CheckPlayed(start, 1.0);
 
         if (_map.Host.Runtime.WorldSuspended)
         {

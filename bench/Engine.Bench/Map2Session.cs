@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Core;
 using Game.Level.Creatures;
 using Game.Persistence;
-using Game.Services.Ads;
 
 namespace Engine.Bench;
 
@@ -16,21 +15,9 @@ internal sealed class Map2Session : GameSession
         : base(name)
     {
         PrefsSave.LEVEL_CONTINUE_GAME = 1;
-
-        // Rated already: the rate-us offer, five minutes in, would stop game time under a benchmark's long run.
-        PrefsSave.SAVE_RateUs = 1;
+        SkipRateUs();
         Game.LoadGame();
-
-        // No interstitial may come over the play and suspend the world (booted straight into the kept scene, there is
-        // no ad manager at all).
-        AwaitMap("Map2", () =>
-        {
-            if (ManagerAds.ins != null)
-            {
-                ManagerAds.ins.timeShowAds = int.MaxValue;
-                ManagerAds.ins.StopCountTimeShowInter();
-            }
-        });
+        AwaitMapWithoutAds("Map2");
 
         foreach (var group in EngineObject.FindObjectsOfType<ControlGrimletOneChasePlayer>())
         {

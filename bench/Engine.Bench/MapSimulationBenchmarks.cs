@@ -6,6 +6,7 @@ namespace Engine.Bench;
 /// <summary>
 /// Headless play of the first map with the kept scene and the phone services running, the player's view turning:
 /// one operation is a second of game time (60 frames), so 1 s divided by the mean is the speed against real time.
+/// Neither the rate-us offer nor an interstitial comes over it, and every operation checks that game time went on.
 /// </summary>
 [MemoryDiagnoser]
 public class MapSimulationBenchmarks
@@ -19,8 +20,9 @@ public class MapSimulationBenchmarks
     public void Setup()
     {
         _game = new GameSession("sim");
+        GameSession.SkipRateUs();
         GameSession.Game.PlayGame();
-        _game.AwaitMap("Map1");
+        _game.AwaitMapWithoutAds("Map1");
     }
 
     [GlobalCleanup]
@@ -30,11 +32,14 @@ public class MapSimulationBenchmarks
     public void OneSecondOfMap1()
     {
         var look = GameSession.Game.setCamPlayer;
+        var start = Timing.Time.GameTime;
         for (var i = 0; i < FramesPerSecond; i++)
         {
             _yaw += 1.5f;
             look.SetRotCamPlayer(new(0f, _yaw), Rotations.Euler(0f, _yaw, 0f));
             _game.Host.Step(1.0 / FramesPerSecond);
         }
+
+        GameSession.CheckPlayed(start, 1.0);
     }
 }

@@ -56,9 +56,6 @@ internal sealed unsafe class FontSet : IDisposable
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
     }
 
-    /// <summary>The largest atlas, for text in the world.</summary>
-    public ref readonly Font Largest => ref _fonts[^1];
-
     public ref readonly Font Pick(float pixelSize)
     {
         for (var i = 0; i < _fonts.Length; i++)

@@ -134,22 +134,36 @@ internal sealed class MeshBuilder
             }
         }
 
-        foreach (var y in (ReadOnlySpan<float>)[-1f, 1f])
+        Cap(m, -1f, segments);
+        Cap(m, 1f, segments);
+        return m;
+    }
+
+    /// <summary>Height 2 along Y: a side from a base of radius 0.5 at y -1 to a point at y 1, and the flat base.</summary>
+    public static MeshBuilder Cone(int segments = 32)
+    {
+        var m = new MeshBuilder();
+        // The side's normal leans up by the slope: rise 2 over a run of 0.5.
+        var slope = Vector2.Normalize(new Vector2(2f, 0.5f));
+        Lathe(m, 1, segments, t => (-1f + (2f * t), 0.5f * (1f - t), slope));
+        Cap(m, -1f, segments);
+        return m;
+    }
+
+    /// <summary>A flat disc of radius 0.5 at height <paramref name="y"/>, facing away from the middle.</summary>
+    private static void Cap(MeshBuilder m, float y, int segments)
+    {
+        var n = new Vector3(0f, MathF.Sign(y), 0f);
+        var centre = m.Vertex(new Vector3(0f, y, 0f), n, new Vector2(0.5f, 0.5f));
+        for (var s = 0; s <= segments; s++)
         {
-            var n = new Vector3(0f, MathF.Sign(y), 0f);
-            var centre = m.Vertex(new Vector3(0f, y, 0f), n, new Vector2(0.5f, 0.5f));
-            for (var s = 0; s <= segments; s++)
+            var (sin, cos) = MathF.SinCos((float)s / segments * MathF.Tau);
+            var v = m.Vertex(new Vector3(cos * 0.5f, y, sin * 0.5f), n, new Vector2(0.5f + (cos * 0.5f), 0.5f + (sin * 0.5f)));
+            if (s > 0)
             {
-                var (sin, cos) = MathF.SinCos((float)s / segments * MathF.Tau);
-                var v = m.Vertex(new Vector3(cos * 0.5f, y, sin * 0.5f), n, new Vector2(0.5f + (cos * 0.5f), 0.5f + (sin * 0.5f)));
-                if (s > 0)
-                {
-                    m.Triangle(centre, v - 1, v);
-                }
+                m.Triangle(centre, v - 1, v);
             }
         }
-
-        return m;
     }
 
     /// <summary>

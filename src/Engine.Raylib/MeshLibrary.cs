@@ -21,6 +21,7 @@ internal sealed class MeshLibrary : IDisposable
         Add(PrimitiveMesh.Capsule, MeshBuilder.Capsule());
         Add(PrimitiveMesh.Plane, MeshBuilder.Plane());
         Add(PrimitiveMesh.Quad, MeshBuilder.Quad());
+        Add(PrimitiveMesh.Cone, MeshBuilder.Cone());
     }
 
     public ref readonly Mesh this[PrimitiveMesh mesh] => ref _meshes[(int)mesh];

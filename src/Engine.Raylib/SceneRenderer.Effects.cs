@@ -91,9 +91,13 @@ internal sealed partial class SceneRenderer
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
+    /// <summary>
+    /// Each text from the atlas nearest the size it covers in the view: one far off or at a reduced render scale
+    /// spans a few pixels, and the largest atlas squeezed that small drops the thin strokes of its glyphs.
+    /// </summary>
     private void DrawTexts(RenderFrame frame)
     {
-        ref readonly var font = ref _fonts.Largest;
+        var pixelsAtOneMetre = _viewHeight / (2f * MathF.Tan(frame.FieldOfView * MathF.PI / 360f));
         for (var i = 0; i < frame.Texts.Count; i++)
         {
             ref readonly var t = ref frame.Texts[i];
@@ -102,6 +106,9 @@ internal sealed partial class SceneRenderer
                 continue;
             }
 
+            var height = t.Size * new Vector3(t.World.M21, t.World.M22, t.World.M23).Length();
+            var distance = MathF.Max(Vector3.Distance(t.World.Translation, frame.CameraPosition), 0.01f);
+            ref readonly var font = ref _fonts.Pick(height * pixelsAtOneMetre / distance);
             _layout.Build(_fonts, font, t.Text, t.Size / font.BaseSize, 0f);
             var sink = new WorldGlyphSink(t.World, font.Texture.Width, font.Texture.Height);
             Rlgl.SetTexture(font.Texture.Id);

@@ -115,6 +115,8 @@ internal sealed unsafe partial class SceneRenderer
         RL.DrawMesh(_meshes[d.Mesh], _material, RaylibConvert.ToRaylib(RenderSpace.ToRightHanded(d.World)));
     }
 
+    private const float InnerGlowShare = 0.45f;
+
     private void SetLook(Engine.Rendering.Material m, Engine.Core.Color glow, int outline)
     {
         var maps = _material.Maps;
@@ -129,7 +131,8 @@ internal sealed unsafe partial class SceneRenderer
             RL.SetShaderValue(_lit, _litLoc.UvTransform, uv, ShaderUniformDataType.Vec4);
         }
 
-        var emission = m.Emission.Rgb() + glow.Rgb();
+        // At the pulse's height the glow lights an item up without washing out its own colours.
+        var emission = m.Emission.Rgb() + (glow.Rgb() * InnerGlowShare);
         if (emission != _sentEmission)
         {
             _sentEmission = emission;

@@ -28,6 +28,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private Matrix4x4 _projection;
     private Matrix4x4 _viewProjection;
 
+    // Pixels high of the 3D view being drawn, which a reduced render scale makes smaller than the screen.
+    private float _viewHeight = 1f;
+
     /// <summary>The off-screen target's size.</summary>
     private Vector2 _size;
 
@@ -77,6 +80,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
         _screen = new Vector2(width, height);
         var view = new Vector2(MathF.Max(1f, MathF.Round(width * scale)), MathF.Max(1f, MathF.Round(height * scale)));
+        _viewHeight = view.Y;
         _viewMatrix = RenderSpace.View(frame.CameraPosition, frame.CameraRotation);
         _projection = RenderSpace.Perspective(frame.FieldOfView, _screen.X / MathF.Max(_screen.Y, 1f), frame.NearClip, frame.FarClip);
         _viewProjection = _viewMatrix * _projection;

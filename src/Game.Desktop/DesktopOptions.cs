@@ -29,8 +29,11 @@ public sealed record DesktopOptions(string? DataDir, int Frames, string? Screens
     /// <summary>Continues the stored game as soon as the home screen shows (the smoke run's way into a later map).</summary>
     public bool ContinueGame { get; init; }
 
-    /// <summary>Where the player is stood (x, z, yaw) once the map's opening is over (the smoke run's way into a room); null for none.</summary>
-    public (float X, float Z, float Yaw)? StartAt { get; init; }
+    /// <summary>
+    /// Where the player is stood (x, z, yaw, and the view's pitch, down positive) once the map's opening is over (the
+    /// smoke run's way into a room); null for none.
+    /// </summary>
+    public (float X, float Z, float Yaw, float Pitch)? StartAt { get; init; }
 
     /// <summary>A chapter (1 to 6) its driver plays in the window from the home screen, as a player would; null for none.</summary>
     public int? PlayChapter { get; init; }
@@ -111,7 +114,7 @@ public sealed record DesktopOptions(string? DataDir, int Frames, string? Screens
                     i++;
                     break;
                 case "--start-at":
-                    error = $"--start-at needs X,Z,YAW (three numbers), not \"{args[i + 1]}\"";
+                    error = $"--start-at needs X,Z,YAW or X,Z,YAW,PITCH (three or four numbers), not \"{args[i + 1]}\"";
                     return false;
                 case "--play-chapter" when int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var chapter) && chapter is >= 1 and <= Drivers.ChapterDriver.Chapters:
                     options = options with { PlayChapter = chapter };
@@ -167,17 +170,17 @@ public sealed record DesktopOptions(string? DataDir, int Frames, string? Screens
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out scale)
         && scale >= Engine.Rendering.RenderScaleControl.Min && scale <= Engine.Rendering.RenderScaleControl.Max;
 
-    private static bool TryParsePlace(string text, out (float X, float Z, float Yaw) place)
+    private static bool TryParsePlace(string text, out (float X, float Z, float Yaw, float Pitch) place)
     {
         place = default;
         var parts = text.Split(',');
-        var values = new float[3];
-        if (parts.Length != 3)
+        var values = new float[4];
+        if (parts.Length is not (3 or 4))
         {
             return false;
         }
 
-        for (var i = 0; i < 3; i++)
+        for (var i = 0; i < parts.Length; i++)
         {
             if (!float.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out values[i]) || !float.IsFinite(values[i]))
             {
@@ -185,7 +188,7 @@ public sealed record DesktopOptions(string? DataDir, int Frames, string? Screens
             }
         }
 
-        place = (values[0], values[1], values[2]);
+        place = (values[0], values[1], values[2], values[3]);
         return true;
     }
 

@@ -42,6 +42,12 @@ public static class Program
         using var runtime = new Runtime(KeyValueStore.Open(Path.Join(dataDir, KeyValueStore.DefaultFileName))) { DataPath = dataDir };
         runtime.LogSinks.Add(Log.WriteToConsole);
         runtime.LogSinks.Add(e => errors += e.Level == LogLevel.Error ? 1 : 0);
+        if (heldFolder.WriteProblem is { } readOnly)
+        {
+            // Played all the same, from what the folder holds; the game says once that progress is not kept.
+            runtime.Store.KeepInMemory(readOnly);
+            Log.Warning(readOnly + "; playing on without keeping progress");
+        }
         using var window = RaylibWindow.TryOpen(AppIdentity.Title, out var problem, options.RenderScale);
         if (window is null)
         {
@@ -54,6 +60,7 @@ public static class Program
         runtime.GetSystem<DeviceState>();
         runtime.GetSystem<AudioSystem>().Backend = RaylibAudio.TryCreate();
         runtime.AddSystem(new PhoneServices(dataDir) { DensityFollowsScreen = true });
+        runtime.AddSystem(new NativeHeapTrim());
 
         GameSetup.Register(runtime);
         ChapterInWindow? chapterRun = null;
@@ -84,9 +91,9 @@ public static class Program
                 runtime.AddSystem(new Game.Showcase.SpeechOnHud(key));
             }
 
-            if (options.StartAt is var (x, z, yaw))
+            if (options.StartAt is var (x, z, yaw, pitch))
             {
-                runtime.AddSystem(new Game.Showcase.PlayerAtOnMap(x, z, yaw));
+                runtime.AddSystem(new Game.Showcase.PlayerAtOnMap(x, z, yaw, pitch));
             }
 
             if (options.Show is not null)

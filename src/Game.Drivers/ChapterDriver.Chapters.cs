@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Input;
 using Engine.Physics;
 using Engine.Rendering;
+using Game.Interaction;
 using Game.Level.Puzzles;
 
 namespace Game.Drivers;
@@ -17,11 +18,12 @@ public sealed partial class ChapterDriver
     public static Vector3 Stand(float x, float z, float floor = 0f) => new(x, floor + HalfHeight + 0.05f, z);
 
     /// <summary>Looks at the middle of a selectable object, waits for the pick button and presses E; then waits out the use's half second.</summary>
-    public void AimAndUse(GameObject target)
+    public void AimAndUse(GameObject target, Action? aimed = null)
     {
         var box = target.GetComponent<BoxCollider>();
         LookAt(box != null ? target.Transform.TransformPoint(box.Center) : target.Transform.Position);
         Expect.True(StepUntil(() => Selected(target), 30), $"{target.Path} is not in the centre ray");
+        aimed?.Invoke();
         Hold(0.05, Key.E);
         StepSeconds(0.6);
     }
@@ -49,9 +51,17 @@ public sealed partial class ChapterDriver
     {
         var code = string.Concat(cluePaths.Select(p => Node(p).GetComponent<TextMesh>()!.Text));
         Expect.Matches("^[1-6]{4}$", code);
-        foreach (var digit in code)
+        var display = Node($"{lockPath}/Display").GetComponent<TextMesh>()!;
+        var marks = Enumerable.Range(1, 6).Select(d => Node($"{lockPath}/Key{d}").GetComponent<AimMark>()!).ToList();
+        for (var i = 0; i < code.Length; i++)
         {
-            AimAndUse(Node($"{lockPath}/Key{digit}"));
+            var digit = code[i] - '0';
+            // Only the key in the centre ray is outlined; the display shows each digit as it is typed.
+            AimAndUse(Node($"{lockPath}/Key{digit}"), () => Expect.Sequence(marks.Select((_, k) => k + 1 == digit), marks.Select(m => m.Marked)));
+            if (i < code.Length - 1)
+            {
+                Expect.Equal(new string('-', code.Length - 1 - i) + code[..(i + 1)], display.Text);
+            }
         }
 
         var codeLock = Node(lockPath).GetComponent<LockPassword>()!;

@@ -142,7 +142,8 @@ def ui():
         screen("QuitGame", "QuitGamePopup", "QuitGame", popup=True),
         {"name": "LoadScene", "active": False, "components": [
             FULL, {"type": "LoadSceneUI", "menuUI": "LoadSceneUI", "imgDark": ref("UI/LoadScene"), "m_imgColor": ref("UI/LoadScene")},
-            {"type": "CanvasGroup"}, {"type": "Image", "color": "#000000"}]}]}
+            {"type": "CanvasGroup"}, {"type": "Image", "color": "#000000"}]},
+        {"name": "StorageNotice"}]}  # ui_screens.py
 
 
 def in_game_scene():

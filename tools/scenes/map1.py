@@ -1,5 +1,5 @@
 """Map1: its rooms and what they hold. tools/scenes/maps.py writes it."""
-from map_builder import (BODY, COLD, EYE, ITEM_SIZE, WARM, at, attack_box, container_show, creature_body, drone_link,
+from map_builder import (BODY, COLD, EYE, ITEM_SIZE, WARM, at, attack_box, candy_sign, container_show, creature_body, drone_link,
     drone_obstacle, elevator, local, lurker, Map, mesh, reveal_box, reveal_obstacle, tour, volume)
 from scene_parts import box, point, ref
 
@@ -127,7 +127,8 @@ def lurker_corridor(r):
 
 def candy_room(r):
     """Looking in from the candy room's doorway, the camera tours the corridor and its lurkers."""
-    r.add(tour("LurkerTour", (0, 0, 12), ((0, 2.8, 1), (12, 0, 0)), [((1.2, 2.6, 7), (15, -35, 0)), ((-1.2, 2.6, 13), (15, 40, 0))]),
+    r.add(candy_sign("CandySign", (-9.74, 1.9, 24), -90),
+          tour("LurkerTour", (0, 0, 12), ((0, 2.8, 1), (12, 0, 0)), [((1.2, 2.6, 7), (15, -35, 0)), ((-1.2, 2.6, 13), (15, 40, 0))]),
           volume("LookLurkers", (-3.2, 1.25, 24), (1.2, 2.5, 2.4), {
               "type": "BoxRotationCamera", "m_cam": ref(at(r.name, "LurkerTour", "Cam")), "m_rotationCam": "RotCamLookGrimletOne",
               "m_lstPosMoveCam": [ref(at(r.name, "LurkerTour", "W0")), ref(at(r.name, "LurkerTour", "W1"))], "m_time": 3}))

@@ -1,6 +1,7 @@
 """Map2: its rooms and what they hold. tools/scenes/maps.py writes it."""
-from map_builder import (DOOR_H, TAG_ITEMS, WALL, WALL_COLOR, WARM, at, cam, creature_body, elevator, facing, Map,
-    mesh, sliding_wings, volume)
+import looks
+from map_builder import (DOOR_H, EYE_GLOW, MOUTH_GLOW, TAG_ITEMS, WALL, WALL_COLOR, WARM, at, cam, creature_body, elevator, facing, fit_collider, Map,
+    mesh, painted, sliding_wings, volume)
 from scene_parts import GROUND, NO_RAY, box, point, ref
 
 
@@ -58,9 +59,7 @@ def chaser(group, i, spawn):
     defence, and its kill camera 3 ahead looking back at its lunge."""
     me = f"{group}/Chaser{i}"
     k = 1 / CHASER_SCALE
-    body = creature_body(0.75, CHASER_SKIN)
-    for eye in body["children"][1]["children"][1:]:
-        eye["components"][0]["material"] = CHASER_EYES
+    body = looks.monster_body(0.75, CHASER_SKIN, CHASER_EYES, MOUTH_GLOW, horns=False)
     return {"name": f"Chaser{i}", "active": False, "tag": "Enemy", "layer": NO_RAY, "position": list(spawn), "scale": [CHASER_SCALE] * 3, "components": [
         {"type": "SphereCollider", "isTrigger": True, "radius": 0.8 * k, "center": [0, 0.5 * k, 0]},
         {"type": "Rigidbody", "isKinematic": True, "useGravity": False},
@@ -120,7 +119,7 @@ def creature_hall(r):
         box("SideN", (-0.2, 1.5, 1.2), (2.4, 3.0, 0.2), WALL_COLOR),
         {"name": "Hinge", "position": [1.0, 0, -1.1], "children": [
             box("Bars", (0, 1.3, 1.1), (0.12, 2.6, 2.2), {"color": "#40444A"})]},
-        {"name": "Lock", "tag": TAG_ITEMS, "position": [1.1, 1.3, 0], "scale": [0.1, 0.3, 0.3], "components": [
+        fit_collider({"name": "Lock", "tag": TAG_ITEMS, "position": [1.1, 1.3, 0], "scale": [0.1, 0.3, 0.3], "components": [
             {"type": "BoxCollider"}, {"type": "MeshRenderer", "material": {"color": "#B09040"}}, {"type": "Outline", "enabled": False},
             {"type": "Door", "statusItem": "ANIM", "typeDoor": "CANOPENROT", "movePosition": "ROTATIONY", "distanceMove": 100,
              "timeMove": 1.2, "nameSound": "OpenDoor", "m_unlockDoor": True, "lstAnimMove": [ref(f"{cell}/Hinge")],
@@ -128,14 +127,14 @@ def creature_hall(r):
              "m_compartmentDoorAbove": ref(f"{cell}/Lock/Above"), "m_compartmentDoorUnder": ref(f"{cell}/Lock/Under")}],
          "children": [mesh("Above", (0.6, 0.3, 0), (0.4, 0.3, 1.0), {"color": "#807040"}),
                       {"name": "Under", "position": [0.6, -0.4, 0], "rotation": [0, 0, 40], "children": [
-                          mesh("Flap", (0, 0, 0), (0.4, 0.2, 1.0), {"color": "#807040"})]}]}]})
+                          mesh("Flap", (0, 0, 0), (0.4, 0.2, 1.0), {"color": "#807040"})]}]})]})
 
     # The rotating switch lights the tubes' lamps over the chase hall.
-    r.add({"name": "Switch", "tag": TAG_ITEMS, "position": [7.7, 1.4, 4], "rotation": [0, 0, 90], "scale": [0.3, 0.15, 0.3], "components": [
+    r.add(fit_collider({"name": "Switch", "tag": TAG_ITEMS, "position": [7.7, 1.4, 4], "rotation": [0, 0, 90], "scale": [0.3, 0.15, 0.3], "components": [
               {"type": "BoxCollider"}, {"type": "MeshRenderer", "mesh": "Cylinder", "material": {"color": "#806040"}},
               {"type": "Outline", "enabled": False},
               {"type": "RotatingCylinder", "statusItem": "RELEASE", "typeItem": "ITEMNOTNUMBER", "m_glowEffect": ref(f"{me}/Switch"),
-               "m_lstSetActiveConditionTrue": [ref(at("ChaseHall", "TubeLights"))]}]})
+               "m_lstSetActiveConditionTrue": [ref(at("ChaseHall", "TubeLights"))]}]}))
 
     # The hatch slides up into the wall and shows the hall's plan behind it.
     r.add(box("Niche", (7.85, 1.4, 8), (0.1, 1.0, 1.4), {"color": "#20242A"}),
@@ -302,6 +301,7 @@ def boss(room, pos, yaw, spots, lamps, middle):
     of its charge and the wind of its rush, and the seat the second character leaps onto."""
     me = at(room, "Boss")
     arrow = {"color": "#FF4020", "emission": "#FF2000"}
+    body = looks.monster_body(2.6, BOSS_SKIN, EYE_GLOW, MOUTH_GLOW, horns=False)
     return {"name": "Boss", "tag": "Enemy", "position": list(pos), "rotation": [0, yaw, 0], "components": [
         {"type": "BoxCollider", "isTrigger": False, "center": [0, 2.6, 0], "size": [2.6, 5.2, 2.0]},
         {"type": "Rigidbody", "isKinematic": True},
@@ -318,19 +318,19 @@ def boss(room, pos, yaw, spots, lamps, middle):
          "m_stageAttackSirPlonkert": "JumpFallAndEnergyRegenerationAndPunch"}],
         "children": [
             {"name": "Rig", "components": [{"type": "Animator", "controller": "Creature"}], "children": [
-                dict(creature_body(2.6, BOSS_SKIN), children=creature_body(2.6, BOSS_SKIN)["children"] + [
+                dict(body, children=body["children"] + [
                     mesh("Crown", (0, 5.9, 0), (1.0, 0.35, 1.0), BOSS_GLOW, shape="Cylinder"),
-                    mesh("FistL", (-1.4, 2.2, 0.6), (0.7, 0.7, 0.7), BOSS_SKIN, shape="Sphere"),
-                    mesh("FistR", (1.4, 2.2, 0.6), (0.7, 0.7, 0.7), BOSS_SKIN, shape="Sphere"),
                     point("Seat", (0, 3.6, -0.9))])]},
             {"name": "StatueSphere", "tag": "Statue", "layer": NO_RAY, "position": [0, 1.5, 0], "components": [
                 {"type": "SphereCollider", "enabled": False, "isTrigger": True, "radius": 2.6}]},
             {"name": "KillCam", "active": False, "position": [0, 4.2, 6.5], "rotation": [12, 180, 0], "components": [
                 {"type": "VirtualCamera", "fieldOfView": 60}]},
-            # The charge's warning: a red bar along the floor ahead, and the light that goes with it.
+            # The charge's warning: a red arrow on the floor ahead, and the light that goes with it. It reaches 6 ahead,
+            # no farther than the parapet is from a statue or a ledge, so it never lies on the walkway the charge
+            # cannot reach.
             {"name": "Arrow", "active": False, "children": [
-                mesh("Bar", (0, 0.08, 7), (0.8, 0.04, 10), arrow),
-                mesh("Head", (0, 0.08, 12.6), (2.0, 0.04, 1.2), arrow),
+                mesh("Bar", (0, 0.08, 3.2), (0.8, 0.04, 4.4), arrow),
+                mesh("Head", (0, 0.08, 5.7), (2.0, 0.04, 0.8), arrow),
                 {"name": "Glow", "position": [0, 1.5, 4], "components": [
                     {"type": "Light", "kind": "Point", "color": "#FF4020", "intensity": 2.5, "range": 10}]}]},
             {"name": "Wind", "active": False, "children": [
@@ -349,6 +349,27 @@ def parapet(cx, cz):
     sides = [("N", (cx, cz + ARENA), (2 * ARENA + t, h, t)), ("S", (cx, cz - ARENA), (2 * ARENA + t, h, t)),
              ("E", (cx + ARENA, cz), (t, h, 2 * ARENA)), ("W", (cx - ARENA, cz), (t, h, 2 * ARENA))]
     return [box(f"Parapet{n}", (x, h / 2, z), size, {"color": "#5E5A54"}, layer=WALL) | {"tag": WALL} for n, (x, z), size in sides]
+
+
+def statue_sign(room, pos, count):
+    """A board on the walkway by the way in, facing it: how the statues break, a lamp per statue lit while it stands,
+    and how many stand. It has no collider, so it is never in the way."""
+    me = at(room, "StatueSign")
+    dark = {"color": "#2A2622"}
+    lamps = [(-1.2 + 0.8 * k, 1.3) for k in range(count)]
+    return {"name": "StatueSign", "position": list(pos), "components": [
+        {"type": "StatueTally", "m_lstStatue": [ref(at(room, f"Statue{k}")) for k in range(count)],
+         "m_lstLamp": [ref(f"{me}/Lamp{k}") for k in range(count)], "m_txtStanding": ref(f"{me}/Standing")}],
+        "children": [
+            mesh("Board", (0, 2.0, 0), (5.0, 2.0, 0.08), dark),
+            *[mesh(f"Post{k}", (x, 1.0, 0.1), (0.12, 2.0, 0.12), {"color": "#3A3632"}) for k, x in enumerate((-2.2, 2.2))],
+            painted("How", (0, 2.5, -0.06), "SignStatues", 0.26),
+            painted("StandingLabel", (-1.0, 1.78, -0.06), "SignStatuesStanding", 0.24),
+            {"name": "Standing", "position": [1.3, 1.78, -0.06], "components": [
+                {"type": "TextMesh", "text": "", "color": "#FFD070", "size": 0.42}]},
+            *[mesh(f"Socket{k}", (x, y, -0.05), (0.3, 0.3, 0.04), {"color": "#141210"}) for k, (x, y) in enumerate(lamps)],
+            *[mesh(f"Lamp{k}", (x, y, -0.09), (0.22, 0.22, 0.06), {"color": STATUE_STONE["color"], "emission": "#A09070"}, shape="Sphere")
+              for k, (x, y) in enumerate(lamps)]]}
 
 
 def boss_arena(m, r, lift):
@@ -401,6 +422,7 @@ def boss_arena(m, r, lift):
         open_entry)
     r.add(*[statue(room, i, (x, 0, z), at(room, "Boss"), light, [f"{exit_door}/Wing0", f"{exit_door}/Wing1"], len(statues))
             for i, (x, z) in enumerate(statues)])
+    r.add(statue_sign(room, (-6, 0, cz - ARENA - 1.4), len(statues)))
     r.add(*[{"name": l, "active": False, "position": [x, r.y + 8.5, z], "components": [
         {"type": "Light", "kind": "Point", "color": WARM, "intensity": 2.4, "range": 26}],
         "children": [mesh("Fixture", (0, 0.22, 0), (0.8, 0.08, 0.8), {"color": "#E8E0D0", "emission": WARM})]}

@@ -1,5 +1,7 @@
 """Map3: its rooms and what they hold. tools/scenes/maps.py writes it."""
-from map_builder import COLD, DOOR_H, ITEM_SIZE, TAG_ITEMS, cam, elevator, facing, Map, mesh, sliding_wings, volume
+import looks
+from map_builder import (COLD, DOOR_H, ITEM_SIZE, KEY_PITCH, PICK_PAD, TAG_ITEMS, cam, elevator, facing, fit_collider, keypad_display,
+    keypad_key, Map, mesh, selectable, sliding_wings, volume)
 from scene_parts import NO_RAY, box, point, ref
 
 
@@ -12,7 +14,8 @@ def map3():
                "MAP3_FIX_THE_STREET", "MAP3_DONT_DO_IT"]
     elevator(m, "StartElevator", 0, -2.5)
     m.room("NurseryCorridor", -2, 0, 2, 20, lamps=[(0, 4), (0, 10), (0, 16)])
-    wishes = m.room("WishesRoom", -12, 6, -2, 18, h=3.2, spots=[(-7, 12)])
+    # Lamps a little dimmer than the halls', so the colours of the things on the tables show.
+    wishes = m.room("WishesRoom", -12, 6, -2, 18, h=3.2, spots=[(-7, 12)], intensity=0.8)
     nanny_hall = m.room("NannyHall", -17, 9, -12, 15, h=3.0, lamps=[(-14.5, 12)])
     m.room("TvRoom", 2, 10, 9, 17, h=3.0)
     # Outdoors: a dark sky high above. Only the street's two entrance lamps burn; the nine poles are for the player to light.
@@ -50,58 +53,55 @@ def path3(room, *names):
     return "/".join([f"Map/Rooms/{room}", *names])
 
 
-# The six wishes, in wish-number order: the thing wished for (its look) and the infant's line asking for it.
+# The six wishes, in wish-number order: the thing wished for (its look) and the infant's line asking for it by name.
 WISHES = [
-    ("Pillow", (0.45, 0.15, 0.3), "#E8E4DA", "Box", "Map3_Text1_1_IMISSMYPILLOW"),
-    ("Bear", (0.3, 0.35, 0.3), "#9A6A42", "Sphere", "Map3_Text2_1_CANYOUHELPME"),
-    ("Ball", (0.3, 0.3, 0.3), "#D04040", "Sphere", "Map3_Text3_1_WHEREISMY"),
-    ("Rocket", (0.14, 0.45, 0.14), "#C0C8D0", "Cylinder", "Map3_Text4_1_ROCKETROCKET"),
-    ("Blocks", (0.25, 0.25, 0.25), "#40A0D0", "Box", "Map3_Text5_1_IPROMISEIWONT"),
-    ("Plane", (0.5, 0.08, 0.35), "#E0C040", "Box", "Map3_Text6_1_MYPLANEWILL"),
+    ("Pillow", looks.pillow, "Map3_Text1_1_IMISSMYPILLOW"),
+    ("Ball", looks.red_ball, "Map3_Text2_1_CANYOUHELPME"),
+    ("Bear", looks.teddy_bear, "Map3_Text3_1_WHEREISMY"),
+    ("Rocket", looks.rocket, "Map3_Text4_1_ROCKETROCKET"),
+    ("Blocks", looks.toy_blocks, "Map3_Text5_1_IPROMISEIWONT"),
+    ("Plane", looks.toy_plane, "Map3_Text6_1_MYPLANEWILL"),
 ]
 INFANT_SKIN = {"color": "#B89A8A"}
+# The copies beside an infant (its decoy, then what it was given) are this much of the thing's size.
+SHOWN = 0.6
 
 
-def drawn(size, shape):
-    """The scale that draws a primitive at the given size: cylinders and capsules are two units tall."""
-    return (size[0], size[1] / 2, size[2]) if shape in ("Cylinder", "Capsule") else tuple(size)
-
-
-def wish_object(room, i, pos):
-    """Wish object i, picked into the hand; it glows until picked."""
-    name, size, color, shape, _ = WISHES[i]
-    me = path3(room, f"Wish{name}")
-    scale = drawn(size, shape)
-    collider = [1, size[1] / scale[1], 1]
-    return {"name": f"Wish{name}", "tag": TAG_ITEMS, "position": list(pos), "scale": list(scale), "components": [
-        {"type": "BoxCollider", "isTrigger": False, "size": collider}, {"type": "MeshRenderer", "mesh": shape, "material": {"color": color}},
-        {"type": "Outline", "enabled": False},
-        {"type": "ObjectsOxtilliumInfants", "statusItem": "PICK", "typeItem": "ITEMNOTNUMBER", "idNotNumber": i,
-         "meshRender": ref(me), "m_glowEffect": ref(me), "m_boxCollider": ref(me), "m_scaleItem": list(scale), "m_posObjectPicked": [0, 0, 0]}]}
+def wish_object(room, i, yaw):
+    """Wish object i, picked into the hand; it glows until picked. Its front is turned by `yaw` (0 faces -z)."""
+    name, look, _ = WISHES[i]
+    node = selectable(f"Wish{name}", look(), {"statusItem": "PICK", "typeItem": "ITEMNOTNUMBER", "idNotNumber": i, "m_posObjectPicked": [0, 0, 0]},
+                      kind="ObjectsOxtilliumInfants", path=path3(room, f"Wish{name}"))
+    node["rotation"] = [0, yaw, 0]
+    return node
 
 
 def infant(room, i, pos, manager):
-    """An infant on its cushion, facing +x: six small copies of the wish objects beside it (the one it got shows, and
-    a decoy at first), its body that lunges at its kill camera, and the holder of what it was given."""
+    """An infant on its cushion, facing +x: six small copies of the wish objects on the cushion at its right hand
+    (the one it got shows, and a decoy at first), its body that lunges at its kill camera, and the holder of what it
+    was given. Its collider holds the cushion, the infant and every copy."""
     me = path3(room, f"Infant{i}")
-    shown = [mesh(f"Shown{n}", (0.05, 0.95, 0.45), tuple(v * 0.6 for v in drawn(size, shape)), {"color": color}, shape=shape) | {"active": False}
-             for n, (_, size, color, shape, _) in enumerate(WISHES)]
+    shown = []
+    for n, (_, look, _) in enumerate(WISHES):
+        parts, size = looks.centred(look())
+        shown.append(looks.group(f"Shown{n}", (0.27, 0.2 + size[1] * SHOWN / 2, 0.2), parts, scale=SHOWN, rot=(0, 180, 0), active=False))
+    drawn = [mesh("Cushion", (0, 0.1, 0), (0.8, 0.2, 0.8), {"color": "#6A4A6A"}),
+             {"name": "Rig", "components": [{"type": "Animator", "controller": "Creature"}], "children": [
+                 {"name": "Body", "children": [
+                     mesh("Torso", (0, 0.45, 0), (0.35, 0.25, 0.3), INFANT_SKIN, shape="Capsule"),
+                     mesh("Head", (0, 0.8, 0), (0.35, 0.35, 0.35), INFANT_SKIN, shape="Sphere"),
+                     mesh("EyeL", (-0.07, 0.83, 0.16), (0.06, 0.06, 0.06), {"color": "#101010"}, shape="Sphere"),
+                     mesh("EyeR", (0.07, 0.83, 0.16), (0.06, 0.06, 0.06), {"color": "#101010"}, shape="Sphere")]}]}]
+    middle, size = looks.bounds(drawn + [dict(c, active=True) for c in shown])
     return {"name": f"Infant{i}", "tag": TAG_ITEMS, "position": list(pos), "rotation": [0, 90, 0], "components": [
-        {"type": "BoxCollider", "isTrigger": False, "center": [0, 0.45, 0], "size": [0.7, 0.9, 0.7]},
+        {"type": "BoxCollider", "isTrigger": False, "center": list(middle), "size": [s + 2 * PICK_PAD for s in size]},
         {"type": "Outline", "enabled": False},
         {"type": "ObjectsOxtilliumInfants", "statusItem": "RELEASE", "typeItem": "ITEMNOTNUMBER",
          "m_glowEffect": ref(me), "m_boxCollider": ref(me), "m_findObjectsForOxtilliumInfants": ref(manager),
          "m_lstObjOxtillium": [ref(f"{me}/Shown{n}") for n in range(len(WISHES))],
-         "m_lstNameTextSpeech": [w[4] for w in WISHES], "m_animOxtilliumInfants": ref(f"{me}/Rig"),
+         "m_lstNameTextSpeech": [w[2] for w in WISHES], "m_animOxtilliumInfants": ref(f"{me}/Rig"),
          "m_camOxtilliumAttack": ref(f"{me}/KillCam"), "m_bodyOxtillium": ref(f"{me}/Rig"), "m_parentObjOxtillium": ref(f"{me}/Given")}],
-        "children": [
-            box("Cushion", (0, 0.1, 0), (0.8, 0.2, 0.8), {"color": "#6A4A6A"}),
-            {"name": "Rig", "components": [{"type": "Animator", "controller": "Creature"}], "children": [
-                {"name": "Body", "children": [
-                    mesh("Torso", (0, 0.45, 0), (0.35, 0.25, 0.3), INFANT_SKIN, shape="Capsule"),
-                    mesh("Head", (0, 0.8, 0), (0.35, 0.35, 0.35), INFANT_SKIN, shape="Sphere"),
-                    mesh("EyeL", (-0.07, 0.83, 0.16), (0.06, 0.06, 0.06), {"color": "#101010"}, shape="Sphere"),
-                    mesh("EyeR", (0.07, 0.83, 0.16), (0.06, 0.06, 0.06), {"color": "#101010"}, shape="Sphere")]}]},
+        "children": drawn + [
             {"name": "Given", "position": [0, 0.9, 0.45]},
             cam("KillCam", (0, 0.8, 0.5), 180, 0, 70)] + shown}
 
@@ -139,17 +139,9 @@ def corridor_code_lock(m, r):
     which lights up once every wish is served."""
     room = r.name
     me = lambda *n: path3(room, "CodeLock", *n)
-    keys = []
-    # A 3D text reads the right way round from behind its local +z, so the texts face the way the reader looks.
-    for d in range(1, 7):
-        # Read facing east: 1 to 3 from left (north) to right, 4 to 6 under them.
-        z, y = 18.6 + 0.32 * (1 - (d - 1) % 3), 1.45 - 0.3 * ((d - 1) // 3)
-        keys.append({"name": f"Key{d}", "tag": TAG_ITEMS, "position": [1.74, y, z], "rotation": [0, -90, 0], "components": [
-            {"type": "BoxCollider", "size": [0.24, 0.24, 0.08]},
-            {"type": "NumberPassword", "statusItem": "RELEASE", "typeItem": "ITEMNOTNUMBER", "idNumber": d, "m_lockPassword": ref(me())}],
-            "children": [mesh("Cap", (0, 0, 0), (0.24, 0.24, 0.08), {"color": "#50565E"})]})
-        keys.append({"name": f"KeyLabel{d}", "position": [1.69, y, z], "rotation": [0, 90, 0], "components": [
-            {"type": "TextMesh", "text": str(d), "color": "#FFFFFF", "size": 0.16}]})
+    # Read facing east: 1 to 3 from left (north) to right, 4 to 6 under them; a key's label stands off it to the west.
+    keys = [keypad_key(me(), d, (1.74, 1.42 - KEY_PITCH * ((d - 1) // 3), 18.6 + KEY_PITCH * (1 - (d - 1) % 3)), rot=(0, 90, 0))
+            for d in range(1, 7)]
     wing = lambda name, x: box(name, (x, DOOR_H / 2, 20), (1.5, DOOR_H, 0.1), {"color": "#4E5A66"}, components=[
         {"type": "Rigidbody", "isKinematic": True, "useGravity": False}])
     clues = path3("WishesRoom", "ClueBright")
@@ -161,9 +153,8 @@ def corridor_code_lock(m, r):
          "movePosition": "MOVEX", "distanceMove": 1.5, "timeMove": 1.5, "delaySoundOpenDoor": 0.3,
          "lstAnimMove": [ref(me("Wing0")), ref(me("Wing1"))]}],
         "children": keys + [
-            box("Keypad", (1.78, 1.3, 18.6), (0.04, 0.75, 1.1), {"color": "#24272C"}),
-            {"name": "Display", "position": [1.74, 1.9, 18.6], "rotation": [0, 90, 0], "components": [
-                {"type": "TextMesh", "text": "----", "color": "#FFFFFF", "size": 0.28}]},
+            box("Keypad", (1.78, 1.25, 18.6), (0.04, 2 * KEY_PITCH + 0.1, 3 * KEY_PITCH + 0.1), {"color": "#24272C"}),
+            *keypad_display("Display", (1.72, 2.0, 18.6), rot=(0, 90, 0), back=(0.04, 0, 0)),
             wing("Wing0", -0.75), wing("Wing1", 0.75)]})
     m.controller["lockPassword"] = ref(me())
 
@@ -188,9 +179,11 @@ def wishes_room(m, r, hall):
     r.add(*[infant(room, i, (-11.3, 0, z), me) for i, z in enumerate(zs)])
     # The things wished for: on tables, on the floor and on a shelf, each a few steps from the others.
     spots = [(-5, 7, None), (-3.2, 16.8, None), (-8, 17, 0.9), (-6, 10.5, None), (-3.5, 9, 0.9), (-7.5, 14, None)]
-    for i, (x, z, top) in enumerate(spots):
-        obj = wish_object(room, i, (0, 0, 0))
-        r.table(f"Wish{i}", x, z, obj, WISHES[i][1][1], top)
+    # Each faces where the player stands to pick it up.
+    stands = [(-4.6, 8.4), (-3.2, 15.4), (-9.6, 16.9), (-6, 11.7), (-4.6, 9.2), (-7.5, 12.7)]
+    for i, ((x, z, top), stand) in enumerate(zip(spots, stands)):
+        obj = wish_object(room, i, facing((x, z), stand) + 180)
+        r.table(f"Wish{i}", x, z, obj, looks.centred(WISHES[i][1]())[1][1], top)
     dark = {"color": "#202228"}
     lit = {"color": "#E8F0FF", "emission": "#A0C0FF"}
     r.add(
@@ -239,8 +232,9 @@ def street_lights(m, r):
         side = 1 if x < 0 else -1
         show = (-side * 8.6, z + 5)
         looker = (x + side * 3.2, z - 1.5)
-        nodes.append({"name": names[i], "tag": TAG_ITEMS, "position": [x, r.y, z], "components": [
-            {"type": "BoxCollider", "isTrigger": False, "center": [0, 2.25, 0], "size": [0.3, 4.5, 0.3]},
+        # The selection box holds the lamp head over the street too, so it is a trigger; the post's own box blocks.
+        nodes.append(fit_collider({"name": names[i], "tag": TAG_ITEMS, "position": [x, r.y, z], "components": [
+            {"type": "BoxCollider", "isTrigger": True, "center": [0, 2.25, 0], "size": [0.3, 4.5, 0.3]},
             {"type": "Outline", "enabled": False},
             {"type": "StreetLightPole", "statusItem": "RELEASE", "typeItem": "ITEMNOTNUMBER", "m_glowEffect": ref(me), "m_boxCollider": ref(me),
              "m_lstStreetLightPole": [ref(path3(room, n)) for n in names], "m_fixStreetLightPole": ref(fix),
@@ -249,6 +243,7 @@ def street_lights(m, r):
              "m_posSpawnGrimletOneLook": ref(f"{me}/ShowCreature"), "m_speedRot": 90, "m_numberOpenLight": 3}],
             "children": [
                 mesh("Post", (0, 2.25, 0), (0.25, 2.25, 0.25), {"color": "#3A3C40"}, shape="Cylinder"),
+                {"name": "Block", "position": [0, 2.25, 0], "components": [{"type": "BoxCollider", "size": [0.3, 4.5, 0.3]}]},
                 mesh("Head", (side * 0.5, 4.5, 0), (1.0, 0.12, 0.35), {"color": "#2A2C30"}),
                 {"name": "Lamp", "active": False, "position": [side * 0.8, 4.3, 0], "components": [
                     {"type": "Light", "kind": "Point", "color": "#FFE6B0", "intensity": 1.8, "range": 9}],
@@ -258,7 +253,7 @@ def street_lights(m, r):
                     "children": [mesh("Flash", (0, 0, 0), (0.08, 4, 0.08), {"color": "#FFFFFF", "emission": "#E0E8FF"})]},
                 cam("Cam", (side * 2.2, 1.9, -2.2), facing((side * 2.2, -2.2), (0, 0)), -25),
                 cam("CamCreature", (looker[0] - x, 1.8, looker[1] - z), facing(looker, show), 0),
-                point("ShowCreature", (show[0] - x, 0, show[1] - z), facing(show, (0, z)))]})
+                point("ShowCreature", (show[0] - x, 0, show[1] - z), facing(show, (0, z)))]}))
     r.add(*nodes)
     glow = {"color": "#F0F4FF", "emission": "#C8D8FF"}
     r.add(

@@ -1,6 +1,7 @@
 """Map4: its rooms and what they hold. tools/scenes/maps.py writes it."""
-from map_builder import (COLD, DOOR_H, T, TABLE_COLOR, TAG_ITEMS, at, clue, code_lock, elevator, local, Map, mesh,
-    tour, volume)
+import looks
+from map_builder import (COLD, DOOR_H, MOUTH_GLOW, T, TABLE_COLOR, TAG_ITEMS, at, clue, code_lock, elevator, fit_collider, local, Map,
+    mesh, painted, tour, volume)
 from scene_parts import NO_RAY, box, point, ref
 
 
@@ -47,6 +48,8 @@ def map4():
 CAGES = [(-9, 6), (-9, 15), (-9, 24), (3, 6), (3, 15), (3, 24)]
 STATE = {"textureBlack": "stateBlack", "textureRed": "stateRed", "textureGreen": "stateGreen"}
 METAL, MONSTER_SKIN = {"color": "#3A3E44"}, {"color": "#FFFFFF"}
+# Red eyes read against the white skin, and the red glow the monster carries lights the walls ahead of it as it runs.
+MONSTER_EYES = {"color": "#FF5040", "emission": "#FF2010"}
 
 
 def cage_side(i):
@@ -87,6 +90,9 @@ def cage(r, i):
            "children": [local(n, crystal_at) for n in [
                {"name": "Count", "position": list(count_at), "rotation": [0, 90 * s, 0], "components": [
                    {"type": "TextMesh", "text": "", "color": "#FFFFFF", "size": 0.5}]},
+               # The sign painted round the count: it counts down to the monster's breakout.
+               painted("Breakout", (count_at[0], 3.44, zc), "SignBreakout", 0.3, yaw=90 * s),
+               mesh("Sign", (count_at[0] + 0.03 * s, 3.12, zc), (0.02, 0.98, 1.7), {"color": "#2A2622"}),
                mesh("Gem", gem, (0.35, 0.5, 0.35), {"color": "#80F0FF", "emission": "#40C0FF"}, shape="Sphere"),
                {"name": "Beam", "active": False, "position": list(gem), "components": [
                    {"type": "LineRenderer", "width": 0.09, "color": "#FF3040"},
@@ -98,20 +104,19 @@ def cage(r, i):
 
 
 def jail_monster(room, name, pos, yaw, i):
-    """A caged monster: a white body the crystal tints, an agent for its walk or chase, and its kill camera 4 ahead."""
+    """A caged monster: a white body the crystal tints (its torso), an agent for its walk or chase, and its kill camera 4
+    ahead."""
     me = at(room, name)
-    body = {"name": "Body", "children": [
-        mesh("Torso", (0, 1.0, 0), (0.8, 1.0, 0.6), MONSTER_SKIN, shape="Capsule"),
-        mesh("Head", (0, 1.9, 0), (0.7, 0.6, 0.7), MONSTER_SKIN, shape="Sphere"),
-        mesh("EyeL", (-0.15, 1.95, 0.3), (0.1, 0.1, 0.1), {"color": "#FFF2C0", "emission": "#FFE080"}, shape="Sphere"),
-        mesh("EyeR", (0.15, 1.95, 0.3), (0.1, 0.1, 0.1), {"color": "#FFF2C0", "emission": "#FFE080"}, shape="Sphere")]}
+    body = looks.monster_body(1.0, MONSTER_SKIN, MONSTER_EYES, MOUTH_GLOW)
     return {"name": name, "position": list(pos), "rotation": [0, yaw, 0], "components": [
         {"type": "NavMeshAgent", "speed": 4, "enabled": False},
         {"type": "Animator", "controller": "Creature"},
         {"type": "SixMonsterInTheJail", "m_aiMonster": ref(me), "m_camMonster": ref(f"{me}/KillCam"), "m_animMonster": ref(me),
          "m_posSpawnMonster": ref(at(room, "Spawn")), "m_speedMonster": 4, "m_timeHideCam": 1.5,
          "m_posRoomElevator": ref(at("ElevatorRoom", "Elevator", f"Stand{i}"))}],
-        "children": [body, {"name": "KillCam", "active": False, "position": [0, 1.8, 4], "rotation": [5, 180, 0], "components": [
+        "children": [body, {"name": "Glow", "position": [0, 1.9, 0.6], "components": [
+            {"type": "Light", "kind": "Point", "color": "#FF5040", "intensity": 1.0, "range": 3.5}]},
+            {"name": "KillCam", "active": False, "position": [0, 1.8, 4], "rotation": [5, 180, 0], "components": [
             {"type": "VirtualCamera", "fieldOfView": 60}, {"type": "CameraShake", "shake": ref(f"{me}/KillCam")}]}]}
 
 
@@ -165,8 +170,8 @@ def machine_part(name, pos, stage, status, size, visual=None, tag=TAG_ITEMS, chi
     if visual is None:
         return {"name": name, "tag": tag, "position": list(pos), "scale": list(size), "components": [
             {"type": "BoxCollider"}, {"type": "MeshRenderer", "material": {"texture": "stateBlack"}}, part]}
-    return {"name": name, "tag": tag, "position": list(pos), "components": [
-        {"type": "BoxCollider", "size": list(size)}, part], "children": [visual, *children]}
+    return fit_collider({"name": name, "tag": tag, "position": list(pos), "components": [
+        {"type": "BoxCollider", "size": list(size)}, part], "children": [visual, *children]})
 
 
 WOOD = [0.5, 0.12, 0.12]
@@ -199,7 +204,7 @@ def glass_workshop(r):
                         {"name": "Wing", "position": [1.2, DOOR_H / 2, 0], "scale": [2.4, DOOR_H, 0.1], "components": [
                             {"type": "BoxCollider"}, {"type": "Rigidbody", "isKinematic": True, "useGravity": False},
                             {"type": "MeshRenderer", "material": {"color": "#5A4A3C"}}]}]}],
-                    extra=[clue(f"Clue{k}", (side * (3 - T - 0.05), 2.6, z - door_z), 90 * side) for k, (side, z) in enumerate(clues)],
+                    extra=[clue(f"Clue{k}", (side * (3 - T - 0.05), 2.6, z - door_z), 90 * side, k) for k, (side, z) in enumerate(clues)],
                     m_missionAchieved="RottateObj", m_nameSound="OpenDoor", movePosition="ROTATIONY", distanceMove=-90,
                     timeMove=1.5, delaySoundOpenDoor=0.3, lstAnimMove=[ref(me("Lock", "Hinge"))]))
 
@@ -221,12 +226,12 @@ def glass_workshop(r):
 
     # Wood: the pile makes pieces into the hand; the stove burns them. Its lamp is green once fed.
     r.add(machine_part("WoodPile", (-6, 0.35, 47), "WoodPile", "RELEASE", (1.4, 0.7, 1.0),
-                       visual=mesh("Logs", (0, 0, 0), (1.4, 0.7, 1.0), {"color": "#6A4828"}),
+                       visual=looks.group("Logs", (0, 0, 0), looks.log_pile()),
                        children=[{"name": "Hold", "position": [0, 0.5, 0]}, wood_template()],
                        m_woodTemplate=ref(me("WoodPile", "WoodTemplate")), m_parentItemHold=ref(me("WoodPile", "Hold")),
                        m_scaleItem=WOOD),
           machine_part("Stove", (-6, 0.7, 42), "CharcoalWood", "RELEASE", (1.3, 1.4, 1.3),
-                       visual=mesh("Body", (0, 0, 0), (1.3, 1.4, 1.3), {"color": "#2C2A2A"}),
+                       visual=looks.group("Body", (0, 0, 0), looks.stove()),
                        children=[mesh("Lamp", (0, 0.8, 0), (0.2, 0.2, 0.2), {"texture": "stateRed"}, shape="Sphere"),
                                  {"name": "Hold", "position": [0, 0, 0]}, {"name": "WoodPlace", "position": [0, 0, 0]}],
                        m_btnGlassMaking=ref(me("Button")), m_btnActive=ref(me("Stove", "Lamp")), m_parentItemHold=ref(me("Stove", "Hold")),
@@ -236,7 +241,7 @@ def glass_workshop(r):
     r.add(box("PotTable", (3.2, 0.4, 38.6), (1.0, 0.8, 0.7), TABLE_COLOR),
           machine_part("Pot", (3.2, 0.95, 38.6), "SandPot", "PICK", (0.3, 0.3, 0.3),
                        visual=mesh("Sand", (0, 0.1, 0), (0.26, 0.08, 0.26), {"color": "#D8C080"}, shape="Cylinder") | {"active": False},
-                       children=[mesh("Body", (0, 0, 0), (0.3, 0.3, 0.3), {"color": "#8A6A50"}, shape="Cylinder")],
+                       children=[mesh("Body", (0, 0, 0), (0.3, 0.15, 0.3), {"color": "#8A6A50"}, shape="Cylinder")],
                        m_posObjectPicked=[0, 0, 0]),
           machine_part("SandHeap", (6, 0.4, 39), "SandPot", "RELEASE", (2.0, 0.8, 1.6),
                        visual=mesh("Heap", (0, 0, 0), (2.0, 0.8, 1.6), {"color": "#C8B070"}, shape="Sphere"),
@@ -246,7 +251,7 @@ def glass_workshop(r):
                        m_shovel=ref(me("SandHeap", "Shovel")), m_lstPosPourAndScoopSand=[ref(me("SandHeap", "ScoopPlace"))],
                        m_parentItemHold=ref(me("SandHeap", "Hold")), m_posObjectPicked=[0, 0, 0]),
           machine_part("Pipe", (3.0, 1.0, 48.6), "SandReceivingPipe", "RELEASE", (0.7, 2.0, 0.7),
-                       visual=mesh("Tube", (0, 0, 0), (0.5, 2.0, 0.5), METAL, shape="Cylinder"),
+                       visual=mesh("Tube", (0, 0, 0), (0.5, 1.0, 0.5), METAL, shape="Cylinder"),
                        children=[mesh("Lamp", (0, 1.15, 0), (0.2, 0.2, 0.2), {"texture": "stateRed"}, shape="Sphere"),
                                  {"name": "PourPlace", "position": [-0.5, 1.4, 0]}, {"name": "PotRest", "position": [0.2, -0.6, -0.8]},
                                  {"name": "Hold", "position": [0, 0, 0]}],
@@ -262,6 +267,11 @@ def jail_tour(r):
     waypoints = [((0, 2.6, 9), (12, -70, 0)), ((0, 2.6, 18), (12, 70, 0)), ((0, 2.8, 27), (12, -70, 0)), ((0, 2.8, 31), (20, -150, 0))]
     hints = [("HowTo", "MAP4_HOW_TO", 6), ("StopProcess", "MAP4_STOP_PROCESS", 22), ("ActiveThe", "MAP4_ACTIVE_THE", 29.5),
              ("Rescue", "MAP4_RESCUE", 34.5)]
+    # Hung across the aisle before the first cages, facing the way in: what the numbers over the cages count.
+    r.add({"name": "CageSign", "position": [0, 3.45, 5.0], "children": [
+              mesh("Board", (0, 0, 0.03), (5.0, 0.9, 0.04), {"color": "#2A2622"}),
+              *[mesh(f"Cord{k}", (x, 1.0, 0.03), (0.03, 1.1, 0.03), {"color": "#202226"}) for k, x in enumerate((-2.2, 2.2))],
+              painted("Words", (0, 0, -0.02), "SignCages", 0.26)]})
     r.add(tour("JailTour", (0, 0, 0), ((0, 2.8, 1), (10, 0, 0)), waypoints),
           volume("LookJail", (0, 1.25, 1.2), (5.6, 2.5, 1.0), {
               "type": "BoxRotationCamera", "m_cam": ref(at(room, "JailTour", "Cam")), "m_rotationCam": "LookRoomJailActiveLaser",

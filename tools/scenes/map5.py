@@ -45,7 +45,7 @@ def lobby(r):
     """The candy's hint is armed on arrival, before a candy is picked; the first digit of the warehouse's code is on
     the lobby's west wall by the way on."""
     r.add(hint_arm("HintCandies", (0, 1.25, 0.8), (11.6, 2.5, 0.8), "MAP1_CANDIES_NSPEED"),
-          clue("Clue0", (-5.75, 2.4, 7.5), -90))
+          clue("Clue0", (-5.75, 2.4, 7.5), -90, 0))
 
 
 def watched_corridor(r):
@@ -62,7 +62,7 @@ def watched_corridor(r):
           volume("FlickerLamp", (0, 1.25, 23), (3.6, 2.5, 0.8), {
               "type": "BoxFlickerLight", "m_lstLight": [ref(at(room, "Lamp2"))], "m_lampDark": ref(at(room, "Lamp2Dark")),
               "m_timeFlicker": 0.6}),
-          clue("Clue1", (1.75, 2.0, 31.5), 90))
+          clue("Clue1", (1.75, 2.0, 31.5), 90, 1))
 
 
 def warehouse(m, r):
@@ -73,7 +73,7 @@ def warehouse(m, r):
     m.controller["lockPassword"] = ref(at(room, "Lock"))
     r.add(tour("WarehouseTour", (0, 0, 34), ((0, 3.0, 1.5), (12, 0, 0)), [((-5, 4.0, 10), (21, -22, 0)), ((4, 4.0, 8), (22, 72, 0))]),
           tour_volume(room, "LookWarehouse", "WarehouseTour", (0, 1.25, 35), (2.0, 2.5, 0.8)),
-          clue("Clue2", (0, 4.0, 53.75), 0), clue("Clue3", (-9.75, 3.0, 44), -90),
+          clue("Clue2", (0, 4.0, 53.75), 0, 2), clue("Clue3", (-9.75, 3.0, 44), -90, 3),
           hint_arm("HintFindTheMath", (7.5, 1.25, 42), (2.0, 2.5, 2.0), "MAP3_FIND_THE_MATH"),
           code_lock(room, (10, 0, 44), 90, clues),
           # Crates stacked along the walls, off the way.
@@ -83,5 +83,5 @@ def warehouse(m, r):
 
 def offices(r):
     """The shutter to the end elevator, and its candy feeder by the desk."""
-    r.add(*candy_shutter(r.name, (22, 0, 44), 90, 2.4, (20.4, 46.6)),
+    r.add(*candy_shutter(r.name, (22, 0, 44), 90, 2.4, (20.4, 46.6), ((20.4, 1.55, 47.75), 0)),
           box("Desk", (15, 0.4, 46.6), (2.4, 0.8, 1.0), TABLE_COLOR))

@@ -49,7 +49,7 @@ def atrium(r):
     r.add(tour("AtriumTour", (0, 0, 0), ((0, 2.2, 1), (5, 0, 0)), [((0, 4.5, 7), (8, 65, 0)), ((0, 3.5, 11), (5, 0, 0))]),
           tour_volume(room, "LookAtrium", "AtriumTour", (0, 1.25, 1.2), (2.4, 2.5, 0.8)),
           hint_arm("HintCandies", (0, 1.25, 2.4), (15.6, 2.5, 0.8), "MAP1_CANDIES_NSPEED"),
-          clue("Clue0", (7.75, 3.2, 10), 90))
+          clue("Clue0", (7.75, 3.2, 10), 90, 0))
 
 
 def stairwell(r, up):
@@ -63,7 +63,7 @@ def stairwell(r, up):
           volume("FlickerLamp", (0, up + 1.25, 24), (5.6, 2.5, 0.8), {
               "type": "BoxFlickerLight", "m_lstLight": [ref(at(room, "Lamp1"))], "m_lampDark": ref(at(room, "Lamp1Dark")),
               "m_timeFlicker": 0.6}),
-          clue("Clue1", (-2.75, up + 2.2, 27.5), -90))
+          clue("Clue1", (-2.75, up + 2.2, 27.5), -90, 1))
 
 
 def gallery(m, r):
@@ -87,7 +87,7 @@ def gallery(m, r):
               "m_lstObjActiveFalse": [ref(at(room, "DimGlow"))], "m_grimletOne": ref(at(room, "DarkLurker")), "m_activeLightPlayer": True}),
           hint_arm("HintDark", (0, y + 1.25, 31.8), (15.6, 2.5, 0.8), "MAP1_THE_DARK_NSPEED"),
           hint_arm("HintFindTheMath", (2.5, y + 1.25, 42.5), (2.0, 2.5, 1.6), "MAP3_FIND_THE_MATH"),
-          clue("Clue2", (7.75, y + 2.6, 33), 90), clue("Clue3", (-7.75, y + 2.6, 33), -90))
+          clue("Clue2", (7.75, y + 2.6, 33), 90, 2), clue("Clue3", (-7.75, y + 2.6, 33), -90, 3))
 
 
 def archive(r):
@@ -102,4 +102,4 @@ def archive(r):
           *[box(f"Shelf{i}", (x, y + 1.1, z), (0.5, 2.2, 2.4), {"color": "#4A3C30"}) for i, (x, z) in
             enumerate([(-2.55, 49), (2.55, 49), (-2.55, 56.5), (2.55, 52.5)])],
           code_lock(room, (0, y, 44), 0, [at("Atrium", "Clue0"), at("Stairwell", "Clue1"), at("Gallery", "Clue2"), at("Gallery", "Clue3")]),
-          *candy_shutter(room, (0, y, 60), 0, 2.0, (-1.9, 58.9)))
+          *candy_shutter(room, (0, y, 60), 0, 2.0, (-1.9, 58.9), ((-1.95, y + 1.6, 59.75), 0)))

@@ -9,7 +9,8 @@ Each map has a file of its own (map1.py ... map6.py) built on this one; maps.py 
 
     python3 tools/scenes/maps.py
 """
-from scene_parts import GROUND, NO_RAY, box, point, ref
+import looks
+from scene_parts import GROUND, NO_RAY, box, mesh, point, ref
 
 T = 0.2          # wall thickness, inside the room's rectangle
 DOOR_H = 2.5     # doorway height above the higher floor
@@ -21,19 +22,12 @@ BODY, EYE = 1.05, 0.7
 
 FLOOR = {"color": "#8C8880", "texture": "tiles"}
 WALL_COLOR, CEILING_COLOR, TABLE_COLOR = "#6F7378", "#3E4046", "#5A4A3C"
+CLOTH = {"color": "#D8D0BC"}
 WARM, COLD = "#FFD7A0", "#C8D8FF"
 
 
 # ---------------------------------------------------------------------------------------------------------------
 # Shared pieces: the prefabs of content/prefabs.
-
-def mesh(name, pos, scale, material, shape=None):
-    """Something drawn with no collider (lamp fixtures, cords, handles)."""
-    renderer = {"type": "MeshRenderer", "material": material}
-    if shape:
-        renderer["mesh"] = shape
-    return {"name": name, "position": list(pos), "scale": list(scale), "components": [renderer]}
-
 
 def door_double():
     """A double door: both wings slide apart along its width, into the wall beside the doorway."""
@@ -58,13 +52,19 @@ def door_swing():
             mesh("Handle", (1.05, 1.05, -0.08), (0.12, 0.04, 0.04), {"color": "#B0A890"})]}]}
 
 
-ITEM_SIZE = {"Pickup": (0.3, 0.2, 0.3), "CandyPickup": (0.3, 0.2, 0.3), "CassettePickup": (0.3, 0.06, 0.2), "Receiver": (0.5, 0.3, 0.5), "KeyCardPickup": (0.3, 0.04, 0.2),
-             "Battery": (0.14, 0.3, 0.14), "Remote": (0.25, 0.08, 0.4), "CandyRelease": (0.5, 0.3, 0.5)}
+# A small thing's collider reaches a little past what is drawn of it, and at least this far on each side, so the
+# centre ray finds it from across a room without the view's centre exactly on it.
+PICK_PAD, PICK_LEAST = 0.04, 0.4
+
+LOOKS = {"Pickup": looks.spare, "CandyPickup": looks.sweet, "CassettePickup": looks.cassette, "KeyCardPickup": looks.key_card,
+         "Battery": looks.battery, "Remote": looks.remote}
+# The drawn size of each item, which stands it on its table.
+ITEM_SIZE = {name: looks.centred(look())[1] for name, look in LOOKS.items()} | {"Receiver": (0.5, 0.3, 0.5), "CandyRelease": (0.5, 0.3, 0.5)}
 
 
 def item_base(name, color, components, kind="Items"):
-    """A selectable item: tag, collider, renderer, outline and the item component (of the given class), all on one
-    object."""
+    """A selectable item drawn by one scaled box: tag, collider, renderer, outline and the item component (of the
+    given class), all on one object."""
     size = ITEM_SIZE[name]
     return {"name": name, "tag": TAG_ITEMS, "scale": list(size), "components": [
         {"type": "BoxCollider", "isTrigger": False},
@@ -75,14 +75,44 @@ def item_base(name, color, components, kind="Items"):
          "m_scaleItem": list(size)} | components]}
 
 
+def selectable(name, parts, components, kind="Items", path=None, tag=TAG_ITEMS):
+    """A selectable item drawn by parts (a look of looks.py) under its unscaled root, which carries the tag, the
+    collider round all of them, the outline that glows them and the item component (of the given class). `path` is
+    the root's path for the references, when it is not a prefab's root."""
+    parts, size = looks.centred(parts)
+    me = path or name
+    return {"name": name, "tag": tag, "components": [
+        {"type": "BoxCollider", "isTrigger": False, "size": [max(s + 2 * PICK_PAD, PICK_LEAST) for s in size]},
+        {"type": "Outline", "enabled": False},
+        {"type": kind, "m_glowEffect": ref(me), "m_boxCollider": ref(me)} | components], "children": parts}
+
+
+def fit_collider(node, pad=PICK_PAD):
+    """Widens the node's box collider to hold all that is drawn of it (its own mesh and its children's), with `pad`
+    metres to spare, so the centre ray finds whatever part of it the view's centre is on. Returns the node."""
+    collider = next(c for c in node["components"] if c["type"] == "BoxCollider")
+    centre, size = collider.get("center", (0, 0, 0)), collider.get("size", (1, 1, 1))
+    middle, drawn = looks.own_bounds(node)
+    scale = node.get("scale", (1, 1, 1))
+    lo = [min(c - s / 2, m - d / 2) - pad / abs(k) for c, s, m, d, k in zip(centre, size, middle, drawn, scale)]
+    hi = [max(c + s / 2, m + d / 2) + pad / abs(k) for c, s, m, d, k in zip(centre, size, middle, drawn, scale)]
+    collider["center"] = [(a + b) / 2 for a, b in zip(lo, hi)]
+    collider["size"] = [b - a for a, b in zip(lo, hi)]
+    return node
+
+
 def pickup():
-    """A numbered pickup: picking it counts one into its map's inventory slot."""
-    return item_base("Pickup", "#C8A040", {"statusItem": "PICK", "typeItem": "ITEMNUMBER"})
+    """A numbered pickup, the spare part: picking it counts one into its map's inventory slot."""
+    return selectable("Pickup", looks.spare(), {"statusItem": "PICK", "typeItem": "ITEMNUMBER"})
 
 
 def candy_pickup():
     """A candy: a numbered pickup whose class starts its glow pulse whenever it is enabled."""
-    return item_base("CandyPickup", "#C8A040", {"statusItem": "PICK", "typeItem": "ITEMNUMBER"}, kind="Candy")
+    return selectable("CandyPickup", looks.sweet(), {"statusItem": "PICK", "typeItem": "ITEMNUMBER"}, kind="Candy")
+
+
+# The slot a candy goes in, on top of whatever takes one (in the units of its scaled item).
+CANDY_SLOT = mesh("Slot", (0, 0.51, 0), (0.6, 0.04, 0.22), {"color": "#120C14"})
 
 
 def candy_release():
@@ -93,33 +123,32 @@ def candy_release():
         "lstAnimMove": [ref("CandyRelease/WingLeft"), ref("CandyRelease/WingRight")],
         "m_candyRelease": ref("CandyRelease/CandyShown")}, kind="Candy")
     wing = {"color": "#8A6A9A"}
-    node["children"] = [mesh("WingLeft", (-0.25, 0, -0.55), (0.5, 1.0, 0.1), wing), mesh("WingRight", (0.25, 0, -0.55), (0.5, 1.0, 0.1), wing),
-                        mesh("CandyShown", (0, 0.8, 0), (0.6, 0.6, 0.6), {"color": "#C8A040", "emission": "#604010"}) | {"active": False}]
-    return node
+    node["children"] = [CANDY_SLOT, mesh("WingLeft", (-0.25, 0, -0.55), (0.5, 1.0, 0.1), wing), mesh("WingRight", (0.25, 0, -0.55), (0.5, 1.0, 0.1), wing),
+                        # The sweet of the candy pickups, at its own size over the scaled cabinet.
+                        looks.group("CandyShown", (0, 0.8, 0), looks.sweet(), scale=[1 / k for k in ITEM_SIZE["CandyRelease"]], active=False)]
+    return fit_collider(node)
 
 
 def cassette_pickup():
     """The cassette: a numbered pickup whose pick is kept for good, so the third map's player can play it."""
-    return item_base("CassettePickup", "#303438", {"statusItem": "PICK", "typeItem": "ITEMNUMBER"}, kind="Cassettes")
+    return selectable("CassettePickup", looks.cassette(), {"statusItem": "PICK", "typeItem": "ITEMNUMBER"}, kind="Cassettes")
 
 
 def battery():
     """A battery of the drone remote: an unnumbered pickup that glows whenever it is enabled."""
-    return item_base("Battery", "#50A050", {"statusItem": "PICK", "typeItem": "ITEMNOTNUMBER"}, kind="BatteriesOfRemote")
+    return selectable("Battery", looks.battery(), {"statusItem": "PICK", "typeItem": "ITEMNOTNUMBER"}, kind="BatteriesOfRemote")
 
 
 def remote():
     """The drone remote: aimed at, the view goes to its close-up (a camera the map places); picked, it is the
     player's for good, and it hides itself."""
-    node = item_base("Remote", "#303236", {"statusItem": "PICK", "typeItem": "ITEMTUTORIALS",
-                                            "m_lstSetActiveConditionFalse": [ref("Remote")]}, kind="RemoteControl")
-    node["tag"] = "ItemsTutorial"
-    return node
+    return selectable("Remote", looks.remote(), {"statusItem": "PICK", "typeItem": "ITEMTUTORIALS", "m_lstSetActiveConditionFalse": [ref("Remote")]},
+                      kind="RemoteControl", tag="ItemsTutorial")
 
 
 def key_card():
     """A key card: a numbered pickup that glows from its first frame and hides itself once picked."""
-    return item_base("KeyCardPickup", "#D0D8E0", {"statusItem": "PICK", "typeItem": "ITEMNUMBER"}, kind="KeyCard")
+    return selectable("KeyCardPickup", looks.key_card(), {"statusItem": "PICK", "typeItem": "ITEMNUMBER"}, kind="KeyCard")
 
 
 def receiver():
@@ -165,13 +194,15 @@ class Room:
 
     def table(self, name, x, z, item, height, top=None):
         """A table with an item of the given height standing on it, where the eye reaches it easily; with a top
-        height, a narrow stand whose item sits there instead."""
+        height, a narrow stand whose item sits there instead. A pale cloth on the top sets the item off the wood."""
         if top is None:
             item["position"] = [x, self.y + 0.8 + height / 2, z]
-            self.add(box(f"{name}Table", (x, self.y + 0.4, z), (1.0, 0.8, 0.7), TABLE_COLOR), item)
+            self.add(box(f"{name}Table", (x, self.y + 0.4, z), (1.0, 0.8, 0.7), TABLE_COLOR),
+                     mesh(f"{name}Cloth", (x, self.y + 0.805, z), (0.8, 0.01, 0.55), CLOTH), item)
         else:
             item["position"] = [x, self.y + top + height / 2, z]
-            self.add(box(f"{name}Stand", (x, self.y + top / 2, z), (0.36, top, 0.36), TABLE_COLOR), item)
+            self.add(box(f"{name}Stand", (x, self.y + top / 2, z), (0.36, top, 0.36), TABLE_COLOR),
+                     mesh(f"{name}Cloth", (x, self.y + top + 0.005, z), (0.34, 0.01, 0.34), CLOTH), item)
 
     def build(self):
         cx, y, cz = self.centre
@@ -323,12 +354,12 @@ class Map:
         cx, y, cz = r.centre
         base = f"Map/Rooms/{room}/Elevator"
         r.add({"name": "Elevator", "position": [cx, y, cz], "children": [
-            box("Platform", (0, 0.05, 0), (size, 0.1, size), {"color": "#50545A"}, layer=GROUND), *riders,
+            box("Platform", (0, 0.05, 0), (size, 0.1, size), {"color": "#50545A"}, layer=GROUND), *riders, *lift_car(size),
             box("BoxMoveElevatorEndMap", (0, 1.25, 0), (3, 2.5, 3), None, layer=NO_RAY, trigger=True, components=[
                 {"type": "BoxMoveElevatorEndMap", "m_camEnd": ref(f"{base}/CamEnd"), "m_elevator": ref(base),
                  "m_targetMoveElevator": ref(f"Map/Rooms/{room}/ElevatorTarget")}]),
             {"name": "CamEnd", "active": False, "position": [0, 1.6, -1.2], "components": [{"type": "VirtualCamera", "fieldOfView": 65}]}]},
-            point("ElevatorTarget", (cx, y - 6, cz)))
+            point("ElevatorTarget", (cx, y - 6, cz)), lift_shaft(size, (cx, y, cz)))
 
     def scene(self):
         n = len(self.checkpoints)
@@ -366,6 +397,41 @@ class Map:
                 {"name": "Checkpoints", "children": volumes}]}]}
 
 
+SHAFT_DEPTH = 7.5
+
+
+def lift_car(size):
+    """What rides on an end elevator's platform, drawn only: a post at each corner, a roof with its lamp, and a panel
+    with a lit down arrow at the back, so the platform reads as a lift car. The lamp lights the shaft on the way down."""
+    h, k = 2.7, size / 2 - 0.06
+    frame, lit = {"color": "#3A3D42"}, {"color": "#B8F0C8", "emission": "#70C090"}
+    return [*[mesh(f"CarPost{i}", (x, h / 2, z), (0.1, h, 0.1), frame) for i, (x, z) in enumerate([(-k, -k), (k, -k), (-k, k), (k, k)])],
+            mesh("CarRoof", (0, h + 0.04, 0), (size, 0.08, size), frame),
+            mesh("CarLight", (0, h - 0.01, 0), (0.6, 0.03, 0.6), lit),
+            {"name": "CarLamp", "position": [0, h - 0.3, 0], "components": [
+                {"type": "Light", "kind": "Point", "color": "#E8F0E0", "intensity": 1.4, "range": 6}]},
+            mesh("CarPanel", (k - 0.3, 1.4, k - 0.02), (0.36, 0.6, 0.04), {"color": "#24272C"}),
+            *[mesh(f"CarArrow{i}", (k - 0.3 + dx, 1.42, k - 0.05), (0.16, 0.04, 0.02), lit) | {"rotation": [0, 0, rz]}
+              for i, (dx, rz) in enumerate([(-0.05, -45), (0.05, 45)])]]
+
+
+def lift_shaft(size, centre):
+    """The shaft an end elevator goes down: walls round the platform under the floor, with a lit band every metre
+    and a half, which slide up past the ride's camera so the ride shows as one. Drawn only; nothing walks there."""
+    cx, y, cz = centre
+    half, depth = size / 2 + 0.15, SHAFT_DEPTH
+    wall, band = {"color": "#34373C"}, {"color": "#A0B0A8", "emission": "#405048"}
+    sides = [("N", (0, half), (2 * half, 0.1)), ("S", (0, -half), (2 * half, 0.1)), ("E", (half, 0), (0.1, 2 * half)), ("W", (-half, 0), (0.1, 2 * half))]
+    nodes = []
+    for n, (x, z), (w, d) in sides:
+        nodes.append(mesh(f"Wall{n}", (x, -0.2 - depth / 2, z), (w, depth, d), wall))
+        inward = 0.06 if n in "SW" else -0.06
+        for k in range(int(depth / 1.5)):
+            at_ = (x + (inward if n in "EW" else 0), -1.0 - 1.5 * k, z + (inward if n in "NS" else 0))
+            nodes.append(mesh(f"Band{n}{k}", at_, (w if n in "NS" else 0.02, 0.08, d if n in "EW" else 0.02), band))
+    return {"name": "Shaft", "position": [cx, y, cz], "children": nodes}
+
+
 def elevator(m, name, x, z, y=0.0, h=3.0):
     """A 5 x 5 elevator cab whose centre is (x, z), lamp at a cab's height; the end one glows green down the way."""
     end = name == "EndElevator"
@@ -378,6 +444,9 @@ def elevator(m, name, x, z, y=0.0, h=3.0):
 # coordinates in the room they belong to; `at` is the room's path, for the references between them.
 
 SKIN, EYE_GLOW = {"color": "#2A2226"}, {"color": "#FFF2C0", "emission": "#FFE080"}
+MOUTH_GLOW = {"color": "#400808", "emission": "#601010"}
+# A lurker in the shadows: darker than any wall, with a faint glow of its own so its shape shows in an unlit room.
+SHADE = {"color": "#181216", "emission": "#140A0E"}
 
 
 def at(room, *names):
@@ -401,8 +470,8 @@ def creature_body(scale=1.0, skin=SKIN, active=True):
 
 
 def lurker(room, name, pos, yaw, active=True):
-    """A lurking creature: only its eyes and mouth show and its head follows the player; its attack lunges the body
-    at its kill camera, which stands 4 ahead of it looking back."""
+    """A lurking creature: its dark shape against the wall, its eyes and mouth lit, its head following the player;
+    its attack shows its body and lunges it at its kill camera, which stands 4 ahead of it looking back."""
     me = at(room, name)
     rig = f"{me}/Attack/Rig"
     return {"name": name, "active": active, "position": list(pos), "rotation": [0, yaw, 0], "components": [
@@ -413,12 +482,10 @@ def lurker(room, name, pos, yaw, active=True):
         "children": [
             {"name": "Attack", "children": [{"name": "Rig", "components": [
                 {"type": "Animator", "controller": "Creature"},
-                {"type": "HeadLookRig", "head": ref(f"{rig}/Body/Head"), "target": ref(f"{me}/LookTarget"), "maxAngle": 70}],
-                "children": [creature_body(active=False)]}]},
-            {"name": "Eyes", "position": [0, 1.95, 0.3], "children": [
-                mesh("EyeL", (-0.15, 0, 0), (0.1, 0.1, 0.1), EYE_GLOW, shape="Sphere"),
-                mesh("EyeR", (0.15, 0, 0), (0.1, 0.1, 0.1), EYE_GLOW, shape="Sphere"),
-                mesh("Mouth", (0, -0.22, 0), (0.3, 0.05, 0.05), {"color": "#400808", "emission": "#A01010"})]},
+                # While it lurks, the head of the shape that shows is the one that turns.
+                {"type": "HeadLookRig", "head": ref(f"{me}/Eyes/Head"), "target": ref(f"{me}/LookTarget"), "maxAngle": 70}],
+                "children": [looks.monster_body(1.0, SKIN, EYE_GLOW, MOUTH_GLOW, active=False)]}]},
+            looks.monster_body(1.0, SHADE, EYE_GLOW, MOUTH_GLOW, name="Eyes"),
             {"name": "KillLight", "active": False, "position": [0, 2.6, 1.5], "components": [
                 {"type": "Light", "kind": "Point", "color": "#FF4030", "intensity": 2.5, "range": 6}]},
             {"name": "KillCam", "active": False, "position": [0, 1.8, 4], "rotation": [5, 180, 0], "components": [
@@ -556,11 +623,58 @@ def tour_volume(room, name, tour_name, pos, size):
                                     "m_rotationCam": "LookRoomJailActiveLaser", "m_lstPosMoveCam": waypoints, "m_time": 2})
 
 
-def clue(name, pos, yaw):
-    """One digit of a code lock, painted large on a wall; the lock writes it when the map starts. A text reads the
-    right way round to an eye looking along its yaw."""
+def painted(name, pos, term, size, color="#E8DCC0", yaw=0):
+    """Words painted in the map's dressing, in the player's language: the text of `term`, read looking along `yaw`."""
     return {"name": name, "position": list(pos), "rotation": [0, yaw, 0], "components": [
-        {"type": "TextMesh", "text": "", "color": "#E0C060", "size": 0.9}]}
+        {"type": "TextMesh", "text": "", "color": color, "size": size}, {"type": "LocalizedText", "term": term}]}
+
+
+# The place bars glow of their own, so all four show in a dark room: the one of the digit's place bright.
+CLUE_COLOR, MARK_LIT, MARK_DIM = "#E0C060", {"color": "#E0C060", "emission": "#D0A040"}, {"color": "#5A5648", "emission": "#45413A"}
+
+
+def clue(name, pos, yaw, place):
+    """One digit of a code lock, painted large on a wall; the lock writes it when the map starts. Under it four bars,
+    like the display's four dashes, the one of its place in the code lit. A text reads the right way round to an eye
+    looking along its yaw."""
+    bars = [mesh(f"Place{k}", (0.3 * (k - 1.5), -0.62, 0), (0.22, 0.07 if k != place else 0.13, 0.02),
+                 MARK_LIT if k == place else MARK_DIM) for k in range(4)]
+    return {"name": name, "position": list(pos), "rotation": [0, yaw, 0], "components": [
+        {"type": "TextMesh", "text": "", "color": CLUE_COLOR, "size": 0.9}], "children": bars}
+
+
+# A keypad's keys: their size, the distance between their middles, and their labels' height. Large enough to read
+# from across a room.
+KEY, KEY_PITCH, KEY_LABEL = 0.34, 0.42, 0.28
+KEY_AIMED = "#60E0FF"
+
+
+def keypad_key(lock, d, pos, rot=None, label_out=-0.06):
+    """Key d of a keypad and its label: its outline shows while the centre ray is on it. `label_out` is where the
+    label stands off the cap, along the key's local z."""
+    me = f"{lock}/Key{d}"
+    key = {"name": f"Key{d}", "tag": TAG_ITEMS, "position": list(pos), "components": [
+        {"type": "BoxCollider", "size": [KEY, KEY, 0.08]},
+        {"type": "Outline", "enabled": False, "color": KEY_AIMED, "innerGlow": 0.5},
+        {"type": "AimMark", "m_outline": ref(me)},
+        {"type": "NumberPassword", "statusItem": "RELEASE", "typeItem": "ITEMNOTNUMBER", "idNumber": d, "m_lockPassword": ref(lock)}],
+        "children": [mesh("Cap", (0, 0, 0), (KEY, KEY, 0.08), {"color": "#5A6068"}),
+                     {"name": "Label", "position": [0, 0, label_out], "components": [
+                         {"type": "TextMesh", "text": str(d), "color": "#FFFFFF", "size": KEY_LABEL}]}]}
+    if rot is not None:
+        key["rotation"] = list(rot)
+    return key
+
+
+def keypad_display(name, pos, rot=None, back=(0, 0, 0.03)):
+    """The code's display over a keypad: a dark window `back` behind it, the text standing just off it."""
+    window = tuple(p + b for p, b in zip(pos, back))
+    nodes = [mesh(f"{name}Window", window, (3 * KEY_PITCH + 0.1, 0.5, 0.03), {"color": "#0A0C0E"}),
+             {"name": name, "position": list(pos), "components": [{"type": "TextMesh", "text": "----", "color": "#FFFFFF", "size": 0.42}]}]
+    if rot is not None:
+        for n in nodes:
+            n["rotation"] = list(rot)
+    return nodes
 
 
 def code_lock(room, pos, yaw, clues, width=2.0, door=None, extra=(), **lock):
@@ -569,16 +683,8 @@ def code_lock(room, pos, yaw, clues, width=2.0, door=None, extra=(), **lock):
     turned by `yaw`; `clues` are the paths of the four digit texts, in the code's order. Another `door` (its nodes,
     with the `lock` fields that move it) replaces the wings; `extra` nodes go under the lock too."""
     me = at(room, "Lock")
-    keys = []
-    for d in range(1, 7):
-        x, y = width / 2 + 0.6 + 0.32 * ((d - 1) % 3), 1.45 - 0.3 * ((d - 1) // 3)
-        keys.append({"name": f"Key{d}", "tag": TAG_ITEMS, "position": [x, y, -0.28], "components": [
-            {"type": "BoxCollider", "size": [0.24, 0.24, 0.08]},
-            {"type": "NumberPassword", "statusItem": "RELEASE", "typeItem": "ITEMNOTNUMBER", "idNumber": d, "m_lockPassword": ref(me)}],
-            "children": [mesh("Cap", (0, 0, 0), (0.24, 0.24, 0.08), {"color": "#50565E"})]})
-        keys.append({"name": f"KeyLabel{d}", "position": [x, y, -0.34], "components": [
-            {"type": "TextMesh", "text": str(d), "color": "#FFFFFF", "size": 0.16}]})
-    pad_x = width / 2 + 0.92
+    pad_x = width / 2 + 0.2 + 1.5 * KEY_PITCH
+    keys = [keypad_key(me, d, (pad_x + KEY_PITCH * ((d - 1) % 3 - 1), 1.42 - KEY_PITCH * ((d - 1) // 3), -0.28)) for d in range(1, 7)]
     wing = width / 2
     if door is None:
         door = [box(f"Wing{side}", (sx * wing / 2, DOOR_H / 2, 0), (wing, DOOR_H, 0.1), {"color": "#5A4A3C"},
@@ -591,17 +697,29 @@ def code_lock(room, pos, yaw, clues, width=2.0, door=None, extra=(), **lock):
          "m_textMeshCode": ref(f"{me}/Display"), "m_lstObjNumberPass": [ref(f"{me}/Key{d}") for d in range(1, 7)],
          "m_lstTextNumber": [ref(c) for c in clues]} | lock],
         "children": keys + [
-            box("Keypad", (pad_x, 1.3, -0.22), (1.1, 0.75, 0.04), {"color": "#24272C"}),
-            {"name": "Display", "position": [pad_x, 1.9, -0.26], "components": [
-                {"type": "TextMesh", "text": "----", "color": "#FFFFFF", "size": 0.28}]},
-            {"name": "PadLight", "position": [pad_x, 2.4, -0.8], "components": [
-                {"type": "Light", "kind": "Point", "color": WARM, "intensity": 1.2, "range": 4}]}]
+            box("Keypad", (pad_x, 1.25, -0.22), (3 * KEY_PITCH + 0.1, 2 * KEY_PITCH + 0.1, 0.04), {"color": "#24272C"}),
+            *keypad_display("Display", (pad_x, 2.0, -0.28)),
+            {"name": "PadLight", "position": [pad_x, 2.5, -0.9], "components": [
+                {"type": "Light", "kind": "Point", "color": WARM, "intensity": 1.6, "range": 5}]}]
         + door + list(extra)}
 
 
-def candy_shutter(room, pos, yaw, width, feeder):
+def candy_sign(name, pos, yaw):
+    """The board that marks where a candy is given: a wrapped sweet like the HUD's candy icon, and the words. Read
+    looking along `yaw`; no collider."""
+    wrapper = {"color": "#E87890", "emission": "#401820"}
+    return {"name": name, "position": list(pos), "rotation": [0, yaw, 0], "children": [
+        mesh("Board", (0, 0, 0.03), (2.0, 0.9, 0.04), {"color": "#2E2430"}),
+        mesh("Sweet", (0, 0.17, -0.02), (0.38, 0.25, 0.06), {"color": "#F0A030", "emission": "#603010"}, shape="Sphere"),
+        *[mesh(f"Wrapper{k}", (x, 0.17, -0.02), (0.16, 0.16, 0.03), wrapper) | {"rotation": [0, 0, 45]}
+          for k, x in enumerate((-0.3, 0.3))],
+        painted("Words", (0, -0.2, -0.04), "SignCandy", 0.22)]}
+
+
+def candy_shutter(room, pos, yaw, width, feeder, sign):
     """A shutter across a doorway whose two halves part once a candy is given to the feeder beside it; a green lamp
-    over the feeder shows it took the candy. Built facing +z and turned by `yaw`, like the code lock."""
+    over the feeder shows it took the candy, and a sign (its place and yaw) says the candy goes there. Built facing +z
+    and turned by `yaw`, like the code lock."""
     me = at(room, "Shutter")
     half = width / 2
     fx, fz = feeder
@@ -612,13 +730,15 @@ def candy_shutter(room, pos, yaw, width, feeder):
                 components=[{"type": "Rigidbody", "isKinematic": True, "useGravity": False}])
             for side, sx in (("Left", -1), ("Right", 1))]},
         box("FeederStand", (fx, pos[1] + 0.4, fz), (0.7, 0.8, 0.7), TABLE_COLOR),
-        {"name": "Feeder", "tag": TAG_ITEMS, "position": [fx, pos[1] + 0.8 + size[1] / 2, fz], "scale": list(size), "components": [
+        fit_collider({"name": "Feeder", "tag": TAG_ITEMS, "position": [fx, pos[1] + 0.8 + size[1] / 2, fz], "scale": list(size), "components": [
             {"type": "BoxCollider", "isTrigger": False}, {"type": "MeshRenderer", "material": {"color": "#5A3C6A"}},
             {"type": "Outline", "enabled": False},
             {"type": "Candy", "statusItem": "RELEASE", "typeItem": "ITEMNUMBER", "idNumber": 0, "spriteItem": "Candy",
              "meshRender": ref(at(room, "Feeder")), "m_glowEffect": ref(at(room, "Feeder")), "m_boxCollider": ref(at(room, "Feeder")),
              "m_scaleItem": list(size), "movePosition": "MOVEX", "distanceMove": half - 0.05,
-             "lstAnimMove": [ref(f"{me}/HalfLeft"), ref(f"{me}/HalfRight")], "m_candyRelease": ref(at(room, "FeederLamp"))}]},
+             "lstAnimMove": [ref(f"{me}/HalfLeft"), ref(f"{me}/HalfRight")], "m_candyRelease": ref(at(room, "FeederLamp"))}],
+         "children": [CANDY_SLOT]}),
         {"name": "FeederLamp", "active": False, "position": [fx, pos[1] + 2.2, fz], "components": [
             {"type": "Light", "kind": "Point", "color": "#90F0A0", "intensity": 1.8, "range": 6}],
-         "children": [mesh("Bulb", (0, 0, 0), (0.2, 0.2, 0.2), {"color": "#90F0A0", "emission": "#60C070"}, shape="Sphere")]}]
+         "children": [mesh("Bulb", (0, 0, 0), (0.2, 0.2, 0.2), {"color": "#90F0A0", "emission": "#60C070"}, shape="Sphere")]},
+        candy_sign("CandySign", *sign)]

@@ -54,6 +54,17 @@ def box(name, pos, scale, color, layer=None, trigger=False, components=(), activ
     return node
 
 
+def mesh(name, pos, scale, material, shape=None, rot=None):
+    """Something drawn with no collider (lamp fixtures, cords, handles, the parts of a thing built of primitives)."""
+    renderer = {"type": "MeshRenderer", "material": material}
+    if shape:
+        renderer["mesh"] = shape
+    node = {"name": name, "position": list(pos), "scale": list(scale), "components": [renderer]}
+    if rot:
+        node["rotation"] = list(rot)
+    return node
+
+
 def point(name, pos, yaw=0):
     return {"name": name, "position": list(pos), "rotation": [0, yaw, 0]}
 

@@ -207,7 +207,7 @@ def hud():
         image("Crosshair", (14, 14), color="#FFFFFFB0"),
         slots(count),
         boost, boost_panel, pause,
-        hud_button("DroneButton", "Drone", "BtnChangeDrone", (150, 150), (-111, -519), (1, 1), active=False, font=30),
+        red(hud_button("DroneButton", "Drone", "BtnChangeDrone", (150, 150), (-111, -519), (1, 1), active=False, font=30)),
         hud_button("TeleportButton", "CallDrone", "BtnTeleportDrone", (150, 150), (-111, -693), (1, 1), active=False, font=30),
         jump]}
     use = {"name": "UseButton", "active": False, "components": [
@@ -261,12 +261,29 @@ def hud():
         subtitles(),
         notification(),
         flight(count),
-        full("PanelBlack", "#000000", True), full("PanelWhite", "#FFFFFF", True),
+        ride_panel(), full("PanelWhite", "#FFFFFF", True),
         full("PanelBlackToWhite", "#000000", False), full("PanelWhiteToFaint", "#FFFFFF", False),
         {"name": "BlackBanner", "active": False, "components": [
             {"type": "RectTransform", "anchorMin": [0, 0], "anchorMax": [1, 0], "sizeDelta": [0, 75], "anchoredPosition": [0, 37]},
             {"type": "Image", "color": "#000000", "raycastTarget": False}]},
         full("PanelNotClick", "#00000000", True)])
+
+
+def red(node):
+    """The drone button is the red one the first map's hint tells the player to press."""
+    next(c for c in node["components"] if c["type"] == "Image")["color"] = "#A8302CE8"
+    return node
+
+
+def ride_panel():
+    """The panel over an end elevator's ride: it takes every touch, and frames the ride's view between two black bars
+    as a cut-scene, so the lift going down is seen, not a black screen."""
+    def bar(name, anchor_y, pos_y):
+        return {"name": name, "components": [
+            {"type": "RectTransform", "anchorMin": [0, anchor_y], "anchorMax": [1, anchor_y], "sizeDelta": [0, 170], "anchoredPosition": [0, pos_y]},
+            {"type": "Image", "color": "#000000", "raycastTarget": False}]}
+    return {"name": "PanelBlack", "active": False, "components": [sp.FULL, {"type": "Image", "color": "#00000000", "raycastTarget": True}],
+            "children": [bar("BarTop", 1, -85), bar("BarBottom", 0, 85)]}
 
 
 def hint_panel(name):

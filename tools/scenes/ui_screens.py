@@ -334,10 +334,23 @@ def quit_game():
     ])], {"objectMain": ref("UI/QuitGame/Panel")}, popup=True)
 
 
+# ------------------------------------------------------------------------------------------------------ storage notice
+
+def storage_notice():
+    """One line just above the banner, over any screen, that never takes a click: shown once when progress cannot
+    be kept in the data folder."""
+    r = (290, 628, 700, 40)
+    inner = (0, 0, r[2], r[3])
+    panel = node("Panel", r, SCREEN, [image("#000000C8", hit=False)],
+                 [label("Label", inner, inner, term="StorageNotKept", font=26, color=INK)], active=False)
+    return {"name": "StorageNotice", "components": [FULL, {"type": "StorageNotice", "m_panel": ref("UI/StorageNotice/Panel")}],
+            "children": [panel]}
+
+
 def screens(ui):
     """Fills the bare screens and popups of the UI root in place."""
     built = {n["name"]: n for n in (home(), intro(), lose(), win(), win_full_chapter(),
-                                    pause(), settings(), languages(), rate_us(), quit_game())}
+                                    pause(), settings(), languages(), rate_us(), quit_game(), storage_notice())}
     names = [c["name"] for c in ui["children"]]
     missing = set(built) - set(names)
     assert not missing, f"the UI root has no node for {sorted(missing)}"

@@ -40,7 +40,11 @@ public sealed class NavigationSystem : EngineSystem
     public void Bake()
     {
         Grid = NavGrid.Bake(Runtime.GetSystem<PhysicsSystem>(), Settings);
-        Array.Clear(_fields);
+        foreach (var field in _fields)
+        {
+            field?.Bind(Grid);
+        }
+
         Array.Fill(_nearest, (-1, 0, 0, 0, -1));
         foreach (var agent in _agents)
         {
@@ -207,11 +211,21 @@ public sealed class NavigationSystem : EngineSystem
     private PathField FieldFor(NavGrid grid, int target, Vector3 end)
     {
         _uses++;
+        if (_fields[0] is null)
+        {
+            // Every slot at once, on the first search: a chase that spreads over more targets later allocates
+            // nothing in play. The slots are kept, and re-bound, when the grid is baked again.
+            for (var i = 0; i < _fields.Length; i++)
+            {
+                _fields[i] = new PathField(grid);
+            }
+        }
+
         PathField? near = null;
         for (var i = 0; i < _fields.Length; i++)
         {
-            var f = _fields[i];
-            if (f is null || !ReferenceEquals(f.Grid, grid))
+            var f = _fields[i]!;
+            if (f.Target < 0 || !ReferenceEquals(f.Grid, grid))
             {
                 continue;
             }
@@ -237,17 +251,20 @@ public sealed class NavigationSystem : EngineSystem
             return near;
         }
 
-        var slot = 0;
-        for (var i = 1; i < _fields.Length && _fields[slot] is not null; i++)
+        var field = _fields[0]!;
+        for (var i = 1; i < _fields.Length; i++)
         {
-            if (_fields[i] is not { } f || f.LastUsed < _fields[slot]!.LastUsed)
+            if (_fields[i]!.LastUsed < field.LastUsed)
             {
-                slot = i;
+                field = _fields[i]!;
             }
         }
 
-        var field = _fields[slot] is { } reuse && ReferenceEquals(reuse.Grid, grid) ? reuse : new PathField(grid);
-        _fields[slot] = field;
+        if (!ReferenceEquals(field.Grid, grid))
+        {
+            field.Bind(grid);
+        }
+
         field.Reset(target);
         field.LastUsed = _uses;
         return field;

@@ -9,14 +9,14 @@ internal sealed class PathField
 {
     private const float Diagonal = 1.41421356f;
 
-    private readonly NavGrid _grid;
-    private readonly float[] _g;
-    private readonly int[] _parent;
-    private readonly int[] _seen;
-    private readonly int[] _closed;
-    private readonly int[] _heapIndex;
-    private readonly int[] _heap;
-    private readonly float[] _key;
+    private NavGrid _grid;
+    private float[] _g = [];
+    private int[] _parent = [];
+    private int[] _seen = [];
+    private int[] _closed = [];
+    private int[] _heapIndex = [];
+    private int[] _heap = [];
+    private float[] _key = [];
     private int _count;
     private int _stamp;
     private int _aim = -1;
@@ -24,19 +24,35 @@ internal sealed class PathField
     public PathField(NavGrid grid)
     {
         _grid = grid;
-        var n = grid.SpanCount;
-        _g = new float[n];
-        _parent = new int[n];
-        _seen = new int[n];
-        _closed = new int[n];
-        _heapIndex = new int[n];
-        _heap = new int[n];
-        _key = new float[n];
+        Bind(grid);
     }
 
     public NavGrid Grid => _grid;
 
     public int Target { get; private set; } = -1;
+
+    /// <summary>
+    /// Searches <paramref name="grid"/> from now on, with no target yet. The buffers are kept (a map load does not
+    /// make new ones) and grow only for a grid with more spans than any before.
+    /// </summary>
+    public void Bind(NavGrid grid)
+    {
+        _grid = grid;
+        Target = -1;
+        LastUsed = 0;
+        var n = grid.SpanCount;
+        if (n > _g.Length)
+        {
+            _g = new float[n];
+            _parent = new int[n];
+            _seen = new int[n];
+            _closed = new int[n];
+            _heapIndex = new int[n];
+            _heap = new int[n];
+            _key = new float[n];
+            _stamp = 0;
+        }
+    }
 
     public int LastUsed { get; set; }
 

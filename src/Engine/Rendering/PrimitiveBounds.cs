@@ -8,7 +8,7 @@ public static class PrimitiveBounds
     /// <summary>Half extents of a primitive's bounds in its own space.</summary>
     public static Vector3 HalfExtents(PrimitiveMesh mesh) => mesh switch
     {
-        PrimitiveMesh.Cylinder or PrimitiveMesh.Capsule => new Vector3(0.5f, 1f, 0.5f),
+        PrimitiveMesh.Cylinder or PrimitiveMesh.Capsule or PrimitiveMesh.Cone => new Vector3(0.5f, 1f, 0.5f),
         PrimitiveMesh.Plane => new Vector3(5f, 0f, 5f),
         PrimitiveMesh.Quad => new Vector3(0.5f, 0.5f, 0f),
         _ => new Vector3(0.5f),

@@ -20,4 +20,7 @@ public enum PrimitiveMesh
 
     /// <summary>A 1 x 1 square in the XY plane, seen from its -Z side.</summary>
     Quad,
+
+    /// <summary>Base diameter 1 at y -1, its tip at y 1, like a cylinder narrowing to a point.</summary>
+    Cone,
 }

@@ -4,9 +4,9 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// Text in the world, in the object's XY plane and readable from its -Z side (both sides are drawn). Lines break
-/// at '\n'.
+/// at '\n'. A <see cref="Localization.LocalizedText"/> beside it gives it the words of a term.
 /// </summary>
-public sealed class TextMesh : Component, IRenderSlot
+public sealed class TextMesh : Component, IRenderSlot, Localization.ILocalizedText
 {
     private string _text = "";
 
@@ -25,6 +25,8 @@ public sealed class TextMesh : Component, IRenderSlot
     public UiTextAlign Anchor { get; set; } = UiTextAlign.MiddleCenter;
 
     int IRenderSlot.Slot { get; set; } = -1;
+
+    public void SetLocalizedText(string text) => Text = text;
 
     protected override void OnEnable() => Runtime.GetSystem<RenderCollector>().Texts.Add(this);
 

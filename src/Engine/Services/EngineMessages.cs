@@ -68,10 +68,12 @@ public sealed class EngineMessages
 
     private GameObject? FindActive(string name)
     {
+        // Index loops: a foreach over the read-only list interfaces boxes an enumerator per message.
         var world = _services.Runtime.World;
-        foreach (var scene in world.LoadedScenes)
+        var scenes = world.LoadedScenes;
+        for (var i = 0; i < scenes.Count; i++)
         {
-            var found = FindIn(scene.RootObjects, name);
+            var found = FindIn(scenes[i].RootObjects, name);
             if (found is not null)
             {
                 return found;
@@ -83,9 +85,9 @@ public sealed class EngineMessages
 
     private static GameObject? FindIn(IReadOnlyList<GameObject> roots, string name)
     {
-        foreach (var root in roots)
+        for (var i = 0; i < roots.Count; i++)
         {
-            var found = FindIn(root, name);
+            var found = FindIn(roots[i], name);
             if (found is not null)
             {
                 return found;
@@ -107,9 +109,10 @@ public sealed class EngineMessages
             return go;
         }
 
-        foreach (var child in go.Transform.Children)
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var found = FindIn(child.GameObject, name);
+            var found = FindIn(children[i].GameObject, name);
             if (found is not null)
             {
                 return found;

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -14,7 +15,13 @@ internal sealed class JsonLinesFile
 {
     private static readonly JsonWriterOptions s_options = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
+    private static readonly byte[] s_newLine = "\n"u8.ToArray();
+
     private readonly Func<string, string> _redact;
+
+    // One line's bytes, built in place for every write.
+    private readonly ArrayBufferWriter<byte> _buffer = new(512);
+    private readonly Utf8JsonWriter _writer;
     private bool _started;
     private bool _failed;
 
@@ -22,6 +29,7 @@ internal sealed class JsonLinesFile
     {
         Path = path;
         _redact = redact;
+        _writer = new Utf8JsonWriter(_buffer, s_options);
     }
 
     public string Path { get; }
@@ -29,50 +37,47 @@ internal sealed class JsonLinesFile
     /// <summary>Builds one line with the writer (an object is open) and appends it; returns the line.</summary>
     public string Append(Action<Utf8JsonWriter, Func<string, string>> write)
     {
-        var line = Build(write, _redact);
-        if (_failed)
+        // A service may log from its own thread: one line at a time through the shared buffer.
+        lock (_buffer)
         {
-            return line;
-        }
-
-        try
-        {
-            var dir = System.IO.Path.GetDirectoryName(Path);
-            if (!string.IsNullOrEmpty(dir))
+            _buffer.ResetWrittenCount();
+            _writer.Reset(_buffer);
+            _writer.WriteStartObject();
+            write(_writer, _redact);
+            _writer.WriteEndObject();
+            _writer.Flush();
+            var line = Encoding.UTF8.GetString(_buffer.WrittenSpan);
+            if (_failed)
             {
-                Directory.CreateDirectory(dir);
+                return line;
             }
 
-            if (_started)
+            try
             {
-                File.AppendAllText(Path, line + "\n");
-            }
-            else
-            {
-                File.WriteAllText(Path, line + "\n");
+                if (!_started)
+                {
+                    var dir = System.IO.Path.GetDirectoryName(Path);
+                    if (!string.IsNullOrEmpty(dir))
+                    {
+                        Directory.CreateDirectory(dir);
+                    }
+                }
+
+                // The bytes as built, without a text copy of the line and its end.
+                using var file = File.OpenHandle(Path, _started ? FileMode.Append : FileMode.Create, FileAccess.Write, FileShare.Read);
+                var end = _started ? RandomAccess.GetLength(file) : 0;
+                RandomAccess.Write(file, _buffer.WrittenSpan, end);
+                RandomAccess.Write(file, s_newLine, end + _buffer.WrittenCount);
                 _started = true;
             }
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            _failed = true;
-            Log.Warning($"{Path}: cannot be written ({ex.Message}); the service log goes on in memory only");
-        }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                _failed = true;
+                Log.Warning($"{Path}: cannot be written ({ex.Message}); the service log goes on in memory only");
+            }
 
-        return line;
-    }
-
-    public static string Build(Action<Utf8JsonWriter, Func<string, string>> write, Func<string, string> redact)
-    {
-        using var stream = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(stream, s_options))
-        {
-            writer.WriteStartObject();
-            write(writer, redact);
-            writer.WriteEndObject();
+            return line;
         }
-
-        return Encoding.UTF8.GetString(stream.ToArray());
     }
 
     /// <summary>Writes a value of a service argument: numbers and flags as such, everything else as redacted text.</summary>

@@ -124,6 +124,24 @@ public static class AtomicFile
         Log.Warning($"{path} could not be read ({reason}); {where}; {fallback}");
     }
 
+    /// <summary>
+    /// Copies a file that was read only in part to <c>path.corrupt</c> (replacing an older one), so that the next
+    /// write, which leaves out what could not be read, does not destroy it. Says where the copy is, or why there is none.
+    /// </summary>
+    public static string CopyAside(string path)
+    {
+        var target = path + CorruptSuffix;
+        try
+        {
+            File.Copy(path, target, overwrite: true);
+            return $"the file as it was is kept as {target}";
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return $"the file as it was could not be copied aside: {ex.Message}";
+        }
+    }
+
     private static void DefaultReplace(string temp, string target) => File.Move(temp, target, overwrite: true);
 
     private static void TryDelete(string path)

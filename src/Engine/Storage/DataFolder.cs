@@ -10,16 +10,23 @@ public static class DataFolder
     /// <param name="requested">The folder the command line names, or null.</param>
     /// <param name="appFolderName">The app's folder name under the platform's data folder.</param>
     /// <param name="environmentVariable">The variable that moves the folder when the command line does not.</param>
-    /// <exception cref="DataFolderException">The path is a file, lies under one, or cannot be made.</exception>
+    /// <exception cref="DataFolderException">The path is a file, lies under one, is a broken link, or cannot be made.</exception>
     public static string Resolve(string? requested, string appFolderName, string environmentVariable) =>
         Prepare(Locate(requested, appFolderName, environmentVariable, Environment.GetEnvironmentVariable, OperatingSystem.IsLinux(), Environment.GetFolderPath));
 
-    /// <summary>Makes the folder when missing, refusing a path that is a file or lies under one.</summary>
+    /// <summary>Makes the folder when missing, refusing a path that is a file, a link that leads nowhere, or lies under one.</summary>
     /// <exception cref="DataFolderException">The folder cannot be used, with one line saying why.</exception>
     public static string Prepare(string path)
     {
         for (var at = path; !string.IsNullOrEmpty(at); at = Path.GetDirectoryName(at))
         {
+            if (BrokenLink(at) is { } broken)
+            {
+                throw new DataFolderException(at == path
+                    ? $"the data folder {path} is {broken}"
+                    : $"the data folder {path} lies under {at}, which is {broken}");
+            }
+
             if (File.Exists(at))
             {
                 throw new DataFolderException(at == path
@@ -43,6 +50,28 @@ public static class DataFolder
         }
 
         return path;
+    }
+
+    /// <summary>What is wrong with a symbolic link that leads nowhere (dangling, or a loop); null for anything else.</summary>
+    private static string? BrokenLink(string path)
+    {
+        var link = new FileInfo(path);
+        if (link.LinkTarget is not { } target)
+        {
+            return null;
+        }
+
+        try
+        {
+            var final = link.ResolveLinkTarget(returnFinalTarget: true);
+            return final is null || final.Exists || Directory.Exists(final.FullName)
+                ? null
+                : $"a symbolic link to {target}, which does not exist";
+        }
+        catch (IOException)
+        {
+            return $"a symbolic link to {target} that loops back on itself";
+        }
     }
 
     internal static string Locate(

@@ -8,28 +8,60 @@ public sealed class DataFolderLock : IDisposable
 {
     public const string FileName = "game.lock";
 
-    private readonly FileStream _file;
+    private readonly FileStream? _file;
 
-    private DataFolderLock(FileStream file) => _file = file;
+    private DataFolderLock(FileStream? file, string? writeProblem)
+    {
+        _file = file;
+        WriteProblem = writeProblem;
+    }
 
-    /// <exception cref="DataFolderException">Another process holds the folder, or the lock file cannot be made.</exception>
+    /// <summary>
+    /// Why nothing can be written in the folder (it is read-only, or not the user's to write), or null: the game
+    /// then plays with its settings in memory and keeps every file there as it was.
+    /// </summary>
+    public string? WriteProblem { get; }
+
+    /// <summary>Test seam: the opening of the lock file (path, mode, access).</summary>
+    internal static Func<string, FileMode, FileAccess, FileStream> OpenStep { get; set; } = DefaultOpen;
+
+    internal static void ResetSeams() => OpenStep = DefaultOpen;
+
+    /// <exception cref="DataFolderException">Another process holds the folder.</exception>
     public static DataFolderLock Acquire(string folder)
     {
         var path = Path.Join(folder, FileName);
         try
         {
-            // FileShare.None takes an exclusive advisory lock (flock) on Unix, a sharing lock on Windows.
-            return new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
-        }
-        catch (IOException ex) when (File.Exists(path) && PosixFiles.IsRegularFile(path))
-        {
-            throw new DataFolderException($"the data folder {folder} is in use by another running game (one game per folder)", ex);
+            return new DataFolderLock(OpenStep(path, FileMode.OpenOrCreate, FileAccess.ReadWrite), null);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            throw new DataFolderException($"the data folder {folder} cannot be locked: {ex.Message}", ex);
+            var problem = $"the data folder {folder} cannot be written ({ex.Message})";
+            if (!File.Exists(path) || !PosixFiles.IsRegularFile(path))
+            {
+                return new DataFolderLock(null, problem);
+            }
+
+            // Read-only, the lock can still be taken: a second game stays out. Refused again, another holds it.
+            try
+            {
+                var held = OpenStep(path, FileMode.Open, FileAccess.Read);
+                return new DataFolderLock(held, problem);
+            }
+            catch (UnauthorizedAccessException)
+            {
+                return new DataFolderLock(null, problem);
+            }
+            catch (IOException again)
+            {
+                throw new DataFolderException($"the data folder {folder} is in use by another running game (one game per folder)", again);
+            }
         }
     }
 
-    public void Dispose() => _file.Dispose();
+    public void Dispose() => _file?.Dispose();
+
+    // FileShare.None takes an exclusive advisory lock (flock) on Unix, a sharing lock on Windows.
+    private static FileStream DefaultOpen(string path, FileMode mode, FileAccess access) => new(path, mode, access, FileShare.None);
 }

@@ -1,6 +1,6 @@
 using System.Buffers;
-using System.Globalization;
 using System.Text.Json;
+using Engine.Core;
 
 namespace Engine.Storage;
 
@@ -28,12 +28,9 @@ public sealed partial class KeyValueStore
                     case ValueKind.Int:
                         json.WriteNumber(IntTag, value.Int);
                         break;
-                    case ValueKind.Float when float.IsFinite(value.Float):
-                        json.WriteNumber(FloatTag, value.Float);
-                        break;
                     case ValueKind.Float:
-                        // JSON has no NaN or infinity; they are kept as their invariant names.
-                        json.WriteString(FloatTag, value.Float.ToString(CultureInfo.InvariantCulture));
+                        // Never NaN or infinite: the store refuses them.
+                        json.WriteNumber(FloatTag, value.Float);
                         break;
                     default:
                         json.WriteString(StringTag, value.Text);
@@ -49,6 +46,10 @@ public sealed partial class KeyValueStore
         return buffer.WrittenSpan.ToArray();
     }
 
+    /// <summary>
+    /// Reads the file's entries. A file that is no JSON object throws; an entry that holds no usable value is
+    /// dropped with a warning naming it (the other entries stand), and the file as it was is kept aside as a copy.
+    /// </summary>
     private void Parse(byte[] bytes)
     {
         var options = new JsonDocumentOptions { MaxDepth = 4, AllowDuplicateProperties = false };
@@ -58,58 +59,72 @@ public sealed partial class KeyValueStore
             throw new InvalidDataException("the top level is not an object");
         }
 
+        List<string>? dropped = null;
         foreach (var entry in document.RootElement.EnumerateObject())
         {
-            _values.Add(entry.Name, ParseValue(entry.Name, entry.Value));
+            var problem = ParseValue(entry.Value, out var value);
+            if (problem is null)
+            {
+                _values.Add(entry.Name, value);
+            }
+            else
+            {
+                (dropped ??= []).Add($"the entry '{entry.Name}' {problem}");
+            }
+        }
+
+        if (dropped is not null)
+        {
+            var kept = AtomicFile.CopyAside(FilePath!);
+            foreach (var problem in dropped)
+            {
+                Log.Warning($"{FilePath}: {problem}; it is dropped and the other settings are kept ({kept})");
+            }
         }
     }
 
-    private static StoredValue ParseValue(string key, JsonElement element)
+    /// <summary>The stored value of an entry, or why it holds none.</summary>
+    private static string? ParseValue(JsonElement element, out StoredValue stored)
     {
+        stored = default;
         if (element.ValueKind != JsonValueKind.Object)
         {
-            throw Bad(key, "is not an object");
+            return $"holds {element.GetRawText()}, not an object";
         }
 
         using var members = element.EnumerateObject();
         if (!members.MoveNext())
         {
-            throw Bad(key, "has no value");
+            return "has no value";
         }
 
         var member = members.Current;
         if (members.MoveNext())
         {
-            throw Bad(key, "has more than one value");
+            return "has more than one value";
         }
 
         var value = member.Value;
-        return member.Name switch
+        switch (member.Name)
         {
-            IntTag when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var i) =>
-                new StoredValue(ValueKind.Int, i, 0f, null),
-            FloatTag when value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out var f) && float.IsFinite(f) =>
-                new StoredValue(ValueKind.Float, 0, f, null),
-            FloatTag when value.ValueKind == JsonValueKind.String && TryParseNonFinite(value.GetString()!, out var f) =>
-                new StoredValue(ValueKind.Float, 0, f, null),
-            StringTag when value.ValueKind == JsonValueKind.String =>
-                new StoredValue(ValueKind.String, 0, 0f, value.GetString()),
-            IntTag or FloatTag or StringTag => throw Bad(key, $"holds {value.GetRawText()}, not a valid {member.Name}"),
-            _ => throw Bad(key, $"has the unknown type '{member.Name}'"),
-        };
+            case IntTag when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var i):
+                stored = new StoredValue(ValueKind.Int, i, 0f, null);
+                return null;
+            case FloatTag when value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out var f) && float.IsFinite(f):
+                stored = new StoredValue(ValueKind.Float, 0, f, null);
+                return null;
+            case StringTag when value.ValueKind == JsonValueKind.String:
+                stored = new StoredValue(ValueKind.String, 0, 0f, value.GetString());
+                return null;
+            case FloatTag when value.ValueKind == JsonValueKind.String && IsNonFiniteName(value.GetString()!):
+                return $"holds {value.GetRawText()}, which is not a finite number";
+            case IntTag or FloatTag or StringTag:
+                return $"holds {value.GetRawText()}, not a valid {member.Name}";
+            default:
+                return $"has the unknown type '{member.Name}'";
+        }
     }
 
-    private static bool TryParseNonFinite(string text, out float value)
-    {
-        value = text switch
-        {
-            "NaN" => float.NaN,
-            "Infinity" => float.PositiveInfinity,
-            "-Infinity" => float.NegativeInfinity,
-            _ => 0f,
-        };
-        return !float.IsFinite(value);
-    }
-
-    private static InvalidDataException Bad(string key, string what) => new($"the entry '{key}' {what}");
+    // The names older builds wrote for NaN and the infinities.
+    private static bool IsNonFiniteName(string text) => text is "NaN" or "Infinity" or "-Infinity";
 }

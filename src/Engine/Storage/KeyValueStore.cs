@@ -17,6 +17,7 @@ public sealed partial class KeyValueStore
     private bool _changedThisFrame;
     private bool _unsaved;
     private bool _lastWriteFailed;
+    private bool _inMemoryOnly;
 
     private KeyValueStore(string? filePath) => FilePath = filePath;
 
@@ -25,11 +26,34 @@ public sealed partial class KeyValueStore
 
     public int Count => _values.Count;
 
+    /// <summary>
+    /// Why what this run stores cannot be kept in the data folder (a write there failed, or the folder cannot be
+    /// written at all); null while everything is kept. The game tells the player once.
+    /// </summary>
+    public string? WriteProblem { get; private set; }
+
+    /// <summary>True once the data folder was found unwritable: nothing is written to it in this run.</summary>
+    public bool InMemoryOnly => _inMemoryOnly;
+
+    /// <summary>A write of another file in the data folder failed: progress is not kept there either.</summary>
+    public void ReportWriteProblem(string problem) => WriteProblem ??= problem;
+
+    /// <summary>
+    /// The data folder cannot be written: the store goes on in memory, never touching its file (which stays as it
+    /// was), and <see cref="WriteProblem"/> says why.
+    /// </summary>
+    public void KeepInMemory(string problem)
+    {
+        _inMemoryOnly = true;
+        ReportWriteProblem(problem);
+    }
+
     public static KeyValueStore InMemory() => new(null);
 
     /// <summary>
     /// The store kept in <paramref name="filePath"/>. A missing file gives an empty store; a file that cannot be read
-    /// is moved aside (suffix .corrupt), a warning is logged and the store starts empty.
+    /// is moved aside (suffix .corrupt), a warning is logged and the store starts empty. An entry that cannot be read
+    /// is dropped with a warning naming it, the file is copied aside as it was, and the other entries are kept.
     /// </summary>
     public static KeyValueStore Open(string filePath)
     {
@@ -49,7 +73,18 @@ public sealed partial class KeyValueStore
 
     public void SetInt(string key, int value) => Set(key, new StoredValue(ValueKind.Int, value, 0f, null));
 
-    public void SetFloat(string key, float value) => Set(key, new StoredValue(ValueKind.Float, 0, value, null));
+    /// <summary>A NaN or an infinity is never stored (the file cannot hold it and no reader can use it): the key is removed, with a warning.</summary>
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            Log.Warning($"the setting '{key}' was given {value.ToString(System.Globalization.CultureInfo.InvariantCulture)}, which is not a finite number; it is not stored");
+            DeleteKey(key);
+            return;
+        }
+
+        Set(key, new StoredValue(ValueKind.Float, 0, value, null));
+    }
 
     public void SetString(string key, string value)
     {
@@ -121,7 +156,7 @@ public sealed partial class KeyValueStore
 
     private void MarkChanged()
     {
-        if (FilePath is not null)
+        if (FilePath is not null && !_inMemoryOnly)
         {
             _changedThisFrame = true;
             _unsaved = true;
@@ -145,6 +180,7 @@ public sealed partial class KeyValueStore
             }
 
             _lastWriteFailed = true;
+            ReportWriteProblem(ex.Message);
         }
     }
 

@@ -32,18 +32,7 @@ public sealed partial class GameController
     }
 
     /// <summary>The stored continue index, clamped into the maps that exist (and stored back when it was not).</summary>
-    private int ContinueIndex()
-    {
-        var index = PrefsSave.LEVEL_CONTINUE_GAME;
-        var clamped = GameManager.ClampMapIndex(index);
-        if (clamped != index)
-        {
-            Log.Warning($"{GameObject.Path}: stored map index {index} is outside 0..{GameManager.MapCount - 1}; using {clamped}");
-            PrefsSave.LEVEL_CONTINUE_GAME = clamped;
-        }
-
-        return clamped;
-    }
+    private int ContinueIndex() => GameManager.StoredMapIndex(PreConstsSave.LEVEL_CONTINUE_GAME, GameObject.Path);
 
     private IEnumerator IELoadScenePlayGame(int _index)
     {

@@ -24,6 +24,13 @@ public sealed class GameManager : Behaviour
     /// <summary>A 0-based map index moved into 0..<see cref="MapCount"/> - 1.</summary>
     public static int ClampMapIndex(int _index) => Math.Clamp(_index, 0, MapCount - 1);
 
+    /// <summary>The map index stored under <paramref name="_key"/>, clamped into the maps that exist (with a warning, and stored back, when it was not).</summary>
+    public static int StoredMapIndex(string _key, string _reader) =>
+        StoredRange.Clamp(_key, "map index", 0, MapCount - 1, _reader);
+
+    /// <summary>Whether a stored index names a map (an unlocked-map list from a damaged file may hold others).</summary>
+    public static bool IsMapIndex(int _index) => _index >= 0 && (ins == null || _index < MapCount);
+
     /// <summary>
     /// After a map is won: logs it, then either shows the full-chapter win (last map) or stores the next map as
     /// current and unlocked, logs its start once per install, calls back (which loads it) and resets the HUD.

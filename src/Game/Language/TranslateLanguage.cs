@@ -26,6 +26,13 @@ public sealed class TranslateLanguage : Behaviour
     {
         var stored = PrefsSave.SAVE_Name_Languages;
         var wanted = language != null && Array.IndexOf(language, stored) >= 0 ? stored : DefaultLanguage;
+        if (stored.Length > 0 && wanted != stored)
+        {
+            // A name no list knows (a hand-edited store): English from now on, said once.
+            Log.Warning($"{GameObject.Path}: stored language '{stored}' is not a known language; using {DefaultLanguage}");
+            PrefsSave.SAVE_Name_Languages = DefaultLanguage;
+        }
+
         if (Localization.HasLanguage(wanted, allowRegionless: true, initialize: true, skipDisabled: true))
         {
             Localization.SetCurrentLanguage(wanted);

@@ -34,6 +34,9 @@ public static class PreConstsSave
     public const string SAVE_MAP_5 = "SAVE_MAP_5";
     public const string SAVE_MAP_6 = "SAVE_MAP_6";
 
+    /// <summary>The key of the ads watched toward a chapter (0-based): <see cref="SAVE_MAP_1"/> for the first.</summary>
+    public static string SaveMapKey(int _chapter) => "SAVE_MAP_" + (_chapter + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     public static readonly IReadOnlyDictionary<SystemLanguage, string> COUTRY_CODES = new Dictionary<SystemLanguage, string>
     {
         [SystemLanguage.Afrikaans] = "Afrikaans",

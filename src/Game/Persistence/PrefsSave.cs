@@ -113,24 +113,24 @@ public static class PrefsSave
         set => Prefs.SetInt(PreConstsSave.SAVE_INTRO, value);
     }
 
-    /// <summary>1.0 = sound effects muted, 0.0 = on.</summary>
+    /// <summary>1.0 = sound effects muted, else on; a stored value outside 0..1 reads as 0, with a warning.</summary>
     public static float SAVEVOLUMESOUND
     {
-        get => Prefs.GetFloat(PreConstsSave.SAVE_VOLUMESOUND);
+        get => StoredRange.Flag(PreConstsSave.SAVE_VOLUMESOUND, "sound flag", nameof(PrefsSave));
         set => Prefs.SetFloat(PreConstsSave.SAVE_VOLUMESOUND, value);
     }
 
-    /// <summary>1.0 = music muted, 0.0 = on.</summary>
+    /// <summary>1.0 = music muted, else on; a stored value outside 0..1 reads as 0, with a warning.</summary>
     public static float SAVEVOLUMEMUSIC
     {
-        get => Prefs.GetFloat(PreConstsSave.SAVE_VOLUMEMUSIC);
+        get => StoredRange.Flag(PreConstsSave.SAVE_VOLUMEMUSIC, "music flag", nameof(PrefsSave));
         set => Prefs.SetFloat(PreConstsSave.SAVE_VOLUMEMUSIC, value);
     }
 
-    /// <summary>Look sensitivity of the settings slider.</summary>
+    /// <summary>Look sensitivity of the settings slider, 0..1; a stored value outside is clamped with a warning.</summary>
     public static float SAVESENDITIVITY
     {
-        get => Prefs.GetFloat(PreConstsSave.SAVE_SENSITIVITY);
+        get => StoredRange.Clamp(PreConstsSave.SAVE_SENSITIVITY, "sensitivity", 0f, 1f, nameof(PrefsSave));
         set => Prefs.SetFloat(PreConstsSave.SAVE_SENSITIVITY, value);
     }
 

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Storage;
 
 namespace Game.Persistence;
@@ -14,10 +15,19 @@ public class SaveSystem
 
     private const string DefaultListUsed = "using the default list";
 
-    /// <summary>Writes the record over the file; false (and an error logged) when the disk refused it.</summary>
+    /// <summary>
+    /// Writes the record over the file; false when the disk refused it (an error logged, the file left as it was,
+    /// the player told once) or the data folder cannot be written at all.
+    /// </summary>
     public static bool SaveData<T>(T _data, string _path)
         where T : Save
     {
+        var store = Runtime.Require().Store;
+        if (store.InMemoryOnly)
+        {
+            return false;
+        }
+
         try
         {
             AtomicFile.WriteAllBytes(_path, SaveRecordWriter.Write(_data));
@@ -26,6 +36,7 @@ public class SaveSystem
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Error($"could not write the save file {_path}: {ex.Message}");
+            store.ReportWriteProblem(ex.Message);
             return false;
         }
     }
@@ -43,8 +54,25 @@ public class SaveSystem
         return Read(_path, "no record is loaded") as T;
     }
 
-    /// <summary>The unlocked-map list of the file; [0] when it is missing, unreadable or holds no such list.</summary>
-    public static List<int> LoadMapActive(string _path) => LoadList(_path, s => s.mapActive, [0]);
+    /// <summary>
+    /// The unlocked-map list of the file; [0] when it is missing, unreadable or holds no such list. An index that
+    /// names no map is left out, with one warning, and the file is written again without it.
+    /// </summary>
+    public static List<int> LoadMapActive(string _path)
+    {
+        var list = LoadList(_path, s => s.mapActive, [0]);
+        var outside = list.FindAll(i => !Game.Flow.GameManager.IsMapIndex(i));
+        if (outside.Count > 0)
+        {
+            Log.Warning($"{_path}: unlocked map indices {string.Join(", ", outside)} name no map; left out");
+            list.RemoveAll(i => !Game.Flow.GameManager.IsMapIndex(i));
+
+            // Written back without them, as a clamped setting is: the warning is not repeated.
+            SaveData(new Save(list, null), _path);
+        }
+
+        return list;
+    }
 
     /// <summary>The level-start event list of the file; [""] when it is missing, unreadable or holds no such list.</summary>
     public static List<string> LoadAnalyticsLevelStartMap(string _path) =>

@@ -8,10 +8,10 @@ namespace Game.Showcase;
 
 /// <summary>
 /// For the window smoke run: once the map's view has been back with the player for two seconds (the opening's camera
-/// is over), stands the player at a point of the floor facing a yaw, so a screenshot can show a room the run does not
+/// is over), stands the player at a point of the floor facing a yaw (and looking down by a pitch), so a screenshot can show a room the run does not
 /// walk to. Whatever volume the point lies in takes the player as a walk into it would.
 /// </summary>
-public sealed class PlayerAtOnMap(float _x, float _z, float _yaw) : EngineSystem
+public sealed class PlayerAtOnMap(float _x, float _z, float _yaw, float _pitch = 0f) : EngineSystem
 {
     private const double AfterView = 2.0;
 
@@ -45,7 +45,7 @@ public sealed class PlayerAtOnMap(float _x, float _z, float _yaw) : EngineSystem
             Placed = true;
             var spawn = game.mapController.spawnPlayer.Position;
             game.playerController.SetPosPlayer(new Vector3(_x, spawn.Y, _z));
-            game.SetRotCamPlayer(new Vector2(0f, _yaw), Rotations.Euler(0f, _yaw, 0f));
+            game.SetRotCamPlayer(new Vector2(_pitch, _yaw), Rotations.Euler(_pitch, _yaw, 0f));
         }
     }
 }

@@ -59,6 +59,29 @@ public class SteadyStateAllocationTests : PhysicsTest
         Assert.True(volume.GetComponent<ContactCounter>()!.Enters > 2);
     }
 
+    [Fact]
+    public void Path_searches_keep_their_buffers_over_new_targets_and_a_new_bake()
+    {
+        TestLayers.WalkFloors(Runtime);
+        Box("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f), layer: "Ground");
+        Box("Wall", new Vector3(0f, 1f, 0f), new Vector3(20f, 2f, 1f));
+        NavMesh.Bake();
+        var path = new NavMeshPath();
+        Assert.True(NavMesh.CalculatePath(new Vector3(0f, 0f, -15f), new Vector3(0f, 0f, 15f), path));
+
+        // The map loaded again: the same ground baked anew.
+        NavMesh.Bake();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 8; i++)
+        {
+            NavMesh.CalculatePath(new Vector3(0f, 0f, -15f), new Vector3(-16f + (i * 4.5f), 0f, 15f), path);
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(NavMeshPathStatus.Complete, path.Status);
+        Assert.Equal(0, allocated);
+    }
+
     /// <summary>Walks a circle through the volume the way the player moves, with a ground check and a look ray.</summary>
     private sealed class Walker : Behaviour
     {

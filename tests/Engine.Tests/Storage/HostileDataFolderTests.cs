@@ -30,6 +30,9 @@ public sealed class HostileDataFolderTests : EngineTest
     [InlineData("nothing", Healthy, "")]
     [InlineData("the folder is a file", "refused: the data folder {folder} is a file, not a folder", "")]
     [InlineData("the folder lies under a file", "refused: the data folder {folder} lies under {root}/data, which is a file", "")]
+    [InlineData("the folder is a dangling link", "refused: the data folder {folder} is a symbolic link to {root}/gone, which does not exist", "")]
+    [InlineData("the folder is a link loop", "refused: the data folder {folder} is a symbolic link to {root}/loop that loops back on itself", "")]
+    [InlineData("the folder lies under a dangling link", "refused: the data folder {folder} lies under {root}/data, which is a symbolic link to {root}/gone, which does not exist", "")]
     [InlineData("another game holds the folder", "refused: the data folder {folder} is in use by another running game (one game per folder)", "")]
     [InlineData("prefs.json is a named pipe", Healthy, "warning: not a regular file")]
     [InlineData("prefs.json links to a device", Healthy, "warning: not a regular file")]
@@ -48,7 +51,7 @@ public sealed class HostileDataFolderTests : EngineTest
     [InlineData("the consent preferences start with a byte-order mark", "prefs 0, platform Android, fetch done, consent 1~2.", "")]
     public void A_damaged_or_hostile_data_folder_is_refused_clearly_or_logged_with_the_game_going_on(string damage, string outcome, string logged)
     {
-        var folder = damage == "the folder lies under a file" ? Path.Join(Folder, "inner") : Folder;
+        var folder = damage is "the folder lies under a file" or "the folder lies under a dangling link" ? Path.Join(Folder, "inner") : Folder;
         Damage(damage);
         var level = logged.StartsWith("error", StringComparison.Ordinal) ? LogLevel.Error : LogLevel.Warning;
         var reason = logged.Length > 0 ? logged[(logged.IndexOf(' ') + 1)..] : "";
@@ -97,6 +100,19 @@ public sealed class HostileDataFolderTests : EngineTest
         if (damage is "the folder is a file" or "the folder lies under a file")
         {
             File.WriteAllText(Folder, "not a folder");
+            return;
+        }
+
+        if (damage is "the folder is a dangling link" or "the folder lies under a dangling link")
+        {
+            File.CreateSymbolicLink(Folder, _root.File("gone"));
+            return;
+        }
+
+        if (damage == "the folder is a link loop")
+        {
+            File.CreateSymbolicLink(Folder, _root.File("loop"));
+            File.CreateSymbolicLink(_root.File("loop"), Folder);
             return;
         }
 

@@ -25,7 +25,7 @@ public class KeyValueStoreTests : EngineTest
     public static TheoryData<object> Values =>
     [
         0, -1, int.MaxValue, int.MinValue,
-        0.1f, -2.5e-7f, float.MaxValue, float.Epsilon, -0f, float.NaN, float.PositiveInfinity, float.NegativeInfinity,
+        0.1f, -2.5e-7f, float.MaxValue, float.Epsilon, -0f,
         "", "English", "Tiếng Việt \"quoted\" \\ \n\t", "日本語 🎃",
     ];
 
@@ -68,7 +68,6 @@ public class KeyValueStoreTests : EngineTest
               "Save_Sensitivity": { "float": 0.25 },
               "Save_VolumeMusic": { "float": 1 },
               "Wide": { "float": 1.5e3 },
-              "Odd": { "float": "-Infinity" },
               "SAVE_Name_Languages": { "string": "Fran\u00e7ais" }
             }
             """);
@@ -78,7 +77,6 @@ public class KeyValueStoreTests : EngineTest
         Assert.Equal(0.25f, store.GetFloat("Save_Sensitivity"));
         Assert.Equal(1f, store.GetFloat("Save_VolumeMusic"));
         Assert.Equal(1500f, store.GetFloat("Wide"));
-        Assert.Equal(float.NegativeInfinity, store.GetFloat("Odd"));
         Assert.Equal("Français", store.GetString("SAVE_Name_Languages"));
         Assert.Equal(0, store.GetInt("Save_Sensitivity"));
         Assert.DoesNotContain(Host.Entries, e => e.Level >= LogLevel.Warning);
@@ -147,6 +145,7 @@ public class KeyValueStoreTests : EngineTest
         Assert.Single(Host.Errors);
         Assert.Equal(1, KeyValueStore.Open(FilePath).GetInt("level"));
         Assert.Equal(2, Prefs.GetInt("level"));
+        Assert.NotNull(Runtime.Store.WriteProblem);
 
         AtomicFile.ResetSeams();
         Prefs.Save();
@@ -166,22 +165,95 @@ public class KeyValueStoreTests : EngineTest
         "null",
         "42",
         "[{\"int\": 1}]",
-        "{\"k\": 5}",
-        "{\"k\": {}}",
-        "{\"k\": {\"int\": 1, \"float\": 2}}",
-        "{\"k\": {\"bool\": true}}",
-        "{\"k\": {\"int\": \"5\"}}",
-        "{\"k\": {\"int\": 1.5}}",
-        "{\"k\": {\"int\": 3000000000}}",
-        "{\"k\": {\"int\": -2147483649}}",
-        "{\"k\": {\"float\": 1e39}}",
-        "{\"k\": {\"float\": \"1.5\"}}",
-        "{\"k\": {\"float\": null}}",
-        "{\"k\": {\"string\": 5}}",
         "{\"k\": {\"int\": 1}, \"k\": {\"int\": 2}}",
         "{\"good\": {\"int\": 1}, \"k\": {\"int\": {\"deep\": [[[[1]]]]}}}",
         "\u00ff\u00fe\u0000\u0001 random bytes",
     ];
+
+    // One entry that holds no usable value, and the words its warning gives.
+    public static TheoryData<string, string> BadEntries => new()
+    {
+        { "5", "holds 5, not an object" },
+        { "2", "holds 2, not an object" },
+        { "{}", "has no value" },
+        { "{\"int\": 1, \"float\": 2}", "has more than one value" },
+        { "{\"bool\": true}", "unknown type 'bool'" },
+        { "{\"long\": 2}", "unknown type 'long'" },
+        { "{\"int\": \"2\"}", "not a valid int" },
+        { "{\"int\": 3.5}", "not a valid int" },
+        { "{\"int\": null}", "not a valid int" },
+        { "{\"int\": 1000000000000}", "not a valid int" },
+        { "{\"int\": -2147483649}", "not a valid int" },
+        { "{\"float\": 1e39}", "not a valid float" },
+        { "{\"float\": \"1.5\"}", "not a valid float" },
+        { "{\"float\": null}", "not a valid float" },
+        { "{\"float\": \"NaN\"}", "not a finite number" },
+        { "{\"float\": \"Infinity\"}", "not a finite number" },
+        { "{\"float\": \"-Infinity\"}", "not a finite number" },
+        { "{\"string\": 5}", "not a valid string" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadEntries))]
+    public void A_bad_entry_is_dropped_with_a_warning_naming_it_and_every_other_entry_is_kept(string entry, string problem)
+    {
+        var text = $$"""
+            {
+              "Level_Continue_Game": { "int": 3 },
+              "Save_Sensitivity": { "float": 0.7 },
+              "Broken": {{entry}},
+              "SAVE_Name_Languages": { "string": "Russian" }
+            }
+            """;
+        File.WriteAllText(FilePath, text);
+
+        var store = KeyValueStore.Open(FilePath);
+        Runtime.Store = store;
+
+        Assert.Equal(3, store.Count);
+        Assert.False(store.HasKey("Broken"));
+        Assert.Equal(3, Prefs.GetInt("Level_Continue_Game"));
+        Assert.Equal(0.7f, Prefs.GetFloat("Save_Sensitivity"));
+        Assert.Equal("Russian", Prefs.GetString("SAVE_Name_Languages"));
+        var warning = Assert.Single(Host.Entries, e => e.Level >= LogLevel.Warning);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains("'Broken'", warning.Message, StringComparison.Ordinal);
+        Assert.Contains(problem, warning.Message, StringComparison.Ordinal);
+        Assert.Contains(".corrupt", warning.Message, StringComparison.Ordinal);
+        Assert.Equal(text, File.ReadAllText(FilePath + AtomicFile.CorruptSuffix));
+        Assert.Equal(text, File.ReadAllText(FilePath));
+
+        // The next write leaves the entry out; the copy stays as it was.
+        Prefs.SetInt("First_Game", 1);
+        Step();
+        var reopened = KeyValueStore.Open(FilePath);
+        Assert.Equal(4, reopened.Count);
+        Assert.Equal(3, reopened.GetInt("Level_Continue_Game"));
+        Assert.Single(Host.Entries, e => e.Level >= LogLevel.Warning);
+        Assert.Equal(text, File.ReadAllText(FilePath + AtomicFile.CorruptSuffix));
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void A_float_that_is_not_finite_is_never_stored_or_written(float value)
+    {
+        Prefs.SetFloat("Save_Sensitivity", 0.5f);
+        Prefs.SetFloat("Other", 0.25f);
+        Step();
+
+        Prefs.SetFloat("Save_Sensitivity", value);
+        Step();
+
+        Assert.False(Prefs.HasKey("Save_Sensitivity"));
+        Assert.Equal(0.9f, Prefs.GetFloat("Save_Sensitivity", 0.9f));
+        var warning = Assert.Single(Host.Entries, e => e.Level >= LogLevel.Warning);
+        Assert.Contains("'Save_Sensitivity'", warning.Message, StringComparison.Ordinal);
+        var reopened = KeyValueStore.Open(FilePath);
+        Assert.False(reopened.HasKey("Save_Sensitivity"));
+        Assert.Equal(0.25f, reopened.GetFloat("Other"));
+    }
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]

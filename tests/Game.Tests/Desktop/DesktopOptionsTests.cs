@@ -64,6 +64,7 @@ public class DesktopOptionsTests
     [InlineData("--play-chapter 2 --new-game", "--play-chapter starts from the home screen by itself")]
     [InlineData("--continue --play-chapter 3", "--play-chapter starts from the home screen by itself")]
     [InlineData("--play-chapter 1 --show home", "--play-chapter starts from the home screen by itself")]
+    [InlineData("--start-at 1,2,3,4,5", "--start-at needs X,Z,YAW")]
     public void BadCommandLines(string line, string problem)
     {
         Assert.False(DesktopOptions.TryParse(Args(line), out _, out var error));
@@ -88,10 +89,12 @@ public class DesktopOptionsTests
     }
 
     [Fact]
-    public void Start_at_takes_a_floor_point_and_a_yaw()
+    public void Start_at_takes_a_floor_point_a_yaw_and_maybe_a_pitch()
     {
         Assert.True(DesktopOptions.TryParse(Args("--new-game --start-at 22.2,36,-90"), out var options, out var error), error);
-        Assert.Equal((22.2f, 36f, -90f), options.StartAt);
+        Assert.Equal((22.2f, 36f, -90f, 0f), options.StartAt);
+        Assert.True(DesktopOptions.TryParse(Args("--start-at 1,2,3,25"), out options, out error), error);
+        Assert.Equal((1f, 2f, 3f, 25f), options.StartAt);
         Assert.True(DesktopOptions.TryParse(Args("--new-game"), out options, out _));
         Assert.Null(options.StartAt);
     }

@@ -140,7 +140,7 @@ public abstract class PlayTest : FlowTest, IPlaySeat
 
     protected void WalkRoute(params Vector3[] points) => Driver.WalkRoute(points);
 
-    protected void AimAndUse(GameObject target) => Driver.AimAndUse(target);
+    protected void AimAndUse(GameObject target, Action? aimed = null) => Driver.AimAndUse(target, aimed);
 
     protected void SendTouchHintAway() => Driver.SendTouchHintAway();
 

@@ -1,4 +1,9 @@
+using System.Numerics;
+using Engine.Core;
 using Engine.Rendering;
+using Game.Level.Creatures;
+using Game.Persistence;
+using Game.Services.Ads;
 
 namespace Game.Tests.Integration;
 
@@ -27,5 +32,87 @@ public sealed class SteadyFrameAllocationTests : PlayTest
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(seen > 0.5f, "the selected candy does not glow, so its pulse was not measured");
         Assert.Equal(0, allocated);
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void A_steady_frame_of_each_later_map_allocates_nothing(int map)
+    {
+        Continue(map);
+
+        // Warm: past the arrival and the services' first timers.
+        Host.StepSeconds(6);
+
+        Assert.Equal(0, AllocatedOver(600));
+        Assert.Equal("Map" + map, ActiveScene);
+        Assert.False(Runtime.WorldSuspended);
+    }
+
+    [Fact]
+    public void A_steady_frame_of_the_second_maps_chase_allocates_nothing()
+    {
+        Continue(2);
+        var chasers = EngineObject.FindObjectsOfType<ControlGrimletOneChasePlayer>().SelectMany(g => g.Creatures).ToList();
+        Assert.NotEmpty(chasers);
+        Game.playerController.SetPosPlayer(new Vector3(0f, 1.05f, 4f));
+        var starts = chasers.Select((_, i) => new Vector3(-4.5f + (3f * (i % 4)), 0f, 24f + (4f * (i / 4)))).ToList();
+        foreach (var chaser in chasers)
+        {
+            chaser.GameObject.SetActive(true);
+            chaser.Transform.LocalScale = new Vector3(GrimletOneChaseMovement.StandScale);
+            chaser.SetDroneCantAttackGrimletOne(true);
+        }
+
+        // Warm: a chase from the same places, so the path searches and their buffers are made once. The frame of
+        // the placing itself is no steady one (the moved bodies meet the floor again, a new collision each).
+        Place(chasers, starts);
+        Host.StepSeconds(1.5);
+        Place(chasers, starts);
+        Step();
+
+        Assert.Equal(0, AllocatedOver(60));
+        Assert.All(chasers, c => Assert.True(Vector3.Distance(c.Transform.Position, starts[chasers.IndexOf(c)]) > 1f, "a chaser did not walk"));
+    }
+
+    /// <summary>Continues into a map with no interstitial or rate-us offer due, so nothing stops its play.</summary>
+    private void Continue(int map)
+    {
+        Runtime.GetSystem<RenderCollector>().CollectsEachFrame = true;
+        EnterInGame();
+        PrefsSave.SAVE_RateUs = 1;
+        PrefsSave.LEVEL_CONTINUE_GAME = map - 1;
+        Game.LoadGame();
+        FinishLoad();
+        if (ManagerAds.ins != null)
+        {
+            ManagerAds.ins.timeShowAds = int.MaxValue;
+            ManagerAds.ins.StopCountTimeShowInter();
+        }
+
+        WaitOutOpening();
+    }
+
+    private static void Place(List<GrimletOneChaseMovement> chasers, List<Vector3> starts)
+    {
+        for (var i = 0; i < chasers.Count; i++)
+        {
+            chasers[i].Transform.Position = starts[i];
+            chasers[i].SetAIGrimletOne(true);
+        }
+    }
+
+    private long AllocatedOver(int frames)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < frames; frame++)
+        {
+            Step();
+        }
+
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 }

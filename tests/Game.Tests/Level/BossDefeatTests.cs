@@ -23,6 +23,26 @@ public sealed class BossDefeatTests : BossRoomTest
     private static float ExitOffset(Vector3 closed) => ExitWing0.LocalPosition.Z - closed.Z;
 
     [Fact]
+    public void The_statue_sign_counts_the_statues_standing_and_darkens_the_lamp_of_each_one_broken()
+    {
+        var sign = Room + "StatueSign/";
+        var count = Node(sign + "Standing").GetComponent<Engine.Rendering.TextMesh>()!;
+        bool[] Lit() => Enumerable.Range(0, 4).Select(i => Node(sign + $"Lamp{i}").ActiveSelf).ToArray();
+        PlaceAt(0f, 48f);
+        Assert.Equal("4 / 4", count.Text);
+        Assert.Equal([true, true, true, true], Lit());
+
+        Touch(Statues[1]);
+        Assert.Equal("3 / 4", count.Text);
+        Assert.Equal([true, false, true, true], Lit());
+
+        Touch(Statues[3]);
+        Touch(Statues[0]);
+        Assert.Equal("1 / 4", count.Text);
+        Assert.Equal([false, false, true, false], Lit());
+    }
+
+    [Fact]
     public void Only_the_boss_breaks_a_statue_once_and_the_last_one_starts_the_defeat_once()
     {
         PlaceAt(-9f, 62.5f);

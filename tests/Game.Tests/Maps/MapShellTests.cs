@@ -130,6 +130,78 @@ public sealed class MapShellTests : MapTest
 
     [Theory]
     [MemberData(nameof(AllMaps))]
+    public void Every_selectable_items_collider_holds_all_that_is_drawn_of_it(int number)
+    {
+        LoadMap(number);
+        var poking = new List<string>();
+        foreach (var item in All<global::Game.Interaction.Items>())
+        {
+            var box = item.GetComponent<BoxCollider>();
+            if (box == null)
+            {
+                // A puzzle's manager (a code lock, a cage panel) is used through its parts, never by the ray.
+                Assert.False(Selectable(item.GameObject), $"{item.GameObject.Path} is tagged for the ray without a box to be hit");
+                continue;
+            }
+
+            foreach (var drawn in DrawnWith(item))
+            {
+                var reach = Outside(box, drawn);
+                if (reach > 0.005f)
+                {
+                    poking.Add($"{drawn.GameObject.Path} reaches {reach:0.000} past the collider of {item.GameObject.Path}");
+                }
+            }
+        }
+
+        Assert.True(poking.Count == 0, string.Join("\n", poking));
+    }
+
+    private static bool Selectable(GameObject go) =>
+        go.CompareTag(GameSetup.TagItems) || go.CompareTag("ItemsTutorial") || go.CompareTag("ItemsDroneAndPlayer") || go.CompareTag("ItemsDrone");
+
+    /// <summary>
+    /// The meshes that show with an item whenever it shows: below it, each switched on up to the item (whatever the
+    /// item's own state), and not part of another item, which answers for itself.
+    /// </summary>
+    private static IEnumerable<MeshRenderer> DrawnWith(global::Game.Interaction.Items item)
+    {
+        foreach (var renderer in item.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            var shown = renderer.Enabled;
+            for (var t = renderer.Transform; shown && t != item.Transform; t = t.Parent!)
+            {
+                shown = t.GameObject.ActiveSelf && (t == renderer.Transform || t.GetComponent<global::Game.Interaction.Items>() == null);
+            }
+
+            if (shown)
+            {
+                yield return renderer;
+            }
+        }
+    }
+
+    /// <summary>How far the farthest corner of a mesh's box lies outside the collider's box (0 or less: inside).</summary>
+    private static float Outside(BoxCollider box, MeshRenderer drawn)
+    {
+        var half = PrimitiveBounds.HalfExtents(drawn.Mesh);
+        var world = drawn.Transform.LocalToWorld;
+        var worst = float.MinValue;
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var local = new System.Numerics.Vector3((corner & 1) == 0 ? -half.X : half.X, (corner & 2) == 0 ? -half.Y : half.Y, (corner & 4) == 0 ? -half.Z : half.Z);
+            var p = box.Transform.InverseTransformPoint(System.Numerics.Vector3.Transform(local, world)) - box.Center;
+            // Measured in the collider's own units, then back to metres along its scale.
+            var over = System.Numerics.Vector3.Abs(p) - (box.Size / 2f);
+            var scale = System.Numerics.Vector3.Abs(box.Transform.LossyScale);
+            worst = MathF.Max(worst, MathF.Max(over.X * scale.X, MathF.Max(over.Y * scale.Y, over.Z * scale.Z)));
+        }
+
+        return worst;
+    }
+
+    [Theory]
+    [MemberData(nameof(AllMaps))]
     public void Each_map_has_a_sliding_double_door_and_a_swing_door_whose_parts_block(int number)
     {
         LoadMap(number);

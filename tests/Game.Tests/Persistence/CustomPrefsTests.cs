@@ -28,7 +28,7 @@ public class CustomPrefsTests : GameTest
 
     public static TheoryData<object> Values =>
     [
-        true, false, 0, -7, 0.1f, float.NaN, 0.1, 1.0 / 3.0, double.MaxValue, double.Epsilon, -0.0, double.NaN,
+        true, false, 0, -7, 0.1f, -2.5e-7f, 0.1, 1.0 / 3.0, double.MaxValue, double.Epsilon, -0.0, double.NaN,
         new DateTime(2024, 2, 29, 23, 59, 58, 123, DateTimeKind.Utc).AddTicks(4567),
         new DateTime(1999, 12, 31, 8, 0, 0, DateTimeKind.Local),
         new DateTime(2030, 1, 1, 0, 0, 0, DateTimeKind.Unspecified),

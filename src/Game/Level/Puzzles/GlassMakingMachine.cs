@@ -33,6 +33,9 @@ public sealed partial class GlassMakingMachine : Items
 
     public const float FlickerStep = 0.5f;
 
+    // The button flickers for as long as the map is played: one wait serves every step.
+    private static readonly WaitForSeconds s_flickerStep = new(FlickerStep);
+
     public const float DroneFetchTime = 0.5f;
 
     public static readonly Vector3 DroneAboveGlass = new(0f, 2f, 0f);
@@ -195,9 +198,9 @@ public sealed partial class GlassMakingMachine : Items
         while (true)
         {
             _material.Texture = textureRed;
-            yield return new WaitForSeconds(FlickerStep);
+            yield return s_flickerStep;
             _material.Texture = textureBlack;
-            yield return new WaitForSeconds(FlickerStep);
+            yield return s_flickerStep;
         }
     }
 

@@ -35,12 +35,14 @@ public sealed class BoxFlickerLight : Behaviour
 
     public IEnumerator IEFlickerLight()
     {
+        // The light flickers for as long as it is in play: one wait serves every step.
+        var step = new WaitForSeconds(m_timeFlicker);
         while (GameObject.ActiveInHierarchy)
         {
             SetLit(false);
-            yield return new WaitForSeconds(m_timeFlicker);
+            yield return step;
             SetLit(true);
-            yield return new WaitForSeconds(m_timeFlicker);
+            yield return step;
         }
     }
 

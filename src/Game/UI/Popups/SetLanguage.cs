@@ -11,6 +11,20 @@ public sealed class SetLanguage : Behaviour
     /// <summary>The offered languages by index, as stored; the boot screen offers the same.</summary>
     public static readonly IReadOnlyList<string> LanguageNames = ["English", "Vietnamese", "Russian", "Spanish", "Portuguese", "Indonesian"];
 
+    /// <summary>The index of a language name in <see cref="LanguageNames"/>, or -1.</summary>
+    public static int IndexOf(string _name)
+    {
+        for (var i = 0; i < LanguageNames.Count; i++)
+        {
+            if (LanguageNames[i] == _name)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
     /// <summary>The marks of all languages.</summary>
     public Image?[] imageLanguage = [];
 

@@ -89,7 +89,7 @@ public sealed class ChooseChapter : Behaviour
             return;
         }
 
-        var count = GetWatched(idChapter) + 1;
+        var count = Watched() + 1;
         SetWatched(idChapter, count);
         OpenMap(count);
     }
@@ -178,7 +178,11 @@ public sealed class ChooseChapter : Behaviour
     {
         if (idChapter >= 0 && idChapter < CountedChapters)
         {
-            OnChangedTextCountRewards(GetWatched(idChapter));
+            OnChangedTextCountRewards(Watched());
         }
     }
+
+    /// <summary>The stored count of this chapter, clamped into 0..<see cref="countRewarded"/> (a larger count unlocks no more and would overflow).</summary>
+    private int Watched() =>
+        StoredRange.Clamp(PreConstsSave.SaveMapKey(idChapter), $"ads watched for chapter {idChapter + 1}", 0, Math.Max(0, countRewarded), GameObject.Path);
 }

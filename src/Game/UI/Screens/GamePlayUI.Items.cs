@@ -18,8 +18,8 @@ public sealed partial class GamePlayUI
             ActiveObj(obj, false);
         }
 
-        var level = PrefsSave.SAVE_LEVEL_GAME;
-        if (level < 0 || level >= m_lstItemStartInMap.Count || m_lstItemStartInMap[level] is not { } row)
+        var level = GameManager.StoredMapIndex(PreConstsSave.SAVE_LEVEL_GAME, GameObject.Path);
+        if (level >= m_lstItemStartInMap.Count || m_lstItemStartInMap[level] is not { } row)
         {
             // A stored map index from a damaged store shows no slots rather than failing the HUD.
             Log.Warning($"{GameObject.Path}: no item slot row for map index {level}");

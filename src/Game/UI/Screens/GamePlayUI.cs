@@ -53,6 +53,9 @@ public sealed partial class GamePlayUI : UIControl
     [SerializeField]
     private SelectionRaycast? m_selection;
 
+    /// <summary>The centre ray the HUD runs; null in a scene without one.</summary>
+    internal SelectionRaycast? Selection => m_selection;
+
     [SerializeField]
     private Joystick? m_floatingJoystick;
 
