@@ -226,8 +226,10 @@ build() { dotnet build "$1" -c Release -nologo -v quiet; }
 build src/Game.Desktop
 build tools/PngCheck
 
-# Software OpenGL: CI machines have no GPU.
+# Software OpenGL: CI machines have no GPU. Its rasteriser takes a thread a core by default; with a dozen windows
+# side by side, two each share the machine without thrashing it.
 export LIBGL_ALWAYS_SOFTWARE=1
+export LP_NUM_THREADS="${LP_NUM_THREADS:-2}"
 
 # 1. The showcase. FRAME:NAME; each frame fits the director's script at any pace from the window's 60 Hz down to
 # 60 ms a frame (software OpenGL on a busy machine); tests/Game.Tests/Showcase checks that they do.
