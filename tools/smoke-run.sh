@@ -275,9 +275,9 @@ looks=(
 for look in "${looks[@]}"; do
     read -r index place name <<< "$look"
     # The third map shows the cassette from the first; the fourth has the drone's remote and batteries.
-    prefs="{\"Save_level_Game\": {\"int\": $index}, \"Level_Continue_Game\": {\"int\": $index}, \"SAVE_PICK_CASSETTLE\": {\"int\": $((index == 2))},
-        \"SAVE_PICK_BATTERIES\": {\"int\": $((index == 3 ? 2 : 0))}, \"SAVE_PICK_REMOTECONTROL\": {\"int\": $((index == 3))},
-        \"Save_Drop_Hide_Tutorials\": {\"int\": 1}}"
+    prefs="{\"Save_level_Game\": {\"int\": $index}, \"Level_Continue_Game\": {\"int\": $index},"
+    prefs+=" \"SAVE_PICK_CASSETTLE\": {\"int\": $((index == 2))}, \"SAVE_PICK_BATTERIES\": {\"int\": $((index == 3 ? 2 : 0))},"
+    prefs+=" \"SAVE_PICK_REMOTECONTROL\": {\"int\": $((index == 3))}, \"Save_Drop_Hide_Tutorials\": {\"int\": 1}}"
     runs+=("60-look-$name||$prefs|--continue --start-at $place --frames 1100")
 done
 consent='{"consent": {"form": {"outcomes": ["accept"]}}}'
@@ -327,15 +327,21 @@ screens() {
     return "$rc"
 }
 
-# Every run on a display of its own, side by side: the six chapters (the longest part) start first, then the
-# showcase and the player's hands (one at a time, so the hands' bursts of shots keep up), then the screens in three
-# lanes.
+# Every run on a display of its own, side by side: the six chapters and three lanes of screens, then, beside them,
+# the showcase and the player's hands one at a time.
 pids=()
 names=()
 for n in 1 2 3 4 5 6; do
     play_chapter "$n" &
     pids+=($!)
     names+=("chapter $n")
+done
+
+lane=$(((${#runs[@]} + 2) / 3))
+for start in 0 "$lane" $((2 * lane)); do
+    screens "${runs[@]:start:lane}" &
+    pids+=($!)
+    names+=("the screens")
 done
 
 failed=0
@@ -347,13 +353,6 @@ on_display timeout 300 "${game[@]}" --showcase --frames 425 "${args[@]}" --scree
 fresh_data "$out/data-hands" '{"mediation": {"interstitial": {"seconds": 300}}}'
 on_display timeout 600 bash tools/smoke-run.sh --hands "$out" --data-dir "$out/data-hands" --stats \
     || { echo "smoke: the player's hands failed" >&2; failed=1; }
-
-lane=$(((${#runs[@]} + 2) / 3))
-for start in 0 "$lane" $((2 * lane)); do
-    screens "${runs[@]:start:lane}" &
-    pids+=($!)
-    names+=("the screens")
-done
 
 for i in "${!pids[@]}"; do
     if ! wait "${pids[$i]}"; then
