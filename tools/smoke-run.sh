@@ -21,51 +21,25 @@ game=(dotnet src/Game.Desktop/bin/Release/net10.0/HollowHalls.dll)
 # On the virtual display, the colour of points of the screen: "near X Y RRGGBB..." holds within 16 a channel.
 near() { xwd -root -silent 2>/dev/null | python3 tools/smoke/screen.py near "$@"; }
 
-# Waits up to $1 seconds until the points show their colours ("near" above); "wait_for_not" until they do not.
-wait_for() {
-    local seconds=$1 i
-    shift
-    for ((i = 0; i < seconds * 4; i++)); do
-        near "$@" && return 0
-        sleep 0.25
-    done
-
-    return 1
-}
-
-# The same for any test of screen.py: "wait_until 10 like DUMP X0 Y0 X1 Y1".
+# Waits up to $1 seconds, a look at the screen every quarter second, until a test of tools/smoke/screen.py on it holds
+# ("wait_until 10 like DUMP X0 Y0 X1 Y1"), or with "wait_until_not" until it does not; "wait_for 10 X Y RRGGBB..."
+# and "wait_for_not" for the test "near".
 wait_until() {
-    local seconds=$1 i
+    local seconds=$1 want=${WANT:-0} i rc
     shift
     for ((i = 0; i < seconds * 4; i++)); do
-        xwd -root -silent 2>/dev/null | python3 tools/smoke/screen.py "$@" && return 0
+        rc=0
+        xwd -root -silent 2>/dev/null | python3 tools/smoke/screen.py "$@" || rc=1
+        [ "$rc" = "$want" ] && return 0
         sleep 0.25
     done
 
     return 1
 }
 
-wait_until_not() {
-    local seconds=$1 i
-    shift
-    for ((i = 0; i < seconds * 4; i++)); do
-        xwd -root -silent 2>/dev/null | python3 tools/smoke/screen.py "$@" || return 0
-        sleep 0.25
-    done
-
-    return 1
-}
-
-wait_for_not() {
-    local seconds=$1 i
-    shift
-    for ((i = 0; i < seconds * 4; i++)); do
-        near "$@" || return 0
-        sleep 0.25
-    done
-
-    return 1
-}
+wait_until_not() { WANT=1 wait_until "$@"; }
+wait_for() { wait_until "$1" near "${@:2}"; }
+wait_for_not() { wait_until_not "$1" near "${@:2}"; }
 
 # Clicks at X, Y every half second until the points after it stop showing their colours (a button that takes
 # clicks only once it has grown in, or after its first second): up to $1 seconds.
@@ -233,7 +207,7 @@ export LP_NUM_THREADS="${LP_NUM_THREADS:-2}"
 
 # 1. The showcase. FRAME:NAME; each frame fits the director's script at any pace from the window's 60 Hz down to
 # 60 ms a frame (software OpenGL on a busy machine); tests/Game.Tests/Showcase checks that they do.
-showcase=(
+shots=(
     120:01-room         # the lit room, the outlined battery, the spot-lit shrine under fog, the caption
     162:02-blend-a      # early in the 1.5 s blend to the creature's camera
     174:03-blend-b      # further on in it
@@ -243,7 +217,7 @@ showcase=(
     415:07-rewarded     # the simulated rewarded ad over the frozen world
 )
 args=()
-for s in "${showcase[@]}"; do
+for s in "${shots[@]}"; do
     args+=(--screenshot-at "${s%%:*}:$out/${s#*:}.png")
 done
 
