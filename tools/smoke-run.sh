@@ -256,14 +256,16 @@ for look in "${looks[@]}"; do
 done
 consent='{"consent": {"form": {"outcomes": ["accept"]}}}'
 
-# Each chapter's moments, FRAME:NAME, and at its end the next chapter's arrival (the win screen after the last).
-chapter_shots=(
-    [1]="1800:30-map1-arrival 3600:31-map1-lurker-tour 5400:32-map1-drone-flight 6000:33-map1-infants-room"
-    [2]="2400:34-map2-chase-hall 3000:35-map2-chase"
-    [3]="3000:36-map3-wishes 7200:37-map3-clue-show 9000:38-map3-lock 10800:39-map3-street"
-    [4]="3000:40-jail-aisle 10200:41-jail-count 6000:44-glass-machine"
-    [5]="2400:45-map5-corridor 3600:46-map5-lock"
-    [6]="2400:47-map6-atrium 4200:48-map6-archive"
+# The frames each chapter is shot at (its first 2000 or so are the boot, the home screen and the card's ads), as
+# 3N-mapN-frameF.png, and at its end the next chapter's arrival (the win screen after the last) as 5N-chapterN-end.png.
+# A change to a route or a map moves what a frame shows, so the names say where and when, not what.
+chapter_frames=(
+    [1]="1800 3000 3600 4800 5400"
+    [2]="2400 3000 6000 9000 12000"
+    [3]="3000 6000 9000 12000"
+    [4]="3000 6000 9000 12000"
+    [5]="2400 3600"
+    [6]="2400 4200"
 )
 
 play_screen() {
@@ -281,9 +283,9 @@ play_screen() {
 }
 
 play_chapter() {
-    local n=$1 s args=()
-    for s in ${chapter_shots[$n]}; do
-        args+=(--screenshot-at "${s%%:*}:$out/${s#*:}.png")
+    local n=$1 f args=()
+    for f in ${chapter_frames[$n]}; do
+        args+=(--screenshot-at "$f:$out/3$n-map$n-frame$f.png")
     done
 
     fresh_data "$out/data-chapter$n"
@@ -357,5 +359,5 @@ check=(dotnet tools/PngCheck/bin/Release/net10.0/PngCheck.dll)
 # The banner's burst: its first shot (the banner barely in) against the middle one (about at rest).
 banners=("$out"/12b-banner-*.png)
 "${check[@]}" --differ "$out/12b-banner-1.png" "$out/12b-banner-$(((${#banners[@]} + 1) / 2)).png"
-"${check[@]}" --differ "$out/40-jail-aisle.png" "$out/41-jail-count.png"
-"${check[@]}" --differ "$out/34-map2-chase-hall.png" "$out/35-map2-chase.png"
+"${check[@]}" --differ "$out/34-map4-frame3000.png" "$out/34-map4-frame6000.png"
+"${check[@]}" --differ "$out/32-map2-frame2400.png" "$out/32-map2-frame3000.png"
