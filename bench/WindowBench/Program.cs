@@ -24,6 +24,8 @@ public static class Program
         float? scale = null;
         string? screenshot = null;
         string? shots = null;
+        var phases = false;
+        var ratio = false;
         for (var i = 0; i < args.Length; i++)
         {
             if (args[i] == "--maps" && i + 1 < args.Length)
@@ -38,20 +40,28 @@ public static class Program
             {
                 screenshot = args[++i];
             }
+            else if (args[i] == "--ratio")
+            {
+                ratio = true;
+            }
+            else if (args[i] == "--phases")
+            {
+                phases = true;
+            }
             else if (args[i] == "--shots" && i + 1 < args.Length)
             {
                 shots = args[++i];
             }
             else
             {
-                Console.Error.WriteLine("usage: WindowBench [--maps 1,2,...] [--render-scale X] [--screenshot LAST.png] [--shots FOLDER]");
+                Console.Error.WriteLine("usage: WindowBench [--maps 1,2,...] [--render-scale X] [--screenshot LAST.png] [--shots FOLDER] [--phases] [--ratio]");
                 return 2;
             }
         }
 
         if (maps.Count == 0)
         {
-            maps.AddRange([1, 2, 3, 4, 5, 6]);
+            maps.AddRange(ratio ? [1, 3] : [1, 2, 3, 4, 5, 6]);
         }
 
         var dataDir = Path.Join(Path.GetTempPath(), "hollow-halls-bench-" + Environment.ProcessId);
@@ -73,6 +83,7 @@ public static class Program
                 return 1;
             }
 
+            window.Phases.Enabled = phases;
             runtime.GetSystem<InputSystem>().Backend = window.Input;
             runtime.GetSystem<UiSystem>();
             runtime.GetSystem<DeviceState>();
@@ -80,12 +91,14 @@ public static class Program
             services.Settings.SetOutcomes("consent.form", "accept");
             runtime.AddSystem(services);
             GameSetup.Register(runtime);
-            var director = new TurnDirector(window, maps, shots);
-            runtime.AddSystem(director);
+            var sideBySide = ratio ? new RatioDirector(window, maps) : null;
+            var director = ratio ? null : new TurnDirector(window, maps, shots);
+            runtime.AddSystem(sideBySide ?? (EngineSystem)director!);
             runtime.Scenes.Load("InGame");
             window.Run(runtime, screenshotPath: screenshot);
-            director.Print(Console.Out);
-            return director.Finished ? 0 : 1;
+            sideBySide?.Print(Console.Out);
+            director?.Print(Console.Out);
+            return sideBySide?.Finished ?? director!.Finished ? 0 : 1;
         }
         finally
         {

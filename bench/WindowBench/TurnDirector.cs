@@ -65,6 +65,7 @@ internal sealed class TurnDirector(RaylibWindow window, IReadOnlyList<int> maps,
             _stop = 0;
             _frame = _results.Count == 0 ? -WarmUpFrames : -SettleFrames;
             _results.Add(new Result("Map" + maps[_map]));
+            window.Phases.Clear();
             game.playerController.OnPlayAgainPlayer(true, _stops[0].Position);
             return;
         }
@@ -113,6 +114,11 @@ internal sealed class TurnDirector(RaylibWindow window, IReadOnlyList<int> maps,
 
     private void NextMap(GameController game)
     {
+        if (_results.Count > 0 && window.Phases.Enabled)
+        {
+            _results[^1].Phases = RenderPhases.Names.Select((_, i) => window.Phases[i].Percentile(50)).ToArray();
+        }
+
         _map++;
         if (_map >= maps.Count)
         {
@@ -135,6 +141,19 @@ internal sealed class TurnDirector(RaylibWindow window, IReadOnlyList<int> maps,
                 CultureInfo.InvariantCulture,
                 $"{r.Name,-6} {r.Work.Count,7} {r.Frame.Percentile(50),10:0.0} {r.Frame.Percentile(95),10:0.0} {r.Work.Percentile(50),9:0.0} {r.Work.Percentile(95),9:0.0}       {r.MinScale:0.00}-{r.MaxScale:0.00} {r.Draws,6} {r.Lights,6}"));
         }
+
+        if (_results.All(r => r.Phases is null))
+        {
+            return;
+        }
+
+        // Each phase finished before the next: the sum runs above an unmeasured frame's work.
+        to.WriteLine("phase p50 (ms, each phase finished before the next)");
+        to.WriteLine("map    " + string.Concat(RenderPhases.Names.Select(n => $"{n,12}")));
+        foreach (var r in _results.Where(r => r.Phases is not null))
+        {
+            to.WriteLine($"{r.Name,-6} " + string.Concat(r.Phases!.Select(v => string.Create(CultureInfo.InvariantCulture, $"{v,12:0.00}"))));
+        }
     }
 
     private sealed record Result(string Name)
@@ -150,5 +169,7 @@ internal sealed class TurnDirector(RaylibWindow window, IReadOnlyList<int> maps,
         public float MinScale { get; set; } = float.MaxValue;
 
         public float MaxScale { get; set; } = float.MinValue;
+
+        public double[]? Phases { get; set; }
     }
 }

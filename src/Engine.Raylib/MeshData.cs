@@ -44,6 +44,21 @@ internal sealed class MeshData(Vector3[] positions, Vector3[] normals, Vector2[]
         return new MeshData(positions, normals, b.TexCoords.ToArray(), indices);
     }
 
+    /// <summary>
+    /// The same triangles with each normal pointing from the centre to its vertex: vertices at one place then share
+    /// a normal, so the mesh grown along its normals stays closed (for the outline glow).
+    /// </summary>
+    public MeshData WithNormalsFromCentre()
+    {
+        var normals = new Vector3[Positions.Length];
+        for (var i = 0; i < normals.Length; i++)
+        {
+            normals[i] = Positions[i].LengthSquared() > 1e-12f ? Vector3.Normalize(Positions[i]) : Vector3.UnitY;
+        }
+
+        return new MeshData(Positions, normals, Uvs, Indices);
+    }
+
     public Mesh Upload()
     {
         var mesh = new Mesh(Positions.Length, Indices.Length / 3);

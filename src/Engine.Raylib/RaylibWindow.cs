@@ -56,7 +56,7 @@ public sealed class RaylibWindow : IDisposable
         {
             _textures = new TextureCache();
             _fonts = new FontSet(ContentPaths.Combine("fonts", "DejaVuSans.ttf"));
-            _scene = new SceneRenderer(_textures, _fonts);
+            _scene = new SceneRenderer(_textures, _fonts, Phases);
             _ui = new UiRenderer(_textures, _fonts);
         }
         catch
@@ -89,6 +89,24 @@ public sealed class RaylibWindow : IDisposable
 
     /// <summary>The work of each frame: logic, drawing and the buffer swap, without the wait.</summary>
     public FrameTimeStats WorkTimes { get; } = new();
+
+    /// <summary>Where each frame's time goes, while <see cref="RenderPhases.Enabled"/> (for the benchmarks).</summary>
+    public RenderPhases Phases { get; } = new();
+
+    /// <summary>Set, the next frame's meshes are dumped into it (for the benchmark that replays them).</summary>
+    public FrameDump? DumpNext
+    {
+        get => _scene.DumpNext;
+        set => _scene.DumpNext = value;
+    }
+
+    /// <summary>Set, the 3D view is this dump replayed instead of the game's frame (the UI is drawn as ever).</summary>
+    public FrameDump? Replay { get; set; }
+
+    /// <summary>While <see cref="TimeScene"/>: each frame's 3D view, from the start of its drawing to its end on the screen.</summary>
+    public FrameTimeStats SceneTimes { get; } = new();
+
+    public bool TimeScene { get; set; }
 
     /// <summary>The share of the screen's resolution the 3D view is drawn at now (the UI is always drawn whole).</summary>
     public float RenderScale => _renderScale.Scale;
@@ -187,7 +205,23 @@ public sealed class RaylibWindow : IDisposable
         }
 
         RL.BeginDrawing();
-        _scene.Draw(frame, width, height, _renderScale.Scale, runtime.Time.RealTime);
+        Phases.Begin();
+        var sceneStart = TimeScene ? SceneStart() : 0;
+        if (Replay is { Filled: true } replay)
+        {
+            replay.Replay();
+        }
+        else
+        {
+            _scene.Draw(frame, width, height, _renderScale.Scale, runtime.Time.RealTime);
+        }
+
+        if (TimeScene)
+        {
+            RenderPhases.FinishDrawing();
+            SceneTimes.Add(Stopwatch.GetElapsedTime(sceneStart).TotalSeconds);
+        }
+
         _uiList.Clear();
         var screen = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
         var systems = runtime.Systems;
@@ -200,14 +234,23 @@ public sealed class RaylibWindow : IDisposable
         }
 
         _ui.Draw(_uiList);
+        Phases.End(RenderPhases.Ui);
         for (var i = 0; i < screenshotPaths.Count; i++)
         {
             Save(screenshotPaths[i]);
         }
 
         RL.EndDrawing();
+        Phases.End(RenderPhases.Swap);
+        Phases.EndFrame();
         Input.Capture();
         return true;
+    }
+
+    private static long SceneStart()
+    {
+        RenderPhases.FinishDrawing();
+        return Stopwatch.GetTimestamp();
     }
 
     private static void Save(string path)

@@ -165,6 +165,7 @@ internal sealed partial class SceneRenderer
         ref readonly var batch = ref frame.Batches[b];
         SetLook(batch.Material, Engine.Core.Color.Black, -1);
         UseLights(_batchLights[b]);
+        Record(_merged[batch.Id].Mesh, Matrix4x4.Identity);
         RL.DrawMesh(_merged[batch.Id].Mesh, _material, Matrix4x4.Identity);
     }
 

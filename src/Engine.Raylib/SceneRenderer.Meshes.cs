@@ -28,6 +28,7 @@ internal sealed unsafe partial class SceneRenderer
     private Vector3 _sentEmission;
     private int _sentCode;
     private int _sentLightCount;
+    private bool _seeThroughPass;
 
     private double[] _keys = new double[256];
     private int[] _order = new int[256];
@@ -42,28 +43,49 @@ internal sealed unsafe partial class SceneRenderer
         var n = SortInView(frame, transparent: false);
         SolidBlend();
         RL.SetShaderValue(_lit, _litLoc.SolidPass, 1f, ShaderUniformDataType.Float);
-        DrawSorted(frame, n);
+        DrawSorted(frame, n, outlined: _halos == 0 ? null : false);
+        Phases.End(RenderPhases.Solid);
+        if (_halos > 0)
+        {
+            // The glow goes under the outlined meshes, which then cover their own pixels of it.
+            DrawHalos(frame);
+            SolidBlend();
+            Rlgl.EnableDepthMask();
+            DrawSorted(frame, n, outlined: true);
+        }
 
         // See-through meshes far to near, without writing depth.
         n = SortInView(frame, transparent: true);
         if (n == 0)
         {
+            Phases.End(RenderPhases.SeeThrough);
             return;
         }
 
         SeeThroughBlend();
         Rlgl.DisableDepthMask();
         RL.SetShaderValue(_lit, _litLoc.SolidPass, 0f, ShaderUniformDataType.Float);
+        _seeThroughPass = true;
         DrawSorted(frame, n);
+        _seeThroughPass = false;
         Rlgl.EnableDepthMask();
+        Phases.End(RenderPhases.SeeThrough);
     }
 
-    /// <summary>The first <paramref name="n"/> of the sort order: draws by index, batches as -1 - index.</summary>
-    private void DrawSorted(RenderFrame frame, int n)
+    /// <summary>
+    /// The first <paramref name="n"/> of the sort order: draws by index, batches as -1 - index; with
+    /// <paramref name="outlined"/>, only the draws that are (true) or are not (false) under a glow this frame.
+    /// </summary>
+    private void DrawSorted(RenderFrame frame, int n, bool? outlined = null)
     {
         for (var i = 0; i < n; i++)
         {
             var k = _order[i];
+            if (outlined is { } only && (k >= 0 && HasHalo(frame.Draws[k])) != only)
+            {
+                continue;
+            }
+
             if (k >= 0)
             {
                 DrawMesh(frame.Draws[k]);
@@ -112,7 +134,21 @@ internal sealed unsafe partial class SceneRenderer
     {
         SetLook(d.Material, d.Glow, d.Outline);
         UseLights(LightsReaching(d));
-        RL.DrawMesh(_meshes[d.Mesh], _material, RaylibConvert.ToRaylib(RenderSpace.ToRightHanded(d.World)));
+        var model = RaylibConvert.ToRaylib(RenderSpace.ToRightHanded(d.World));
+        Record(_meshes[d.Mesh], model);
+        RL.DrawMesh(_meshes[d.Mesh], _material, model);
+    }
+
+    /// <summary>Into the frame's dump, when one is asked for: the draw about to go out with the state now sent.</summary>
+    private void Record(Mesh mesh, Matrix4x4 model)
+    {
+        if (_dumping is null)
+        {
+            return;
+        }
+
+        var albedo = _material.Maps[(int)MaterialMapIndex.Albedo];
+        _dumping.Draws.Add(new FrameDump.Draw(mesh, model, albedo.Texture, albedo.Color, _sentUv, _sentEmission, _sentCode / 255f, _drawLights.AsSpan(0, _drawLightCount).ToArray(), _seeThroughPass));
     }
 
     private const float InnerGlowShare = 0.45f;
@@ -230,6 +266,20 @@ internal sealed unsafe partial class SceneRenderer
         }
 
         _sceneLights = count;
+        if (_dumping is not null)
+        {
+            _dumping.Background = frame.Background.Opaque();
+            _dumping.Projection = _projection;
+            _dumping.View = _viewMatrix;
+            _dumping.Ambient = frame.Ambient.Rgb();
+            _dumping.ViewPos = RenderSpace.ToRightHanded(frame.CameraPosition);
+            _dumping.FogColor = frame.FogColor.Rgb();
+            _dumping.FogDensity = frame.FogDensity;
+            _dumping.LightPosRange = _lightPosRange[..count];
+            _dumping.LightDirCosOuter = _lightDirCosOuter[..count];
+            _dumping.LightColorCosInner = _lightColorCosInner[..count];
+        }
+
         if (count > 0)
         {
             RL.SetShaderValueV(_lit, _litLoc.LightPosRange, _lightPosRange.AsSpan(0, count), ShaderUniformDataType.Vec4, count);

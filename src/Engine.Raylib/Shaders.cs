@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Engine.Raylib;
 
 /// <summary>GLSL sources of the renderer (OpenGL 3.3 core, as raylib's desktop build uses).</summary>
@@ -91,11 +93,86 @@ internal static class Shaders
         }
         """;
 
+    // The outline glow drawn into the view itself: each outlined mesh again, grown on the screen along its normals
+    // (from its centre) by one ring's radius per instance, under the outlined meshes themselves (drawn after it). Round
+    // meshes grow by the radius, flat-sided ones by the radius along each screen axis their corner leans to, so a
+    // rectangle's edges all move out by the radius. Drawn a little towards the eye, so the surfaces an item rests on still take its glow.
+    public const string HaloVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 matModelView;
+        uniform mat4 matNormalView;
+        uniform mat4 matProjection;
+        uniform vec2 pixelToNdc;
+        uniform float ringStep;
+        uniform int firstRing;
+        uniform float outlineWidth;
+        uniform float towardEye;
+        uniform int round;
+        out float strength;
+        void main()
+        {
+            float r = ringStep * float(firstRing + gl_InstanceID);
+            strength = clamp(1.0 - (r - ringStep) / max(outlineWidth, 0.001), 0.0, 1.0);
+            vec4 view = matModelView * vec4(vertexPosition, 1.0);
+            float d = length(view.xyz);
+            view.xyz -= view.xyz * (min(towardEye, d * 0.5) / max(d, 0.0001));
+            vec4 clip = matProjection * view;
+
+            // The normal's direction on the screen; none where it faces the eye.
+            vec3 n = normalize(mat3(matNormalView) * vertexNormal);
+            vec4 ahead = matProjection * vec4(view.xyz + n * (0.01 * d), 1.0);
+            vec2 px = (ahead.xy / ahead.w - clip.xy / clip.w) / pixelToNdc;
+            float len = length(px);
+            vec2 dir = len > 0.0001 ? px / len : vec2(0.0);
+            if (round == 0)
+            {
+                dir = sign(dir) * step(0.2, abs(dir));
+            }
+            clip.xy += dir * r * pixelToNdc * clip.w;
+            gl_Position = clip;
+        }
+        """;
+
+    // First pass: 1 - strength into alpha (kept at the least); second: the colour, blended by the screen's alpha.
+    public const string HaloFragment = """
+        #version 330
+        in float strength;
+        uniform vec4 glowColor;
+        uniform int pass;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(glowColor.rgb, pass == 0 ? 1.0 - glowColor.a * strength : 1.0);
+        }
+        """;
+
     // The last pass: the outline glow from the codes in the scene's alpha, then the TV-LED look (in screen pixels,
     // whatever the view's scale). Built twice: with the glow, drawn only over the outlined items' rectangles, and
     // without it for the whole screen, since the software rasteriser pays for the glow's loops on every pixel even
     // where they are skipped.
-    public static string PostFragment(bool glow) => "#version 330\n#define GLOW " + (glow ? "1" : "0") + "\n" + PostBody;
+    public static string PostFragment(bool glow) => "#version 330\n#define GLOW " + (glow ? "1" : "0") + "\n" + GlowDirections() + PostBody;
+
+    /// <summary>
+    /// The glow's sample directions as constants (the even rings' twelve, then the odd rings' turned by half a step):
+    /// a sine and cosine per sample cost the software rasteriser more than the samples themselves.
+    /// </summary>
+    private static string GlowDirections()
+    {
+        const int dirs = 12;
+        var values = new List<string>(2 * dirs);
+        for (var half = 0; half < 2; half++)
+        {
+            for (var k = 0; k < dirs; k++)
+            {
+                var a = (k + (0.5 * half)) * (2 * Math.PI / dirs);
+                values.Add(string.Create(CultureInfo.InvariantCulture, $"vec2({Math.Cos(a):0.0000000}, {Math.Sin(a):0.0000000})"));
+            }
+        }
+
+        return $"const vec2 glowDir[{2 * dirs}] = vec2[{2 * dirs}]({string.Join(", ", values)});\n";
+    }
 
     private const string PostBody = """
         #define MAX_OUTLINES 32
@@ -111,6 +188,7 @@ internal static class Shaders
         uniform float maxWidth;
         uniform float tvFilter;
         uniform float time;
+        uniform float sharpen;
         out vec4 finalColor;
 
         // Codes are read texel by texel (a filtered alpha would blend two codes), clamped to the picture.
@@ -123,6 +201,15 @@ internal static class Shaders
         void main()
         {
             vec3 color = texture(texture0, fragTexCoord).rgb;
+
+            // A view drawn smaller is scaled up filtered; a light unsharp mask keeps its edges readable.
+            if (sharpen > 0.0)
+            {
+                vec2 t = 1.0 / resolution;
+                vec3 around = texture(texture0, fragTexCoord + vec2(t.x, 0.0)).rgb + texture(texture0, fragTexCoord - vec2(t.x, 0.0)).rgb
+                    + texture(texture0, fragTexCoord + vec2(0.0, t.y)).rgb + texture(texture0, fragTexCoord - vec2(0.0, t.y)).rgb;
+                color = clamp(color + sharpen * (color - around * 0.25), 0.0, 1.0);
+            }
         #if GLOW
             if (outlineCount > 0 && codeAt(fragTexCoord) >= outlineCount)
             {
@@ -134,8 +221,7 @@ internal static class Shaders
                     vec4 glow = vec4(0.0);
                     for (int k = 0; k < DIRS; k++)
                     {
-                        float a = (float(k) + 0.5 * float(ring & 1)) * (6.2831853 / float(DIRS));
-                        int id = codeAt(fragTexCoord + vec2(cos(a), sin(a)) * r / resolution);
+                        int id = codeAt(fragTexCoord + glowDir[k + DIRS * (ring & 1)] * r / resolution);
                         if (id < outlineCount)
                         {
                             float w = outlineWidth[id];

@@ -14,7 +14,7 @@ public sealed record DesktopOptions(string? DataDir, int Frames, string? Screens
     /// <summary>Shows the renderer's showcase room and its scripted moments instead of the game.</summary>
     public bool Showcase { get; init; }
 
-    /// <summary>The 3D view's fixed share of the window's resolution (0.5 to 1), or null to choose it from the frame times.</summary>
+    /// <summary>The 3D view's fixed share of the window's resolution (0.7 to 1), or null to choose it from the frame times.</summary>
     public float? RenderScale { get; init; }
 
     /// <summary>Starts a new game as soon as the home screen shows (the smoke run's way into the first map).</summary>
@@ -82,7 +82,7 @@ public sealed record DesktopOptions(string? DataDir, int Frames, string? Screens
                     i++;
                     break;
                 case "--render-scale":
-                    error = $"--render-scale needs a number from 0.5 to 1, not \"{args[i + 1]}\"";
+                    error = $"--render-scale needs a number from 0.7 to 1, not \"{args[i + 1]}\"";
                     return false;
                 case "--stats":
                     options = options with { Stats = true };

@@ -13,6 +13,8 @@ public sealed partial class ChapterDriver
 {
     private static readonly Vector3 ChaseHallEnd = new(1.6f, 0f, 38.4f);
 
+    private static readonly Vector3 ChaseHallButtonInReach = new(1.6f, 0f, 33.5f);
+
     /// <summary>The whole second map, from its arrival to the end elevator carrying the player on to the third.</summary>
     public void PlayMap2()
     {
@@ -36,10 +38,13 @@ public sealed partial class ChapterDriver
         AwaitPlayerView(8);
     }
 
-    /// <summary>Through the chase hall to its far end, the door button pressed by the drone, and through its door.</summary>
+    /// <summary>
+    /// Through the chase hall, the door button pressed by the drone as soon as it is in reach (the creatures keep
+    /// coming while the drone is busy with it), and through its door.
+    /// </summary>
     public void Map2RunTheChase()
     {
-        WalkRoute(new Vector3(0f, 0f, 24f), new Vector3(-1f, 0f, 33f), ChaseHallEnd);
+        WalkRoute(new Vector3(0f, 0f, 24f), ChaseHallButtonInReach);
         var button = Node("Map/Rooms/ChaseHall/DoorButton");
         LookAt(button.Transform.Position);
         Input.SetKey(Key.E, true);
@@ -48,8 +53,9 @@ public sealed partial class ChapterDriver
         Step();
         Expect.True(StepUntil(() => button.GetComponent<Game.Level.Puzzles.ButtonDoor>()!.Pressed, 30), "the door button was not pressed");
 
-        // The drone's flight and the wings parting.
-        StepSeconds(2.0);
+        // On to the door as the drone flies to the button and the wings part.
+        WalkTo(ChaseHallEnd);
+        StepUntil(() => Node("Map/Rooms/ChaseHall/DoorWing0").Transform.Position.X <= -1.7f, 60 * 3);
         WalkRoute(new Vector3(0f, 0f, 39f), new Vector3(0f, 0f, 41.6f));
     }
 

@@ -28,9 +28,11 @@ public sealed partial class ChapterDriver
         Expect.True(StepUntil(() => Plonkert.Fighting || Plonkert.Defeated, 60 * 60), "the boss room never woke");
         var at = FightBoss(300);
 
-        // The stab cut-scene, then the view is the player's again.
-        Expect.True(StepUntil(() => Node(BossRoom + "CutScene/Cam").ActiveSelf, 60 * 20), "no cut-scene after the defeat");
-        Expect.True(StepUntil(() => Game.GetCamPlayerActive() && !Node(BossRoom + "CutScene/Cam").ActiveSelf, 60 * 20));
+        // The stab cut-scene (it may have started while the player was still walking round), then the view is the
+        // player's again.
+        var cutScene = Node(BossRoom + "CutScene/Cam");
+        Expect.True(StepUntil(() => cutScene.ActiveSelf || !(bool)Field(Plonkert, "m_defeatPending")!, 60 * 20), "no cut-scene after the defeat");
+        Expect.True(StepUntil(() => Game.GetCamPlayerActive() && !cutScene.ActiveSelf, 60 * 30), "the view never came back after the cut-scene");
         StepSeconds(1);
 
         // Round the walkway to its north side, and through the opened door.
@@ -59,6 +61,7 @@ public sealed partial class ChapterDriver
         var ring = WalkwayRing(middle);
         var at = 0;
         WalkTo(ring[0]);
+        var waiting = Runtime.Time.GameTime;
         while (!boss.Defeated)
         {
             Expect.True(Runtime.Time.GameTime < end, $"the fight went on too long: {statues.Count(s => s.GetBoxCollider())} statues stand");
@@ -82,8 +85,20 @@ public sealed partial class ChapterDriver
             var stop = 2 * next;
             if (at != stop)
             {
+                // Round the ring the short way.
+                at = (at + ((stop - at + ring.Length) % ring.Length <= ring.Length / 2 ? 1 : ring.Length - 1)) % ring.Length;
+                WalkTo(ring[at]);
+                waiting = Runtime.Time.GameTime;
+                continue;
+            }
+
+            // A boss that charges past the statue and keeps punching the air is drawn round again: a step on along
+            // the walkway and back behind the statue.
+            if (Runtime.Time.GameTime - waiting > 12)
+            {
                 at = (at + 1) % ring.Length;
                 WalkTo(ring[at]);
+                waiting = Runtime.Time.GameTime;
                 continue;
             }
 

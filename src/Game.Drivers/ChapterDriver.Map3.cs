@@ -186,8 +186,7 @@ public sealed partial class ChapterDriver
             GoToPole(first);
             for (var i = 0; i < 3; i++)
             {
-                UseAt(Room3($"Street/Pole{first}"));
-                Expect.True(StepUntil(() => NeedlePanel.GameObject.ActiveInHierarchy, 60), "the needle panel never came");
+                UsePole(first);
 
                 // A tap at once, long before the needle reaches the window.
                 Step(3);
@@ -213,6 +212,22 @@ public sealed partial class ChapterDriver
         }
     }
 
+    /// <summary>
+    /// Uses the pole until its needle panel shows: a popup that comes up over the HUD just as the use is pressed (the
+    /// rate-us offer) takes the press, and the pole, still usable, is used again.
+    /// </summary>
+    private void UsePole(int pole)
+    {
+        var target = Room3($"Street/Pole{pole}");
+        UseAt(target);
+        if (!StepUntil(() => NeedlePanel.GameObject.ActiveInHierarchy, 60) && target.Tag == global::Game.Flow.GameSetup.TagItems)
+        {
+            UseAt(target);
+        }
+
+        Expect.True(StepUntil(() => NeedlePanel.GameObject.ActiveInHierarchy, 60), "the needle panel never came");
+    }
+
     private void GoToPole(int pole)
     {
         var (x, z) = Poles[pole];
@@ -222,8 +237,7 @@ public sealed partial class ChapterDriver
     /// <summary>Uses the pole, then taps whenever the needle is well inside the window, until its lamp is lit.</summary>
     private void Repair(int pole)
     {
-        UseAt(Room3($"Street/Pole{pole}"));
-        Expect.True(StepUntil(() => NeedlePanel.GameObject.ActiveInHierarchy, 60), "the needle panel never came");
+        UsePole(pole);
         TapTheNeedle(Room3($"Street/Pole{pole}/Lamp"));
         Expect.True(StepUntil(() => Game.GetCamPlayerActive(), 120), "the view never came back after a repair");
         StepSeconds(0.6);

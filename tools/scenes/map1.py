@@ -155,7 +155,9 @@ def dark_room(m, r):
           volume("LightTrigger", (0, 1.25, 30.8), (13.6, 2.5, 0.8), {
               "type": "BoxActiveLightOnOff", "m_lstObjActiveTrue": [ref(at(room, "RoomLight"))],
               "m_lstObjActiveFalse": [ref(at(room, "DimGlow"))], "m_obstacleUseDrone": ref(at("DroneCourse", "ObstacleSlab")),
-              "m_grimletOne": ref(at(room, "DarkLurker")), "m_activeLightPlayer": True}))
+              "m_grimletOne": ref(at(room, "DarkLurker")), "m_activeLightPlayer": True,
+              # Checkpoint 3, in the drone course, lies past the room.
+              "m_checkpointPastRoom": 3}))
 
 
 def drone_course(r):

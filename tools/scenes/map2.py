@@ -29,7 +29,9 @@ def map2():
         m.link(a, b, 2.4)
     m.side_doors("ChaseHall", (-12, 22, -6, 30), 26, "ChaseHall", (6, 25, 10, 30), 27.5)
     m.spawn = (0, 0, -3, 0)
-    m.checkpoint("ChaseHall", "z", 17.5, (0, 20), 0)
+    # Crossed just before the look at the holes starts the creatures: a revive after that comes back here, short of
+    # the chase hall, rather than at the arrival.
+    m.checkpoint("CreatureHall", "z", 4, (0, 6), 0)
     m.checkpoint("BossArena", "z", 43, (0, 46), 0)
     m.checkpoint("ShootingGallery", "z", 102.5, (0, 105.5), 0)
     m.teleport("CreatureHall", 0, 7, 0)
@@ -50,7 +52,10 @@ CHASER_SKIN, CHASER_EYES = {"color": "#5A6A48"}, {"color": "#FFE0A0", "emission"
 # A chaser stands at this scale (its drop starts at half of it); its parts sit under a holder that undoes it, so
 # they are placed in world units.
 CHASER_SCALE = 0.03
-CHASE_TUBES = [(4.2, 19), (-4.2, 22.5), (4.2, 26), (-4.2, 29.5), (4.2, 33), (-4.2, 18)]
+# The first tube drops its creature soon after the group starts, and after every revive: it hangs three quarters of
+# the way down the hall, so that creature walks most of the hall at a player who has just come in. The later drops
+# come from the near half, behind a player who walks on.
+CHASE_TUBES = [(-4.2, 34), (4.2, 19), (-4.2, 18), (4.2, 22.5), (-4.2, 21.5), (4.2, 16)]
 
 
 def chaser(group, i, spawn):

@@ -84,7 +84,9 @@ def gallery(m, r):
           attack_box(room, "AttackDark", (-5.8, y + 1.25, 41.8), (2.6, 2.5, 2.6), ["DarkLurker"]),
           volume("LightTrigger", (0, y + 1.25, 30.8), (15.6, 2.5, 0.8), {
               "type": "BoxActiveLightOnOff", "m_lstObjActiveTrue": [ref(at(room, "RoomLight"))],
-              "m_lstObjActiveFalse": [ref(at(room, "DimGlow"))], "m_grimletOne": ref(at(room, "DarkLurker")), "m_activeLightPlayer": True}),
+              "m_lstObjActiveFalse": [ref(at(room, "DimGlow"))], "m_grimletOne": ref(at(room, "DarkLurker")), "m_activeLightPlayer": True,
+              # Checkpoint 3, on the way to the archive, lies past the room.
+              "m_checkpointPastRoom": 3}),
           hint_arm("HintDark", (0, y + 1.25, 31.8), (15.6, 2.5, 0.8), "MAP1_THE_DARK_NSPEED"),
           hint_arm("HintFindTheMath", (2.5, y + 1.25, 42.5), (2.0, 2.5, 1.6), "MAP3_FIND_THE_MATH"),
           clue("Clue2", (7.75, y + 2.6, 33), 90, 2), clue("Clue3", (-7.75, y + 2.6, 33), -90, 3))

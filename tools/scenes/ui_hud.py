@@ -39,6 +39,10 @@ TOUCH, USE, DRONE = TUTORIALS
 # The hints whose reward is not the speed boost, with the term saying what they give.
 OWN_REWARDS = {"MAP1_THE_DARK_NSPEED": "HintRewardDark", "MAP1_CONTAINERS_NSPEED": "HintRewardJump",
                "MAP1_CANDIES_NSPEED": "HintRewardCandy", "MAP3_FIND_THE_MATH": "HintRewardCode"}
+# Each panel's title names what its reward is, so a speed boost never reads as a clue; the hint's own line says
+# what it does for the place the player is in.
+REWARD_TITLES = {"HintRewardSpeed": "HintTitleSpeed", "HintRewardDark": "HintTitleDark", "HintRewardJump": "HintTitleJump",
+                 "HintRewardCandy": "HintTitleCandy", "HintRewardCode": "HintTitleCode"}
 
 
 def ogg_seconds(path):
@@ -290,7 +294,7 @@ def hint_panel(name):
     body = OWN_REWARDS.get(name, "HintRewardSpeed")
     return {"name": name, "active": False, "scale": [0, 0, 0], "components": [
         sp.rect((900, 780)), {"type": "Image", "color": "#1B1D22F5"}, {"type": "Animator", "realTime": True, "enabled": False}], "children": [
-        text("Title", "HintTitle", (840, 80), (0, 320), font=44, color="#E0C040"),
+        text("Title", REWARD_TITLES[body], (840, 80), (0, 320), font=44, color="#E0C040"),
         text("Name", name, (840, 200), (0, 170), font=48),
         text("Body", body, (820, 160), (0, -20), font=38, color="#C8C2B4"),
         keyed(sp.button("WatchAd", "HintWatchAd", "UI/ItemRewards", "RewardsItem", (380, 110), (-210, -290)), "Enter", on_popup=True),

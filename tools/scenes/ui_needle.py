@@ -34,9 +34,12 @@ def panel():
         {"name": "Fill", "components": [sp.FULL, {"type": "Image", "color": "#FFD24A", "fillMethod": "Horizontal", "fillAmount": 0}]}]}
     # Above the subtitle box, which stays up while the poles talk.
     tap = sp.button("Tap", "NeedleTap", PATH, "CheckBtnClick", (420, 110), (0, -190))
+    # What to do, beside the dial, for whoever meets the panel for the first time.
+    help_text = sp.label("Help", "NeedleHelp", (520, 220), (-620, 220), 44)
+    help_text["components"][1].update({"color": "#FFFFFF", "raycastTarget": False})
     return {"name": NAME, "active": False, "components": [sp.FULL, {"type": "Image", "color": "#00000040"}, {
         "type": "UIMiniGameFixStreetLightPole",
         "m_rectTransRotatingNeedle": sp.ref(PATH + "/Dial/Needle"), "m_circleCheck": sp.ref(PATH + "/Dial/Mark"),
         "m_imgFillAmount": sp.ref(PATH + "/Bar/Fill"), "m_btnCheckClick": sp.ref(PATH + "/Tap")}],
-        "children": [dial, bar, tap]}
+        "children": [help_text, dial, bar, tap]}
 

@@ -53,10 +53,14 @@ public sealed class SceneLoader
         return op;
     }
 
-    /// <summary>Builds the scenes read this frame and activates those allowed to; runs at the end of a frame.</summary>
+    /// <summary>
+    /// Builds the scenes read this frame and activates those allowed to; runs at the end of a frame. A load asked for
+    /// by the scene being activated waits for the next frame's end, so a scene that asks for itself cannot spin here.
+    /// </summary>
     internal void Process()
     {
-        for (var i = 0; i < _operations.Count; i++)
+        var end = _operations.Count;
+        for (var i = 0; i < end; i++)
         {
             var op = _operations[i];
             if (op.Built is null)
@@ -70,6 +74,7 @@ public sealed class SceneLoader
                 {
                     Log.Error($"scene \"{op.SceneName}\" failed to load: {ex.Message}");
                     _operations.RemoveAt(i--);
+                    end--;
                     op.Finish(failed: true);
                     continue;
                 }
@@ -78,6 +83,7 @@ public sealed class SceneLoader
             if (op.AllowSceneActivation)
             {
                 _operations.RemoveAt(i--);
+                end--;
                 Activate(op);
             }
         }

@@ -12,6 +12,10 @@ public sealed partial class PhysicsSystem
     private readonly List<Contact> _contacts = new(8);
     private readonly List<Contact> _collisionEnters = new(8);
 
+    // Handed to the handlers; one pair serves every contact, so a collision enter makes no garbage.
+    private Collision? _toOwn;
+    private Collision? _toOther;
+
     /// <summary>
     /// Moves every free body by its velocity, in sub-steps no longer than half its thinnest shape so it cannot pass
     /// through anything, pushing it out of what it meets and taking away the velocity into the surface (no bounce).
@@ -192,14 +196,14 @@ public sealed partial class PhysicsSystem
         {
             var c = _collisionEnters[i];
             var body = c.Own.AttachedRigidbody;
-            var toOwn = new Collision(c.Other, c.Point, c.Normal, c.RelativeVelocity);
+            var toOwn = (_toOwn ??= new Collision(c.Other, c.Point, c.Normal, c.RelativeVelocity)).Set(c.Other, c.Point, c.Normal, c.RelativeVelocity);
             DeliverCollision(c.Own.GameObject, toOwn);
             if (body is not null && !ReferenceEquals(body.GameObject, c.Own.GameObject))
             {
                 DeliverCollision(body.GameObject, toOwn);
             }
 
-            var toOther = new Collision(c.Own, c.Point, -c.Normal, -c.RelativeVelocity);
+            var toOther = (_toOther ??= new Collision(c.Own, c.Point, -c.Normal, -c.RelativeVelocity)).Set(c.Own, c.Point, -c.Normal, -c.RelativeVelocity);
             DeliverCollision(c.Other.GameObject, toOther);
             var otherBody = c.Other.AttachedRigidbody;
             if (otherBody is not null && !ReferenceEquals(otherBody.GameObject, c.Other.GameObject))

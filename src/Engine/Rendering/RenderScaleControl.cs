@@ -3,11 +3,11 @@ namespace Engine.Rendering;
 /// <summary>
 /// The share of the screen's resolution the 3D view is drawn at. Unless fixed, it is chosen once a second from the
 /// work times of that second's frames, to keep frames inside the 60 Hz budget: down when the slow frames run over,
-/// back up when there is room, never below half. Drawing cost grows with the pixel count, the square of the scale.
+/// back up when there is room, never below 0.7 (below it the view turns to smudges). Drawing cost grows with the pixel count, the square of the scale.
 /// </summary>
 public sealed class RenderScaleControl
 {
-    public const float Min = 0.5f;
+    public const float Min = 0.7f;
     public const float Max = 1f;
 
     /// <summary>The slow frames (the 90th percentile) aim at this much work.</summary>

@@ -76,7 +76,27 @@ public sealed partial class GameController : Behaviour
     public void LoadGame()
     {
         playerController.Transform.Position = s_parkedPlayer;
-        ShowLoading(StartRoutine(IELoadScenePlayGame(ContinueIndex() + 1)));
+        var index = ContinueIndex();
+
+        // The map Continue loads is the map being played, whose end advances from it; a stored play index that
+        // says otherwise (a hand-edited or partly written file) follows it.
+        var played = PrefsSave.SAVE_LEVEL_GAME;
+        if (played != index)
+        {
+            var message = $"{GameObject.Path}: stored map being played {played} is not the continued map {index}; using {index}";
+            if (GameManager.ClampMapIndex(played) != played)
+            {
+                Log.Warning(message);
+            }
+            else
+            {
+                Log.Info(message);
+            }
+
+            PrefsSave.SAVE_LEVEL_GAME = index;
+        }
+
+        ShowLoading(StartRoutine(IELoadScenePlayGame(index + 1)));
     }
 
     public void PlayAgain()

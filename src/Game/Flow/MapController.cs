@@ -7,6 +7,7 @@ using Game.Level.Puzzles;
 using Game.Level.Triggers;
 using Game.Persistence;
 using Game.Services.Ads;
+using Game.UI.Popups;
 using Game.UI.Screens;
 using Game.Util;
 
@@ -76,6 +77,8 @@ public sealed class MapController : Behaviour
 
     public void SetShowPop(string _name, bool _canShow)
     {
+        // A hint whose job is done is not armed again, whatever volume or script asks.
+        _canShow = _canShow && !HintJobDone(_name);
         foreach (var row in lstNamePopupMapShow)
         {
             if (row.namePop == _name)
@@ -104,6 +107,7 @@ public sealed class MapController : Behaviour
     /// <summary>Calls back when some hint may be offered now.</summary>
     public void CheckStopCheckShowAuto(Action? _callback)
     {
+        DisarmDoneHints();
         if (_callback is not null && lstNamePopupMapShow.Exists(r => r.canShowPop))
         {
             _callback();
@@ -116,6 +120,7 @@ public sealed class MapController : Behaviour
     /// </summary>
     public void CheckOnchangedNamePop()
     {
+        DisarmDoneHints();
         var offerable = lstNamePopupMapShow.FindAll(r => r.canShowPop);
         if (offerable.Count == 0)
         {
@@ -131,6 +136,36 @@ public sealed class MapController : Behaviour
         }
 
         SetPopupName(offerable[Runtime.Random.Next(offerable.Count)].namePop);
+    }
+
+    /// <summary>
+    /// Whether the job a hint helps with is done on this map (armed before, the job may have been done since): the
+    /// candy delivered, a code lock open, the dark room finished or left behind, every wish served. Such a hint is
+    /// never offered.
+    /// </summary>
+    public bool HintJobDone(string _name) => _name switch
+    {
+        Candy.PopNotSpeed or Candy.PopSpeed => GetComponentsInChildren<Candy>(includeInactive: true).Exists(c => c.Delivered),
+        PreConstsPopup.MAP3_FIND_THE_MATH or PreConstsPopup.MAP3_THE_WALL_CAN => lockPassword != null && lockPassword.Opened,
+
+        // The lock that turns: the only one of its kind on its map, and not the controller's (its reward is another).
+        PreConstsPopup.MAP4_LOCKED_UP => GetComponentsInChildren<LockPassword>(includeInactive: true)
+            .Exists(l => l.MissionAchieved == MissionAchieved.RottateObj && l.Opened),
+        PreConstsPopup.MAP3_LISTEN_TO_NEEDS or PreConstsPopup.MAP3_FIND_THE_RIGHT =>
+            GetComponentsInChildren<FindObjectsForOxtilliumInfants>(includeInactive: true).Exists(f => f.AllServed),
+        BoxActiveLightOnOff.PopNotSpeed or BoxActiveLightOnOff.PopSpeed => boxChangePopupDontFall != null && boxChangePopupDontFall.RoomDone,
+        _ => false,
+    };
+
+    private void DisarmDoneHints()
+    {
+        foreach (var row in lstNamePopupMapShow)
+        {
+            if (row.canShowPop && HintJobDone(row.namePop))
+            {
+                row.canShowPop = false;
+            }
+        }
     }
 
     /// <summary>Turns the drone view to the current teleport point's yaw and places the drone there.</summary>

@@ -1,4 +1,5 @@
 using System.Collections;
+using Engine.Core;
 using Engine.Timing;
 using Game.Util;
 
@@ -37,6 +38,14 @@ public partial class Items
     }
 
     public void SetNullGlowEffect() => m_glowEffect = null;
+
+    /// <summary>A used-up point: no longer selectable, and its "use me" glow ends for good (also on a later enable).</summary>
+    public void SetSpent()
+    {
+        GameObject.Tag = Tags.Untagged;
+        StopHighlight();
+        SetNullGlowEffect();
+    }
 
     /// <summary>
     /// Pulse after pulse: a random pause of up to half a second, then the inner glow ramps up to 1 and back to 0 on

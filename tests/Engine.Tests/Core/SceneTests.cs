@@ -190,6 +190,64 @@ public class SceneTests : EngineTest
         Assert.Equal("DoorA(Clone)", clone.Name);
     }
 
+    // A scene that asks for a load while it activates: itself, or a partner that asks back.
+    [Theory]
+    [InlineData("Awake", new[] { "Loop", "Loop", "Loop" })]
+    [InlineData("OnEnable", new[] { "Loop", "Loop", "Loop" })]
+    [InlineData("Awake", new[] { "Ping", "Pong", "Ping" })]
+    [InlineData("OnEnable", new[] { "Ping", "Pong", "Ping" })]
+    public void A_load_asked_for_during_activation_waits_for_the_next_frame(string when, string[] scenes)
+    {
+        foreach (var (name, next) in new[] { ("Loop", "Loop"), ("Ping", "Pong"), ("Pong", "Ping") })
+        {
+            Runtime.Scenes.Register(name, $$"""
+                { "objects": [ { "name": "{{name}}", "components": [ { "type": "Asker", "Label": "{{name}}", "next": "{{next}}", "when": "{{when}}" } ] } ] }
+                """);
+        }
+
+        SceneManager.LoadScene(scenes[0]);
+        var expected = new List<string>();
+        for (var frame = 0; frame < scenes.Length; frame++)
+        {
+            Step();
+            Assert.Equal(scenes[frame], SceneManager.GetActiveScene().Name);
+            if (frame > 0)
+            {
+                var previous = scenes[frame - 1];
+                expected.AddRange([previous + ".Start", previous + ".Update", previous + ".OnDisable", previous + ".OnDestroy"]);
+            }
+
+            expected.AddRange([scenes[frame] + ".Awake", scenes[frame] + ".OnEnable"]);
+            Assert.Equal(expected, Recorder.Journal);
+        }
+    }
+
+    public sealed class Asker : Recorder
+    {
+        public string next = "";
+        public string when = "";
+
+        protected override void Awake()
+        {
+            base.Awake();
+            AskIf("Awake");
+        }
+
+        protected override void OnEnable()
+        {
+            base.OnEnable();
+            AskIf("OnEnable");
+        }
+
+        private void AskIf(string call)
+        {
+            if (when == call)
+            {
+                SceneManager.LoadScene(next);
+            }
+        }
+    }
+
     public sealed class Handoff : Behaviour
     {
         public string mode = "";

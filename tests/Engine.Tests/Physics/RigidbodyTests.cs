@@ -166,6 +166,27 @@ public class RigidbodyTests : PhysicsTest
     }
 
     [Fact]
+    public void A_collision_enter_makes_no_garbage_once_warm()
+    {
+        var creature = Box("Creature", new Vector3(5f, 0f, 0f), Vector3.One);
+        Body(creature, kinematic: true);
+        var seen = creature.GameObject.AddComponent<CollisionCount>();
+        var bullet = Body(Sphere("Bullet", Vector3.Zero, 0.1f));
+        bullet.UseGravity = false;
+        bullet.Velocity = new Vector3(20f, 0f, 0f);
+        Steps(30);
+        bullet.Velocity = new Vector3(-20f, 0f, 0f);
+        Steps(10);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        bullet.Velocity = new Vector3(40f, 0f, 0f);
+        Steps(10);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(2, seen.Hits);
+        Assert.Same(bullet.GameObject, seen.Last);
+    }
+
+    [Fact]
     public void A_body_under_time_scale_zero_does_not_move()
     {
         var body = Body(Sphere("Ball", new Vector3(0f, 5f, 0f), 0.5f));
@@ -189,6 +210,19 @@ public class RigidbodyTests : PhysicsTest
         body.Constraints = RigidbodyConstraints.None;
         Steps(150);
         Near(0.4f, drone.Transform.Position.Y, 1e-3f);
+    }
+
+    private sealed class CollisionCount : Behaviour
+    {
+        public int Hits { get; private set; }
+
+        public GameObject? Last { get; private set; }
+
+        protected override void OnCollisionEnter(Collision collision)
+        {
+            Hits++;
+            Last = collision.GameObject;
+        }
     }
 
     private sealed class CollisionLog : Behaviour

@@ -15,19 +15,19 @@ public class RenderScaleControlTests
     }
 
     [Fact]
-    public void Slow_frames_turn_the_scale_down_within_seconds_and_never_below_half()
+    public void Slow_frames_turn_the_scale_down_only_as_far_as_needed_and_never_below_the_floor()
     {
         var control = new RenderScaleControl();
         Assert.Equal(1f, control.Scale);
-        Second(control, 0.030);
+        Second(control, 0.015);
         Assert.True(control.Scale < 1f);
         for (var i = 0; i < 5; i++)
         {
-            Second(control, 0.030);
+            Second(control, 0.015);
         }
 
-        // 2 ms + 30 ms x s^2 aiming at 12 ms needs s of about 0.6.
-        Assert.InRange(control.Scale, 0.55f, 0.7f);
+        // 2 ms + 15 ms x s^2 aiming at 12 ms needs s of about 0.8.
+        Assert.InRange(control.Scale, 0.75f, 0.9f);
         for (var i = 0; i < 10; i++)
         {
             Second(control, 0.200);
@@ -42,13 +42,14 @@ public class RenderScaleControlTests
         var control = new RenderScaleControl();
         for (var i = 0; i < 8; i++)
         {
-            Second(control, 0.030);
+            Second(control, 0.015);
         }
 
         var settled = control.Scale;
+        Assert.True(settled > RenderScaleControl.Min && settled < 1f);
         for (var i = 0; i < 10; i++)
         {
-            Second(control, 0.030);
+            Second(control, 0.015);
             Assert.Equal(settled, control.Scale);
         }
 
@@ -76,7 +77,8 @@ public class RenderScaleControlTests
 
     [Theory]
     [InlineData(0.75f, 0.75f)]
-    [InlineData(0.2f, 0.5f)]
+    [InlineData(0.2f, 0.7f)]
+    [InlineData(0.5f, 0.7f)]
     [InlineData(3f, 1f)]
     public void A_fixed_scale_is_clamped_and_never_changes(float given, float expected)
     {

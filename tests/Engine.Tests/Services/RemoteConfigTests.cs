@@ -13,7 +13,7 @@ public class RemoteConfigTests : ServicesTest
 
         Assert.True(changed);
         var rc = Services.RemoteConfig;
-        Assert.Equal(30, rc.GetValue("Time_Show_Ads").LongValue);
+        Assert.Equal(180, rc.GetValue("Time_Show_Ads").LongValue);
         Assert.Equal(3, rc.GetValue("indexShowNative").LongValue);
         Assert.True(rc.GetValue("showBanner").BooleanValue);
         Assert.False(rc.GetValue("isMkt").BooleanValue);
@@ -108,7 +108,7 @@ public class RemoteConfigTests : ServicesTest
         Services.RemoteConfig.ActivateAsync().ContinueWithOnMainThread(a => results.Add(a.Result ? "changed" : "unchanged"));
         StepUntil(() => results.Count == 2, "second activation");
         Assert.Equal("changed", results[1]);
-        Assert.Equal(30, Services.RemoteConfig.GetValue("Time_Show_Ads").LongValue);
+        Assert.Equal(180, Services.RemoteConfig.GetValue("Time_Show_Ads").LongValue);
     }
 
     private bool FetchAndActivate()

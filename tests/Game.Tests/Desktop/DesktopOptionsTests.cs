@@ -21,7 +21,7 @@ public class DesktopOptionsTests
 
     [Theory]
     [InlineData("", null)]
-    [InlineData("--render-scale 0.5", 0.5f)]
+    [InlineData("--render-scale 0.7", 0.7f)]
     [InlineData("--frames 3 --render-scale 0.75", 0.75f)]
     [InlineData("--render-scale 1", 1f)]
     public void The_render_scale_is_fixed_only_when_given(string line, float? scale)
@@ -48,10 +48,10 @@ public class DesktopOptionsTests
     [InlineData("--show", "--show needs a value")]
     [InlineData("--show pause", "--show needs one of home, chapters, settings, intro, lose, win, languages, quit, not \"pause\"")]
     [InlineData("--render-scale", "--render-scale needs a value")]
-    [InlineData("--render-scale 0.4", "--render-scale needs a number from 0.5 to 1")]
-    [InlineData("--render-scale 1.5", "--render-scale needs a number from 0.5 to 1")]
-    [InlineData("--render-scale NaN", "--render-scale needs a number from 0.5 to 1")]
-    [InlineData("--render-scale half", "--render-scale needs a number from 0.5 to 1")]
+    [InlineData("--render-scale 0.5", "--render-scale needs a number from 0.7 to 1")]
+    [InlineData("--render-scale 1.5", "--render-scale needs a number from 0.7 to 1")]
+    [InlineData("--render-scale NaN", "--render-scale needs a number from 0.7 to 1")]
+    [InlineData("--render-scale half", "--render-scale needs a number from 0.7 to 1")]
     [InlineData("--say Hello", "--say needs a speech key")]
     [InlineData("--say", "--say needs a value")]
     [InlineData("--start-at 1,2", "--start-at needs X,Z,YAW")]

@@ -62,4 +62,25 @@ public sealed class AdsBootTests : FlowTest
         Assert.True(ManagerAds.ins!.GameObject.IsAlive);
         Assert.NotNull(AnalyticsLog.ins);
     }
+
+    [Theory]
+    [InlineData(ConsentFormOverlay.AcceptLabel)]
+    [InlineData(ConsentFormOverlay.DeclineLabel)]
+    public void No_ad_shows_before_the_consent_form_is_answered(string answer)
+    {
+        Services.Consent.Reset();
+        Services.Settings.SetOutcomes("consent.form", "ask");
+        SceneManager.LoadScene("Init");
+        Assert.True(Host.StepUntil(() => Services.TopModal is ConsentFormOverlay, 600), "the consent form never showed");
+        for (var second = 0; second < 10; second++)
+        {
+            Host.StepSeconds(1);
+            Assert.Equal(["ConsentFormOverlay"], Services.Overlays.Where(o => o.IsOpen).Select(o => o.GetType().Name));
+        }
+
+        // Answered, the boot's loading screen shows its medium rectangle.
+        Services.TopModal!.Press(answer);
+        Assert.True(Host.StepUntil(() => Services.Overlays.Any(o => o.IsOpen && o.Title.StartsWith("MREC", StringComparison.Ordinal)), 300),
+            "the medium rectangle never came after the answer");
+    }
 }

@@ -285,6 +285,48 @@ public sealed class MapFlowTests : FlowTest
         Assert.Equal(["WIN_LEVEL_006"], Services.Analytics.Names.Where(n => !n.StartsWith("CHECK_CONNECT_INTERNET_", StringComparison.Ordinal)));
     }
 
+    // A hand-edited or partly written prefs.json: the two map keys disagree, or the played one is out of range.
+    [Theory]
+    [InlineData(5, 4, "WIN_LEVEL_006", null)]
+    [InlineData(1, 3, "WIN_LEVEL_002", "Map3")]
+    [InlineData(2, -7, "WIN_LEVEL_003", "Map4")]
+    [InlineData(0, 99, "WIN_LEVEL_001", "Map2")]
+    public void The_end_of_a_continued_map_follows_the_map_being_played(int continued, int stored, string win, string? next)
+    {
+        RegisterMapCopy("Map" + (continued + 1));
+        if (next is not null)
+        {
+            RegisterMapCopy(next);
+        }
+
+        EnterInGame();
+        PrefsSave.LEVEL_CONTINUE_GAME = continued;
+        PrefsSave.SAVE_LEVEL_GAME = stored;
+        Game.LoadGame();
+        FinishLoad();
+        AssertPlaying("Map" + (continued + 1));
+        Assert.Equal(continued, PrefsSave.SAVE_LEVEL_GAME);
+        if (stored is < 0 or > 5)
+        {
+            Warned($"stored map being played {stored}");
+        }
+
+        Game.NextNewMap();
+        Host.StepSeconds(1);
+        Assert.Contains(win, Services.Analytics.Names);
+        Assert.Single(Services.Analytics.Names, n => n.StartsWith("WIN_LEVEL_", StringComparison.Ordinal));
+        if (next is null)
+        {
+            Assert.True(Ui.winFullChapterUI.GameObject.ActiveSelf);
+        }
+        else
+        {
+            FinishLoad();
+            AssertPlaying(next);
+            Assert.Equal((continued + 1, continued + 1), (PrefsSave.SAVE_LEVEL_GAME, PrefsSave.LEVEL_CONTINUE_GAME));
+        }
+    }
+
     [Fact]
     public void A_camera_switch_waits_on_game_time_and_calls_back_once()
     {

@@ -184,6 +184,8 @@ public abstract class PlayTest : FlowTest, IPlaySeat
 
     protected void PlayMap2Gallery() => Driver.PlayMap2Gallery();
 
+    protected int FightBoss(double seconds) => Driver.FightBoss(seconds);
+
     protected void PlayMap3(bool failWishes = false, bool failRepairs = false) => Driver.PlayMap3(failWishes, failRepairs);
 
     protected void PlayMap3ToTheClue(bool failWishes = false) => Driver.PlayMap3ToTheClue(failWishes);

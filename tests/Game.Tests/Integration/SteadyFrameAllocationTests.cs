@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Game.Level.Creatures;
+using Game.Level.Triggers;
 using Game.Persistence;
 using Game.Services.Ads;
 
@@ -77,6 +78,51 @@ public sealed class SteadyFrameAllocationTests : PlayTest
         Assert.Equal(0, AllocatedOver(60));
         Assert.All(chasers, c => Assert.True(Vector3.Distance(c.Transform.Position, starts[chasers.IndexOf(c)]) > 1f, "a chaser did not walk"));
     }
+
+    [Fact]
+    public void The_second_maps_boss_fight_allocates_nothing_between_its_landings()
+    {
+        Continue(2);
+        const string Room = "Map/Rooms/BossArena/";
+        var boss = Node(Room + "Boss").GetComponent<SirPlonkertMovement>()!;
+        var circle = Node(Room + "LandingCircle");
+        var middle = Node(Room + "Middle").Transform.Position;
+
+        // The fight woken without the room's talk, the player on the walkway's corner, where no charge reaches.
+        Node(Room + "BoxDisplaySirPlonkert").GetComponent<BoxDisplaySirPlonkert>()!.SetBoxCollider(false);
+        Game.playerController.SetPosPlayer(new Vector3(middle.X + 20.5f, 1.05f, middle.Z - 20.5f));
+        Step(3);
+
+        // The boss draws its ledges and its charges: seeded, the warm-up is sure to have flown the measured paths
+        // (the broad phase files new ground once) and broken what it breaks (the first touches of the rubble).
+        Runtime.Random = new Random(1);
+        boss.SkillJumpAndFall();
+
+        // Warm: a few whole cycles. Then from just after a landing (its camera shake is made then) to the next jump
+        // at the player: the charges, the walk back and the jumps up to a ledge and down.
+        Host.StepSeconds(40);
+        var standing = Statues();
+        Assert.True(Host.StepUntil(() => circle.ActiveSelf, 60 * 20), "the boss never jumped at the player");
+        Assert.True(Host.StepUntil(() => !circle.ActiveSelf, 60 * 5), "the boss never landed");
+        Step(2);
+        var top = 0f;
+        var frames = 0;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        while (!circle.ActiveSelf && frames < 60 * 30)
+        {
+            Step();
+            frames++;
+            top = MathF.Max(top, boss.Transform.Position.Y);
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(boss.Fighting && boss.Alive, "the fight stopped");
+        Assert.Equal(standing, Statues());
+        Assert.True(frames > 60 * 4 && top > 4f, $"no whole stretch between landings: {frames} frames, highest {top}");
+        Assert.Equal(0, allocated);
+    }
+
+    private static int Statues() => EngineObject.FindObjectsOfType<Statue>().Count(s => s.GetBoxCollider());
 
     /// <summary>Continues into a map with no interstitial or rate-us offer due, so nothing stops its play.</summary>
     private void Continue(int map)

@@ -87,6 +87,19 @@ public sealed class BossFightTests : BossRoomTest
         Assert.Equal(again, Boss.GetCanPunchlayer());
     }
 
+    // The second charge would start where the first stopped, on the same line, with the wall just over 7 ahead.
+    [Fact]
+    public void A_second_charge_at_a_player_who_stood_still_is_no_charge_and_the_boss_walks_to_the_middle()
+    {
+        PlaceAt(0f, 48f);
+        Boss.Transform.Position = new Vector3(0f, 0.05f, 70f);
+        Run("SkillEnergyRegenerationAndPunch");
+        Assert.True(Host.StepUntil(() => Arrow.ActiveSelf, 120));
+        Assert.True(Host.StepUntil(() => !Arrow.ActiveSelf, 120));
+        Assert.True(Host.StepUntil(() => Arrow.ActiveSelf || Boss.MovingToMiddle, 180), "the boss neither charged nor walked");
+        Assert.False(Arrow.ActiveSelf);
+    }
+
     [Fact]
     public void A_kill_during_a_jump_lets_it_land_where_it_aimed_and_nothing_follows()
     {

@@ -75,6 +75,32 @@ public sealed class Map3ContentTests : PlayTest
         Assert.True(Host.StepUntil(() => PlayerView, 120));
     }
 
+    /// <summary>
+    /// From anywhere a player can stand in the wishes room (a body's width off the infants' row) a step clear of her,
+    /// the nanny's body is off the line of sight to the board.
+    /// </summary>
+    private static void AssertTheNannyKeepsOutOfSight(System.Numerics.Vector3 nanny, System.Numerics.Vector3 board)
+    {
+        var her = new System.Numerics.Vector2(nanny.X, nanny.Z);
+        var to = new System.Numerics.Vector2(board.X, board.Z);
+        for (var x = -10.3f; x <= -2.5f; x += 0.25f)
+        {
+            for (var z = 6.5f; z <= 17.3f; z += 0.25f)
+            {
+                var from = new System.Numerics.Vector2(x, z);
+                if (System.Numerics.Vector2.Distance(from, her) < 1f)
+                {
+                    continue;
+                }
+
+                var line = to - from;
+                var t = Math.Clamp(System.Numerics.Vector2.Dot(her - from, line) / line.LengthSquared(), 0f, 1f);
+                var gap = System.Numerics.Vector2.Distance(from + (t * line), her);
+                Assert.True(gap > 0.45f, $"from ({x}, {z}) the nanny at {nanny} stands in front of the clue board");
+            }
+        }
+    }
+
     [Fact]
     public void Every_wish_served_opens_the_nannys_door_and_lights_the_clue_and_every_lamp_lit_opens_the_street()
     {
@@ -95,6 +121,7 @@ public sealed class Map3ContentTests : PlayTest
         Assert.True(nannyWing.LocalPosition.Z > closed + 0.07f);
         Assert.True(Node("Map/Rooms/WishesRoom/Nanny").ActiveSelf);
         Assert.True(Host.StepUntil(() => PlayerView, 60 * 5));
+        AssertTheNannyKeepsOutOfSight(Node("Map/Rooms/WishesRoom/Nanny").Transform.Position, Node("Map/Rooms/WishesRoom/ClueBright").Transform.Position);
         Assert.True(Map.GetCanShowPop("MAP3_FIND_THE_MATH"));
 
         var streetWing = Node("Map/Rooms/Street/StreetDoor/Wing0").Transform;

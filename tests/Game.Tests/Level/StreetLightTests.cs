@@ -173,6 +173,38 @@ public sealed class StreetLightTests : Map3PuzzleTest
         Step();
     }
 
+    // Seeds that drew marks high on the dial, whose window the needle met within a second of opening.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(5)]
+    [InlineData(8)]
+    [InlineData(13)]
+    public void The_first_sweep_leaves_a_second_before_the_window_and_a_tap_in_it_counts(int seed)
+    {
+        var street = MakeStreet(1, speed: 90f, hits: 3);
+
+        // The last pole's final stage left the panel at its fastest.
+        Panel.SetSpeedRotRotatingNeddle(324f);
+        Runtime.Random = new Random(seed);
+        Open(street.Poles[0]);
+        var opened = Runtime.Time.GameTime;
+        Assert.InRange(Panel.TargetAngle, UIMiniGameFixStreetLightPole.TargetMin, UIMiniGameFixStreetLightPole.FirstTargetMax);
+
+        // Untouched, the needle comes to the green no sooner than a second after the panel opened.
+        // (It rests at 0 only until it starts.)
+        Assert.True(Host.StepUntil(() => !PanelShown || (Panel.NeedleAngle != 0f && Panel.NeedleAngle < Panel.TargetAngle + UIMiniGameFixStreetLightPole.Window), 600));
+        Assert.True(PanelShown, "the sweep failed before the needle reached the green");
+        Assert.True(Runtime.Time.GameTime - opened >= 0.98, $"the green came {Runtime.Time.GameTime - opened:F2} s after the panel opened");
+
+        // In the middle of the green a tap counts.
+        Assert.True(Host.StepUntil(() => Panel.NeedleAngle <= Panel.TargetAngle, 120));
+        TapKey();
+        Assert.True(PanelShown);
+        StepFor(0.15);
+        Assert.Equal(1f / 3f, Get<Image>(Panel, "m_imgFillAmount").FillAmount, 1e-3f);
+    }
+
     [Fact]
     public void The_first_tap_of_an_attempt_comes_before_the_window_and_fails()
     {

@@ -32,7 +32,7 @@ public sealed class Map2PlayThroughTests : PlayTest
     }
 
     [Fact]
-    public void Standing_in_the_chase_hall_until_a_chaser_kills_and_the_revive_goes_on_from_its_checkpoint_to_the_end_elevator()
+    public void Standing_in_the_chase_hall_until_a_chaser_kills_and_the_revive_goes_on_from_the_hall_before_it_to_the_end_elevator()
     {
         ArriveOnMap2();
         Map2LookAtTheHoles();
@@ -43,7 +43,10 @@ public sealed class Map2PlayThroughTests : PlayTest
         Assert.False(Map.GameObject.ActiveSelf);
         ReviveByAd();
         Assert.True(Map.GameObject.ActiveSelf);
-        Near(new Vector3(0f, HalfHeight + 0.05f, 20f), Player.Transform.Position, 0.3f);
+        // Back in the hall before the chase, crossed just before the look at the holes started it.
+        Assert.Equal(1, Map.m_vtSpawnPlayerAgainAndDrone);
+        Near(Map.arrSpawnPlayerAgain[1].Position with { Y = HalfHeight + 0.05f }, Player.Transform.Position, 0.3f);
+        Assert.True(Player.Transform.Position.Z < 11f);
         Assert.All(Node("Map/Rooms/ChaseHall/ChaseGroup").GetComponent<ControlGrimletOneChasePlayer>()!.Creatures,
             c => Assert.False(c.GameObject.ActiveSelf));
 

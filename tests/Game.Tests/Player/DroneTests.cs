@@ -103,6 +103,33 @@ public class DroneTests : RigTest
     }
 
     [Fact]
+    public void A_broken_drone_stays_out_of_reach_through_the_hud_coming_back_until_it_is_repaired()
+    {
+        PrefsSave.SAVE_PICK_BATTERIES = 2;
+        Floor();
+        Spawn(PlayerSpot, DroneSpot);
+        for (var hit = 0; hit < 5; hit++)
+        {
+            Flyer.DroneBroken();
+        }
+
+        // A camera hand-back or a mini-game's end shows the controls again.
+        Hud.ActiveUIGame(true);
+        Hud.ActiveTutorialDrone();
+        Assert.False(BtnDrone.ActiveSelf);
+        Assert.False(BtnTeleport.ActiveSelf);
+        Hud.BtnChangeDrone();
+        Assert.False(Game.m_moveDrone);
+
+        Flyer.RepairDrone();
+        Hud.ActiveUIGame(true);
+        Assert.True(BtnDrone.ActiveSelf);
+        Assert.True(BtnTeleport.ActiveSelf);
+        Hud.BtnChangeDrone();
+        Assert.True(Game.m_moveDrone);
+    }
+
+    [Fact]
     public void A_count_pushed_past_the_limit_still_breaks_the_drone_at_the_next_hit()
     {
         Spawn(PlayerSpot, DroneSpot);

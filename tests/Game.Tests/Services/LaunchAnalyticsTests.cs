@@ -97,8 +97,8 @@ public sealed class LaunchAnalyticsTests : PlayTest
     }
 
     /// <summary>
-    /// The arrival's candy, picked, arms the candies' hint; the countdown's 30 s end in its offer, which the player
-    /// declines, and the interstitial shows.
+    /// The arrival's candy, picked, arms the candies' hint; the shipped countdown's three minutes end in its offer,
+    /// which the player declines, and the interstitial shows.
     /// </summary>
     private void DeclineTheFirstHintOffer()
     {
@@ -106,7 +106,7 @@ public sealed class LaunchAnalyticsTests : PlayTest
         Assert.True(pick.ActiveSelf, "the arrival's candy is not selected");
         Press(pick);
         var hint = PopupManager.ins!.itemRewardsPopup!;
-        Assert.True(Host.StepUntil(() => hint.GameObject.ActiveSelf, 3000), "no hint offer");
+        Assert.True(Host.StepUntil(() => hint.GameObject.ActiveSelf, 60 * 200), "no hint offer");
         Host.StepSeconds(1.5);
         Press(Node("UI/ItemRewards/" + hint.namePop + "/NoThanks"));
         Assert.True(Host.StepUntil(() => Services.TopModal is FullScreenAdOverlay, 600), "no interstitial");

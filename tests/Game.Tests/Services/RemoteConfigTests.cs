@@ -38,6 +38,14 @@ public sealed class RemoteConfigTests : AdsTest
     }
 
     [Fact]
+    public void The_shipped_configuration_leaves_three_minutes_between_hint_offers_while_the_code_keeps_its_thirty_seconds()
+    {
+        Assert.Equal(30, Game.Services.Ads.ManagerAds.DefaultTimeShowAds);
+        StartApplied();
+        Assert.Equal(180, Ads.timeShowAds);
+    }
+
+    [Fact]
     public void The_native_ad_gets_its_control_values_from_remote_configuration()
     {
         Remote("{'v1': true, 'v2': false, 'v3': true, 'ctaPos': 'top', 'setCloseButtonSize': 'large'}");

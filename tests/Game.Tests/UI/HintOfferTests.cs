@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Input;
 using Engine.UI;
 using Game.Audio;
@@ -96,6 +97,57 @@ public sealed class HintOfferTests : HudTest
         Host.StepSeconds(2);
         Assert.Equal(1f, TimeScale);
         Assert.False(Hint.GameObject.ActiveSelf);
+        Assert.DoesNotContain(Services.Analytics.Names, n => n.StartsWith("SHOW_POPUP_", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void An_offer_due_while_a_scripted_camera_holds_the_view_waits_until_the_view_is_the_players_again()
+    {
+        Play();
+        Map.SetShowPop(PreConstsPopup.MAP1_THE_BUTTON, true);
+        var cam = new GameObject("SequenceCam");
+        cam.AddComponent<Engine.Cameras.VirtualCamera>();
+        cam.SetActive(false);
+        var game = Game;
+        game.ChangeCam(cam, false, 0.5f);
+        Step(2);
+        Assert.False(game.GetCanAttackPlayer());
+
+        // Due in the middle of the sequence: no banner, no freeze, for as long as the camera holds the view.
+        Hud.ShowNotifacation();
+        Hud.ShowNotifacation();
+        Host.StepSeconds(4);
+        Assert.False(Shown("Notification"));
+        Assert.Equal(1f, TimeScale);
+        Assert.False(Hint.GameObject.ActiveSelf);
+
+        // The view back: the offer comes, once.
+        game.ChangeCam(cam, true, 0.5f);
+        Step(2);
+        Assert.True(Shown("Notification"));
+        Host.StepSeconds(1.5);
+        Assert.True(Hint.GameObject.ActiveSelf);
+        Assert.Equal(0f, TimeScale);
+        Assert.Single(Services.Analytics.Names, n => n == "SHOW_POPUP_" + PreConstsPopup.MAP1_THE_BUTTON);
+    }
+
+    [Fact]
+    public void An_offer_waiting_for_the_view_is_dropped_when_the_hud_goes()
+    {
+        Play();
+        Map.SetShowPop(PreConstsPopup.MAP1_THE_BUTTON, true);
+        var cam = new GameObject("KillCam");
+        cam.AddComponent<Engine.Cameras.VirtualCamera>();
+        cam.SetActive(false);
+        var game = Game;
+        game.ChangeCam(cam, false, 0.01f);
+        Step(2);
+        Hud.ShowNotifacation();
+        Ui.ShowUI(MenuUI.LoseUI);
+        game.ChangeCam(cam, true, 0.01f);
+        Host.StepSeconds(3);
+        Assert.False(Hint.GameObject.ActiveSelf);
+        Assert.Equal(1f, TimeScale);
         Assert.DoesNotContain(Services.Analytics.Names, n => n.StartsWith("SHOW_POPUP_", StringComparison.Ordinal));
     }
 

@@ -59,6 +59,36 @@ public sealed partial class HudContentTests : FlowTest
         }
     }
 
+    // hint -> the title of what its reward does (every other hint gives the speed boost)
+    [Theory]
+    [InlineData(PreConstsPopup.MAP1_THE_DARK_NSPEED, "HintTitleDark", "HintRewardDark")]
+    [InlineData(PreConstsPopup.MAP1_CONTAINERS_NSPEED, "HintTitleJump", "HintRewardJump")]
+    [InlineData(PreConstsPopup.MAP1_CANDIES_NSPEED, "HintTitleCandy", "HintRewardCandy")]
+    [InlineData(PreConstsPopup.MAP3_FIND_THE_MATH, "HintTitleCode", "HintRewardCode")]
+    [InlineData(null, "HintTitleSpeed", "HintRewardSpeed")]
+    public void Each_hint_panel_is_titled_with_what_its_reward_does_and_names_the_hints_own_place(string? hint, string title, string body)
+    {
+        EnterInGame();
+        var own = new[] { PreConstsPopup.MAP1_THE_DARK_NSPEED, PreConstsPopup.MAP1_CONTAINERS_NSPEED, PreConstsPopup.MAP1_CANDIES_NSPEED, PreConstsPopup.MAP3_FIND_THE_MATH };
+        var names = hint != null ? [hint] : PreConstsPopup.ALL.Except(own).ToArray();
+        foreach (var name in names)
+        {
+            var panel = PopupManager.ins.Required().itemRewardsPopup.Rows.Single(r => r.namePopup == name).popup!.Transform;
+            Assert.Equal((title, name, body), (Term(panel, "Title"), Term(panel, "Name"), Term(panel, "Body")));
+        }
+
+        // In every language the title is the reward's, not a clue, and the speed hints' lines differ from one another.
+        foreach (var language in s_languages)
+        {
+            Assert.True(Localization.SetCurrentLanguage(language), language);
+            Assert.NotEqual(Localization.Translate("HintTitle"), Localization.Translate(title));
+            var lines = names.Select(n => Localization.Translate(n)).ToList();
+            Assert.Equal(lines.Count, lines.Distinct().Count());
+        }
+    }
+
+    private static string Term(Transform panel, string child) => panel.Find(child)!.GetComponent<Text>()!.Term;
+
     [GeneratedRegex("\"namePop\":\\s*\"([A-Z0-9_]+)\"")]
     private static partial Regex HintName();
 }

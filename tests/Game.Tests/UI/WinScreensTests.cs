@@ -1,4 +1,7 @@
 using Engine.Input;
+using Engine.Localization;
+using Game.Flow;
+using Game.Persistence;
 using Game.UI.Screens;
 
 namespace Game.Tests.UI;
@@ -59,5 +62,33 @@ public sealed class WinScreensTests : ScreensTest
         Assert.False(Ui.gamePlay.GameObject.ActiveSelf);
         Press(Node("UI/WinFullChapter/Home"));
         Assert.True(Ui.homeUI.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void After_the_last_chapter_the_screen_says_the_story_is_over_and_that_continue_plays_the_last_chapter_again_as_it_does()
+    {
+        RegisterMapCopy("Map6");
+        EnterInGame();
+        PrefsSave.SAVE_LEVEL_GAME = 5;
+        PrefsSave.LEVEL_CONTINUE_GAME = 5;
+        GameManager.ins!.NextMap(() => Assert.Fail("there is no chapter after the last"));
+        Assert.True(Ui.winFullChapterUI.GameObject.ActiveSelf);
+        Assert.Equal((5, 5), (PrefsSave.SAVE_LEVEL_GAME, PrefsSave.LEVEL_CONTINUE_GAME));
+
+        foreach (var language in new[] { "English", "Vietnamese", "Russian", "Spanish", "Portuguese", "Indonesian" })
+        {
+            Assert.True(Localization.SetCurrentLanguage(language), language);
+            var text = Localization.Translate("ChapterCompleteText");
+            Assert.Contains(Localization.Translate("Continue"), text, StringComparison.Ordinal);
+            Assert.Contains("6", text, StringComparison.Ordinal);
+            Assert.NotEqual(Localization.Translate("Chapter6"), Localization.Translate("ChapterComplete"));
+        }
+
+        Localization.SetCurrentLanguage("English");
+        Assert.Equal("The end", Localization.Translate("ChapterComplete"));
+        Press(Node("UI/WinFullChapter/Home"));
+        Press(Node("UI/Home/Main/Continue"));
+        FinishLoad();
+        Assert.Equal("Map6", ActiveScene);
     }
 }

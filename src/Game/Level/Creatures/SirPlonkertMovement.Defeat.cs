@@ -122,7 +122,7 @@ public sealed partial class SirPlonkertMovement
         yield return new WaitForSeconds(1f);
         OnChangedAnimSirPlonkert("Walk");
         var middle = MiddlePosition;
-        Turn(middle, 0.3f, null);
+        Turn(middle, 0.3f, Link.None);
         yield return new WaitForSeconds(0.3f);
         var walked = false;
         Transform.TweenMove(middle, Vector3.Distance(Transform.Position, middle) / WalkSpeed).SetEase(Ease.Linear).OnComplete(() => walked = true);

@@ -22,6 +22,10 @@ public sealed partial class SirPlonkertMovement : Behaviour
 
     public const float RushStopShort = 7f;
 
+    // A charge needs room beyond its stop. A second charge at a player who has not moved starts where the first
+    // stopped, on the same line, with the wall just over 7 ahead: without this it would creep on the spot for ever.
+    public const float RushMinRun = 1f;
+
     public const float WalkSpeed = 20f;
 
     public const float AttackDelay = 1f;
@@ -139,19 +143,9 @@ public sealed partial class SirPlonkertMovement : Behaviour
         }
 
         OnChangedAnimSirPlonkert("Idle");
-        Turn(landing, 0.3f, () =>
-        {
-            OnChangedAnimSirPlonkert("Jump");
-            SetSphereColliderStatue(true);
-            if (!Alive)
-            {
-                return;
-            }
-
-            Volume.PlayOther("SirPlonkertLandfall");
-            Transform.TweenJump(landing, 20f, 1, 1f).SetEase(Ease.InCubic).OnComplete(Guard(() => Land(stage)));
-            DelayTime(1f, () => OnChangedAnimSirPlonkert("Fall"));
-        });
+        m_jumpStage = stage;
+        m_jumpTarget = landing;
+        Turn(landing, 0.3f, Link.TakeOff);
     }
 
     public void OnChangedAnimSirPlonkert(string _trigger)
@@ -205,6 +199,7 @@ public sealed partial class SirPlonkertMovement : Behaviour
     {
         m_cycle++;
         Transform.KillTweens();
+        StopLinks();
         SetSphereColliderStatue(false);
         ActiveObj(m_indicatorArrow, false);
         ActiveObj(m_indicatorCircle, false);
@@ -256,16 +251,13 @@ public sealed partial class SirPlonkertMovement : Behaviour
     }
 
     /// <summary>A level turn towards the target; on the spot (no level direction) it holds its heading for the time.</summary>
-    private void Turn(Vector3 _target, float _time, Action? _then)
+    private void Turn(Vector3 _target, float _time, Link _then)
     {
         var to = _target - Transform.Position;
         to.Y = 0f;
         var look = to.LengthSquared() > 1e-8f ? Rotations.LookRotation(Vector3.Normalize(to)) : Transform.Rotation;
-        var tween = Transform.TweenRotate(look, _time);
-        if (_then != null)
-        {
-            tween.OnComplete(Guard(_then));
-        }
+        m_turn.Begin(RunClock(false), _time, Tweens.System.DefaultEase, _then, m_runningLinks);
+        m_turnTo = look;
     }
 
     private void Land(StageAttackSirPlonkert _stage)
@@ -278,24 +270,27 @@ public sealed partial class SirPlonkertMovement : Behaviour
         SetSphereColliderStatue(false);
         ActiveObj(m_indicatorCircle, false);
         OnChangedAnimSirPlonkert("Idle");
-        DelayTime(1.5f, () =>
+        m_jumpStage = _stage;
+        Wait(1.5f, Link.AfterLanding);
+    }
+
+    private void AfterLanding(StageAttackSirPlonkert _stage)
+    {
+        if (_stage == StageAttackSirPlonkert.JumpFallAndEnergyRegenerationAndPunch)
         {
-            if (_stage == StageAttackSirPlonkert.JumpFallAndEnergyRegenerationAndPunch)
-            {
-                SkillEnergyRegenerationAndPunch();
-                return;
-            }
-
-            m_countCheckAttack += Runtime.Random.Next(1, 3);
-            if (m_countCheckAttack < 3)
-            {
-                JumpIn2ndFloor();
-                return;
-            }
-
-            m_countCheckAttack = 0;
             SkillEnergyRegenerationAndPunch();
-        });
+            return;
+        }
+
+        m_countCheckAttack += Runtime.Random.Next(1, 3);
+        if (m_countCheckAttack < 3)
+        {
+            JumpIn2ndFloor();
+            return;
+        }
+
+        m_countCheckAttack = 0;
+        SkillEnergyRegenerationAndPunch();
     }
 
     private void SkillEnergyRegenerationAndPunch()
@@ -305,13 +300,13 @@ public sealed partial class SirPlonkertMovement : Behaviour
             return;
         }
 
-        Turn(PlayerPosition, 0.2f, () => DelayTime(0.1f, Charge));
+        Turn(PlayerPosition, 0.2f, Link.AimCharge);
     }
 
     private void Charge()
     {
         var distance = RushDistance();
-        if (distance <= RushStopShort)
+        if (distance < RushStopShort + RushMinRun)
         {
             MoveMiddleAndJump2ndFloor();
             return;
@@ -319,19 +314,22 @@ public sealed partial class SirPlonkertMovement : Behaviour
 
         OnChangedAnimSirPlonkert("EnergyRegeneration");
         ActiveObj(m_indicatorArrow, true);
-        DelayTime(1f, () =>
-        {
-            ActiveObj(m_indicatorArrow, false);
-            SetSphereColliderStatue(true);
-            if (!Alive)
-            {
-                return;
-            }
+        m_rushDistance = distance;
+        Wait(1f, Link.Rush);
+    }
 
-            ActiveObj(m_vfxWindy, true);
-            Volume.PlayOther("SirPlonkertRushForward");
-            Transform.TweenMove(Transform.Position + (Transform.Forward * (distance - RushStopShort)), 0.3f).OnComplete(Guard(Punch));
-        });
+    private void Rush()
+    {
+        ActiveObj(m_indicatorArrow, false);
+        SetSphereColliderStatue(true);
+        if (!Alive)
+        {
+            return;
+        }
+
+        ActiveObj(m_vfxWindy, true);
+        Volume.PlayOther("SirPlonkertRushForward");
+        Travel(Transform.Position + (Transform.Forward * (m_rushDistance - RushStopShort)), 0f, 0.3f, Tweens.System.DefaultEase, Link.Punch);
     }
 
     /// <summary>How far ahead the room's wall is; anything else first in the way, or nothing, counts as no room to rush.</summary>
@@ -344,11 +342,7 @@ public sealed partial class SirPlonkertMovement : Behaviour
         Volume.StopOther("SirPlonkertRushForward");
         ActiveObj(m_vfxWindy, false);
         OnChangedAnimSirPlonkert("Punch");
-        DelayTime(0.4f, () =>
-        {
-            OnChangedAnimSirPlonkert("Idle");
-            DelayTime(0.3f, AfterPunch);
-        });
+        Wait(0.4f, Link.PunchIdle);
     }
 
     private void AfterPunch()
@@ -381,35 +375,9 @@ public sealed partial class SirPlonkertMovement : Behaviour
             return;
         }
 
-        var spot = m_posLstJump2ndFloor[Runtime.Random.Next(m_posLstJump2ndFloor.Count)];
+        m_ledge = m_posLstJump2ndFloor[Runtime.Random.Next(m_posLstJump2ndFloor.Count)];
         OnChangedAnimSirPlonkert("Idle");
-        Turn(spot.Position, 0.3f, () =>
-        {
-            if (!Alive)
-            {
-                return;
-            }
-
-            Transform.TweenJump(spot.Position, 10f, 1, 1f).SetEase(Ease.OutCubic);
-            OnChangedAnimSirPlonkert("Jump");
-            DelayTime(0.6f, () =>
-            {
-                OnChangedAnimSirPlonkert("Fall");
-                DelayTime(0.4f, () =>
-                {
-                    if (!Alive)
-                    {
-                        return;
-                    }
-
-                    Transform.TweenRotate(Rotations.Euler(0f, spot.EulerAngles.Y, 0f), 0.3f).OnComplete(Guard(() =>
-                    {
-                        OnChangedAnimSirPlonkert("Idle");
-                        DelayTime(0.5f, SkillJumpAndFall);
-                    }));
-                });
-            });
-        });
+        Turn(m_ledge.Position, 0.3f, Link.LedgeTakeOff);
     }
 
     private void MoveMiddleAndJump2ndFloor()
@@ -420,22 +388,9 @@ public sealed partial class SirPlonkertMovement : Behaviour
         }
 
         OnChangedAnimSirPlonkert("Walk");
-        var middle = MiddlePosition;
-        var distance = Vector3.Distance(Transform.Position, middle);
-        Turn(middle, 0.3f, () =>
-        {
-            if (!Alive)
-            {
-                return;
-            }
-
-            m_checkMoveMiddle = true;
-            Transform.TweenMove(middle, distance / WalkSpeed).SetEase(Ease.Linear).OnComplete(Guard(() =>
-            {
-                m_checkMoveMiddle = false;
-                JumpIn2ndFloor();
-            }));
-        });
+        m_walkTo = MiddlePosition;
+        m_walkTime = Vector3.Distance(Transform.Position, m_walkTo) / WalkSpeed;
+        Turn(m_walkTo, 0.3f, Link.WalkMiddle);
     }
 
     private void AttackSirPlonkert()

@@ -90,6 +90,8 @@ public sealed class ButtonDoor : Items
     public void OpenDoorBtn()
     {
         m_pressed = true;
+        StopHighlight();
+        SetNullGlowEffect();
         Volume.SetCollider(GetComponent<BoxCollider>(), false);
         SetListShowPopup(m_lstNamePopStart, true);
         SetListShowPopup(m_lstNamePopStop, false);

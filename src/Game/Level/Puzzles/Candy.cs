@@ -33,6 +33,9 @@ public sealed class Candy : Items
 
     private System.Numerics.Vector3 m_startPosition;
 
+    /// <summary>A release point that has taken its candy: the candy hints' job is done.</summary>
+    public bool Delivered { get; private set; }
+
     public override void ShowGlowEffect() => ShowHighlight();
 
     public override void PickItemsNumber()
@@ -55,7 +58,8 @@ public sealed class Candy : Items
 
         base.ReleaseItemNumber();
         AnalyticsLog.LogEvent("RELEASE_CANDY");
-        GameObject.Tag = Tags.Untagged;
+        Delivered = true;
+        SetSpent();
         Volume.PlayOther("PickItem");
         m_doorOwed = true;
         StartRoutine(IEOpenDoor());

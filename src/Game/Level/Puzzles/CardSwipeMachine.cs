@@ -31,7 +31,7 @@ public sealed class CardSwipeMachine : Items
         }
 
         base.ReleaseItemNumber();
-        GameObject.Tag = Tags.Untagged;
+        SetSpent();
         PlayOther(PreConstsAudio.PickItem);
         if (meshRender != null && meshRender.Materials.Count > 1)
         {

@@ -34,7 +34,7 @@ public sealed class Cassettes : Items
 
         base.ReleaseItemNumber();
         Volume.PlayOther("PickItem");
-        GameObject.Tag = Tags.Untagged;
+        SetSpent();
         HideArrowTutorials();
         if (m_cassettleRelease == null)
         {

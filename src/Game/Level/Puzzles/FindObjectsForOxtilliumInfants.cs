@@ -60,6 +60,9 @@ public sealed class FindObjectsForOxtilliumInfants : Behaviour
 
     private bool m_clueShown;
 
+    /// <summary>Whether every infant has been given what it wished for.</summary>
+    public bool AllServed => m_lstObjectsOxtilliumInfantRelease.Count > 0 && m_numberCheckComplete >= m_lstObjectsOxtilliumInfantRelease.Count;
+
     /// <summary>Deals a random permutation of 0..N-1; numbers dealt before are never dealt again.</summary>
     public void RandomNumberOxtillium()
     {

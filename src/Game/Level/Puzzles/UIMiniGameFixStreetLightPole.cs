@@ -21,6 +21,14 @@ public sealed class UIMiniGameFixStreetLightPole : Behaviour
 
     public const int TargetMax = 299;
 
+    /// <summary>
+    /// The first mark of an attempt lies at least this far round the dial from where the needle starts: at the base
+    /// speed a newcomer has a second before the green comes and all of it to tap in.
+    /// </summary>
+    public const float FirstLead = 90f;
+
+    public const int FirstTargetMax = (int)(360f - Window - FirstLead);
+
     public const Key TapKey = Key.Enter;
 
     public StreetLightPole? streetLightPole;
@@ -96,7 +104,11 @@ public sealed class UIMiniGameFixStreetLightPole : Behaviour
     public IEnumerator IERotRotatingNeedle()
     {
         NeedleAngle = 0f;
-        TargetAngle = NewTarget();
+        TargetAngle = Runtime.Random.Next(TargetMin, FirstTargetMax + 1);
+
+        // The needle rests at 0 for the opening frame: the pole sets this attempt's speed right after, and the speed
+        // the panel still holds may be a finished pole's fastest.
+        yield return null;
         while (true)
         {
             var needle = NeedleAngle;

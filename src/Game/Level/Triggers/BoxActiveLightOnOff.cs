@@ -39,6 +39,10 @@ public sealed class BoxActiveLightOnOff : Behaviour
     [NonSerializedField]
     public bool m_canShowPopupDontFall;
 
+    // The checkpoint past the room (0: none); once the player has reached it the room is left behind.
+    [SerializeField]
+    private int m_checkpointPastRoom;
+
     private Routine? m_corCountDownPopDontFall;
 
     private BoxCollider? m_boxCollider;
@@ -83,6 +87,16 @@ public sealed class BoxActiveLightOnOff : Behaviour
     public void SetCanShowPopupDontFall(bool _stage) => m_canShowPopupDontFall = _stage;
 
     public bool GetCanShowPopupDontFall() => m_canShowPopupDontFall;
+
+    /// <summary>The room needs no more help: finished, or left behind for the checkpoint past it.</summary>
+    public bool RoomDone
+    {
+        get
+        {
+            var map = GameController.ins != null ? GameController.ins.mapController : null;
+            return m_canShowPopupDontFall || (m_checkpointPastRoom > 0 && map != null && map.m_vtSpawnPlayerAgainAndDrone >= m_checkpointPastRoom);
+        }
+    }
 
     public IEnumerator IEActiveFlickerLight()
     {

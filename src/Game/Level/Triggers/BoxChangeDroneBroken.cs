@@ -92,8 +92,10 @@ public sealed class BoxChangeDroneBroken : Behaviour
     private void Arrive()
     {
         m_flying = false;
+
+        // Repaired first: the buttons of a broken drone stay hidden.
+        GameController.ins.Required().droneMovement.RepairDrone();
         UIManager.ins.Required().gamePlay.Active2BtnDrone(true);
         Volume.ActiveObj(m_droneFake.GameObject, false);
-        GameController.ins.Required().droneMovement.RepairDrone();
     }
 }

@@ -5,7 +5,7 @@ using Engine.Services.Ads;
 using Engine.Services.Analytics;
 using Engine.Services.Consent;
 using Engine.Storage;
-using Engine.Timing;
+using Game.Flow;
 using Game.Services.Native;
 using Game.Util;
 
@@ -103,6 +103,12 @@ public sealed partial class ManagerAds : Behaviour
     // A copy that found the kept one destroys itself; the engine still enables it in that frame.
     private bool _duplicate;
     private bool _appStateBound;
+
+    // The player has answered consent (now or in an earlier launch), or it could not be asked: ads may show.
+    private bool _consentDecided;
+
+    // The mediation came up before the answer; the MREC, which shows as it is created, waits for it.
+    private bool _mrecWaiting;
 
     private static PhoneServices Services => PhoneServices.Current;
 
@@ -202,7 +208,18 @@ public sealed partial class ManagerAds : Behaviour
         }
     }
 
-    public void OnHideGame(bool isGameShown) => Time.TimeScale = isGameShown ? 1f : 0f;
+    /// <summary>The social service hid or showed the game; showing it again gives back only this hold, not a pause.</summary>
+    public void OnHideGame(bool isGameShown)
+    {
+        if (isGameShown)
+        {
+            GameFreeze.Release(FreezeOwner.SocialHide);
+        }
+        else
+        {
+            GameFreeze.Hold(FreezeOwner.SocialHide);
+        }
+    }
 
     /// <summary>Starts the ad services at once and asks for consent when no answer is stored yet.</summary>
     public void StarCMP_Direct()
@@ -212,6 +229,7 @@ public sealed partial class ManagerAds : Behaviour
         if (isCMPConsent())
         {
             Mediation.SetHasUserConsent(HasMediationConsent());
+            ConsentDecided();
         }
         else
         {
@@ -329,18 +347,20 @@ public sealed partial class ManagerAds : Behaviour
         if (error is not null)
         {
             Mediation.SetHasUserConsent(false);
+            ConsentDecided();
             LoadAds();
             Log.Error(error.ToString());
             return;
         }
 
-        Time.TimeScale = 0f;
+        GameFreeze.Hold(FreezeOwner.ConsentForm);
         Services.Consent.LoadAndShowConsentFormIfRequired(formError =>
         {
             if (formError is not null)
             {
-                Time.TimeScale = 1f;
+                GameFreeze.Release(FreezeOwner.ConsentForm);
                 Mediation.SetHasUserConsent(false);
+                ConsentDecided();
                 LoadAds();
                 Log.Error(formError.ToString());
                 return;
@@ -354,9 +374,21 @@ public sealed partial class ManagerAds : Behaviour
             }
 
             Mediation.SetHasUserConsent(consent);
-            Time.TimeScale = 1f;
+            GameFreeze.Release(FreezeOwner.ConsentForm);
+            ConsentDecided();
             LoadAds();
         });
+    }
+
+    // No ad shows before the consent decision: what waited for it comes now.
+    private void ConsentDecided()
+    {
+        _consentDecided = true;
+        if (_mrecWaiting)
+        {
+            _mrecWaiting = false;
+            InitializeMRecAds();
+        }
     }
 
     public void LoadAds()
@@ -390,6 +422,13 @@ public sealed partial class ManagerAds : Behaviour
     {
         Mediation.Initialized -= OnMediationInitialized;
         InitEvents();
-        InitializeMRecAds();
+        if (_consentDecided)
+        {
+            InitializeMRecAds();
+        }
+        else
+        {
+            _mrecWaiting = true;
+        }
     }
 }

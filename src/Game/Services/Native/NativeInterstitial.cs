@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Engine.Core;
 using Engine.Services.Java;
-using Engine.Timing;
+using Game.Flow;
 
 namespace Game.Services.Native;
 
@@ -40,13 +40,13 @@ public sealed class NativeInterstitial : NativeAdBridge
         }
 
         Call("showNativeFull", Name);
-        Time.TimeScale = 0f;
+        GameFreeze.Hold(FreezeOwner.NativeAd);
     }
 
     public override void onAdClosed()
     {
         Log.Info("Đóng quảng cáo");
-        Time.TimeScale = 1f;
+        GameFreeze.Release(FreezeOwner.NativeAd);
         RunCloseEvent();
         StartRoutine(LoadNextFrame());
     }
@@ -54,7 +54,7 @@ public sealed class NativeInterstitial : NativeAdBridge
     public void onAdShowFailed()
     {
         Log.Info("Không có quảng cáo để hiển thị interstital");
-        Time.TimeScale = 1f;
+        GameFreeze.Release(FreezeOwner.NativeAd);
         RunCloseEvent();
         Retry(nameof(LoadNativeAd));
     }

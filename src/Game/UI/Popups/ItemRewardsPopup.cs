@@ -1,6 +1,5 @@
 using System.Globalization;
 using Engine.Core;
-using Engine.Timing;
 using Engine.Tweening;
 using Game.Audio;
 using Game.Flow;
@@ -227,20 +226,13 @@ public sealed class ItemRewardsPopup : UIControl
         UIManager.ins.Required().gamePlay.RewardsSpeedPop();
     }
 
-    private void ResumeTime()
-    {
-        if (!GameFreeze.HeldByOther(this))
-        {
-            Time.TimeScale = 1f;
-        }
-    }
+    private static void ResumeTime() => GameFreeze.Release(FreezeOwner.HintOffer);
 
     /// <summary>Undoes the notification's freeze, unless another popup now holds the game and will undo it.</summary>
     private void ResumeGame(bool restartCountdown)
     {
-        if (!GameFreeze.HeldByOther(this))
+        if (GameFreeze.Release(FreezeOwner.HintOffer))
         {
-            Time.TimeScale = 1f;
             if (AudioManager.ins != null)
             {
                 AudioManager.ins.ContinueSound();

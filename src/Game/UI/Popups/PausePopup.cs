@@ -1,8 +1,8 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Timing;
 using Engine.Tweening;
 using Engine.UI;
+using Game.Flow;
 using Game.UI.Screens;
 using Game.Util;
 
@@ -25,8 +25,13 @@ public sealed class PausePopup : UIControl
     {
         UiAudio.Click();
         EndOpening();
-        Time.TimeScale = 1f;
-        UiAudio.Do(a => a.ContinueSound());
+
+        // Under another owner's freeze (a lost connection) the game, and its sounds, stay stopped.
+        if (GameFreeze.Release(FreezeOwner.Pause))
+        {
+            UiAudio.Do(a => a.ContinueSound());
+        }
+
         if (objectMain != null)
         {
             objectMain.TweenScale(0f, 0.3f).SetEase(Ease.InBack).OnComplete(() => GameObject.SetActive(false));
@@ -36,7 +41,7 @@ public sealed class PausePopup : UIControl
     public void BackToHome()
     {
         EndOpening();
-        Time.TimeScale = 1f;
+        GameFreeze.Release(FreezeOwner.Pause);
         GameObject.SetActive(false);
         UiAudio.Click();
         UiAudio.StopEffectsAndSpeech();
@@ -71,11 +76,13 @@ public sealed class PausePopup : UIControl
     {
         SetPauseButton(false, 0);
         SetPopup();
-        Time.TimeScale = 0f;
+        GameFreeze.Hold(FreezeOwner.Pause);
     }
 
     protected override void OnDisable()
     {
+        // Closed by anything: its hold must not outlive it.
+        GameFreeze.Release(FreezeOwner.Pause);
         EndOpening();
         if (objectMain != null)
         {

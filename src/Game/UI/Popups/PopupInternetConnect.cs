@@ -2,8 +2,8 @@ using System.Collections;
 using Engine.Core;
 using Engine.Device;
 using Engine.Routines;
-using Engine.Timing;
 using Game.Audio;
+using Game.Flow;
 using Game.Services.Analytics;
 using Game.Util;
 
@@ -41,6 +41,10 @@ public sealed class PopupInternetConnect : Behaviour
 
     private static bool Online => Application.InternetReachability != NetworkReachability.NotReachable;
 
+    /// <summary>The connection-lost popup is up over <paramref name="_element"/>, which is not a part of it.</summary>
+    public static bool Covers(GameObject _element) =>
+        IsLostShown && !_element.Transform.IsChildOf(s_live!.m_popInternetConnect!.Transform);
+
     private static bool InBoot => SceneManager.GetActiveScene().Name == BootScene;
 
     public void BtnReconnect()
@@ -55,16 +59,11 @@ public sealed class PopupInternetConnect : Behaviour
             return;
         }
 
-        // Switched off first, so it no longer counts among the freezers below.
         ActivePopupInternetConnect(false);
 
-        // The game goes on only when nothing else holds it: a freezer from before the loss, or one that came up
+        // The game goes on only when nothing else holds it: an owner from before the loss, or one that came up
         // during it, keeps the game and gives it back itself.
-        var release = !GameFreeze.HeldByOther(this);
-        if (release)
-        {
-            Time.TimeScale = 1f;
-        }
+        var release = GameFreeze.Release(FreezeOwner.ConnectionLost);
 
         if (!InBoot && AudioManager.ins != null)
         {
@@ -131,7 +130,8 @@ public sealed class PopupInternetConnect : Behaviour
         m_lostBeforeReport = true;
         StartRoutine(IEShowPopLost());
         ActivePopupInternetConnect(true);
-        if (Time.TimeScale == 0f)
+        // Another owner's freeze has already paused the sounds.
+        if (GameFreeze.IsFrozen)
         {
             m_checkAudio = true;
         }
@@ -146,7 +146,7 @@ public sealed class PopupInternetConnect : Behaviour
             AudioManager.ins.PlayOther(PreConstsAudio.NotificationPopup);
         }
 
-        Time.TimeScale = 0f;
+        GameFreeze.Hold(FreezeOwner.ConnectionLost);
     }
 
     private IEnumerator IEShowPopLost()

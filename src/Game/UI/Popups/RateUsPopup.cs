@@ -1,9 +1,9 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Device;
-using Engine.Timing;
 using Engine.Tweening;
 using Engine.UI;
+using Game.Flow;
 using Game.Persistence;
 using Game.Services.Analytics;
 using Game.UI.Screens;
@@ -74,8 +74,11 @@ public sealed class RateUsPopup : UIControl
     {
         UiAudio.Click();
         EndOpening();
-        Time.TimeScale = 1f;
-        UiAudio.Do(a => a.ContinueSound());
+        if (GameFreeze.Release(FreezeOwner.RateUs))
+        {
+            UiAudio.Do(a => a.ContinueSound());
+        }
+
         if (objectMain == null)
         {
             GameObject.SetActive(false);
@@ -98,7 +101,7 @@ public sealed class RateUsPopup : UIControl
         m_opening = objectMain.TweenScale(1f, 0.2f).SetEase(Ease.OutBack).SetRealTime().OnComplete(() =>
         {
             UiAudio.Do(a => a.PauseSound());
-            Time.TimeScale = 0f;
+            GameFreeze.Hold(FreezeOwner.RateUs);
         });
     }
 
@@ -117,6 +120,7 @@ public sealed class RateUsPopup : UIControl
 
     protected override void OnDisable()
     {
+        GameFreeze.Release(FreezeOwner.RateUs);
         EndOpening();
         if (objectMain != null)
         {

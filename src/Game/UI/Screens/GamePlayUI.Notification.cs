@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using Engine.Routines;
-using Engine.Timing;
 using Engine.Tweening;
 using Game.Audio;
 using Game.Flow;
@@ -25,6 +24,9 @@ public sealed partial class GamePlayUI
     /// <summary>A hint notification is between its banner and the hint popup opening.</summary>
     public bool IsNotifying { get; private set; }
 
+    // A hint offer that came due while the view was not the player's waits for it; hiding the HUD drops it.
+    private bool m_hintWaitsForView;
+
     /// <summary>
     /// The phone banner of a new hint: the map chooses the hint, the game freezes after 1 s of real time and the
     /// hint popup opens at 1.25 s; from then on the popup owns the frozen game.
@@ -34,6 +36,18 @@ public sealed partial class GamePlayUI
         var map = GameController.ins != null ? GameController.ins.mapController : null;
         if (!GameObject.ActiveInHierarchy || map == null || IsNotifying)
         {
+            return;
+        }
+
+        // Due while a scripted camera or cut-scene holds the view: the offer waits until the view is the player's.
+        if (!GameController.ins.Required().GetCanAttackPlayer())
+        {
+            if (!m_hintWaitsForView)
+            {
+                m_hintWaitsForView = true;
+                StartRoutine(IeShowNotifacationWhenPlayerView());
+            }
+
             return;
         }
 
@@ -110,7 +124,7 @@ public sealed partial class GamePlayUI
             AudioManager.ins.PauseSound();
         }
 
-        Time.TimeScale = 0f;
+        GameFreeze.Hold(FreezeOwner.HintOffer);
     }
 
     private void OpenHintPopup()
@@ -138,6 +152,17 @@ public sealed partial class GamePlayUI
     {
         RewardsSpeedPop();
         AnalyticsLog.LogEvent("CHECK_SPEEDUP" + (PrefsSave.SAVE_LEVEL_GAME + 1).ToString(CultureInfo.InvariantCulture));
+    }
+
+    private IEnumerator IeShowNotifacationWhenPlayerView()
+    {
+        while (GameController.ins != null && !GameController.ins.GetCanAttackPlayer())
+        {
+            yield return null;
+        }
+
+        m_hintWaitsForView = false;
+        ShowNotifacation();
     }
 
     private IEnumerator IeRewardSpeed()

@@ -152,11 +152,16 @@ public sealed partial class GamePlayUI : UIControl
         }
     }
 
+    /// <summary>Shows or hides the drone and call buttons; a broken drone keeps them hidden until it is repaired.</summary>
     public void Active2BtnDrone(bool _active)
     {
+        _active = _active && !DroneBroken();
         ActiveObj(m_btnChangeCamDrone, _active);
         ActiveObj(m_btnTeleportDrone, _active);
     }
+
+    private static bool DroneBroken() =>
+        GameController.ins != null && GameController.ins.droneMovement != null && GameController.ins.droneMovement.GetCheckDroneBroken();
 
     public void StopJoyStick()
     {
@@ -262,7 +267,13 @@ public sealed partial class GamePlayUI : UIControl
     public void BtnChangeDrone()
     {
         Click();
-        GameController.ins.Required().ChangeDrone();
+        var game = GameController.ins.Required();
+        if (!game.m_moveDrone && DroneBroken())
+        {
+            return;
+        }
+
+        game.ChangeDrone();
         if (m_selection != null)
         {
             m_selection.SetActiveBtnUse(false);
@@ -340,6 +351,8 @@ public sealed partial class GamePlayUI : UIControl
 
     protected override void OnDisable()
     {
+        // Its routine ends with the HUD: a hint offer waiting for the view is dropped, the next countdown brings one.
+        m_hintWaitsForView = false;
         DropTextSpeech();
         if (m_selection != null)
         {

@@ -4,6 +4,7 @@ using Engine.Hosting;
 using Engine.Input;
 using Engine.Timing;
 using Engine.UI;
+using Game.Flow;
 using Game.UI.Popups;
 
 namespace Game.UI.Screens;
@@ -70,17 +71,35 @@ public sealed class KeyShortcut : Behaviour
             return false;
         }
 
+        // The connection-lost popup sits over every other popup: only its own key works while it is up.
+        if (PopupInternetConnect.Covers(GameObject))
+        {
+            return false;
+        }
+
         // A popup that closed earlier in this frame (on this very key, by its own code) still keeps the HUD's keys.
         var state = State;
         var heldLastFrame = state.HeldAtEnd && state.HeldFrame == Time.FrameCount - 1;
-        return onPopup || !(GameFreeze.HeldByOther(null) || heldLastFrame || PopupShown());
+        return onPopup || !(HudCovered() || heldLastFrame);
     }
 
-    private static bool PopupShown()
+    // Something over the HUD: a frozen game, a popup, or a hint notification on its way to its popup.
+    private static bool HudCovered()
     {
+        if (GameFreeze.IsFrozen || PopupInternetConnect.IsLostShown)
+        {
+            return true;
+        }
+
         var popups = PopupManager.ins;
-        return popups != null && (Shown(popups.pausePopup) || Shown(popups.itemRewardsPopup) || Shown(popups.settingsPopup)
-            || Shown(popups.languagesPopup) || Shown(popups.rateUsPopup));
+        if (popups != null && (Shown(popups.pausePopup) || Shown(popups.itemRewardsPopup) || Shown(popups.settingsPopup)
+            || Shown(popups.languagesPopup) || Shown(popups.rateUsPopup)))
+        {
+            return true;
+        }
+
+        var hud = UIManager.ins != null ? UIManager.ins.gamePlay : null;
+        return hud != null && hud.IsNotifying;
     }
 
     private static bool Shown(Component? _popup) => _popup != null && _popup.GameObject.ActiveInHierarchy;
@@ -91,7 +110,7 @@ public sealed class KeyShortcut : Behaviour
         if (state.HeldFrame != Time.FrameCount)
         {
             state.HeldFrame = Time.FrameCount;
-            state.HeldAtEnd = GameFreeze.HeldByOther(null);
+            state.HeldAtEnd = HudCovered();
         }
     }
 

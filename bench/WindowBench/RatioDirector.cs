@@ -1,0 +1,135 @@
+using System.Globalization;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Raylib;
+using Engine.Rendering;
+using Game.Flow;
+using Game.Persistence;
+using Game.UI.Screens;
+
+namespace WindowBench;
+
+/// <summary>
+/// The renderer beside plain raylib on each map's spawn view: one frame's meshes, matrices, looks and lights are
+/// dumped, then blocks of frames alternate between the game drawing its frame and the dump replayed straight onto
+/// the screen with the same shader, so both see the same load. Prints the 3D view's time of each and their ratio.
+/// </summary>
+internal sealed class RatioDirector(RaylibWindow window, IReadOnlyList<int> maps) : EngineSystem
+{
+    private const int SettleFrames = 90;
+    private const int BlockFrames = 20;
+
+    /// <summary>Frames after each switch left out: the first ones after a switch pay for the change.</summary>
+    private const int SkipFrames = 3;
+
+    private const int Blocks = 12;
+
+    private readonly List<(string Map, int Draws, FrameTimeStats Game, FrameTimeStats Plain)> _results = new();
+    private int _map = -1;
+    private bool _loading;
+    private int _frame;
+    private Transform? _spawn;
+    private FrameDump? _dump;
+    private FrameTimeStats _game = new();
+    private FrameTimeStats _plain = new();
+
+    public bool Finished { get; private set; }
+
+    protected override void AfterLateUpdate()
+    {
+        var game = GameController.ins;
+        var ui = UIManager.ins;
+        if (Finished || game == null || ui == null)
+        {
+            return;
+        }
+
+        if (_map < 0)
+        {
+            if (ui.homeUI != null && ui.homeUI.GameObject.ActiveInHierarchy)
+            {
+                NextMap(game);
+            }
+
+            return;
+        }
+
+        if (_loading)
+        {
+            if (ui.loadSceneUI.GameObject.ActiveSelf || game.mapController == null)
+            {
+                return;
+            }
+
+            _loading = false;
+            _spawn = game.mapController.spawnPlayer;
+            _frame = -SettleFrames;
+            game.playerController.OnPlayAgainPlayer(true, _spawn.Position);
+            return;
+        }
+
+        var yaw = _spawn!.EulerAngles.Y;
+        game.setCamPlayer.SetRotCamPlayer(new(0f, yaw), Rotations.Euler(0f, yaw, 0f));
+        Sample();
+        _frame++;
+        if (_frame == 0)
+        {
+            _dump = new FrameDump();
+            window.DumpNext = _dump;
+            window.TimeScene = true;
+        }
+
+        if (_frame >= 2 * Blocks * BlockFrames)
+        {
+            _results.Add(("Map" + maps[_map], _dump!.Count, _game, _plain));
+            window.Replay = null;
+            window.TimeScene = false;
+            NextMap(game);
+        }
+    }
+
+    /// <summary>The frame just drawn goes to its side; the next block's side is set for the coming frame.</summary>
+    private void Sample()
+    {
+        if (_frame > 0 && _frame % BlockFrames >= SkipFrames)
+        {
+            (window.Replay is null ? _game : _plain).Add(window.SceneTimes.LastSeconds);
+        }
+
+        if (_frame >= 0)
+        {
+            // Frame 0 draws the game's frame into the dump; blocks then alternate, the game first.
+            window.Replay = (_frame + 1) / BlockFrames % 2 == 1 ? _dump : null;
+        }
+    }
+
+    private void NextMap(GameController game)
+    {
+        _map++;
+        if (_map >= maps.Count)
+        {
+            Finished = true;
+            Runtime.Require().Quit();
+            return;
+        }
+
+        _dump?.Dispose();
+        _dump = null;
+        _game = new FrameTimeStats();
+        _plain = new FrameTimeStats();
+        PrefsSave.LEVEL_CONTINUE_GAME = maps[_map] - 1;
+        game.LoadGame();
+        _loading = true;
+    }
+
+    public void Print(TextWriter to)
+    {
+        to.WriteLine("map    meshes  game p50  plain p50  game p95  plain p95 (ms, 3D view)  ratio p50  ratio p95");
+        foreach (var (map, draws, g, p) in _results)
+        {
+            to.WriteLine(string.Create(
+                CultureInfo.InvariantCulture,
+                $"{map,-6} {draws,6} {g.Percentile(50),9:0.00} {p.Percentile(50),10:0.00} {g.Percentile(95),9:0.00} {p.Percentile(95),10:0.00}                    {g.Percentile(50) / p.Percentile(50),9:0.00} {g.Percentile(95) / p.Percentile(95),10:0.00}"));
+        }
+    }
+}
