@@ -325,8 +325,10 @@ fresh_data "$out/data-showcase"
 on_display timeout 300 "${game[@]}" --showcase --frames 425 "${args[@]}" --screenshot "$out/08-last.png" \
     --data-dir "$out/data-showcase" --stats || { echo "smoke: the showcase failed" >&2; failed=1; }
 
-# 2. The player's hands, on a first launch whose consent form waits for the click; the interstitial stays up.
+# 2. The player's hands, on a first launch whose consent form waits for the click; the interstitial stays up, and
+# the hint offer's countdown is half a minute.
 fresh_data "$out/data-hands" '{"mediation": {"interstitial": {"seconds": 300}}}'
+echo '{"Time_Show_Ads": 30}' > "$out/data-hands/remote-config.json"
 on_display timeout 600 bash tools/smoke-run.sh --hands "$out" --data-dir "$out/data-hands" --stats \
     || { echo "smoke: the player's hands failed" >&2; failed=1; }
 
