@@ -105,7 +105,11 @@ public sealed partial class RaylibInput : IInputBackend
         }
         else
         {
-            RL.EnableCursor();
+            // Not EnableCursor: after GLFW has put the cursor back where the capture began it warps again, to the
+            // centre, and GLFW knows a warp's echo from a real move only by its last warp, so the first echo came in
+            // later as a move of half the window and the next look or drag turned by it. Showing the cursor warps
+            // once, to where the capture began; telling raylib the same point warps to it again, which echoes alike.
+            RL.ShowCursor();
             RL.SetMousePosition((int)_capturedFrom.X, (int)_capturedFrom.Y);
         }
 

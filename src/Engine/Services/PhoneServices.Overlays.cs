@@ -9,6 +9,9 @@ public sealed partial class PhoneServices
     /// <summary>The text term of the veil shown while the app is in the background.</summary>
     public const string PausedTerm = "Paused";
 
+    /// <summary>Real seconds after a full-screen ad closed by itself during which a press on its panel is dropped.</summary>
+    public const double LatePressSeconds = 0.5;
+
     private static readonly Color s_veilColor = new(0f, 0f, 0f, 0.6f);
 
     private readonly List<ServiceOverlay> _overlays = new();
@@ -16,6 +19,8 @@ public sealed partial class PhoneServices
     private ServiceOverlay? _pointerOwner;
     private bool _pointerDown;
     private bool _suspending;
+    private OverlayBox _heldBackBox;
+    private double _heldBackUntil = double.NegativeInfinity;
 
     /// <summary>Everything on screen now, in drawing order of opening.</summary>
     public IReadOnlyList<ServiceOverlay> Overlays => _overlays;
@@ -66,6 +71,19 @@ public sealed partial class PhoneServices
 
         var taken = target is not null && target.HandlePointer(screenPosTopLeft, pressed);
         return taken || TopModal is not null;
+    }
+
+    /// <summary>
+    /// True when a fresh press at that screen point (pixels, origin top left) was meant for a full-screen ad that
+    /// has just closed by itself, and must not reach the interface beneath.
+    /// </summary>
+    public bool HoldsBackPress(Vector2 screenPosTopLeft) =>
+        TopModal is null && Now < _heldBackUntil && _heldBackBox.Contains(screenPosTopLeft);
+
+    internal void HoldBackPresses(OverlayBox box)
+    {
+        _heldBackBox = box;
+        _heldBackUntil = Now + LatePressSeconds;
     }
 
     public void CollectUi(UiDrawList list, Vector2 screenSize)

@@ -155,6 +155,19 @@ public abstract class ServiceOverlay
     /// <summary>Closes this overlay (the simulator that opened it hears of it through its own callback).</summary>
     protected void CloseSelf() => Owner?.Close(this);
 
+    /// <summary>
+    /// The overlay is closing by itself: a player reaching for its button a moment too late must not press what lay
+    /// under it.
+    /// </summary>
+    protected void HoldBackLatePresses() => Owner?.HoldBackPresses(PanelArea(Owner.ScreenSize, Owner.Density));
+
+    /// <summary>Where the overlay shows its text and buttons: a modal one's panel, else its rectangle.</summary>
+    internal OverlayBox PanelArea(Vector2 screen, float density)
+    {
+        var box = Layout(screen, density);
+        return IsModal ? PanelBox(box, Math.Max(screen.Y / 1080f, 0.25f)) : box;
+    }
+
     protected virtual Color Background => new(0.04f, 0.04f, 0.07f, 0.94f);
 
     internal void Collect(UiDrawList list, Vector2 screen, float density)

@@ -50,7 +50,7 @@ public sealed partial class UiSystem
     private void RoutePointer()
     {
         var position = _input.PointerPosition;
-        var pressed = _input.PointerPressed;
+        var pressed = _input.PointerPressed && !HeldBack(position);
         if (_pressActive && (!_input.PointerHeld || pressed))
         {
             // A fresh press while one is open means its release came while the world was suspended.
@@ -70,6 +70,11 @@ public sealed partial class UiSystem
             Send(_dragTarget, s_drag, nameof(IDragHandler.OnDrag));
         }
     }
+
+    /// <summary>A press that was aimed at a full-screen ad which closed by itself a moment before.</summary>
+    private bool HeldBack(Vector2 position) =>
+        Runtime.FindSystem<Services.PhoneServices>() is { } services
+        && services.HoldsBackPress(new Vector2(position.X, _input.ScreenSize.Y - position.Y));
 
     private void BeginPress(Vector2 position)
     {

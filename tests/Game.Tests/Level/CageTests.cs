@@ -253,6 +253,22 @@ public class CageTests : JailTest
     }
 
     [Fact]
+    public void A_revive_while_a_broken_out_door_still_opens_keeps_the_monster_caged_and_the_door_shut()
+    {
+        Leave(0);
+        Assert.True(Host.StepUntil(() => Button(0).m_monsterLeaveTheCage, 60 * (CrystalsLaser.LeaveSeconds + 1)));
+        Host.StepSeconds(BtnCagesMoving.DoorTime / 2);
+        Assert.NotEqual(StageMonster.ChasePlayer, _jail.Monsters[0].m_stageMonster);
+
+        // Back in play before the door's swing would have ended.
+        _jail.Revive();
+        Host.StepSeconds(BtnCagesMoving.DoorTime + 0.5);
+        Assert.True(Button(0).Jailed);
+        Assert.False(_jail.Monsters[0].GetAIMonster());
+        Assert.Equal(Quaternion.Identity, _jail.Doors[0].LocalRotation);
+    }
+
+    [Fact]
     public void The_marked_plate_shows_on_cages_whose_number_is_in_the_code()
     {
         var lockObject = Make("Lock", active: false);

@@ -9,6 +9,8 @@ public sealed class Map4PlayThroughTests : PlayTest
     /// <summary>Booted as a launch is (a revive has its rewarded ad), the fourth chapter loaded at its arrival.</summary>
     private void ArriveInMap4()
     {
+        // This draw of the countdowns lets a cage break out just before the death, while its door still opens.
+        Runtime.Random = new Random(2);
         AddAdsWithoutHintOffer();
         // A save with the first three chapters won.
         PrefsSave.SAVE_LEVEL_GAME = 3;

@@ -39,6 +39,9 @@ public sealed class ChapterAndLoseTests : ScreensTest
         card.SetUnlockChapter(false);
         Ui.ShowUI(MenuUI.HomeUI);
         Assert.True(card.GetUnlockChapter());
+
+        // A tap on the ad's panel just after the ad closed itself was meant for the ad: wait that moment out.
+        Host.StepSeconds(Engine.Services.PhoneServices.LatePressSeconds);
         Press(Node(Card2));
         Assert.Equal(1, PrefsSave.LEVEL_CONTINUE_GAME);
         Assert.Equal(1, PrefsSave.SAVE_LEVEL_GAME);

@@ -48,6 +48,7 @@ public sealed class FullScreenAdOverlay : ServiceOverlay
     {
         if (_autoClose && Elapsed + 1e-9 >= _seconds)
         {
+            HoldBackLatePresses();
             Close();
         }
     }

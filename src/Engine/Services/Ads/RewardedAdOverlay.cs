@@ -67,6 +67,7 @@ public sealed class RewardedAdOverlay : ServiceOverlay
 
         if (IsCompleted && _autoClose)
         {
+            HoldBackLatePresses();
             Close();
         }
     }

@@ -300,6 +300,10 @@ public sealed partial class BtnCagesMoving : Items
             b.ActiveIconJail(IconJailed);
             if (b.m_cageDoor != null)
             {
+                // A breakout just before the death can still be swinging or shaking the door, as the lose screen
+                // and the ad take little game time; left to end, the swing would set the re-caged monster chasing.
+                b.m_cageDoor.RewindTweens();
+                b.m_cageDoor.KillTweens();
                 b.m_cageDoor.LocalRotation = Quaternion.Identity;
             }
         }
