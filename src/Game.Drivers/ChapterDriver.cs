@@ -167,9 +167,15 @@ public sealed partial class ChapterDriver
         Tap(OnScreen(element));
     }
 
-    /// <summary>A tap at a point of the screen: down in one frame, up in the next.</summary>
+    /// <summary>
+    /// A tap at a point of the screen: down in one frame, up in the next; first, as a player's hand waits, out of the
+    /// moment a full-screen ad that just closed itself still takes presses on its panel.
+    /// </summary>
     public void Tap(Vector2 at)
     {
+        var services = Runtime.FindSystem<PhoneServices>();
+        var topLeft = new Vector2(at.X, Screen.Y - at.Y);
+        Expect.True(StepUntil(() => services is null || !services.HoldsBackPress(topLeft), 120), "a closed ad kept holding back presses");
         Input.SetPointer(at, true);
         Step();
         Input.SetPointer(at, false);
