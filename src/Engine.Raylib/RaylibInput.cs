@@ -10,7 +10,7 @@ namespace Engine.Raylib;
 /// left button is the touch pointer; while the right button is held the cursor is captured (hidden, unbounded) and its
 /// motion is the desktop look, and on release it comes back where it was.
 /// </summary>
-public sealed class RaylibInput : IInputBackend
+public sealed partial class RaylibInput : IInputBackend
 {
     private static readonly KeyboardKey[] s_keys = BuildKeyMap();
     private static readonly Key[] s_fromRaylib = BuildReverseMap();
@@ -23,20 +23,20 @@ public sealed class RaylibInput : IInputBackend
 
     public Vector2 ScreenSize => new(RL.GetScreenWidth(), RL.GetScreenHeight());
 
-    public Vector2 PointerPosition => _pointer.Position;
+    public Vector2 PointerPosition => Pointer.Position;
 
-    public bool IsPointerDown => _pointer.Held;
+    public bool IsPointerDown => Pointer.Held;
 
-    public Vector2? PointerMotion => _pointer.Motion;
+    public Vector2? PointerMotion => FedPointerMotion ?? _pointer.Motion;
 
     public Vector2 LookMotion => _pointer.LookMotion;
 
     public bool HasFocus => RL.IsWindowFocused();
 
-    public bool IsKeyDown(Key key) =>
-        (uint)key < (uint)s_keys.Length && s_keys[(int)key] != KeyboardKey.Null && RL.IsKeyDown(s_keys[(int)key]);
+    public bool IsKeyDown(Key key) => FedKeyDown(key) ||
+        ((uint)key < (uint)s_keys.Length && s_keys[(int)key] != KeyboardKey.Null && RL.IsKeyDown(s_keys[(int)key]));
 
-    public bool WasKeyPressed(Key key) => _latch.WasKeyPressed(key);
+    public bool WasKeyPressed(Key key) => _latch.WasKeyPressed(key) || FedKeyPressed(key);
 
     /// <summary>Starts seeing button presses as they arrive; called once the window is open.</summary>
     internal void Hook() => _hooked = MouseButtonHook.Install(OnButton);
@@ -74,6 +74,7 @@ public sealed class RaylibInput : IInputBackend
 
         CaptureCursor(_pointer.LookButtonDown && RL.IsWindowFocused());
         _pointer.EndFrame(RL.GetScreenHeight());
+        FedFrameRead();
     }
 
     private void OnButton(int button, bool down)

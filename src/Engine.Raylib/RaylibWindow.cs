@@ -111,6 +111,12 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>The share of the screen's resolution the 3D view is drawn at now (the UI is always drawn whole).</summary>
     public float RenderScale => _renderScale.Scale;
 
+    /// <summary>
+    /// Game time each frame advances by, however long it took to draw (a scripted play, which counts frames, then plays
+    /// the same at any frame rate); null to advance by the real time measured.
+    /// </summary>
+    public double? FixedFrame { get; set; }
+
     /// <summary>A path the next frame drawn is saved to (then cleared), for tools that pick their moments.</summary>
     public string? NextScreenshot { get; set; }
 
@@ -139,7 +145,7 @@ public sealed class RaylibWindow : IDisposable
                 _renderScale.AddFrame(start - last, WorkTimes.LastSeconds);
             }
 
-            runtime.Step(start - last);
+            runtime.Step(FixedFrame ?? (start - last));
             last = start;
             frames++;
             var final = (maxFrames > 0 && frames >= maxFrames) || runtime.QuitRequested;

@@ -6,7 +6,7 @@ namespace Game.Desktop;
 public sealed record DesktopOptions(string? DataDir, int Frames, string? Screenshot, bool Stats)
 {
     public const string Usage =
-        "usage: HollowHalls [--data-dir PATH] [--frames N] [--screenshot PATH.png] [--screenshot-at FRAME:PATH.png]... [--stats] [--render-scale X] [--showcase] [--new-game] [--say SPEECH_KEY] [--continue] [--start-at X,Z,YAW] [--show home|chapters|settings|intro|lose|win|languages|quit]";
+        "usage: HollowHalls [--data-dir PATH] [--frames N] [--screenshot PATH.png] [--screenshot-at FRAME:PATH.png]... [--stats] [--render-scale X] [--showcase] [--new-game] [--say SPEECH_KEY] [--continue] [--start-at X,Z,YAW] [--show home|chapters|settings|intro|lose|win|languages|quit] [--play-chapter 1-6]";
 
     /// <summary>Screenshots of given frames (counted from 1), by frame number.</summary>
     public IReadOnlyDictionary<int, string> ScreenshotsAt { get; init; } = new SortedDictionary<int, string>();
@@ -35,6 +35,9 @@ public sealed record DesktopOptions(string? DataDir, int Frames, string? Screens
     /// </summary>
     public (float X, float Z, float Yaw, float Pitch)? StartAt { get; init; }
 
+    /// <summary>A chapter (1 to 6) its driver plays in the window from the home screen, as a player would; null for none.</summary>
+    public int? PlayChapter { get; init; }
+
     public static bool TryParse(string[] args, out DesktopOptions options, out string error)
     {
         options = new DesktopOptions(null, 0, null, false);
@@ -42,7 +45,7 @@ public sealed record DesktopOptions(string? DataDir, int Frames, string? Screens
         var shots = new SortedDictionary<int, string>();
         for (var i = 0; i < args.Length; i++)
         {
-            var needsValue = args[i] is "--data-dir" or "--frames" or "--screenshot" or "--screenshot-at" or "--render-scale" or "--say" or "--show" or "--start-at";
+            var needsValue = args[i] is "--data-dir" or "--frames" or "--screenshot" or "--screenshot-at" or "--render-scale" or "--say" or "--show" or "--start-at" or "--play-chapter";
             if (needsValue && i + 1 >= args.Length)
             {
                 error = $"{args[i]} needs a value";
@@ -113,6 +116,13 @@ public sealed record DesktopOptions(string? DataDir, int Frames, string? Screens
                 case "--start-at":
                     error = $"--start-at needs X,Z,YAW or X,Z,YAW,PITCH (three or four numbers), not \"{args[i + 1]}\"";
                     return false;
+                case "--play-chapter" when int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var chapter) && chapter is >= 1 and <= Drivers.ChapterDriver.Chapters:
+                    options = options with { PlayChapter = chapter };
+                    i++;
+                    break;
+                case "--play-chapter":
+                    error = $"--play-chapter needs a chapter from 1 to {Drivers.ChapterDriver.Chapters}, not \"{args[i + 1]}\"";
+                    return false;
                 default:
                     error = $"unknown option \"{args[i]}\"";
                     return false;
@@ -123,6 +133,13 @@ public sealed record DesktopOptions(string? DataDir, int Frames, string? Screens
         if (options.Frames > 0 && shots.Count > 0 && shots.Keys.Last() > options.Frames)
         {
             error = $"--screenshot-at {shots.Keys.Last()} is after the last frame (--frames {options.Frames})";
+            return false;
+        }
+
+        // The chapter's driver starts from the home screen itself; a start of another kind would play under it.
+        if (options.PlayChapter is not null && (options.Showcase || options.NewGame || options.ContinueGame || options.Show is not null || options.StartAt is not null))
+        {
+            error = "--play-chapter starts from the home screen by itself: leave out --showcase, --new-game, --continue, --show and --start-at";
             return false;
         }
 

@@ -63,6 +63,16 @@ public static class Program
         runtime.AddSystem(new NativeHeapTrim());
 
         GameSetup.Register(runtime);
+        ChapterInWindow? chapterRun = null;
+        if (options.PlayChapter is { } chapter)
+        {
+            // Counted in frames, the driver plays the same however slowly the window draws.
+            window.FixedFrame = Drivers.ChapterDriver.Frame;
+            chapterRun = new ChapterInWindow(window.Input, chapter);
+            runtime.AddSystem(chapterRun);
+            runtime.AddSystem(new Drivers.RatesWhenAsked(chapterRun));
+        }
+
         if (options.Showcase)
         {
             runtime.AddSystem(new ShowcaseCaption());
@@ -101,6 +111,26 @@ public static class Program
             Console.WriteLine(window.WorkTimes.Summary("work time"));
         }
 
-        return errors == 0 ? 0 : 1;
+        return chapterRun is null ? (errors == 0 ? 0 : 1) : ChapterResult(chapterRun, errors);
+    }
+
+    /// <summary>The chapter run's one line, and its exit code: 0 only when the chapter was played with no error logged.</summary>
+    private static int ChapterResult(ChapterInWindow run, int errors)
+    {
+        var took = $"{run.Frames} frames, {run.Took.TotalSeconds:F0} s";
+        if (!run.Played)
+        {
+            Console.Error.WriteLine($"chapter {run.Chapter} not played ({took}): {run.Failure ?? "the window closed or the frames ran out first"}");
+            return 1;
+        }
+
+        if (errors > 0)
+        {
+            Console.Error.WriteLine($"chapter {run.Chapter} played ({took}), but {errors} errors were logged");
+            return 1;
+        }
+
+        Console.WriteLine($"chapter {run.Chapter} played ({took})");
+        return 0;
     }
 }

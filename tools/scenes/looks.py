@@ -176,12 +176,13 @@ def stove():
 # The third map's wishes: each thing an infant asks for by name.
 
 def pillow():
-    """A plump light blue pillow with a white edge."""
-    blue = "#5A88D8"
-    corners = [part(f"Corner{k}", (0.21 * sx, 0.0, 0.13 * sz), (0.12, 0.08, 0.12), blue, shape="Sphere")
-               for k, (sx, sz) in enumerate(((-1, -1), (1, -1), (-1, 1), (1, 1)))]
-    return [part("Case", (0, 0, 0), (0.5, 0.04, 0.34), "#F4F4F0"),
-            part("Puff", (0, 0.01, 0), (0.48, 0.17, 0.32), blue, shape="Sphere")] + corners
+    """A plump cream pillow: a rectangular cushion domed on both faces, a piped seam round its edge and a button
+    dimple on top."""
+    cream, seam = "#F2EAD6", "#D6C8A8"
+    return [part("Body", (0, 0, 0), (0.46, 0.07, 0.3), cream),
+            part("Puff", (0, 0, 0), (0.42, 0.16, 0.27), cream, shape="Sphere"),
+            part("Seam", (0, 0, 0), (0.47, 0.015, 0.31), seam),
+            part("Button", (0, 0.075, 0), (0.035, 0.02, 0.035), seam, shape="Sphere")]
 
 
 def teddy_bear():

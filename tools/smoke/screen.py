@@ -4,6 +4,10 @@
                                                 within 16 of its colour on each channel
     screen.py any X0 Y0 X1 Y1 RRGGBB            reads a screen dump from stdin; exit 0 when a pixel of that box (every
                                                 fourth one) is within 16 of the colour
+    screen.py like DUMP X0 Y0 X1 Y1             reads a screen dump from stdin; exit 0 when the box shows the same picture
+                                                as in the dump file DUMP (under 2% of its pixels, every fourth one,
+                                                differ by more than 16 on a channel)
+    screen.py at X Y                            reads a screen dump from stdin and prints the colour at X, Y as RRGGBB
     screen.py png PATH                          reads a screen dump from stdin and writes it as an RGB PNG
     screen.py burst SECONDS X Y RRGGBB PREFIX FOR   dumps the screen over and over, up to SECONDS, until the pixel at X, Y
                                                 is near that colour, and on for FOR seconds more; then writes the dump
@@ -50,6 +54,13 @@ if sys.argv[1] == 'near':
 elif sys.argv[1] == 'any':
     dump, (x0, y0, x1, y1), want = Dump(sys.stdin.buffer.read()), (int(v) for v in sys.argv[2:6]), sys.argv[6]
     sys.exit(0 if any(dump.near(x, y, want) for y in range(y0, y1, 4) for x in range(x0, x1, 4)) else 1)
+elif sys.argv[1] == 'like':
+    now, then, (x0, y0, x1, y1) = Dump(sys.stdin.buffer.read()), Dump(open(sys.argv[2], 'rb').read()), (int(v) for v in sys.argv[3:7])
+    points = [(x, y) for y in range(y0, y1, 4) for x in range(x0, x1, 4)]
+    differing = sum(1 for x, y in points if not now.near(x, y, '%02X%02X%02X' % then.rgb(x, y)))
+    sys.exit(0 if differing < 0.02 * len(points) else 1)
+elif sys.argv[1] == 'at':
+    print('%02X%02X%02X' % Dump(sys.stdin.buffer.read()).rgb(int(sys.argv[2]), int(sys.argv[3])))
 elif sys.argv[1] == 'png':
     Dump(sys.stdin.buffer.read()).png(sys.argv[2])
 else:

@@ -101,6 +101,21 @@ public abstract class ServiceOverlay
         return IsModal || inside;
     }
 
+    /// <summary>
+    /// Where the enabled button with that label has its centre on the owner's screen (pixels, origin top left), for
+    /// a player's tap on it; null when it is not there or cannot be pressed now.
+    /// </summary>
+    public Vector2? ButtonCenter(string label)
+    {
+        var index = _buttons.FindIndex(b => b.Label == label);
+        if (!IsOpen || Owner is null || index < 0 || !_buttons[index].Enabled())
+        {
+            return null;
+        }
+
+        return ButtonBox(Layout(Owner.ScreenSize, Owner.Density), index, Owner.ScreenSize).Center;
+    }
+
     /// <summary>The enabled button under the point, or null.</summary>
     internal string? ButtonAt(Vector2 screenPosTopLeft, Vector2 screen)
     {

@@ -57,6 +57,13 @@ public class DesktopOptionsTests
     [InlineData("--start-at 1,2", "--start-at needs X,Z,YAW")]
     [InlineData("--start-at 1,2,x", "--start-at needs X,Z,YAW")]
     [InlineData("--start-at 1,NaN,0", "--start-at needs X,Z,YAW")]
+    [InlineData("--play-chapter", "--play-chapter needs a value")]
+    [InlineData("--play-chapter 0", "--play-chapter needs a chapter from 1 to 6, not \"0\"")]
+    [InlineData("--play-chapter 7", "--play-chapter needs a chapter from 1 to 6")]
+    [InlineData("--play-chapter two", "--play-chapter needs a chapter from 1 to 6")]
+    [InlineData("--play-chapter 2 --new-game", "--play-chapter starts from the home screen by itself")]
+    [InlineData("--continue --play-chapter 3", "--play-chapter starts from the home screen by itself")]
+    [InlineData("--play-chapter 1 --show home", "--play-chapter starts from the home screen by itself")]
     [InlineData("--start-at 1,2,3,4,5", "--start-at needs X,Z,YAW")]
     public void BadCommandLines(string line, string problem)
     {
@@ -109,6 +116,16 @@ public class DesktopOptionsTests
     {
         Assert.True(DesktopOptions.TryParse(Args(line), out var options, out var error), error);
         Assert.Equal((newGame, continueGame), (options.NewGame, options.ContinueGame));
+    }
+
+    [Theory]
+    [InlineData("", null)]
+    [InlineData("--play-chapter 1", 1)]
+    [InlineData("--data-dir /d --play-chapter 6 --screenshot-at 40:a.png", 6)]
+    public void Play_chapter_takes_a_chapter_from_one_to_six(string line, int? chapter)
+    {
+        Assert.True(DesktopOptions.TryParse(Args(line), out var options, out var error), error);
+        Assert.Equal(chapter, options.PlayChapter);
     }
 
     private static string[] Args(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);

@@ -1,9 +1,13 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Input;
 using Engine.Physics;
-using Engine.UI;
+using Game.Camera;
+using Game.Drivers;
 using Game.Flow;
+using Game.Level.Creatures;
+using Game.Level.Puzzles;
 using Game.Services.Ads;
 using Game.Tests.Flow;
 
@@ -11,27 +15,50 @@ namespace Game.Tests.Integration;
 
 /// <summary>
 /// The real kept scene and the real maps, driven as a player would: keys, pointer presses on the HUD's own buttons
-/// and drags on its touch field. Fixtures a map lacks are built next to it, in its scene.
+/// and drags on its touch field, through the chapters' <see cref="ChapterDriver"/> seated on the headless host.
+/// Fixtures a map lacks are built next to it, in its scene.
 /// </summary>
-public abstract partial class PlayTest : FlowTest
+public abstract class PlayTest : FlowTest, IPlaySeat
 {
-    /// <summary>The player's body as the kept scene makes it.</summary>
-    protected static CharacterController Body => Player.GetComponent<CharacterController>()!;
+    private ChapterDriver? _play;
 
-    /// <summary>The player body's pivot is its capsule's centre, this far above the feet.</summary>
-    protected static float HalfHeight => Body.Height / 2f;
+    /// <summary>The chapters' driver, on this test's host (a relaunch's too).</summary>
+    protected ChapterDriver Driver => _play ??= new ChapterDriver(this);
+
+    Runtime IPlaySeat.Runtime => Runtime;
+
+    protected static CharacterController Body => ChapterDriver.Body;
+
+    protected static float HalfHeight => ChapterDriver.HalfHeight;
 
     protected InputSystem Input => Runtime.GetSystem<InputSystem>();
 
-    protected static GameObject Player => Game.playerMovement.GameObject;
+    protected static GameObject Player => ChapterDriver.Player;
 
-    protected static Transform PlayerEye => Game.setCamPlayer.virCam.Transform;
+    protected static Transform PlayerEye => ChapterDriver.PlayerEye;
 
-    protected static GameObject Drone => Game.droneMovement.GameObject;
+    protected static GameObject Drone => ChapterDriver.Drone;
 
-    protected static Transform DroneEye => Game.setCamDrone.virCam.Transform;
+    protected static Transform DroneEye => ChapterDriver.DroneEye;
 
-    protected static MapController Map => Game.mapController!;
+    protected static MapController Map => ChapterDriver.Map;
+
+    protected static SirPlonkertMovement Plonkert => ChapterDriver.Plonkert;
+
+    protected static UIMiniGameFixStreetLightPole NeedlePanel => ChapterDriver.NeedlePanel;
+
+    protected int BossDeaths => Driver.BossDeaths;
+
+    /// <summary>The player's feet: the bottom of the capsule.</summary>
+    protected static float Feet => Player.Transform.Position.Y - HalfHeight;
+
+    protected static bool Grounded => Game.playerMovement.IsGrounded;
+
+    void IPlaySeat.Step() => Host.Step();
+
+    void IPlaySeat.SetKey(Key key, bool down) => Input.SetKey(key, down);
+
+    void IPlaySeat.SetPointer(Vector2 position, bool down) => Input.SetPointer(position, down);
 
     /// <summary>From the home screen, the New game button, then the load to its end and the map's opening.</summary>
     protected void NewGame(bool wholeOpening = false)
@@ -45,31 +72,6 @@ public abstract partial class PlayTest : FlowTest
         SkipIntro();
         FinishLoad();
         WaitOutOpening(wholeOpening);
-    }
-
-    /// <summary>
-    /// A map that opens with a scripted camera (the first one's talk) has the view back with the player; with
-    /// <paramref name="toTheEnd"/>, its talk is over too and its arrival car gone.
-    /// </summary>
-    protected void WaitOutOpening(bool toTheEnd = false)
-    {
-        var opening = EngineObject.FindObjectOfType<Game.Level.Triggers.BoxLookQuabbetTalk>();
-        if (opening == null)
-        {
-            return;
-        }
-
-        var cam = (GameObject)Interaction.ItemWorld.GetField(opening, "m_cam")!;
-        var car = (GameObject)Interaction.ItemWorld.GetField(opening, "m_elevator")!;
-        Assert.True(Host.StepUntil(() => cam.ActiveSelf, 120), "the opening never took the view");
-        Assert.True(Host.StepUntil(() => !cam.ActiveSelf && Game.GetCamPlayerActive(), 900), "the opening never gave the view back");
-
-        // The blend back to the player's eye.
-        Host.StepSeconds(0.6);
-        if (toTheEnd)
-        {
-            Assert.True(Host.StepUntil(() => !car.ActiveSelf, 2400), "the opening talk never ended");
-        }
     }
 
     /// <summary>
@@ -97,109 +99,108 @@ public abstract partial class PlayTest : FlowTest
         ManagerAds.ins.StopCountTimeShowInter();
     }
 
-    /// <summary>The lose screen's revive, paid for with a rewarded ad watched to its end, and the load after it.</summary>
-    protected void ReviveByAd()
-    {
-        AwaitAd();
-        Press(Node("UI/Lose/Revive"));
-        WatchAd();
-        FinishLoad();
-    }
-
-    /// <summary>Steps until no ad is up and the next rewarded ad has loaded.</summary>
-    protected void AwaitAd() =>
-        Assert.True(Host.StepUntil(() => Services.TopModal is null && ManagerAds.ins!.IsRewardedAdReady(), 1200), "no rewarded ad loaded");
-
-    /// <summary>Steps until no simulated full-screen ad is up (a rewarded one lasts 5 s and then closes itself).</summary>
-    protected void WatchAd()
-    {
-        Assert.True(Host.StepUntil(() => Services.TopModal is not null, 120), "no ad came up");
-        Assert.True(Host.StepUntil(() => Services.TopModal is null, 1200), "the ad never closed");
-        Step(2);
-    }
-
-    /// <summary>The intro's skip button, once it has grown in (7 s after the intro shows).</summary>
-    protected void SkipIntro()
-    {
-        Assert.True(Ui.introUI.GameObject.ActiveSelf, "the intro is not showing");
-        var skip = Node("UI/Intro/Skip").GetComponent<Button>()!;
-        Assert.True(Host.StepUntil(() => skip.IsInteractable(), 1000), "the intro's skip button never became usable");
-        Press(skip.GameObject);
-    }
-
-    /// <summary>An object of a loaded scene (the kept one included) by its path, active or not.</summary>
-    protected static GameObject Node(string path)
-    {
-        var parts = path.Split('/', 2);
-        var roots = SceneManager.GetActiveScene().RootObjects.Concat(Engine.Hosting.Runtime.Require().World.KeptScene.RootObjects);
-        var root = roots.Single(r => r.Name == parts[0]);
-        return parts.Length == 1 ? root : root.Transform.Find(parts[1])!.GameObject;
-    }
-
-    /// <summary>Where a UI element's centre is on the screen.</summary>
-    protected static Vector2 OnScreen(GameObject element)
-    {
-        var rect = element.GetComponent<RectTransform>()!;
-        return rect.LocalToScreen(rect.Rect.Center);
-    }
-
-    /// <summary>A tap on a UI element: down in one frame, up in the next, after a frame that lays it out.</summary>
-    protected void Press(GameObject element)
-    {
-        Step();
-        var at = OnScreen(element);
-        Input.SetPointer(at, true);
-        Step();
-        Input.SetPointer(at, false);
-        Step();
-    }
-
-    /// <summary>A drag over the screen, <paramref name="steps"/> frames from the first point to the last, then let go.</summary>
-    protected void Drag(Vector2 from, Vector2 to, int steps = 10)
-    {
-        Input.SetPointer(from, true);
-        Step();
-        for (var i = 1; i <= steps; i++)
-        {
-            Input.SetPointer(Vector2.Lerp(from, to, (float)i / steps), true);
-            Step();
-        }
-
-        Input.SetPointer(to, false);
-        Step();
-    }
-
-    /// <summary>Holds the keys for some seconds of game time, then lets go of them.</summary>
-    protected void Hold(double seconds, params Key[] keys)
-    {
-        foreach (var key in keys)
-        {
-            Input.SetKey(key, true);
-        }
-
-        Host.StepSeconds(seconds);
-        foreach (var key in keys)
-        {
-            Input.SetKey(key, false);
-        }
-
-        Step();
-    }
-
     /// <summary>A static box of the current map, built next to its own geometry.</summary>
     protected static GameObject Block(string name, Vector3 centre, Vector3 size, string layer = "Ground")
     {
         var go = new GameObject(name) { Layer = Layers.NameToLayer(layer) };
         go.Transform.SetParent(Map.Transform);
         go.Transform.Position = centre;
-        go.AddComponent<Engine.Physics.BoxCollider>().Size = size;
+        go.AddComponent<BoxCollider>().Size = size;
         return go;
     }
 
-    /// <summary>The player's feet: the bottom of the capsule.</summary>
-    protected static float Feet => Player.Transform.Position.Y - HalfHeight;
+    // The drivers' steps, for tests that play part of a chapter or look at one on the way.
+    protected static GameObject Node(string path) => ChapterDriver.Node(path);
 
-    protected static bool Grounded => Game.playerMovement.IsGrounded;
+    protected static Vector2 OnScreen(GameObject element) => ChapterDriver.OnScreen(element);
+
+    protected static Vector3 Stand(float x, float z, float floor = 0f) => ChapterDriver.Stand(x, z, floor);
+
+    protected static LookCamera View => ChapterDriver.View;
+
+    protected static CrystalsLaser Map4Crystal(int cage) => ChapterDriver.Map4Crystal(cage);
+
+    protected static BtnCagesMoving Map4CageButton(int cage) => ChapterDriver.Map4CageButton(cage);
+
+    protected static SixMonsterInTheJail Map4Monster(int cage) => ChapterDriver.Map4Monster(cage);
+
+    protected static string Map4CountText(int cage) => ChapterDriver.Map4CountText(cage);
+
+    protected void Press(GameObject element) => Driver.Press(element);
+
+    protected void Drag(Vector2 from, Vector2 to, int steps = 10) => Driver.Drag(from, to, steps);
+
+    protected void Hold(double seconds, params Key[] keys) => Driver.Hold(seconds, keys);
+
+    protected void Turn(float pitch, float yaw, Func<bool>? until = null) => Driver.Turn(pitch, yaw, until);
+
+    protected void LookAt(Vector3 point, Func<bool>? until = null) => Driver.LookAt(point, until);
+
+    protected void WalkTo(Vector3 point, float within = 0.4f, double seconds = 30) => Driver.WalkTo(point, within, seconds);
+
+    protected void WalkRoute(params Vector3[] points) => Driver.WalkRoute(points);
+
+    protected void AimAndUse(GameObject target, Action? aimed = null) => Driver.AimAndUse(target, aimed);
+
+    protected void SendTouchHintAway() => Driver.SendTouchHintAway();
+
+    protected void TapTheNeedle(GameObject lamp, bool mouse = false) => Driver.TapTheNeedle(lamp, mouse);
+
+    protected void WaitOutOpening(bool toTheEnd = false) => Driver.WaitOutOpening(toTheEnd);
+
+    protected void SkipIntro() => Driver.SkipIntro();
+
+    protected void AwaitAd() => Driver.AwaitAd();
+
+    protected void WatchAd() => Driver.WatchAd();
+
+    protected void ReviveByAd() => Driver.ReviveByAd();
+
+    protected void PlayMap1() => Driver.PlayMap1();
+
+    protected void Map1PickArrivalCandy() => Driver.Map1PickArrivalCandy();
+
+    protected void Map1TakeTheDrone() => Driver.Map1TakeTheDrone();
+
+    protected void Map1GiveTheCandy() => Driver.Map1GiveTheCandy();
+
+    protected void Map1ThroughTheDarkRoom() => Driver.Map1ThroughTheDarkRoom();
+
+    protected void Map1ClearTheDroneCourse() => Driver.Map1ClearTheDroneCourse();
+
+    protected void Map1RideOut() => Driver.Map1RideOut();
+
+    protected void PlayMap2() => Driver.PlayMap2();
+
+    protected void PlayMap2ToTheBoss() => Driver.PlayMap2ToTheBoss();
+
+    protected void Map2LookAtTheHoles() => Driver.Map2LookAtTheHoles();
+
+    protected void Map2RunTheChase() => Driver.Map2RunTheChase();
+
+    protected void Map2WalkToTheBoss() => Driver.Map2WalkToTheBoss();
+
+    protected void PlayMap2Boss() => Driver.PlayMap2Boss();
+
+    protected void PlayMap2Gallery() => Driver.PlayMap2Gallery();
+
+    protected int FightBoss(double seconds) => Driver.FightBoss(seconds);
+
+    protected void PlayMap3(bool failWishes = false, bool failRepairs = false) => Driver.PlayMap3(failWishes, failRepairs);
+
+    protected void PlayMap3ToTheClue(bool failWishes = false) => Driver.PlayMap3ToTheClue(failWishes);
+
+    protected void PlayMap4() => Driver.PlayMap4();
+
+    protected void Map4WatchJailTour() => Driver.Map4WatchJailTour();
+
+    protected void PlayMap5() => Driver.PlayMap5();
+
+    protected void PlayMap5ToTheWarehouse() => Driver.PlayMap5ToTheWarehouse();
+
+    protected void PlayMap6() => Driver.PlayMap6();
+
+    protected void PlayMap6ToTheGallery() => Driver.PlayMap6ToTheGallery();
 
     public override void Dispose()
     {

@@ -101,6 +101,44 @@ public sealed class Map3ContentTests : PlayTest
         }
     }
 
+    // Each wish line and the thing it asks for by name.
+    private static readonly (string Line, string Thing)[] s_wishThings =
+    [
+        ("Map3_Text1_1_IMISSMYPILLOW", "WishPillow"), ("Map3_Text2_1_CANYOUHELPME", "WishBall"), ("Map3_Text3_1_WHEREISMY", "WishBear"),
+        ("Map3_Text4_1_ROCKETROCKET", "WishRocket"), ("Map3_Text5_1_IPROMISEIWONT", "WishBlocks"), ("Map3_Text6_1_MYPLANEWILL", "WishPlane"),
+    ];
+
+    /// <summary>The parts a thing is drawn with, by name and colour, in order.</summary>
+    private static List<string> Look(GameObject thing) =>
+        thing.GetComponentsInChildren<Engine.Rendering.MeshRenderer>(includeInactive: true)
+            .Select(r => $"{r.GameObject.Name} {r.Material.Color}").ToList();
+
+    [Fact]
+    public void Every_infants_copies_are_drawn_as_the_things_and_the_one_shown_once_served_is_what_its_line_asks_for()
+    {
+        foreach (var infant in Infants)
+        {
+            var me = $"Map/Rooms/WishesRoom/{infant.GameObject.Name}";
+            for (var n = 0; n < 6; n++)
+            {
+                Assert.Equal(Look(WishObject(n).GameObject), Look(Node($"{me}/Shown{n}")));
+            }
+
+            // The decoy shown at first is never the thing wished for.
+            Assert.False(Node($"{me}/Shown{infant.idNotNumber}").ActiveSelf);
+
+            infant.ReleaseItemNotNumber();
+            Step(2);
+            var line = Ui.gamePlay.GetComponentsInChildren<Engine.UI.Text>().Where(t => t.GameObject.ActiveInHierarchy).Select(t => t.Term)
+                .Single(t => s_wishThings.Any(w => w.Line == t));
+            var thing = s_wishThings.Single(w => w.Line == line).Thing;
+            Assert.Equal(thing, WishObject(infant.idNotNumber).GameObject.Name);
+
+            Serve(infant, WishObject(infant.idNotNumber));
+            Assert.True(Node($"{me}/Shown{infant.idNotNumber}").ActiveSelf);
+        }
+    }
+
     [Fact]
     public void Every_wish_served_opens_the_nannys_door_and_lights_the_clue_and_every_lamp_lit_opens_the_street()
     {

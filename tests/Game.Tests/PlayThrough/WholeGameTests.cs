@@ -6,6 +6,7 @@ using Engine.Services.Consent;
 using Engine.Storage;
 using Game.Flow;
 using Game.Persistence;
+using Game.Drivers;
 using Game.Tests.Integration;
 using Game.UI.Screens;
 
@@ -18,7 +19,7 @@ namespace Game.Tests.PlayThrough;
 /// </summary>
 public sealed class WholeGameTests : PlayTest
 {
-    private const int Chapters = 6;
+    private const int Chapters = ChapterDriver.Chapters;
 
     public static TheoryData<int> EveryChapter => new(Enumerable.Range(1, Chapters));
 
@@ -92,7 +93,7 @@ public sealed class WholeGameTests : PlayTest
                 Map1TakeTheDrone();
                 break;
             case 2:
-                Map2Arrive();
+                Driver.Map2Arrive();
                 Map2LookAtTheHoles();
                 Map2RunTheChase();
                 break;
@@ -115,54 +116,12 @@ public sealed class WholeGameTests : PlayTest
         }
     }
 
-    /// <summary>Chapter <paramref name="chapter"/> from its arrival into the next one (the last: to the win screen).</summary>
-    private void PlayChapter(int chapter)
-    {
-        switch (chapter)
-        {
-            case 1:
-                PlayMap1();
-                break;
-            case 2:
-                Map2Arrive();
-                PlayMap2();
-                break;
-            case 3:
-                PlayMap3();
-                break;
-            case 4:
-                PlayMap4();
-                break;
-            case 5:
-                PlayMap5();
-                break;
-            default:
-                PlayMap6();
-                break;
-        }
-    }
-
-    /// <summary>The second map's opening waited out, with its creatures' chance seeded as its own play-through seeds it.</summary>
-    private void Map2Arrive()
-    {
-        Assert.Equal("Map2", ActiveScene);
-        WaitOutOpening();
-        Runtime.Random = new Random(2);
-    }
-
     /// <summary>The chapters in order, each naming itself in a failure.</summary>
     private void PlayChapters(int from, int to = Chapters)
     {
         for (var chapter = from; chapter <= to; chapter++)
         {
-            try
-            {
-                PlayChapter(chapter);
-            }
-            catch (Exception ex)
-            {
-                throw new Xunit.Sdk.XunitException($"chapter {chapter}, {Runtime.Time.GameTime:F1} s into the launch: {ex.Message}", ex);
-            }
+            Driver.PlayChapter(chapter);
         }
     }
 

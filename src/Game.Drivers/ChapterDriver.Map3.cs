@@ -4,14 +4,14 @@ using Engine.Rendering;
 using Engine.UI;
 using Game.Level.Puzzles;
 
-namespace Game.Tests.Integration;
+namespace Game.Drivers;
 
 /// <summary>
 /// The third map played from its arrival to the end elevator with the player's input: the cassette into its player
 /// when it was picked on the first map, every wish asked and served, the code read off the lit clue board and typed
 /// on the keypad, and the nine street lights repaired on the needle panel with the tap key.
 /// </summary>
-public abstract partial class PlayTest
+public sealed partial class ChapterDriver
 {
     // The wishes room: the way in along z 12, the aisle in front of the infants along x -9.8.
     private const float WishLine = 12f;
@@ -30,7 +30,7 @@ public abstract partial class PlayTest
 
     private static GameObject UseButton => Node("UI/GamePlay/PickButton");
 
-    protected static UIMiniGameFixStreetLightPole NeedlePanel => Node("UI/GamePlay/MiniGames/FixStreetLightPole").GetComponent<UIMiniGameFixStreetLightPole>()!;
+    public static UIMiniGameFixStreetLightPole NeedlePanel => Node("UI/GamePlay/MiniGames/FixStreetLightPole").GetComponent<UIMiniGameFixStreetLightPole>()!;
 
     private static GameObject Room3(string path) => Node("Map/Rooms/" + path);
 
@@ -41,7 +41,7 @@ public abstract partial class PlayTest
     /// to the wrong infant, with <paramref name="failRepairs"/> the first pole is failed three times, each ending the
     /// run and revived by the rewarded ad before the map goes on to its end.
     /// </summary>
-    protected void PlayMap3(bool failWishes = false, bool failRepairs = false)
+    public void PlayMap3(bool failWishes = false, bool failRepairs = false)
     {
         PlayMap3ToTheClue(failWishes);
         OpenTheCodeLock(ReadTheClue());
@@ -52,13 +52,13 @@ public abstract partial class PlayTest
     }
 
     /// <summary>From the arrival, the cassette played when it came back and every wish served: the first half of the third map.</summary>
-    protected void PlayMap3ToTheClue(bool failWishes = false)
+    public void PlayMap3ToTheClue(bool failWishes = false)
     {
-        Assert.Equal("Map3", ActiveScene);
+        Expect.Equal("Map3", ActiveScene);
         _wishReturn = [];
 
         // The cassette comes back into the inventory shortly after the arrival, when the first map's was picked.
-        Host.StepSeconds(1);
+        StepSeconds(1);
         if (Map.NumberCurrentItems(0) > 0)
         {
             PlayCassette();
@@ -73,10 +73,10 @@ public abstract partial class PlayTest
         var player = Room3("TvRoom/CassettePlayer");
         UseAt(player);
         var tv = Room3("TvRoom/Tv").GetComponent<Engine.Audio.AudioSource>()!;
-        Assert.True(Host.StepUntil(() => tv.IsPlaying, 180), "the cassette never played");
-        Assert.Equal(0, Map.NumberCurrentItems(0));
+        Expect.True(StepUntil(() => tv.IsPlaying, 180), "the cassette never played");
+        Expect.Equal(0, Map.NumberCurrentItems(0));
         var stickers = Enumerable.Range(0, 4).Select(i => Room3($"TvRoom/Tv/Sticker{i}").GetComponent<SpriteRenderer>()!).ToList();
-        Assert.True(Host.StepUntil(() => stickers.Any(s => s.Color.A > 0.5f), 60), "the TV's stickers never lit");
+        Expect.True(StepUntil(() => stickers.Any(s => s.Color.A > 0.5f), 60), "the TV's stickers never lit");
         WalkRoute(new Vector3(4.5f, 0f, 13.5f), new Vector3(0f, 0f, 13.5f));
     }
 
@@ -93,7 +93,7 @@ public abstract partial class PlayTest
             wishOf[i] = HeardWish();
         }
 
-        Assert.Equal(Enumerable.Range(0, 6), wishOf.Order());
+        Expect.Sequence(Enumerable.Range(0, 6), wishOf.Order());
         var objects = Enumerable.Range(0, 6).Select(WishObject).ToList();
         if (fail)
         {
@@ -105,10 +105,10 @@ public abstract partial class PlayTest
             for (var i = 0; i < 3 && !LoseShowing; i++)
             {
                 UseAt(infants[1]);
-                Host.StepSeconds(0.6);
+                StepSeconds(0.6);
             }
 
-            Assert.True(Host.StepUntil(() => LoseShowing, 600), "three wrong deliveries did not end the run");
+            Expect.True(StepUntil(() => LoseShowing, 600), "three wrong deliveries did not end the run");
             ReviveByAd();
             _wishReturn = [];
             EnterWishesRoom();
@@ -124,29 +124,29 @@ public abstract partial class PlayTest
                 var spot = wishOf[next];
                 GoToWishSpot(spot);
                 UseAt(objects[spot].GameObject);
-                Assert.Same(objects[spot], Game.playerController.GetItemHoldPlayer());
+                Expect.Same(objects[spot], Game.playerController.GetItemHoldPlayer());
                 continue;
             }
 
             var owner = Array.IndexOf(wishOf, held.idNotNumber);
             GoToInfant(infants[owner]);
             UseAt(infants[owner]);
-            Assert.Null(Game.playerController.GetItemHoldPlayer());
+            Expect.Null(Game.playerController.GetItemHoldPlayer());
             served[owner] = true;
         }
 
         // The nanny walks in and talks; then the clue camera shows the lit board and gives the view back.
         var clue = Room3("WishesRoom/ClueBright");
-        Assert.True(Host.StepUntil(() => clue.ActiveSelf, 60 * 40), "the clue never lit up");
-        Assert.True(Host.StepUntil(() => Game.GetCamPlayerActive(), 60 * 6), "the clue camera never gave the view back");
-        Host.StepSeconds(0.6);
+        Expect.True(StepUntil(() => clue.ActiveSelf, 60 * 40), "the clue never lit up");
+        Expect.True(StepUntil(() => Game.GetCamPlayerActive(), 60 * 6), "the clue camera never gave the view back");
+        StepSeconds(0.6);
     }
 
     /// <summary>The four digits on the lit clue board, as the player reads them.</summary>
     private static string ReadTheClue()
     {
         var code = string.Concat(Enumerable.Range(0, 4).Select(k => Room3($"WishesRoom/ClueBright/Digit{k}").GetComponent<TextMesh>()!.Text));
-        Assert.Matches("^[1-6]{4}$", code);
+        Expect.Matches("^[1-6]{4}$", code);
         return code;
     }
 
@@ -158,13 +158,13 @@ public abstract partial class PlayTest
         var display = Room3("NurseryCorridor/CodeLock/Display").GetComponent<TextMesh>()!;
         var wrong = code[0] == '1' ? "2222" : "1111";
         TypeCode(wrong);
-        Assert.True(Host.StepUntil(() => display.Text == LockPassword.Wrong, 60), "a wrong code did not show WRONG");
-        Assert.True(Host.StepUntil(() => display.Text == LockPassword.Empty, 120), "the display did not clear after WRONG");
+        Expect.True(StepUntil(() => display.Text == LockPassword.Wrong, 60), "a wrong code did not show WRONG");
+        Expect.True(StepUntil(() => display.Text == LockPassword.Empty, 120), "the display did not clear after WRONG");
         TypeCode(code);
-        Assert.True(Host.StepUntil(() => display.Text == LockPassword.Pass, 60), "the code off the board did not pass");
+        Expect.True(StepUntil(() => display.Text == LockPassword.Pass, 60), "the code off the board did not pass");
         var wing = Room3("NurseryCorridor/CodeLock/Wing1").Transform;
         var shut = wing.LocalPosition.X;
-        Assert.True(Host.StepUntil(() => wing.LocalPosition.X > shut + 1.45f, 60 * 5), "the street door never opened");
+        Expect.True(StepUntil(() => wing.LocalPosition.X > shut + 1.45f, 60 * 5), "the street door never opened");
     }
 
     private void TypeCode(string digits)
@@ -221,17 +221,17 @@ public abstract partial class PlayTest
                 // A tap at once, long before the needle reaches the window.
                 Step(3);
                 TapKey();
-                Assert.False(NeedlePanel.GameObject.ActiveInHierarchy);
+                Expect.False(NeedlePanel.GameObject.ActiveInHierarchy);
                 if (i < 2)
                 {
-                    Assert.True(Host.StepUntil(() => Game.GetCamPlayerActive(), 60 * 8), "the view never came back after a failed repair");
-                    Host.StepSeconds(0.6);
+                    Expect.True(StepUntil(() => Game.GetCamPlayerActive(), 60 * 8), "the view never came back after a failed repair");
+                    StepSeconds(0.6);
                 }
             }
 
-            Assert.True(Host.StepUntil(() => LoseShowing, 60 * 10), "three failed repairs did not end the run");
+            Expect.True(StepUntil(() => LoseShowing, 60 * 10), "three failed repairs did not end the run");
             ReviveByAd();
-            Host.StepSeconds(0.6);
+            StepSeconds(0.6);
             WalkTo(Player.Transform.Position with { X = 0f });
         }
 
@@ -250,12 +250,12 @@ public abstract partial class PlayTest
     {
         var target = Room3($"Street/Pole{pole}");
         UseAt(target);
-        if (!Host.StepUntil(() => NeedlePanel.GameObject.ActiveInHierarchy, 60) && target.Tag == global::Game.Flow.GameSetup.TagItems)
+        if (!StepUntil(() => NeedlePanel.GameObject.ActiveInHierarchy, 60) && target.Tag == global::Game.Flow.GameSetup.TagItems)
         {
             UseAt(target);
         }
 
-        Assert.True(Host.StepUntil(() => NeedlePanel.GameObject.ActiveInHierarchy, 60), "the needle panel never came");
+        Expect.True(StepUntil(() => NeedlePanel.GameObject.ActiveInHierarchy, 60), "the needle panel never came");
     }
 
     private void GoToPole(int pole)
@@ -269,8 +269,8 @@ public abstract partial class PlayTest
     {
         UsePole(pole);
         TapTheNeedle(Room3($"Street/Pole{pole}/Lamp"));
-        Assert.True(Host.StepUntil(() => Game.GetCamPlayerActive(), 120), "the view never came back after a repair");
-        Host.StepSeconds(0.6);
+        Expect.True(StepUntil(() => Game.GetCamPlayerActive(), 120), "the view never came back after a repair");
+        StepSeconds(0.6);
         WalkTo(Player.Transform.Position with { X = 0f });
     }
 
@@ -278,7 +278,7 @@ public abstract partial class PlayTest
     /// Taps each time the needle is well inside the window until the lamp is lit: with the tap key, or with a mouse
     /// click on the panel's button (whose down and up take two frames more).
     /// </summary>
-    protected void TapTheNeedle(GameObject lamp, bool mouse = false)
+    public void TapTheNeedle(GameObject lamp, bool mouse = false)
     {
         for (var frame = 0; frame < 60 * 30 && !lamp.ActiveSelf; frame++)
         {
@@ -297,7 +297,7 @@ public abstract partial class PlayTest
             Step();
         }
 
-        Assert.True(lamp.ActiveSelf, $"{lamp.Transform.Parent!.Name} was not repaired");
+        Expect.True(lamp.ActiveSelf, $"{lamp.Transform.Parent!.Name} was not repaired");
     }
 
     private void TapKey()
@@ -311,16 +311,16 @@ public abstract partial class PlayTest
     /// <summary>Through the street's far door, once the last lamp opened it, onto the end elevator and down to Map4.</summary>
     private void RideToMap4(Transform wing, float shut)
     {
-        Assert.True(Host.StepUntil(() => wing.LocalPosition.Z > shut + 0.07f, 60 * 6), "the street's far door never opened");
-        Host.StepSeconds(1.6);
+        Expect.True(StepUntil(() => wing.LocalPosition.Z > shut + 0.07f, 60 * 6), "the street's far door never opened");
+        StepSeconds(1.6);
         // Straight on to the platform, whose ride takes the view as the player steps on.
         WalkTo(new Vector3(0f, 0f, 57f));
         Turn(0f, 0f);
         Input.SetKey(Engine.Input.Key.W, true);
-        var boarded = Host.StepUntil(() => !Game.GetCamPlayerActive(), 60 * 10);
+        var boarded = StepUntil(() => !Game.GetCamPlayerActive(), 60 * 10);
         Input.SetKey(Engine.Input.Key.W, false);
-        Assert.True(boarded, $"the end elevator's ride never started; the player is at {Player.Transform.Position}");
-        Assert.True(Host.StepUntil(() => ActiveScene == "Map4", 60 * 10), $"the end elevator never carried the player on from {Player.Transform.Position}; scene {ActiveScene}, screens {string.Join(",", Ui.GetComponentsInChildren<Engine.UI.Canvas>().Where(c => c.GameObject.ActiveInHierarchy).Select(c => c.Name))}");
+        Expect.True(boarded, $"the end elevator's ride never started; the player is at {Player.Transform.Position}");
+        Expect.True(StepUntil(() => ActiveScene == "Map4", 60 * 10), $"the end elevator never carried the player on from {Player.Transform.Position}; scene {ActiveScene}, screens {string.Join(",", Ui.GetComponentsInChildren<Engine.UI.Canvas>().Where(c => c.GameObject.ActiveInHierarchy).Select(c => c.Name))}");
         FinishLoad();
     }
 
@@ -360,7 +360,7 @@ public abstract partial class PlayTest
     private static int HeardWish()
     {
         var line = Ui.gamePlay.GetComponentsInChildren<Text>().Where(t => t.GameObject.ActiveInHierarchy).Select(t => t.Term).FirstOrDefault(Wishes.Contains);
-        Assert.NotNull(line);
+        Expect.NotNull(line);
         return Array.IndexOf(Wishes, line);
     }
 
@@ -378,11 +378,11 @@ public abstract partial class PlayTest
         var collider = target.GetComponent<Engine.Physics.BoxCollider>();
         LookAt(collider != null ? target.Transform.TransformPoint(collider.Center) : target.Transform.Position);
         var ray = EngineObject.FindObjectOfType<global::Game.Interaction.SelectionRaycast>()!;
-        Assert.True(Host.StepUntil(() => ray.Selection == target.Transform && UseButton.ActiveSelf, 30),
+        Expect.True(StepUntil(() => ray.Selection == target.Transform && UseButton.ActiveSelf, 30),
             $"{target.Name} is not selected from {Player.Transform.Position}; the ray holds {(ray.Selection != null ? ray.Selection.Name : "nothing")}");
         Press(UseButton);
 
         // The button uses what the ray holds at most twice a second.
-        Host.StepSeconds(0.6);
+        StepSeconds(0.6);
     }
 }

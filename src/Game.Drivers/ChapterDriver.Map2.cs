@@ -2,21 +2,21 @@ using System.Numerics;
 using Engine.Input;
 using Game.Level.Creatures;
 
-namespace Game.Tests.Integration;
+namespace Game.Drivers;
 
 /// <summary>
 /// The second map played with the player's input from its arrival: the look at the holes, the run through the chase
 /// hall with the drone fending the creatures off, the drone's door button into the boss room, the boss fight, the
 /// gallery's fifteen kills, and on to the end elevator.
 /// </summary>
-public abstract partial class PlayTest
+public sealed partial class ChapterDriver
 {
     private static readonly Vector3 ChaseHallEnd = new(1.6f, 0f, 38.4f);
 
     private static readonly Vector3 ChaseHallButtonInReach = new(1.6f, 0f, 33.5f);
 
     /// <summary>The whole second map, from its arrival to the end elevator carrying the player on to the third.</summary>
-    protected void PlayMap2()
+    public void PlayMap2()
     {
         PlayMap2ToTheBoss();
         PlayMap2Boss();
@@ -24,7 +24,7 @@ public abstract partial class PlayTest
     }
 
     /// <summary>From the arrival through the chase to the boss room's checkpoint.</summary>
-    protected void PlayMap2ToTheBoss()
+    public void PlayMap2ToTheBoss()
     {
         Map2LookAtTheHoles();
         Map2RunTheChase();
@@ -32,7 +32,7 @@ public abstract partial class PlayTest
     }
 
     /// <summary>Out of the arrival and up to the chase hall, where the view goes to the holes as the creatures start dropping.</summary>
-    protected void Map2LookAtTheHoles()
+    public void Map2LookAtTheHoles()
     {
         WalkRoute(new Vector3(0f, 0f, 6f), new Vector3(0f, 0f, 12.4f));
         AwaitPlayerView(8);
@@ -42,7 +42,7 @@ public abstract partial class PlayTest
     /// Through the chase hall, the door button pressed by the drone as soon as it is in reach (the creatures keep
     /// coming while the drone is busy with it), and through its door.
     /// </summary>
-    protected void Map2RunTheChase()
+    public void Map2RunTheChase()
     {
         WalkRoute(new Vector3(0f, 0f, 24f), ChaseHallButtonInReach);
         var button = Node("Map/Rooms/ChaseHall/DoorButton");
@@ -51,19 +51,19 @@ public abstract partial class PlayTest
         Step();
         Input.SetKey(Key.E, false);
         Step();
-        Assert.True(Host.StepUntil(() => button.GetComponent<Game.Level.Puzzles.ButtonDoor>()!.Pressed, 30), "the door button was not pressed");
+        Expect.True(StepUntil(() => button.GetComponent<Game.Level.Puzzles.ButtonDoor>()!.Pressed, 30), "the door button was not pressed");
 
         // On to the door as the drone flies to the button and the wings part.
         WalkTo(ChaseHallEnd);
-        Host.StepUntil(() => Node("Map/Rooms/ChaseHall/DoorWing0").Transform.Position.X <= -1.7f, 60 * 3);
+        StepUntil(() => Node("Map/Rooms/ChaseHall/DoorWing0").Transform.Position.X <= -1.7f, 60 * 3);
         WalkRoute(new Vector3(0f, 0f, 39f), new Vector3(0f, 0f, 41.6f));
     }
 
     /// <summary>Into the boss room, over its checkpoint, short of the volume that wakes it.</summary>
-    protected void Map2WalkToTheBoss()
+    public void Map2WalkToTheBoss()
     {
         WalkTo(new Vector3(0f, 0f, 45.5f));
-        Assert.Equal(2, Map.m_vtSpawnPlayerAgainAndDrone);
+        Expect.Equal(2, Map.m_vtSpawnPlayerAgainAndDrone);
     }
 
     /// <summary>
@@ -71,32 +71,32 @@ public abstract partial class PlayTest
     /// between the pits until the gun character has its fifteen, then past the booth to the end elevator, which
     /// carries the player on to the third map.
     /// </summary>
-    protected void PlayMap2Gallery()
+    public void PlayMap2Gallery()
     {
         WalkRoute(new Vector3(0f, 0f, 99f), new Vector3(0f, 0f, 101.6f));
         AwaitPlayerView(8);
         WalkTo(new Vector3(0f, 0f, 105.5f));
-        Assert.Equal(3, Map.m_vtSpawnPlayerAgainAndDrone);
+        Expect.Equal(3, Map.m_vtSpawnPlayerAgainAndDrone);
         var gallery = Node("Map/Rooms/ShootingGallery/ZoneFrame/Zone").GetComponent<BoxCheckGameShootGrimletOne>()!;
-        Assert.True(gallery.Started);
-        Assert.True(Host.StepUntil(() => gallery.CompletedShootGun(), 60 * 120), $"the gallery stopped at {gallery.Count} kills");
-        Assert.False(Map.GetCanShowPop("MAP2_WAIT_THE"));
+        Expect.True(gallery.Started);
+        Expect.True(StepUntil(() => gallery.CompletedShootGun(), 60 * 120), $"the gallery stopped at {gallery.Count} kills");
+        Expect.False(Map.GetCanShowPop("MAP2_WAIT_THE"));
 
         // The glass rises and the gun character steps aside; past the booth into the open door, then on north until the
         // ride takes the view.
-        Host.StepSeconds(3.5);
+        StepSeconds(3.5);
         WalkRoute(new Vector3(0f, 0f, 109f), new Vector3(-0.4f, 0f, 111.4f));
         Input.SetKey(Key.W, true);
-        Assert.True(Host.StepUntil(() => ActiveScene == "Map3" || Node("Map/Rooms/EndElevator/Elevator/CamEnd").ActiveSelf, 60 * 5), "the player never got onto the end elevator");
+        Expect.True(StepUntil(() => ActiveScene == "Map3" || Node("Map/Rooms/EndElevator/Elevator/CamEnd").ActiveSelf, 60 * 5), "the player never got onto the end elevator");
         Input.SetKey(Key.W, false);
-        Assert.True(Host.StepUntil(() => ActiveScene == "Map3", 60 * 20), "the end elevator never carried the player on");
+        Expect.True(StepUntil(() => ActiveScene == "Map3", 60 * 20), "the end elevator never carried the player on");
         FinishLoad();
     }
 
     /// <summary>Steps until a scripted camera has handed the view back to the player and the blend is done.</summary>
-    protected void AwaitPlayerView(double seconds)
+    public void AwaitPlayerView(double seconds)
     {
-        Assert.True(Host.StepUntil(() => Game.GetCamPlayerActive(), (int)(seconds * 60)), "the view never came back to the player");
-        Host.StepSeconds(0.6);
+        Expect.True(StepUntil(() => Game.GetCamPlayerActive(), (int)(seconds * 60)), "the view never came back to the player");
+        StepSeconds(0.6);
     }
 }

@@ -1,7 +1,7 @@
-namespace Game.Tests.Integration;
+namespace Game.Drivers;
 
 /// <summary>The fifth map played from its arrival to the end elevator, with the player's input only.</summary>
-public abstract partial class PlayTest
+public sealed partial class ChapterDriver
 {
     private const string Warehouse5 = "Map/Rooms/Warehouse";
 
@@ -10,11 +10,11 @@ public abstract partial class PlayTest
     /// the walls and typed, the candy into the offices' feeder, and the shutter it opens to the end elevator, which
     /// carries the player on to the sixth map.
     /// </summary>
-    protected void PlayMap5()
+    public void PlayMap5()
     {
         // Arrived by the elevator of the map before, by a chapter card or by Continue: the load may still be on.
         FinishLoad();
-        Assert.Equal("Map5", ActiveScene);
+        Expect.Equal("Map5", ActiveScene);
         SendTouchHintAway();
         PlayMap5ToTheWarehouse();
 
@@ -22,12 +22,12 @@ public abstract partial class PlayTest
         TypeCode($"{Warehouse5}/Lock", "Map/Rooms/Lobby/Clue0", "Map/Rooms/LongCorridor/Clue1", $"{Warehouse5}/Clue2", $"{Warehouse5}/Clue3");
 
         WalkRoute(Stand(9f, 44f), Stand(11.5f, 44f), Stand(16.5f, 44f), Stand(20.4f, 45.4f));
-        Assert.Equal(3, Map.m_vtSpawnPlayerAgainAndDrone);
+        Expect.Equal(3, Map.m_vtSpawnPlayerAgainAndDrone);
         AimAndUse(Node("Map/Rooms/Offices/Feeder"));
-        Assert.Equal(0, Map.NumberCurrentItems(0));
-        Assert.True(Node("Map/Rooms/Offices/FeederLamp").ActiveSelf);
+        Expect.Equal(0, Map.NumberCurrentItems(0));
+        Expect.True(Node("Map/Rooms/Offices/FeederLamp").ActiveSelf);
         // The shutter parts two seconds after the candy goes in.
-        Host.StepSeconds(4);
+        StepSeconds(4);
 
         WalkTo(Stand(21.4f, 44f));
         StepInto(90f, 1.2);
@@ -35,19 +35,19 @@ public abstract partial class PlayTest
     }
 
     /// <summary>From the arrival to the warehouse, past its tour: the first half of the fifth map.</summary>
-    protected void PlayMap5ToTheWarehouse()
+    public void PlayMap5ToTheWarehouse()
     {
         var candy = Node("Map/Rooms/Lobby/Candy1");
         WalkRoute(Stand(0f, 0.5f), Stand(4f, 6.8f));
         AimAndUse(candy);
-        Assert.False(candy.ActiveSelf);
-        Assert.Equal(1, Map.NumberCurrentItems(0));
+        Expect.False(candy.ActiveSelf);
+        Expect.Equal(1, Map.NumberCurrentItems(0));
 
         WalkRoute(Stand(0f, 9.5f), Stand(0f, 33.3f));
-        Assert.Equal(1, Map.m_vtSpawnPlayerAgainAndDrone);
+        Expect.Equal(1, Map.m_vtSpawnPlayerAgainAndDrone);
         StepInto(0f, 0.6);
         WaitOutCamera(Node($"{Warehouse5}/WarehouseTour/Cam"));
         WalkTo(Stand(0f, 40f));
-        Assert.Equal(2, Map.m_vtSpawnPlayerAgainAndDrone);
+        Expect.Equal(2, Map.m_vtSpawnPlayerAgainAndDrone);
     }
 }

@@ -1,39 +1,39 @@
 using System.Numerics;
 using Game.Level.Creatures;
 
-namespace Game.Tests.Integration;
+namespace Game.Drivers;
 
 /// <summary>
 /// The second map's boss fight as a player fights it, walking only: keep out of the arena, on the walkway round its
 /// parapet, and stand behind a statue until the boss's charge at the player smashes it, until the last one breaks;
 /// then up to the door it opened on to the gallery.
 /// </summary>
-public abstract partial class PlayTest
+public sealed partial class ChapterDriver
 {
     private const string BossRoom = "Map/Rooms/BossArena/";
 
-    protected static SirPlonkertMovement Plonkert => Node(BossRoom + "Boss").GetComponent<SirPlonkertMovement>()!;
+    public static SirPlonkertMovement Plonkert => Node(BossRoom + "Boss").GetComponent<SirPlonkertMovement>()!;
 
     /// <summary>Deaths to the boss in the last <see cref="PlayMap2Boss"/>, each revived from the lose screen.</summary>
-    protected int BossDeaths { get; private set; }
+    public int BossDeaths { get; private set; }
 
     /// <summary>
     /// From the boss room's checkpoint: into the room, which wakes, the fight to the boss's defeat (a death revived by
     /// an ad, as a player would), and round to the opened door on to the gallery.
     /// </summary>
-    protected void PlayMap2Boss()
+    public void PlayMap2Boss()
     {
         BossDeaths = 0;
         WalkTo(new Vector3(6f, Player.Transform.Position.Y, 49f));
-        Assert.True(Host.StepUntil(() => Plonkert.Fighting || Plonkert.Defeated, 60 * 60), "the boss room never woke");
+        Expect.True(StepUntil(() => Plonkert.Fighting || Plonkert.Defeated, 60 * 60), "the boss room never woke");
         var at = FightBoss(300);
 
         // The stab cut-scene (it may have started while the player was still walking round), then the view is the
         // player's again.
         var cutScene = Node(BossRoom + "CutScene/Cam");
-        Assert.True(Host.StepUntil(() => cutScene.ActiveSelf || !Maps.MapTest.Field<bool>(Plonkert, "m_defeatPending"), 60 * 20), "no cut-scene after the defeat");
-        Assert.True(Host.StepUntil(() => Game.GetCamPlayerActive() && !cutScene.ActiveSelf, 60 * 30), "the view never came back after the cut-scene");
-        Host.StepSeconds(1);
+        Expect.True(StepUntil(() => cutScene.ActiveSelf || !(bool)Field(Plonkert, "m_defeatPending")!, 60 * 20), "no cut-scene after the defeat");
+        Expect.True(StepUntil(() => Game.GetCamPlayerActive() && !cutScene.ActiveSelf, 60 * 30), "the view never came back after the cut-scene");
+        StepSeconds(1);
 
         // Round the walkway to its north side, and through the opened door.
         var ring = WalkwayRing(Node(BossRoom + "Middle").Transform.Position);
@@ -44,7 +44,7 @@ public abstract partial class PlayTest
 
         // Up to the doorway; the last statue armed the gallery's hint.
         WalkTo(new Vector3(0f, Player.Transform.Position.Y, 98f));
-        Assert.True(Map.GetCanShowPop("MAP2_WAIT_THE"));
+        Expect.True(Map.GetCanShowPop("MAP2_WAIT_THE"));
     }
 
     /// <summary>
@@ -52,7 +52,7 @@ public abstract partial class PlayTest
     /// the arena, behind each statue in turn, until the boss's charge at the player breaks it. Returns the stop of
     /// the walkway the player stands at.
     /// </summary>
-    protected int FightBoss(double seconds)
+    public int FightBoss(double seconds)
     {
         var boss = Plonkert;
         var statues = Enumerable.Range(0, 4).Select(i => Node(BossRoom + $"Statue{i}").GetComponent<Statue>()!).ToList();
@@ -64,7 +64,7 @@ public abstract partial class PlayTest
         var waiting = Runtime.Time.GameTime;
         while (!boss.Defeated)
         {
-            Assert.True(Runtime.Time.GameTime < end, $"the fight went on too long: {statues.Count(s => s.GetBoxCollider())} statues stand");
+            Expect.True(Runtime.Time.GameTime < end, $"the fight went on too long: {statues.Count(s => s.GetBoxCollider())} statues stand");
             if (Ui.loseUI.GameObject.ActiveSelf)
             {
                 BossDeaths++;

@@ -3,25 +3,28 @@ using Engine.Input;
 using Game.Camera;
 using Game.Persistence;
 
-namespace Game.Tests.Integration;
+namespace Game.Drivers;
 
 /// <summary>
 /// Getting about a map with the player's input only: turning the view by drags on the touch field and walking with W,
 /// so play-throughs go where a player would and meet what a player would on the way.
 /// </summary>
-public abstract partial class PlayTest
+public sealed partial class ChapterDriver
 {
-    /// <summary>Where look drags start: the touch field, clear of the HUD's buttons and the joystick.</summary>
-    private static readonly Vector2 LookFrom = new(960f, 420f);
+    /// <summary>Where look drags start: the touch field, clear of the HUD's buttons and the joystick (960, 420 on the 1920 x 1080 canvas).</summary>
+    private Vector2 LookFrom => Screen * new Vector2(0.5f, 420f / 1080f);
+
+    /// <summary>The screen's size in pixels: 1920 x 1080 headless, the window's own on the desktop.</summary>
+    private Vector2 Screen => Runtime.GetSystem<InputSystem>().ScreenSize;
 
     /// <summary>The view in control: the drone's while it is flown, else the player's.</summary>
-    protected static LookCamera View => Game.setCamDrone.GetCamTarget() ? Game.setCamDrone : Game.setCamPlayer;
+    public static LookCamera View => Game.setCamDrone.GetCamTarget() ? Game.setCamDrone : Game.setCamPlayer;
 
     /// <summary>
     /// Turns the view in control to these look angles (pitch, positive looks down; yaw, degrees) by drags, or until
     /// <paramref name="until"/> holds (a look that freezes once it is on something).
     /// </summary>
-    protected void Turn(float pitch, float yaw, Func<bool>? until = null)
+    public void Turn(float pitch, float yaw, Func<bool>? until = null)
     {
         var view = View;
         for (var tries = 0; tries < 30; tries++)
@@ -32,22 +35,22 @@ public abstract partial class PlayTest
                 return;
             }
 
-            // The view's gain per pixel of drag; a wrong guess only costs another drag.
+            // The view's gain per canvas unit of drag; a wrong guess only costs another drag.
             var k = Engine.Timing.Time.FixedDeltaTime * (PrefsSave.SAVESENDITIVITY + 0.1f) * 10f;
-            var pixels = new Vector2(error.Y / k, -error.X / k);
-            if (pixels.Length() > 400f)
+            var units = new Vector2(error.Y / k, -error.X / k);
+            if (units.Length() > 400f)
             {
-                pixels *= 400f / pixels.Length();
+                units *= 400f / units.Length();
             }
 
-            Drag(LookFrom, LookFrom + pixels, steps: 4);
+            Drag(LookFrom, LookFrom + (units * (Screen.Y / 1080f)), steps: 4);
         }
 
-        throw new Xunit.Sdk.XunitException($"the view would not turn to pitch {pitch}, yaw {yaw}; it is at {view.tempCamTarget}");
+        throw new PlayFailedException($"the view would not turn to pitch {pitch}, yaw {yaw}; it is at {view.tempCamTarget}");
     }
 
     /// <summary>Turns the view in control to look straight at a point (or until <paramref name="until"/> holds).</summary>
-    protected void LookAt(Vector3 point, Func<bool>? until = null)
+    public void LookAt(Vector3 point, Func<bool>? until = null)
     {
         var eye = View.virCam.Transform.Position;
         var to = point - eye;
@@ -59,7 +62,7 @@ public abstract partial class PlayTest
     /// Walks the player (or flies the drone, while it is flown) over the floor to each point in turn, facing the way
     /// and holding W, turning again as it drifts; fails when a point is not reached in <paramref name="seconds"/>.
     /// </summary>
-    protected void WalkTo(Vector3 point, float within = 0.4f, double seconds = 30)
+    public void WalkTo(Vector3 point, float within = 0.4f, double seconds = 30)
     {
         var body = Game.setCamDrone.GetCamTarget() ? Drone : Player;
         var frames = (int)(seconds * 60);
@@ -93,11 +96,11 @@ public abstract partial class PlayTest
         }
 
         Step();
-        throw new Xunit.Sdk.XunitException($"{body.Name} did not reach {point}; it stopped at {body.Transform.Position}");
+        throw new PlayFailedException($"{body.Name} did not reach {point}; it stopped at {body.Transform.Position}");
     }
 
     /// <summary>Walks through the points in order.</summary>
-    protected void WalkRoute(params Vector3[] points)
+    public void WalkRoute(params Vector3[] points)
     {
         foreach (var point in points)
         {
