@@ -179,7 +179,7 @@ public sealed partial class ChapterDriver
     /// From the arrival through the code lock to the street's first pole, failed twice and used again: its needle panel
     /// is up, and one more failure lets the bright creature attack.
     /// </summary>
-    protected void PlayMap3ToTheLastTryOfTheFirstPole()
+    public void PlayMap3ToTheLastTryOfTheFirstPole()
     {
         PlayMap3ToTheClue();
         OpenTheCodeLock(ReadTheClue());
@@ -190,19 +190,19 @@ public sealed partial class ChapterDriver
         {
             UsePole(first);
             FailThePole();
-            Assert.True(Host.StepUntil(() => Game.GetCamPlayerActive(), 60 * 8), "the view never came back after a failed repair");
-            Host.StepSeconds(0.6);
+            Expect.True(StepUntil(() => Game.GetCamPlayerActive(), 60 * 8), "the view never came back after a failed repair");
+            StepSeconds(0.6);
         }
 
         UsePole(first);
     }
 
     /// <summary>A tap long before the needle reaches the window: the pole fails.</summary>
-    protected void FailThePole()
+    public void FailThePole()
     {
         Step(3);
         TapKey();
-        Assert.False(NeedlePanel.GameObject.ActiveInHierarchy);
+        Expect.False(NeedlePanel.GameObject.ActiveInHierarchy);
     }
 
     /// <summary>Every pole in the order the street passes them; with <paramref name="fail"/>, the first fails three times first.</summary>
@@ -217,11 +217,7 @@ public sealed partial class ChapterDriver
             for (var i = 0; i < 3; i++)
             {
                 UsePole(first);
-
-                // A tap at once, long before the needle reaches the window.
-                Step(3);
-                TapKey();
-                Expect.False(NeedlePanel.GameObject.ActiveInHierarchy);
+                FailThePole();
                 if (i < 2)
                 {
                     Expect.True(StepUntil(() => Game.GetCamPlayerActive(), 60 * 8), "the view never came back after a failed repair");

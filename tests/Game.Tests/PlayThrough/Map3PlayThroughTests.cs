@@ -43,8 +43,8 @@ public sealed class Map3PlayThroughTests : PlayTest
     public void Escape_pressed_as_the_creature_attack_brings_the_lose_screen_does_not_go_home()
     {
         ContinueOnMap3();
-        PlayMap3ToTheLastTryOfTheFirstPole();
-        FailThePole();
+        Driver.PlayMap3ToTheLastTryOfTheFirstPole();
+        Driver.FailThePole();
         var lose = Ui.loseUI.GameObject;
         Assert.True(Host.StepUntil(() => lose.ActiveSelf, 60 * 10), "the third failure did not end the run");
 
