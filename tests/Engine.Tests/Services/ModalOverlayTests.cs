@@ -102,6 +102,20 @@ public class ModalOverlayTests : ServicesTest
     }
 
     [Fact]
+    public void A_rewarded_ad_that_closes_by_itself_shows_no_close_button_to_reach_for()
+    {
+        s_shows["rewarded"](Services);
+        StepUntil(() => Services.Find<RewardedAdOverlay>() is not null, "the ad on screen");
+
+        var list = new UiDrawList();
+        Services.CollectUi(list, new Vector2(1280, 720));
+        var texts = Enumerable.Range(0, list.Count).Where(i => list[i].Kind == UiDrawKind.Text).Select(i => list[i].Text).ToList();
+        Assert.Contains(RewardedAdOverlay.SkipLabel, texts);
+        Assert.DoesNotContain(RewardedAdOverlay.CloseLabel, texts);
+        Assert.Contains(texts, t => t != null && t.Contains("closes by itself", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Every_overlay_says_it_is_simulated()
     {
         Settings.Set("autoClose", false);

@@ -24,14 +24,20 @@ public sealed class RewardedAdOverlay : ServiceOverlay
         _onCompleted = onCompleted;
         _onClosed = onClosed;
         AddButton(SkipLabel, Skip, () => !IsCompleted);
-        AddButton(CloseLabel, Close, () => IsCompleted);
+
+        // One that closes by itself at its end shows no Close: a greyed one only invites a click that lands on what
+        // lies beneath once the ad has gone.
+        if (!autoClose)
+        {
+            AddButton(CloseLabel, Close, () => IsCompleted);
+        }
     }
 
     public bool IsCompleted { get; private set; }
 
     public override string Detail => IsCompleted
         ? "reward earned"
-        : $"watch to the end for the reward: {Math.Max(0, Math.Ceiling(_seconds - Elapsed)):0} s";
+        : $"watch to the end for the reward: {Math.Max(0, Math.Ceiling(_seconds - Elapsed)):0} s{(_autoClose ? ", then it closes by itself" : "")}";
 
     public override float Progress => IsCompleted || _seconds <= 0 ? 1f : (float)Math.Min(1, Elapsed / _seconds);
 
