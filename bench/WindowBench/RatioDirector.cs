@@ -1,11 +1,8 @@
 using System.Globalization;
 using Engine.Core;
-using Engine.Hosting;
 using Engine.Raylib;
 using Engine.Rendering;
 using Game.Flow;
-using Game.Persistence;
-using Game.UI.Screens;
 
 namespace WindowBench;
 
@@ -14,7 +11,7 @@ namespace WindowBench;
 /// dumped, then blocks of frames alternate between the game drawing its frame and the dump replayed straight onto
 /// the screen with the same shader, so both see the same load. Prints the 3D view's time of each and their ratio.
 /// </summary>
-internal sealed class RatioDirector(RaylibWindow window, IReadOnlyList<int> maps) : EngineSystem
+internal sealed class RatioDirector(RaylibWindow window, IReadOnlyList<int> maps) : MapByMapDirector(maps)
 {
     private const int SettleFrames = 90;
     private const int BlockFrames = 20;
@@ -25,49 +22,21 @@ internal sealed class RatioDirector(RaylibWindow window, IReadOnlyList<int> maps
     private const int Blocks = 12;
 
     private readonly List<(string Map, int Draws, FrameTimeStats Game, FrameTimeStats Plain)> _results = new();
-    private int _map = -1;
-    private bool _loading;
     private int _frame;
     private Transform? _spawn;
     private FrameDump? _dump;
     private FrameTimeStats _game = new();
     private FrameTimeStats _plain = new();
 
-    public bool Finished { get; private set; }
-
-    protected override void AfterLateUpdate()
+    protected override void OnMapLoaded(GameController game, MapController map)
     {
-        var game = GameController.ins;
-        var ui = UIManager.ins;
-        if (Finished || game == null || ui == null)
-        {
-            return;
-        }
+        _spawn = map.spawnPlayer;
+        _frame = -SettleFrames;
+        game.playerController.OnPlayAgainPlayer(true, _spawn.Position);
+    }
 
-        if (_map < 0)
-        {
-            if (ui.homeUI != null && ui.homeUI.GameObject.ActiveInHierarchy)
-            {
-                NextMap(game);
-            }
-
-            return;
-        }
-
-        if (_loading)
-        {
-            if (ui.loadSceneUI.GameObject.ActiveSelf || game.mapController == null)
-            {
-                return;
-            }
-
-            _loading = false;
-            _spawn = game.mapController.spawnPlayer;
-            _frame = -SettleFrames;
-            game.playerController.OnPlayAgainPlayer(true, _spawn.Position);
-            return;
-        }
-
+    protected override void OnFrame(GameController game)
+    {
         var yaw = _spawn!.EulerAngles.Y;
         game.setCamPlayer.SetRotCamPlayer(new(0f, yaw), Rotations.Euler(0f, yaw, 0f));
         Sample();
@@ -81,7 +50,7 @@ internal sealed class RatioDirector(RaylibWindow window, IReadOnlyList<int> maps
 
         if (_frame >= 2 * Blocks * BlockFrames)
         {
-            _results.Add(("Map" + maps[_map], _dump!.Count, _game, _plain));
+            _results.Add((MapName, _dump!.Count, _game, _plain));
             window.Replay = null;
             window.TimeScene = false;
             NextMap(game);
@@ -103,23 +72,12 @@ internal sealed class RatioDirector(RaylibWindow window, IReadOnlyList<int> maps
         }
     }
 
-    private void NextMap(GameController game)
+    protected override void OnLeaveMap()
     {
-        _map++;
-        if (_map >= maps.Count)
-        {
-            Finished = true;
-            Runtime.Require().Quit();
-            return;
-        }
-
         _dump?.Dispose();
         _dump = null;
         _game = new FrameTimeStats();
         _plain = new FrameTimeStats();
-        PrefsSave.LEVEL_CONTINUE_GAME = maps[_map] - 1;
-        game.LoadGame();
-        _loading = true;
     }
 
     public void Print(TextWriter to)

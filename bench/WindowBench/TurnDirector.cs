@@ -4,8 +4,6 @@ using Engine.Hosting;
 using Engine.Raylib;
 using Engine.Rendering;
 using Game.Flow;
-using Game.Persistence;
-using Game.UI.Screens;
 
 namespace WindowBench;
 
@@ -13,7 +11,7 @@ namespace WindowBench;
 /// Loads each map in turn and turns the player's view a full circle at every stop, sampling the window's times; with
 /// a <paramref name="shots"/> folder, it saves the view at three fixed angles of each stop, to compare looks.
 /// </summary>
-internal sealed class TurnDirector(RaylibWindow window, IReadOnlyList<int> maps, string? shots) : EngineSystem
+internal sealed class TurnDirector(RaylibWindow window, IReadOnlyList<int> maps, string? shots) : MapByMapDirector(maps)
 {
     /// <summary>Frames for one full turn (3 degrees a frame).</summary>
     private const int TurnFrames = 120;
@@ -25,53 +23,21 @@ internal sealed class TurnDirector(RaylibWindow window, IReadOnlyList<int> maps,
     private const int WarmUpFrames = 300;
 
     private readonly List<Result> _results = new();
-    private int _map = -1;
     private List<Transform> _stops = new();
     private int _stop;
     private int _frame;
-    private bool _loading;
 
-    public bool Finished { get; private set; }
-
-    protected override void AfterLateUpdate()
+    protected override void OnMapLoaded(GameController game, MapController map)
     {
-        var game = GameController.ins;
-        var ui = UIManager.ins;
-        if (Finished || game == null || ui == null)
-        {
-            return;
-        }
-
-        if (_map < 0)
-        {
-            if (ui.homeUI != null && ui.homeUI.GameObject.ActiveInHierarchy)
-            {
-                NextMap(game);
-            }
-
-            return;
-        }
-
-        if (_loading)
-        {
-            if (ui.loadSceneUI.GameObject.ActiveSelf || game.mapController == null)
-            {
-                return;
-            }
-
-            _loading = false;
-            var map = game.mapController;
-            _stops = [map.spawnPlayer, .. map.arrSpawnPlayerAgain.Where(t => t != null)];
-            _stop = 0;
-            _frame = _results.Count == 0 ? -WarmUpFrames : -SettleFrames;
-            _results.Add(new Result("Map" + maps[_map]));
-            window.Phases.Clear();
-            game.playerController.OnPlayAgainPlayer(true, _stops[0].Position);
-            return;
-        }
-
-        Turn(game);
+        _stops = [map.spawnPlayer, .. map.arrSpawnPlayerAgain.Where(t => t != null)];
+        _stop = 0;
+        _frame = _results.Count == 0 ? -WarmUpFrames : -SettleFrames;
+        _results.Add(new Result(MapName));
+        window.Phases.Clear();
+        game.playerController.OnPlayAgainPlayer(true, _stops[0].Position);
     }
+
+    protected override void OnFrame(GameController game) => Turn(game);
 
     private void Turn(GameController game)
     {
@@ -92,7 +58,7 @@ internal sealed class TurnDirector(RaylibWindow window, IReadOnlyList<int> maps,
 
         if (shots is not null && _frame % (TurnFrames / 3) == 0 && _frame >= 0 && _frame < TurnFrames)
         {
-            window.NextScreenshot = Path.Join(shots, $"map{maps[_map]}-stop{_stop}-{_frame * 360 / TurnFrames:000}.png");
+            window.NextScreenshot = Path.Join(shots, $"{MapName.ToLowerInvariant()}-stop{_stop}-{_frame * 360 / TurnFrames:000}.png");
         }
 
         _frame++;
@@ -112,24 +78,12 @@ internal sealed class TurnDirector(RaylibWindow window, IReadOnlyList<int> maps,
         NextMap(game);
     }
 
-    private void NextMap(GameController game)
+    protected override void OnLeaveMap()
     {
         if (_results.Count > 0 && window.Phases.Enabled)
         {
             _results[^1].Phases = RenderPhases.Names.Select((_, i) => window.Phases[i].Percentile(50)).ToArray();
         }
-
-        _map++;
-        if (_map >= maps.Count)
-        {
-            Finished = true;
-            Runtime.Require().Quit();
-            return;
-        }
-
-        PrefsSave.LEVEL_CONTINUE_GAME = maps[_map] - 1;
-        game.LoadGame();
-        _loading = true;
     }
 
     public void Print(TextWriter to)
