@@ -59,6 +59,31 @@ internal sealed class MeshData(Vector3[] positions, Vector3[] normals, Vector2[]
         return new MeshData(Positions, normals, Uvs, Indices);
     }
 
+    /// <summary>
+    /// <paramref name="count"/> copies of the triangles in one mesh, each vertex's first texture coordinate the number
+    /// of its copy, so one draw can place every copy by its own matrix (the glow's copies of many items).
+    /// </summary>
+    public MeshData Copies(int count)
+    {
+        var n = Positions.Length;
+        var positions = new Vector3[n * count];
+        var normals = new Vector3[n * count];
+        var uvs = new Vector2[n * count];
+        var indices = new ushort[Indices.Length * count];
+        for (var c = 0; c < count; c++)
+        {
+            Positions.CopyTo(positions, c * n);
+            Normals.CopyTo(normals, c * n);
+            uvs.AsSpan(c * n, n).Fill(new Vector2(c, 0f));
+            for (var i = 0; i < Indices.Length; i++)
+            {
+                indices[(c * Indices.Length) + i] = (ushort)(Indices[i] + (c * n));
+            }
+        }
+
+        return new MeshData(positions, normals, uvs, indices);
+    }
+
     public Mesh Upload()
     {
         var mesh = new Mesh(Positions.Length, Indices.Length / 3);

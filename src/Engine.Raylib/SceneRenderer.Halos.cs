@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -12,7 +13,9 @@ namespace Engine.Raylib;
 /// meshes leave at 1): the first keeps the strongest ring reaching each pixel (alpha = 1 - strength, the least), the
 /// second, the outermost ring alone (it holds the inner ones), blends the glow's colour in by that strength and sets
 /// alpha back to 1, so a pixel reached by several rings or items takes the glow once, as the post pass's glow does.
-/// The outlined meshes are drawn after it and cover their own pixels.
+/// The outlined meshes are drawn after it and cover their own pixels. The software rasteriser pays for every
+/// triangle and every draw, so the copies of one primitive go out in one draw, each by its own matrices, and an item
+/// small on the screen gets a coarser mesh.
 /// </summary>
 internal sealed partial class SceneRenderer
 {
@@ -29,10 +32,24 @@ internal sealed partial class SceneRenderer
     /// <summary>Pixels between the glow's rings this frame.</summary>
     private float _haloStep;
 
+    // This frame's glowing items, sorted by mesh and level of detail (the key's high bits) and then by draw.
+    private int[] _haloKeys = new int[64];
+    private int[] _haloDraws = new int[64];
+    private int _haloCount;
+
+    // Per item of one glow draw, as the shader's arrays take them.
+    private readonly Matrix4x4[] _haloModelView = new Matrix4x4[MeshLibrary.HaloItems];
+    private readonly Vector4[] _haloNormalView = new Vector4[3 * MeshLibrary.HaloItems];
+    private readonly Vector4[] _haloColor = new Vector4[MeshLibrary.HaloItems];
+    private readonly Vector2[] _haloWidthRings = new Vector2[MeshLibrary.HaloItems];
+
+    private const int HaloDrawBits = 20;
+
     private bool HasHalo(in DrawItem d) => !d.IsTransparent && d.Outline >= 0 && d.Outline < _halos;
 
     private void DrawHalos(RenderFrame frame)
     {
+        CollectHalos(frame);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
@@ -58,75 +75,114 @@ internal sealed partial class SceneRenderer
         Phases.End(RenderPhases.Glow);
     }
 
+    /// <summary>The outlined draws in view with a ring to draw, each keyed by its mesh and the level its size on the screen needs.</summary>
+    private void CollectHalos(RenderFrame frame)
+    {
+        var draws = frame.Draws;
+        var n = 0;
+        for (var i = 0; i < draws.Count; i++)
+        {
+            ref readonly var d = ref draws[i];
+            if (!HasHalo(d) || HaloRings(d) <= 0 || !ScreenBounds.OfBox(PrimitiveBounds.HalfExtents(d.Mesh), d.World, _viewProjection, _screen, out var min, out var max))
+            {
+                continue;
+            }
+
+            // Cut by the screen's edge, the rectangle says nothing of the item's size: the finest mesh then.
+            var cut = min.X <= 0f || min.Y <= 0f || max.X >= _screen.X || max.Y >= _screen.Y;
+            var radius = (MathF.Max(max.X - min.X, max.Y - min.Y) * 0.5f) + (GlowRings * _haloStep);
+            var level = cut ? MeshLibrary.HaloLevels - 1 : MeshLibrary.HaloLevel(radius);
+            if (n == _haloKeys.Length)
+            {
+                Array.Resize(ref _haloKeys, n * 2);
+                Array.Resize(ref _haloDraws, n * 2);
+            }
+
+            _haloKeys[n] = ((((int)d.Mesh * MeshLibrary.HaloLevels) + level) << HaloDrawBits) | i;
+            _haloDraws[n] = i;
+            n++;
+        }
+
+        Array.Sort(_haloKeys, _haloDraws, 0, n);
+        _haloCount = n;
+    }
+
+    /// <summary>The rings within the outline's width, as the post pass's glow takes them.</summary>
+    private int HaloRings(in DrawItem d) =>
+        Math.Min(GlowRings, (int)MathF.Floor((_outlineWidths[d.Outline] + (_haloStep * 0.5f)) / _haloStep));
+
+    /// <summary>One draw per mesh and level of detail for up to <see cref="MeshLibrary.HaloItems"/> items.</summary>
     private void DrawHaloCopies(RenderFrame frame, bool outermostOnly)
     {
         var view = RaylibConvert.ToRaylib(_viewMatrix);
         var draws = frame.Draws;
-        var lastOutline = -1;
         bool? lastRound = null;
-        var lastFirst = -1;
-        for (var i = 0; i < draws.Count; i++)
+        for (var start = 0; start < _haloCount;)
         {
-            ref readonly var d = ref draws[i];
-            if (!HasHalo(d) || !InView(d))
+            var key = _haloKeys[start] >> HaloDrawBits;
+            var end = start + 1;
+            while (end < _haloCount && end - start < MeshLibrary.HaloItems && _haloKeys[end] >> HaloDrawBits == key)
             {
-                continue;
+                end++;
             }
 
-            // The rings within the outline's width, as the post pass's glow takes them.
-            var width = _outlineWidths[d.Outline];
-            var rings = Math.Min(GlowRings, (int)MathF.Floor((width + (_haloStep * 0.5f)) / _haloStep));
-            var mesh = _meshes.Halo(d.Mesh);
-            if (rings <= 0 || !Rlgl.EnableVertexArray(mesh.VaoId))
+            var kind = (PrimitiveMesh)(key / MeshLibrary.HaloLevels);
+            var mesh = _meshes.Halo(kind, key % MeshLibrary.HaloLevels);
+            var items = end - start;
+            var rings = 1;
+            for (var k = 0; k < items; k++)
             {
-                continue;
+                ref readonly var d = ref draws[_haloDraws[start + k]];
+                var modelView = Raymath.MatrixMultiply(RaylibConvert.ToRaylib(RenderSpace.ToRightHanded(d.World)), view);
+
+                // The shader reads columns: raylib's matrices lie transposed in memory.
+                _haloModelView[k] = Matrix4x4.Transpose(modelView);
+                var normalView = Raymath.MatrixInvert(modelView);
+                _haloNormalView[3 * k] = new Vector4(normalView.M11, normalView.M12, normalView.M13, 0f);
+                _haloNormalView[(3 * k) + 1] = new Vector4(normalView.M21, normalView.M22, normalView.M23, 0f);
+                _haloNormalView[(3 * k) + 2] = new Vector4(normalView.M31, normalView.M32, normalView.M33, 0f);
+                _haloColor[k] = _outlineColors[d.Outline];
+                var itemRings = HaloRings(d);
+                _haloWidthRings[k] = new Vector2(_outlineWidths[d.Outline], itemRings);
+                rings = Math.Max(rings, itemRings);
             }
 
-            if (d.Outline != lastOutline)
-            {
-                lastOutline = d.Outline;
-                RL.SetShaderValue(_halo, _haloLoc.Color, _outlineColors[d.Outline], ShaderUniformDataType.Vec4);
-                RL.SetShaderValue(_halo, _haloLoc.Width, width, ShaderUniformDataType.Float);
-            }
-
-            var round = MeshLibrary.RoundForGlow(d.Mesh);
+            var round = MeshLibrary.RoundForGlow(kind);
             if (round != lastRound)
             {
                 lastRound = round;
                 RL.SetShaderValue(_halo, _haloLoc.Round, round ? 1 : 0, ShaderUniformDataType.Int);
             }
 
-            var first = outermostOnly ? rings : 1;
-            if (first != lastFirst)
+            RL.SetShaderValueV(_halo, _haloLoc.ModelView, MemoryMarshal.Cast<Matrix4x4, Vector4>(_haloModelView.AsSpan(0, items)), ShaderUniformDataType.Vec4, 4 * items);
+            RL.SetShaderValueV(_halo, _haloLoc.NormalView, _haloNormalView.AsSpan(0, 3 * items), ShaderUniformDataType.Vec4, 3 * items);
+            RL.SetShaderValueV(_halo, _haloLoc.Color, _haloColor.AsSpan(0, items), ShaderUniformDataType.Vec4, items);
+            RL.SetShaderValueV(_halo, _haloLoc.WidthRings, _haloWidthRings.AsSpan(0, items), ShaderUniformDataType.Vec2, items);
+            if (Rlgl.EnableVertexArray(mesh.Mesh.VaoId))
             {
-                lastFirst = first;
-                RL.SetShaderValue(_halo, _haloLoc.FirstRing, first, ShaderUniformDataType.Int);
+                unsafe
+                {
+                    Rlgl.DrawVertexArrayElementsInstanced(0, items * mesh.IndicesPerCopy, null, outermostOnly ? 1 : rings);
+                }
+
+                Rlgl.DisableVertexArray();
             }
 
-            var modelView = Raymath.MatrixMultiply(RaylibConvert.ToRaylib(RenderSpace.ToRightHanded(d.World)), view);
-            RL.SetShaderValueMatrix(_halo, _haloLoc.ModelView, modelView);
-            RL.SetShaderValueMatrix(_halo, _haloLoc.NormalView, Raymath.MatrixTranspose(Raymath.MatrixInvert(modelView)));
-            unsafe
-            {
-                Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, rings - first + 1);
-            }
-
-            Rlgl.DisableVertexArray();
+            start = end;
         }
     }
 
     private readonly struct HaloLocations(Shader s)
     {
-        public readonly int ModelView = RL.GetShaderLocation(s, "matModelView");
-        public readonly int NormalView = RL.GetShaderLocation(s, "matNormalView");
+        public readonly int ModelView = RL.GetShaderLocation(s, "itemModelView");
+        public readonly int NormalView = RL.GetShaderLocation(s, "itemNormalView");
+        public readonly int Color = RL.GetShaderLocation(s, "itemColor");
+        public readonly int WidthRings = RL.GetShaderLocation(s, "itemWidthRings");
         public readonly int Projection = RL.GetShaderLocation(s, "matProjection");
         public readonly int PixelToNdc = RL.GetShaderLocation(s, "pixelToNdc");
         public readonly int RingStep = RL.GetShaderLocation(s, "ringStep");
-        public readonly int Width = RL.GetShaderLocation(s, "outlineWidth");
         public readonly int TowardEye = RL.GetShaderLocation(s, "towardEye");
         public readonly int Round = RL.GetShaderLocation(s, "round");
-        public readonly int FirstRing = RL.GetShaderLocation(s, "firstRing");
         public readonly int Pass = RL.GetShaderLocation(s, "pass");
-        public readonly int Color = RL.GetShaderLocation(s, "glowColor");
     }
 }

@@ -93,35 +93,54 @@ internal static class Shaders
         }
         """;
 
-    // The outline glow drawn into the view itself: each outlined mesh again, grown on the screen along its normals
-    // (from its centre) by one ring's radius per instance, under the outlined meshes themselves (drawn after it). Round
-    // meshes grow by the radius, flat-sided ones by the radius along each screen axis their corner leans to, so a
-    // rectangle's edges all move out by the radius. Drawn a little towards the eye, so the surfaces an item rests on still take its glow.
-    public const string HaloVertex = """
-        #version 330
+    // The outline glow drawn into the view itself: outlined meshes again, grown on the screen along their normals
+    // (from their centres) by one ring's radius per instance, under the outlined meshes themselves (drawn after it).
+    // One draw places up to ITEMS items, each copy of the mesh by its own matrices (its number in the first texture
+    // coordinate). Round meshes grow by the radius, flat-sided ones by the radius along each screen axis their corner
+    // leans to, so a rectangle's edges all move out by the radius. Drawn a little towards the eye, so the surfaces an
+    // item rests on still take its glow. A ring past the item's own is put out of view.
+    public static string HaloVertex => "#version 330\n#define ITEMS " + MeshLibrary.HaloItems.ToString(CultureInfo.InvariantCulture) + "\n" + HaloVertexBody;
+
+    private const string HaloVertexBody = """
         in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
         in vec3 vertexNormal;
-        uniform mat4 matModelView;
-        uniform mat4 matNormalView;
+        uniform vec4 itemModelView[4 * ITEMS];
+        uniform vec4 itemNormalView[3 * ITEMS];
+        uniform vec4 itemColor[ITEMS];
+        uniform vec2 itemWidthRings[ITEMS];
         uniform mat4 matProjection;
         uniform vec2 pixelToNdc;
         uniform float ringStep;
-        uniform int firstRing;
-        uniform float outlineWidth;
         uniform float towardEye;
         uniform int round;
+        uniform int pass;
         out float strength;
+        flat out vec4 color;
         void main()
         {
-            float r = ringStep * float(firstRing + gl_InstanceID);
-            strength = clamp(1.0 - (r - ringStep) / max(outlineWidth, 0.001), 0.0, 1.0);
-            vec4 view = matModelView * vec4(vertexPosition, 1.0);
+            int item = int(vertexTexCoord.x + 0.5);
+            float width = itemWidthRings[item].x;
+            int rings = int(itemWidthRings[item].y + 0.5);
+            int ring = pass == 0 ? 1 + gl_InstanceID : rings;
+            color = itemColor[item];
+            if (ring > rings)
+            {
+                strength = 0.0;
+                gl_Position = vec4(2.0, 2.0, 2.0, 1.0);
+                return;
+            }
+            mat4 modelView = mat4(itemModelView[4 * item], itemModelView[4 * item + 1], itemModelView[4 * item + 2], itemModelView[4 * item + 3]);
+            mat3 normalView = mat3(itemNormalView[3 * item].xyz, itemNormalView[3 * item + 1].xyz, itemNormalView[3 * item + 2].xyz);
+            float r = ringStep * float(ring);
+            strength = clamp(1.0 - (r - ringStep) / max(width, 0.001), 0.0, 1.0);
+            vec4 view = modelView * vec4(vertexPosition, 1.0);
             float d = length(view.xyz);
             view.xyz -= view.xyz * (min(towardEye, d * 0.5) / max(d, 0.0001));
             vec4 clip = matProjection * view;
 
             // The normal's direction on the screen; none where it faces the eye.
-            vec3 n = normalize(mat3(matNormalView) * vertexNormal);
+            vec3 n = normalize(normalView * vertexNormal);
             vec4 ahead = matProjection * vec4(view.xyz + n * (0.01 * d), 1.0);
             vec2 px = (ahead.xy / ahead.w - clip.xy / clip.w) / pixelToNdc;
             float len = length(px);
@@ -139,12 +158,12 @@ internal static class Shaders
     public const string HaloFragment = """
         #version 330
         in float strength;
-        uniform vec4 glowColor;
+        flat in vec4 color;
         uniform int pass;
         out vec4 finalColor;
         void main()
         {
-            finalColor = vec4(glowColor.rgb, pass == 0 ? 1.0 - glowColor.a * strength : 1.0);
+            finalColor = vec4(color.rgb, pass == 0 ? 1.0 - color.a * strength : 1.0);
         }
         """;
 
