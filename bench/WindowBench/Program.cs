@@ -83,7 +83,8 @@ public static class Program
                 return 1;
             }
 
-            window.Phases.Enabled = phases;
+            // The ratio run turns the phases on only for its own blocks, after the timed ones.
+            window.Phases.Enabled = phases && !ratio;
             runtime.GetSystem<InputSystem>().Backend = window.Input;
             runtime.GetSystem<UiSystem>();
             runtime.GetSystem<DeviceState>();
@@ -91,7 +92,7 @@ public static class Program
             services.Settings.SetOutcomes("consent.form", "accept");
             runtime.AddSystem(services);
             GameSetup.Register(runtime);
-            var sideBySide = ratio ? new RatioDirector(window, maps) : null;
+            var sideBySide = ratio ? new RatioDirector(window, maps, phases) : null;
             var director = ratio ? null : new TurnDirector(window, maps, shots);
             runtime.AddSystem(sideBySide ?? (EngineSystem)director!);
             runtime.Scenes.Load("InGame");

@@ -9,10 +9,14 @@ namespace WindowBench;
 /// <summary>
 /// The renderer beside plain raylib on each map's spawn view: one frame's meshes, matrices, looks and lights are
 /// dumped, then blocks of frames alternate between the game drawing its frame and the dump replayed straight onto
-/// the screen with the same shader, so both see the same load. Prints the 3D view's time of each and their ratio.
+/// the screen with the same shader, so both see the same load. Prints the 3D view's time of each and their ratio;
+/// with <paramref name="phases"/>, then a block of each side with every phase finished before the next, and where
+/// their frames went.
 /// </summary>
-internal sealed class RatioDirector(RaylibWindow window, IReadOnlyList<int> maps) : MapByMapDirector(maps)
+internal sealed class RatioDirector(RaylibWindow window, IReadOnlyList<int> maps, bool phases) : MapByMapDirector(maps)
 {
+    private const int PhaseFrames = 60;
+
     private const int SettleFrames = 90;
     private const int BlockFrames = 20;
 
@@ -22,6 +26,7 @@ internal sealed class RatioDirector(RaylibWindow window, IReadOnlyList<int> maps
     private const int Blocks = 12;
 
     private readonly List<(string Map, int Draws, FrameTimeStats Game, FrameTimeStats Plain)> _results = new();
+    private readonly List<(string Map, string Side, double[] Phases)> _phases = new();
     private int _frame;
     private Transform? _spawn;
     private FrameDump? _dump;
@@ -48,14 +53,55 @@ internal sealed class RatioDirector(RaylibWindow window, IReadOnlyList<int> maps
             window.TimeScene = true;
         }
 
-        if (_frame >= 2 * Blocks * BlockFrames)
+        var timed = 2 * Blocks * BlockFrames;
+        if (_frame == timed)
         {
             _results.Add((MapName, _dump!.Count, _game, _plain));
             window.Replay = null;
             window.TimeScene = false;
+        }
+
+        if (phases && _frame >= timed && _frame < timed + (2 * PhaseFrames))
+        {
+            PhaseBlock(_frame - timed);
+            return;
+        }
+
+        if (_frame >= timed)
+        {
+            window.Phases.Enabled = false;
             NextMap(game);
         }
     }
+
+    /// <summary>The game's side, then plain's, each after a few frames to settle, with the phases measured.</summary>
+    private void PhaseBlock(int at)
+    {
+        if (at % PhaseFrames == 0)
+        {
+            if (at > 0)
+            {
+                KeepPhases("game");
+            }
+
+            window.Replay = at == 0 ? null : _dump;
+            window.Phases.Enabled = true;
+        }
+
+        if (at % PhaseFrames == SkipFrames)
+        {
+            window.Phases.Clear();
+        }
+
+        if (at == (2 * PhaseFrames) - 1)
+        {
+            KeepPhases("plain");
+            window.Replay = null;
+        }
+    }
+
+    private void KeepPhases(string side) =>
+        _phases.Add((MapName, side, RenderPhases.Names.Select((_, i) => window.Phases[i].Percentile(50)).ToArray()));
 
     /// <summary>The frame just drawn goes to its side; the next block's side is set for the coming frame.</summary>
     private void Sample()
@@ -88,6 +134,18 @@ internal sealed class RatioDirector(RaylibWindow window, IReadOnlyList<int> maps
             to.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
                 $"{map,-6} {draws,6} {g.Percentile(50),9:0.00} {p.Percentile(50),10:0.00} {g.Percentile(95),9:0.00} {p.Percentile(95),10:0.00}                    {g.Percentile(50) / p.Percentile(50),9:0.00} {g.Percentile(95) / p.Percentile(95),10:0.00}"));
+        }
+
+        if (_phases.Count == 0)
+        {
+            return;
+        }
+
+        to.WriteLine("phase p50 (ms, each phase finished before the next)");
+        to.WriteLine("map    side  " + string.Concat(RenderPhases.Names.Select(n => $"{n,12}")));
+        foreach (var (map, side, values) in _phases)
+        {
+            to.WriteLine($"{map,-6} {side,-5} " + string.Concat(values.Select(v => string.Create(CultureInfo.InvariantCulture, $"{v,12:0.00}"))));
         }
     }
 }

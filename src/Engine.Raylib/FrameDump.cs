@@ -32,8 +32,8 @@ public sealed class FrameDump : IDisposable
 
     public int Count => Draws.Count;
 
-    /// <summary>Draws the dumped meshes onto the screen (between BeginDrawing and EndDrawing).</summary>
-    public void Replay()
+    /// <summary>Draws the dumped meshes onto the screen (between BeginDrawing and EndDrawing), its phases into <paramref name="phases"/>.</summary>
+    internal void Replay(RenderPhases phases)
     {
         if (_shader.Id == 0)
         {
@@ -71,6 +71,11 @@ public sealed class FrameDump : IDisposable
         {
             if (d.SeeThrough != seeThrough)
             {
+                if (seeThrough is not null)
+                {
+                    phases.End(RenderPhases.Solid);
+                }
+
                 seeThrough = d.SeeThrough;
                 Rlgl.DrawRenderBatchActive();
                 if (d.SeeThrough)
@@ -125,6 +130,7 @@ public sealed class FrameDump : IDisposable
         }
 
         Rlgl.DrawRenderBatchActive();
+        phases.End(seeThrough == true ? RenderPhases.SeeThrough : RenderPhases.Solid);
         RL.EndBlendMode();
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();

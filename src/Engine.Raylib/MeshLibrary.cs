@@ -19,7 +19,7 @@ internal sealed class MeshLibrary : IDisposable
     private static readonly int[] HaloSegments = [6, 8, 12, 16];
 
     /// <summary>How far (pixels) a round glow's edge may fall inside the true circle.</summary>
-    private const float HaloTolerance = 0.5f;
+    private const float HaloTolerance = 0.75f;
 
     private readonly HaloMesh[,] _halos = new HaloMesh[Enum.GetValues<PrimitiveMesh>().Length, HaloSegments.Length];
 

@@ -209,7 +209,7 @@ public sealed class RaylibWindow : IDisposable
         var sceneStart = TimeScene ? SceneStart() : 0;
         if (Replay is { Filled: true } replay)
         {
-            replay.Replay();
+            replay.Replay(Phases);
         }
         else
         {

@@ -45,6 +45,8 @@ internal sealed partial class SceneRenderer
 
     private const int HaloDrawBits = 20;
 
+    private readonly BoxOccluders _occluders = new();
+
     private bool HasHalo(in DrawItem d) => !d.IsTransparent && d.Outline >= 0 && d.Outline < _halos;
 
     private void DrawHalos(RenderFrame frame)
@@ -75,11 +77,17 @@ internal sealed partial class SceneRenderer
         Phases.End(RenderPhases.Glow);
     }
 
-    /// <summary>The outlined draws in view with a ring to draw, each keyed by its mesh and the level its size on the screen needs.</summary>
+    /// <summary>
+    /// The outlined draws in view with a ring to draw and not wholly behind a wall, each keyed by its mesh and the
+    /// level its size on the screen needs.
+    /// </summary>
     private void CollectHalos(RenderFrame frame)
     {
         var draws = frame.Draws;
         var n = 0;
+        var occludersReady = false;
+        var focalPixels = _screen.Y * 0.5f * _projection.M22;
+        var glowPixels = (GlowRings * _haloStep) + 2f;
         for (var i = 0; i < draws.Count; i++)
         {
             ref readonly var d = ref draws[i];
@@ -88,10 +96,26 @@ internal sealed partial class SceneRenderer
                 continue;
             }
 
+            if (!occludersReady)
+            {
+                occludersReady = true;
+                CollectOccluders(frame);
+            }
+
+            // The glow reaches a few pixels past the item and is drawn a little towards the eye.
+            PrimitiveBounds.WorldBox(d.Mesh, d.World, out var worldMin, out var worldMax);
+            var far = Vector3.Distance(frame.CameraPosition, d.World.Translation) + PrimitiveBounds.Radius(d.Mesh, d.World);
+            var reach = new Vector3(HaloTowardEye + (glowPixels * far / focalPixels));
+            var around = new Vector2(glowPixels);
+            if (_occluders.Hide(worldMin - reach, worldMax + reach, Vector2.Max(min - around, Vector2.Zero), Vector2.Min(max + around, _screen)))
+            {
+                continue;
+            }
+
             // Cut by the screen's edge, the rectangle says nothing of the item's size: the finest mesh then.
             var cut = min.X <= 0f || min.Y <= 0f || max.X >= _screen.X || max.Y >= _screen.Y;
             var radius = (MathF.Max(max.X - min.X, max.Y - min.Y) * 0.5f) + (GlowRings * _haloStep);
-            var level = cut ? MeshLibrary.HaloLevels - 1 : MeshLibrary.HaloLevel(radius);
+            var level = !MeshLibrary.RoundForGlow(d.Mesh) ? 0 : cut ? MeshLibrary.HaloLevels - 1 : MeshLibrary.HaloLevel(radius);
             if (n == _haloKeys.Length)
             {
                 Array.Resize(ref _haloKeys, n * 2);
@@ -105,6 +129,23 @@ internal sealed partial class SceneRenderer
 
         Array.Sort(_haloKeys, _haloDraws, 0, n);
         _haloCount = n;
+    }
+
+    /// <summary>The solid boxes on the screen drawn before the glow (walls, floors, furniture), which hide what is wholly behind them.</summary>
+    private void CollectOccluders(RenderFrame frame)
+    {
+        _occluders.Clear(frame.CameraPosition);
+        var draws = frame.Draws;
+        var half = PrimitiveBounds.HalfExtents(PrimitiveMesh.Box);
+        for (var i = 0; i < draws.Count; i++)
+        {
+            ref readonly var d = ref draws[i];
+            if (d.Mesh == PrimitiveMesh.Box && !d.IsTransparent && !HasHalo(d)
+                && ScreenBounds.OfBox(half, d.World, _viewProjection, _screen, out var min, out var max))
+            {
+                _occluders.Add(d.World, half, min, max);
+            }
+        }
     }
 
     /// <summary>The rings within the outline's width, as the post pass's glow takes them.</summary>

@@ -52,6 +52,7 @@ internal sealed unsafe partial class SceneRenderer
             SolidBlend();
             Rlgl.EnableDepthMask();
             DrawSorted(frame, n, outlined: true);
+            Phases.End(RenderPhases.Solid);
         }
 
         // See-through meshes far to near, without writing depth.
