@@ -3,7 +3,11 @@ namespace Engine.Rendering;
 /// <summary>
 /// The share of the screen's resolution the 3D view is drawn at. Unless fixed, it is chosen once a second from the
 /// work times of that second's frames, to keep frames inside the 60 Hz budget: down when the slow frames run over,
-/// back up when there is room, never below 0.7 (below it the view turns to smudges). Drawing cost grows with the pixel count, the square of the scale.
+/// as far as the pixel count (the square of the scale) says they need, back up when there is room, never below 0.7
+/// (below it the view turns to smudges). A reduced view costs an off-screen target and its copy, and a frame held up
+/// by the processor rather than the pixels gains nothing from it: the work last seen at each scale is remembered for
+/// a few seconds, a step down that did not cut the slow frames' work by a tenth is taken back, and not tried again
+/// until that memory has gone.
 /// </summary>
 public sealed class RenderScaleControl
 {
@@ -22,7 +26,18 @@ public sealed class RenderScaleControl
     /// <summary>Scales are whole steps of this, so a steady load keeps one size of target.</summary>
     private const float Step = 0.05f;
 
+    /// <summary>How long (decisions, one a second) the work seen at a scale counts.</summary>
+    private const int MemorySeconds = 8;
+
+    /// <summary>A lower scale pays when its slow frames take at most this share of a higher one's.</summary>
+    private const double PayShare = 0.9;
+
+    private static readonly int Levels = (int)MathF.Round((Max - Min) / Step) + 1;
+
     private readonly float[] _work = new float[240];
+    private readonly double[] _seenWork = new double[Levels];
+    private readonly int[] _seenAt = new int[Levels];
+    private int _decisions;
     private readonly float[] _sorted = new float[240];
     private int _count;
     private double _elapsed;
@@ -61,18 +76,56 @@ public sealed class RenderScaleControl
         var slow = _sorted[Math.Clamp((int)Math.Ceiling(0.9 * n) - 1, 0, n - 1)];
         _count = 0;
         _elapsed = 0;
+        Scale = LevelScale(Decide(slow));
+    }
+
+    /// <summary>The level (steps above <see cref="Min"/>) for the coming second, from this second's slow frames.</summary>
+    private int Decide(double slow)
+    {
+        _decisions++;
+        var level = LevelOf(Scale);
+        _seenWork[level] = slow;
+        _seenAt[level] = _decisions;
+
+        // Come down from a higher scale lately and it did not pay: back up to the highest such.
+        for (var higher = Levels - 1; higher > level; higher--)
+        {
+            if (Seen(higher) && slow > PayShare * _seenWork[higher])
+            {
+                return higher;
+            }
+        }
+
         var scale = Scale;
         if (slow > HighSeconds)
         {
-            // At least one step down, so a cost that does not fall with the pixel count still moves it.
-            scale = MathF.Min(scale * MathF.Sqrt((float)(TargetSeconds / slow)), scale - Step);
-        }
-        else if (slow < LowSeconds)
-        {
-            // Up at most two steps a second: too far up and the next second comes down again.
-            scale = MathF.Min(scale * MathF.Sqrt((float)(TargetSeconds / Math.Max(slow, 1e-4))), scale + (2 * Step));
+            // At least one step down, so a cost that does not fall with the pixel count still moves it...
+            var down = Math.Min(LevelOf(scale * MathF.Sqrt((float)(TargetSeconds / slow))), level - 1);
+
+            // ...but not when a lower scale seen lately cost about as much: the scales between would not pay either.
+            for (var lower = level - 1; lower >= 0; lower--)
+            {
+                if (Seen(lower) && _seenWork[lower] > PayShare * slow)
+                {
+                    return level;
+                }
+            }
+
+            return Math.Max(down, 0);
         }
 
-        Scale = Math.Clamp(MathF.Round(scale / Step) * Step, Min, Max);
+        if (slow < LowSeconds)
+        {
+            // Up at most two steps a second: too far up and the next second comes down again.
+            return Math.Min(LevelOf(scale * MathF.Sqrt((float)(TargetSeconds / Math.Max(slow, 1e-4)))), Math.Min(level + 2, Levels - 1));
+        }
+
+        return level;
     }
+
+    private bool Seen(int level) => _seenAt[level] > 0 && _decisions - _seenAt[level] < MemorySeconds;
+
+    private static int LevelOf(float scale) => Math.Clamp((int)MathF.Round((scale - Min) / Step), 0, Levels - 1);
+
+    private static float LevelScale(int level) => MathF.Round((Min + (level * Step)) * 100f) / 100f;
 }

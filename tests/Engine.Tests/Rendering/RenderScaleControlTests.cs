@@ -62,6 +62,44 @@ public class RenderScaleControlTests
     }
 
     [Fact]
+    public void A_step_down_that_does_not_cut_the_work_is_taken_back_and_not_tried_again_for_a_while()
+    {
+        // The processor holds the frame up: 15 ms at any scale, and a reduced view costs its off-screen copy on top.
+        var control = new RenderScaleControl();
+        var scales = new List<float>();
+        for (var i = 0; i < 20; i++)
+        {
+            var s = control.Scale;
+            for (var f = 0; f < 60; f++)
+            {
+                control.AddFrame(1.0 / 60.0, 0.015 + (s < 1f ? 0.001 : 0.0));
+            }
+
+            scales.Add(control.Scale);
+        }
+
+        // One try a step down, back the next second, then full resolution until the try is forgotten.
+        Assert.True(scales[0] < 1f);
+        Assert.Equal(1f, scales[1]);
+        Assert.All(scales.Skip(1).Take(6), s => Assert.Equal(1f, s));
+        Assert.True(scales.Count(s => s == 1f) >= 16, string.Join(", ", scales));
+        Assert.All(scales, s => Assert.True(s >= 0.85f, $"down to {s}"));
+    }
+
+    [Fact]
+    public void A_step_down_that_pays_holds_where_the_frame_fits()
+    {
+        // Half the work is pixels: at 1.0 16 ms, at 0.85 under 14 ms.
+        var control = new RenderScaleControl();
+        for (var i = 0; i < 12; i++)
+        {
+            Second(control, 0.008, fixedWork: 0.008);
+        }
+
+        Assert.InRange(control.Scale, 0.8f, 0.9f);
+    }
+
+    [Fact]
     public void It_decides_once_a_second_not_each_frame()
     {
         var control = new RenderScaleControl();
