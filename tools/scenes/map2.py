@@ -167,13 +167,13 @@ def chase_hall(r):
 
     # Hung over the way in, under the holes and clear of heads, where the view lands when the look at the holes gives
     # it back (it shows through the doorway): run, and what the drone can do. No collider, so it is never in the way.
-    r.add(chase_sign("RunSign", (0, 2.9, 17.0), "SignChaseRun", 4.6, 0.8))
+    r.add(chase_sign("RunSign", (0, 2.75, 17.0), "SignChaseRun", 4.6, 0.8))
 
     # The spare drone waits in its dock; walking past it, it flies to the player and the drone is whole again. Its
     # board says so, for the player whose drone has just broken.
     r.add({"name": "Dock", "position": [-5.6, 4.2, 36.5], "children": [
               box("Shelf", (0, -0.3, 0), (0.8, 0.1, 1.2), {"color": "#3A3C40"}),
-              chase_sign("Board", (0.8, -1.1, -0.7), "SignSpareDrone", 2.2, 0.7),
+              chase_sign("Board", (1.2, -1.1, -0.7), "SignSpareDrone", 2.8, 0.7),
               {"name": "SpareDrone", "position": [0, 0, 0], "children": [
                   mesh("Hull", (0, 0, 0), (0.5, 0.15, 0.5), {"color": "#C8CCD4"}),
                   mesh("Eye", (0, 0, 0.26), (0.12, 0.08, 0.04), {"color": "#60E0FF", "emission": "#60E0FF"})]}]},
