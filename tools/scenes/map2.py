@@ -186,9 +186,8 @@ def chase_hall(r):
     r.add(box("DoorWing0", (-0.6, DOOR_H / 2, 39.9), (1.2, DOOR_H, 0.15), door),
           box("DoorWing1", (0.6, DOOR_H / 2, 39.9), (1.2, DOOR_H, 0.15), door),
           point("DroneAtButton", (2.4, 1.6, 38.7)),
-          # A plate the size of a hand span, lit by a lamp of its own in the dark hall, so it is found from the
-          # middle of the hall and reads red, then green.
-          mesh("ButtonFrame", (2.4, 1.5, 39.87), (1.0, 1.0, 0.06), {"color": "#C8A030", "emission": "#302408"}),
+          # A plate the size of a hand span in a yellow frame, lit by a lamp of its own in the dark hall, so it is
+          # found from the middle of the hall and reads red, then green.
           {"name": "ButtonLamp", "position": [2.4, 2.3, 38.9], "components": [
               {"type": "Light", "kind": "Point", "color": "#FFF0D8", "intensity": 1.6, "range": 2.6}]},
           fit_collider({"name": "DoorButton", "tag": "ItemsDroneAndPlayer", "position": [2.4, 1.5, 39.75], "scale": [0.7, 0.7, 0.12], "components": [
@@ -199,7 +198,9 @@ def chase_hall(r):
                "lstAnimMove": [ref(f"{me}/DoorWing0"), ref(f"{me}/DoorWing1")],
                "m_lstNamePopStart": [], "m_lstNamePopStop": ["MAP2_THE_HOLES", "MAP2_DONT_LET_THEM"],
                "m_nameSoundBtn": "ClickButton3D", "m_nameSoundOpenDoor": "OpenDoor",
-               "m_posDroneMoveActiveDoor": ref(f"{me}/DroneAtButton")}]}))
+               "m_posDroneMoveActiveDoor": ref(f"{me}/DroneAtButton")}],
+              # Its frame is part of it: the collider holds it too, so an aim a little off the plate still finds it.
+              "children": [mesh("Frame", (0, 0, 1.0), (1.0 / 0.7, 1.0 / 0.7, 0.5), {"color": "#C8A030", "emission": "#302408"})]}))
 
 
 def chase_sign(name, pos, term, width, height, yaw=0):
