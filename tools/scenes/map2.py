@@ -199,8 +199,9 @@ def chase_hall(r):
                "m_lstNamePopStart": [], "m_lstNamePopStop": ["MAP2_THE_HOLES", "MAP2_DONT_LET_THEM"],
                "m_nameSoundBtn": "ClickButton3D", "m_nameSoundOpenDoor": "OpenDoor",
                "m_posDroneMoveActiveDoor": ref(f"{me}/DroneAtButton")}],
-              # Its frame is part of it: the collider holds it too, so an aim a little off the plate still finds it.
-              "children": [mesh("Frame", (0, 0, 1.0), (1.0 / 0.7, 1.0 / 0.7, 0.5), {"color": "#C8A030", "emission": "#302408"})]}))
+              # Its frame is part of it, just proud of the wall: the collider holds it too, so an aim a little off the
+              # plate still finds it.
+              "children": [mesh("Frame", (0, 0, 0.25), (1.0 / 0.7, 1.0 / 0.7, 0.04 / 0.12), {"color": "#C8A030", "emission": "#302408"})]}))
 
 
 def chase_sign(name, pos, term, width, height, yaw=0):
