@@ -32,9 +32,8 @@ internal sealed partial class SceneRenderer
     /// <summary>Pixels between the glow's rings this frame.</summary>
     private float _haloStep;
 
-    // This frame's glowing items, sorted by mesh and level of detail (the key's high bits) and then by draw.
+    /// <summary>This frame's glowing items: the mesh and level of detail above <see cref="HaloDrawBits"/>, the draw's index below, sorted.</summary>
     private int[] _haloKeys = new int[64];
-    private int[] _haloDraws = new int[64];
     private int _haloCount;
 
     // Per item of one glow draw, as the shader's arrays take them.
@@ -44,6 +43,7 @@ internal sealed partial class SceneRenderer
     private readonly Vector2[] _haloWidthRings = new Vector2[MeshLibrary.HaloItems];
 
     private const int HaloDrawBits = 20;
+    private const int HaloDrawMask = (1 << HaloDrawBits) - 1;
 
     private readonly BoxOccluders _occluders = new();
 
@@ -119,15 +119,12 @@ internal sealed partial class SceneRenderer
             if (n == _haloKeys.Length)
             {
                 Array.Resize(ref _haloKeys, n * 2);
-                Array.Resize(ref _haloDraws, n * 2);
             }
 
-            _haloKeys[n] = ((((int)d.Mesh * MeshLibrary.HaloLevels) + level) << HaloDrawBits) | i;
-            _haloDraws[n] = i;
-            n++;
+            _haloKeys[n++] = ((((int)d.Mesh * MeshLibrary.HaloLevels) + level) << HaloDrawBits) | i;
         }
 
-        Array.Sort(_haloKeys, _haloDraws, 0, n);
+        Array.Sort(_haloKeys, 0, n);
         _haloCount = n;
     }
 
@@ -173,7 +170,7 @@ internal sealed partial class SceneRenderer
             var rings = 1;
             for (var k = 0; k < items; k++)
             {
-                ref readonly var d = ref draws[_haloDraws[start + k]];
+                ref readonly var d = ref draws[_haloKeys[start + k] & HaloDrawMask];
                 var modelView = Raymath.MatrixMultiply(RaylibConvert.ToRaylib(RenderSpace.ToRightHanded(d.World)), view);
 
                 // The shader reads columns: raylib's matrices lie transposed in memory.
