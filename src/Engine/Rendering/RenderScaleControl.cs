@@ -6,8 +6,9 @@ namespace Engine.Rendering;
 /// as far as the pixel count (the square of the scale) says they need, back up when there is room, never below 0.7
 /// (below it the view turns to smudges). A reduced view costs an off-screen target and its copy, and a frame held up
 /// by the processor rather than the pixels gains nothing from it: the work last seen at each scale is remembered for
-/// a few seconds, a step down that did not cut the slow frames' work by a tenth is taken back, and not tried again
-/// until that memory has gone.
+/// a few seconds, a step down that did not cut the slow frames' work by a third of what it saves in pixels is taken back, and not tried again
+/// until that memory has gone; over the budget below full resolution with nothing higher seen meanwhile, a second one
+/// step up finds out whether being lower still pays.
 /// </summary>
 public sealed class RenderScaleControl
 {
@@ -29,8 +30,8 @@ public sealed class RenderScaleControl
     /// <summary>How long (decisions, one a second) the work seen at a scale counts.</summary>
     private const int MemorySeconds = 8;
 
-    /// <summary>A lower scale pays when its slow frames take at most this share of a higher one's.</summary>
-    private const double PayShare = 0.9;
+    /// <summary>A lower scale pays when it saves at least this share of what it would save a frame that were all pixels.</summary>
+    private const double PayShare = 1.0 / 3.0;
 
     private static readonly int Levels = (int)MathF.Round((Max - Min) / Step) + 1;
 
@@ -90,7 +91,7 @@ public sealed class RenderScaleControl
         // Come down from a higher scale lately and it did not pay: back up to the highest such.
         for (var higher = Levels - 1; higher > level; higher--)
         {
-            if (Seen(higher) && slow > PayShare * _seenWork[higher])
+            if (Seen(higher) && !Pays(level, slow, higher, _seenWork[higher]))
             {
                 return higher;
             }
@@ -102,16 +103,21 @@ public sealed class RenderScaleControl
             // At least one step down, so a cost that does not fall with the pixel count still moves it...
             var down = Math.Min(LevelOf(scale * MathF.Sqrt((float)(TargetSeconds / slow))), level - 1);
 
-            // ...but not when a lower scale seen lately cost about as much: the scales between would not pay either.
-            for (var lower = level - 1; lower >= 0; lower--)
+            // ...but not when a lower scale seen lately did not pay (the scales between would not either), nor below
+            // the floor. Then, with nothing higher seen lately (the load may have changed since), a second one step
+            // up finds out whether being this low pays at all.
+            var blocked = down < 0;
+            for (var lower = level - 1; lower >= 0 && !blocked; lower--)
             {
-                if (Seen(lower) && _seenWork[lower] > PayShare * slow)
-                {
-                    return level;
-                }
+                blocked = Seen(lower) && !Pays(lower, _seenWork[lower], level, slow);
             }
 
-            return Math.Max(down, 0);
+            if (blocked)
+            {
+                return level < Levels - 1 && !SeenAbove(level) ? level + 1 : level;
+            }
+
+            return down;
         }
 
         if (slow < LowSeconds)
@@ -123,7 +129,26 @@ public sealed class RenderScaleControl
         return level;
     }
 
+    private static bool Pays(int lower, double lowerWork, int higher, double higherWork)
+    {
+        var share = LevelScale(lower) / LevelScale(higher);
+        return lowerWork <= higherWork * (1.0 - (PayShare * (1.0 - (share * share))));
+    }
+
     private bool Seen(int level) => _seenAt[level] > 0 && _decisions - _seenAt[level] < MemorySeconds;
+
+    private bool SeenAbove(int level)
+    {
+        for (var higher = level + 1; higher < Levels; higher++)
+        {
+            if (Seen(higher))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     private static int LevelOf(float scale) => Math.Clamp((int)MathF.Round((scale - Min) / Step), 0, Levels - 1);
 

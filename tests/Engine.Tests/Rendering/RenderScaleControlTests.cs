@@ -28,12 +28,17 @@ public class RenderScaleControlTests
 
         // 2 ms + 15 ms x s^2 aiming at 12 ms needs s of about 0.8.
         Assert.InRange(control.Scale, 0.75f, 0.9f);
-        for (var i = 0; i < 10; i++)
+        // At the floor and still over: now and then a second one step up checks that being lower still pays.
+        var scales = new List<float>();
+        for (var i = 0; i < 20; i++)
         {
             Second(control, 0.200);
+            scales.Add(control.Scale);
         }
 
-        Assert.Equal(RenderScaleControl.Min, control.Scale);
+        Assert.All(scales.Skip(1), s => Assert.InRange(s, RenderScaleControl.Min, RenderScaleControl.Min + 0.051f));
+        Assert.True(scales.Count(s => s == RenderScaleControl.Min) >= 16, string.Join(", ", scales));
+        Assert.Equal(RenderScaleControl.Min, scales[^1]);
     }
 
     [Fact]
@@ -84,6 +89,29 @@ public class RenderScaleControlTests
         Assert.All(scales.Skip(1).Take(6), s => Assert.Equal(1f, s));
         Assert.True(scales.Count(s => s == 1f) >= 16, string.Join(", ", scales));
         Assert.All(scales, s => Assert.True(s >= 0.85f, $"down to {s}"));
+    }
+
+    [Fact]
+    public void A_scale_sent_to_the_floor_by_a_spike_climbs_back_when_being_low_does_not_pay()
+    {
+        // A second of loading sends it down; then the processor holds every frame at 15 ms, a reduced view 1 ms more.
+        var control = new RenderScaleControl();
+        Second(control, 0.100);
+        Assert.Equal(RenderScaleControl.Min, control.Scale);
+        var scales = new List<float>();
+        for (var i = 0; i < 20; i++)
+        {
+            var s = control.Scale;
+            for (var f = 0; f < 60; f++)
+            {
+                control.AddFrame(1.0 / 60.0, 0.015 + (s < 1f ? 0.001 : 0.0));
+            }
+
+            scales.Add(control.Scale);
+        }
+
+        // Once the spike is forgotten it steps up a second at a time, then holds full resolution.
+        Assert.All(scales.TakeLast(5), s => Assert.Equal(1f, s));
     }
 
     [Fact]
