@@ -5,10 +5,10 @@ namespace Engine.Rendering;
 /// work times of that second's frames, to keep frames inside the 60 Hz budget: down when the slow frames run over,
 /// as far as the pixel count (the square of the scale) says they need, back up when there is room, never below 0.7
 /// (below it the view turns to smudges). A reduced view costs an off-screen target and its copy, and a frame held up
-/// by the processor rather than the pixels gains nothing from it: the work last seen at each scale is remembered for
-/// a few seconds, a step down that did not cut the slow frames' work by a third of what it saves in pixels is taken back, and not tried again
-/// until that memory has gone; over the budget below full resolution with nothing higher seen meanwhile, a second one
-/// step up finds out whether being lower still pays.
+/// by the processor rather than the pixels gains nothing from it: the typical work seen at each scale is remembered
+/// for a few seconds, a step down that did not cut it by a third of what it saves in pixels is taken back and not
+/// tried again until that memory has gone, and over the budget low down with nothing higher seen meanwhile, a second
+/// one step up finds out whether being lower still pays.
 /// </summary>
 public sealed class RenderScaleControl
 {
@@ -75,23 +75,28 @@ public sealed class RenderScaleControl
         Array.Copy(_work, _sorted, n);
         Array.Sort(_sorted, 0, n);
         var slow = _sorted[Math.Clamp((int)Math.Ceiling(0.9 * n) - 1, 0, n - 1)];
+        var typical = _sorted[(n - 1) / 2];
         _count = 0;
         _elapsed = 0;
-        Scale = LevelScale(Decide(slow));
+        Scale = LevelScale(Decide(slow, typical));
     }
 
-    /// <summary>The level (steps above <see cref="Min"/>) for the coming second, from this second's slow frames.</summary>
-    private int Decide(double slow)
+    /// <summary>
+    /// The level (steps above <see cref="Min"/>) for the coming second, from this second's slow frames (what the budget
+    /// is about) and its typical ones (the median: what a scale costs is judged on it, which a busy machine's
+    /// outliers move less).
+    /// </summary>
+    private int Decide(double slow, double typical)
     {
         _decisions++;
         var level = LevelOf(Scale);
-        _seenWork[level] = slow;
+        _seenWork[level] = typical;
         _seenAt[level] = _decisions;
 
         // Come down from a higher scale lately and it did not pay: back up to the highest such.
         for (var higher = Levels - 1; higher > level; higher--)
         {
-            if (Seen(higher) && !Pays(level, slow, higher, _seenWork[higher]))
+            if (Seen(higher) && !Pays(level, typical, higher, _seenWork[higher]))
             {
                 return higher;
             }
@@ -109,7 +114,7 @@ public sealed class RenderScaleControl
             var blocked = down < 0;
             for (var lower = level - 1; lower >= 0 && !blocked; lower--)
             {
-                blocked = Seen(lower) && !Pays(lower, _seenWork[lower], level, slow);
+                blocked = Seen(lower) && !Pays(lower, _seenWork[lower], level, typical);
             }
 
             if (blocked)
