@@ -181,14 +181,21 @@ public sealed class Map3ContentTests : PlayTest
         var wrong = WishObject((infants[0].idNotNumber + 1) % 6);
         var owner = infants.Single(i => i.idNotNumber == wrong.idNotNumber);
         wrong.PickItemNotNumber();
+        var tally = Node("Map/Rooms/WishesRoom/WishSign/Wrong").GetComponent<Engine.Rendering.TextMesh>()!;
+        Step();
+        Assert.Equal("0 / 3", tally.Text);
         for (var i = 0; i < 3; i++)
         {
             infants[0].ReleaseItemNotNumber();
             Step(2);
+            Assert.Equal($"{i + 1} / 3", tally.Text);
+            Assert.Equal(Enumerable.Range(0, 3).Select(k => k <= i), Enumerable.Range(0, 3).Select(k => Node($"Map/Rooms/WishesRoom/WishSign/Lamp{k}").ActiveSelf));
         }
 
         // The wrong thing is still in the hand after the revive: it goes to the infant that wishes for it first.
         Revive();
+        Step();
+        Assert.Equal("0 / 3", tally.Text);
         Assert.Same(wrong, Game.playerController.GetItemHoldPlayer());
         foreach (var infant in infants.OrderBy(i => i != owner))
         {
@@ -199,6 +206,9 @@ public sealed class Map3ContentTests : PlayTest
 
         // The first pole fails three times: the figure, the creature, then its attack.
         var pole = In<StreetLightPole>("Street/Pole0");
+        var missed = Node("Map/Rooms/Street/Pole0/Missed");
+        var triesLeft = Node("Map/Rooms/Street/Pole0/Missed/TriesLeft").GetComponent<Engine.Rendering.TextMesh>()!;
+        Assert.False(missed.ActiveSelf);
         for (var i = 0; i < 3; i++)
         {
             pole.ReleaseItemNotNumber();
@@ -210,6 +220,13 @@ public sealed class Map3ContentTests : PlayTest
             Step();
             Assert.False(NeedlePanel.GameObject.ActiveInHierarchy);
             Host.StepSeconds(i < 2 ? 4.5 : 0.2);
+
+            // Each failure the run survives is said on the pole's plate, with the attempts left: the last of them ends the run.
+            if (i < 2)
+            {
+                Assert.True(missed.ActiveInHierarchy);
+                Assert.Equal($"{2 - i}", triesLeft.Text);
+            }
         }
 
         Assert.True(In<GrimletOneBrightChase>("Street/BrightCreature").GameObject.ActiveSelf);
@@ -217,13 +234,53 @@ public sealed class Map3ContentTests : PlayTest
         var streetWing = Node("Map/Rooms/Street/StreetDoor/Wing0").Transform;
         var shut = streetWing.LocalPosition.Z;
 
+        // After the revive the spent pole starts afresh with three attempts.
+        Step();
+        Assert.Equal("3", triesLeft.Text);
         for (var i = 0; i < 9; i++)
         {
             Repair(In<StreetLightPole>($"Street/Pole{i}"), Node($"Map/Rooms/Street/Pole{i}/Lamp"));
         }
 
+        Assert.False(missed.ActiveSelf);
         Host.StepSeconds(3.2);
         Assert.True(streetWing.LocalPosition.Z > shut + 0.07f);
+    }
+
+    private static bool Lit(ObjectsOxtilliumInfants infant) => Node($"Map/Rooms/WishesRoom/{infant.GameObject.Name}/Rig/Body/Voice").ActiveSelf;
+
+    [Fact]
+    public void The_infant_under_the_view_centre_takes_what_is_given_even_from_nearer_another_and_its_face_lights_while_it_speaks()
+    {
+        var infants = Infants;
+        var aimed = infants[2];
+        var nearer = infants[1];
+        var toy = WishObject(aimed.idNotNumber);
+        toy.PickItemNotNumber();
+        Step(3);
+
+        // Off the row's line, closer to the infant beside it than to the one the view's centre is on.
+        var at = new System.Numerics.Vector3(-9.9f, 0f, 9.9f);
+        Game.playerController.SetPosPlayer(Stand(at.X, at.Z));
+        Step(3);
+        var flat = (System.Numerics.Vector3 p) => System.Numerics.Vector3.Distance(new(p.X, 0f, p.Z), at);
+        Assert.True(flat(nearer.Transform.Position) < flat(aimed.Transform.Position));
+        Assert.All(infants, i => Assert.False(Lit(i)));
+
+        AimAndUse(aimed.GameObject);
+        Assert.Equal(Tags.Untagged, aimed.GameObject.Tag);
+        Assert.All(infants.Where(i => i != aimed), i => Assert.Equal(Tags.Items, i.GameObject.Tag));
+        Assert.Equal(0, In<FindObjectsForOxtilliumInfants>("WishesRoom/InfantsWishes").WrongDeliveries);
+
+        // The thanks are the aimed infant's: its face alone lights, and goes dark when the line ends.
+        Assert.True(Lit(aimed));
+        Assert.All(infants.Where(i => i != aimed), i => Assert.False(Lit(i)));
+        Assert.True(Host.StepUntil(() => !Lit(aimed), 60 * 10));
+
+        // Asked with an empty hand, the neighbour speaks its wish and lights in turn.
+        AimAndUse(nearer.GameObject);
+        Assert.True(Lit(nearer));
+        Assert.False(Lit(aimed));
     }
 
     [Fact]
