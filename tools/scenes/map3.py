@@ -1,6 +1,6 @@
 """Map3: its rooms and what they hold. tools/scenes/maps.py writes it."""
 import looks
-from map_builder import (COLD, DOOR_H, ITEM_SIZE, KEY_PITCH, PICK_PAD, TAG_ITEMS, cam, elevator, facing, fit_collider, keypad_display,
+from map_builder import (COLD, DOOR_H, ITEM_SIZE, KEY_PITCH, TAG_ITEMS, cam, elevator, facing, fit_collider, keypad_display,
     keypad_key, Map, mesh, painted, selectable, sliding_wings, volume)
 from scene_parts import NO_RAY, box, point, ref
 
@@ -66,6 +66,8 @@ WISHES = [
 INFANT_SKIN = {"color": "#B89A8A"}
 # A toy's collider is at least this big each way: the small ones take the view's centre from a little off them too.
 WISH_LEAST = 0.6
+# An infant's box stands this far off its body each way: a little more than an item's, the body being slim.
+INFANT_PAD = 0.08
 # The eyes and mouth an infant lights while its line plays, so the player sees which one speaks.
 VOICE = {"color": "#FFE890", "emission": "#FFD040"}
 # The copies beside an infant (its decoy, then what it was given) are this much of the thing's size.
@@ -84,38 +86,41 @@ def wish_object(room, i, yaw):
 
 
 def infant(room, i, pos, manager):
-    """An infant on its cushion, facing +x: six small copies of the wish objects on the cushion at its right hand
-    (the one it got shows, and a decoy at first), its body that lunges at its kill camera, and the holder of what it
-    was given. Its collider holds the cushion, the infant and every copy."""
+    """An infant on its cushion, facing +x, and its seat: the infant's body that lunges at its kill camera and the
+    holder of what it was given; on the cushion at its right hand six small copies of the wish objects (the one it
+    got shows, and a decoy at first)."""
     me = path3(room, f"Infant{i}")
     shown = []
     for n, (_, look, _) in enumerate(WISHES):
         parts, size = looks.centred(look())
         shown.append(looks.group(f"Shown{n}", (0.27, 0.2 + size[1] * SHOWN / 2, 0.2), parts, scale=SHOWN, rot=(0, 180, 0), active=False))
-    drawn = [mesh("Cushion", (0, 0.1, 0), (0.8, 0.2, 0.8), {"color": "#6A4A6A"}),
-             {"name": "Rig", "components": [{"type": "Animator", "controller": "Creature"}], "children": [
-                 {"name": "Body", "children": [
-                     mesh("Torso", (0, 0.45, 0), (0.35, 0.25, 0.3), INFANT_SKIN, shape="Capsule"),
-                     mesh("Head", (0, 0.8, 0), (0.35, 0.35, 0.35), INFANT_SKIN, shape="Sphere"),
-                     mesh("EyeL", (-0.07, 0.83, 0.16), (0.06, 0.06, 0.06), {"color": "#101010"}, shape="Sphere"),
-                     mesh("EyeR", (0.07, 0.83, 0.16), (0.06, 0.06, 0.06), {"color": "#101010"}, shape="Sphere"),
-                     {"name": "Voice", "active": False, "children": [
-                         mesh("LitEyeL", (-0.07, 0.83, 0.17), (0.07, 0.07, 0.05), VOICE, shape="Sphere"),
-                         mesh("LitEyeR", (0.07, 0.83, 0.17), (0.07, 0.07, 0.05), VOICE, shape="Sphere"),
-                         mesh("LitMouth", (0, 0.72, 0.165), (0.1, 0.04, 0.03), VOICE)]}]}]}]
-    middle, size = looks.bounds(drawn + [dict(c, active=True) for c in shown])
-    return {"name": f"Infant{i}", "tag": TAG_ITEMS, "position": list(pos), "rotation": [0, 90, 0], "components": [
-        {"type": "BoxCollider", "isTrigger": False, "center": list(middle), "size": [s + 2 * PICK_PAD for s in size]},
+    body = [mesh("Torso", (0, 0.45, 0), (0.35, 0.25, 0.3), INFANT_SKIN, shape="Capsule"),
+            mesh("Head", (0, 0.8, 0), (0.35, 0.35, 0.35), INFANT_SKIN, shape="Sphere"),
+            mesh("EyeL", (-0.07, 0.83, 0.16), (0.06, 0.06, 0.06), {"color": "#101010"}, shape="Sphere"),
+            mesh("EyeR", (0.07, 0.83, 0.16), (0.06, 0.06, 0.06), {"color": "#101010"}, shape="Sphere")]
+    voice = {"name": "Voice", "active": False, "children": [
+        mesh("LitEyeL", (-0.07, 0.83, 0.17), (0.07, 0.07, 0.05), VOICE, shape="Sphere"),
+        mesh("LitEyeR", (0.07, 0.83, 0.17), (0.07, 0.07, 0.05), VOICE, shape="Sphere"),
+        mesh("LitMouth", (0, 0.72, 0.165), (0.12, 0.05, 0.03), VOICE)]}
+    cushion = mesh("Cushion", (0, 0.1, 0), (0.8, 0.2, 0.8), {"color": "#6A4A6A"})
+    # The item is the infant alone, its box round its body and head; its cushion and the copies on it are a seat of
+    # their own beside it. A box round all of them would be as wide as the cushion up to the head, and the view's
+    # centre beside a head would take that infant.
+    rig = {"name": "Rig", "components": [{"type": "Animator", "controller": "Creature"}], "children": [
+        {"name": "Body", "children": body + [voice]}]}
+    middle, size = looks.bounds(body)
+    seat = path3(room, f"Seat{i}")
+    return [{"name": f"Infant{i}", "tag": TAG_ITEMS, "position": list(pos), "rotation": [0, 90, 0], "components": [
+        {"type": "BoxCollider", "isTrigger": False, "center": list(middle), "size": [s + 2 * INFANT_PAD for s in size]},
         {"type": "Outline", "enabled": False},
         {"type": "ObjectsOxtilliumInfants", "statusItem": "RELEASE", "typeItem": "ITEMNOTNUMBER",
          "m_glowEffect": ref(me), "m_boxCollider": ref(me), "m_findObjectsForOxtilliumInfants": ref(manager),
-         "m_lstObjOxtillium": [ref(f"{me}/Shown{n}") for n in range(len(WISHES))],
+         "m_lstObjOxtillium": [ref(f"{seat}/Shown{n}") for n in range(len(WISHES))],
          "m_lstNameTextSpeech": [w[2] for w in WISHES], "m_animOxtilliumInfants": ref(f"{me}/Rig"),
          "m_camOxtilliumAttack": ref(f"{me}/KillCam"), "m_bodyOxtillium": ref(f"{me}/Rig"), "m_parentObjOxtillium": ref(f"{me}/Given"),
          "m_objSpeaking": ref(f"{me}/Rig/Body/Voice")}],
-        "children": drawn + [
-            {"name": "Given", "position": [0, 0.9, 0.45]},
-            cam("KillCam", (0, 0.8, 0.5), 180, 0, 70)] + shown}
+        "children": [rig, {"name": "Given", "position": [0, 0.9, 0.45]}, cam("KillCam", (0, 0.8, 0.5), 180, 0, 70)]},
+        {"name": f"Seat{i}", "position": list(pos), "rotation": [0, 90, 0], "children": [cushion] + shown}]
 
 
 def tv_room(m, r):
@@ -173,11 +178,12 @@ def corridor_code_lock(m, r):
 
 
 def arrival_sign(r):
-    """A board on the corridor's west wall before the wishes room's door, read on the way in: where the way on is and
+    """A board hung across the corridor over the head, facing the lift the player arrives by: where the way on is and
     what opens it."""
-    r.add({"name": "WaySign", "position": [-1.96, 0, 9.2], "rotation": [0, -90, 0], "children": [
-        mesh("Board", (0, 1.75, 0.02), (2.2, 0.7, 0.04), {"color": "#2E2630"}),
-        painted("Way", (0, 1.75, -0.02), "SignNursery", 0.15)]})
+    r.add({"name": "WaySign", "position": [0, 0, 6], "children": [
+        mesh("Board", (0, 2.45, 0.02), (2.8, 0.6, 0.04), {"color": "#2E2630"}),
+        *[mesh(f"Wire{k}", (x, 2.85, 0.02), (0.02, 0.2, 0.02), {"color": "#202020"}) for k, x in enumerate((-1.2, 1.2))],
+        painted("Way", (0, 2.45, -0.02), "SignNursery", 0.14)]})
 
 
 def hint_switches(m):
@@ -197,7 +203,7 @@ def wishes_room(m, r, hall):
     is served the door to the nanny's hall opens, she walks in and talks, and the clue of the code lock lights up."""
     room, me = r.name, path3(r.name, "InfantsWishes")
     zs = [7.6, 9.3, 11.0, 13.0, 14.7, 16.4]
-    r.add(*[infant(room, i, (-11.3, 0, z), me) for i, z in enumerate(zs)])
+    r.add(*[node for i, z in enumerate(zs) for node in infant(room, i, (-11.3, 0, z), me)])
     # The things wished for: on tables, on the floor and on a shelf, each a few steps from the others.
     spots = [(-5, 7, None), (-3.2, 16.8, None), (-8, 17, 0.9), (-6, 10.5, None), (-3.5, 9, 0.9), (-7.5, 14, None)]
     # Each faces where the player stands to pick it up.
@@ -239,7 +245,7 @@ def wishes_room(m, r, hall):
                 {"type": "TextMesh", "text": "", "color": "#1A2030", "size": 0.4}]} for k in range(4)]},
         {"name": "Cheer", "active": False, "position": [-10, 2.8, 12], "components": [
             {"type": "Light", "kind": "Point", "color": "#FFC8E0", "intensity": 1.6, "range": 7}]},
-        wish_sign(room, (-11.94, 0, 15.55), me))
+        wish_sign(room, (-11.76, 0, 15.55), me))
 
 
 # How many wrong things the room takes: the third one wakes the infants.

@@ -118,7 +118,7 @@ public sealed class Map3ContentTests : PlayTest
     {
         foreach (var infant in Infants)
         {
-            var me = $"Map/Rooms/WishesRoom/{infant.GameObject.Name}";
+            var me = $"Map/Rooms/WishesRoom/Seat{infant.GameObject.Name["Infant".Length..]}";
             for (var n = 0; n < 6; n++)
             {
                 Assert.Equal(Look(WishObject(n).GameObject), Look(Node($"{me}/Shown{n}")));
@@ -267,9 +267,16 @@ public sealed class Map3ContentTests : PlayTest
         Assert.True(flat(nearer.Transform.Position) < flat(aimed.Transform.Position));
         Assert.All(infants, i => Assert.False(Lit(i)));
 
+        // Beside the aimed infant's head, over the far corner of its cushion, the view's centre is on no infant.
+        var ray = EngineObject.FindObjectOfType<global::Game.Interaction.SelectionRaycast>()!;
+        LookAt(aimed.Transform.Position + new System.Numerics.Vector3(0.3f, 0.9f, 0.35f));
+        Step(3);
+        Assert.True(ray.Selection == null || ray.Selection.GetComponent<ObjectsOxtilliumInfants>() == null,
+            $"the view's centre beside an infant selects {ray.Selection?.Name}");
+
         AimAndUse(aimed.GameObject);
         Assert.Equal(Tags.Untagged, aimed.GameObject.Tag);
-        Assert.All(infants.Where(i => i != aimed), i => Assert.Equal(Tags.Items, i.GameObject.Tag));
+        Assert.All(infants.Where(i => i != aimed), i => Assert.Equal(global::Game.Flow.GameSetup.TagItems, i.GameObject.Tag));
         Assert.Equal(0, In<FindObjectsForOxtilliumInfants>("WishesRoom/InfantsWishes").WrongDeliveries);
 
         // The thanks are the aimed infant's: its face alone lights, and goes dark when the line ends.
