@@ -181,8 +181,8 @@ def arrival_sign(r):
     """A board hung across the corridor over the head, facing the lift the player arrives by: where the way on is and
     what opens it."""
     r.add({"name": "WaySign", "position": [0, 0, 6], "children": [
-        mesh("Board", (0, 2.45, 0.02), (2.8, 0.6, 0.04), {"color": "#2E2630"}),
-        *[mesh(f"Wire{k}", (x, 2.85, 0.02), (0.02, 0.2, 0.02), {"color": "#202020"}) for k, x in enumerate((-1.2, 1.2))],
+        mesh("Board", (0, 2.45, 0.02), (3.3, 0.6, 0.04), {"color": "#2E2630"}),
+        *[mesh(f"Wire{k}", (x, 2.85, 0.02), (0.02, 0.2, 0.02), {"color": "#202020"}) for k, x in enumerate((-1.4, 1.4))],
         painted("Way", (0, 2.45, -0.02), "SignNursery", 0.14)]})
 
 
@@ -263,9 +263,9 @@ def wish_sign(room, pos, manager):
          "m_lstLamp": [ref(f"{me}/Lamp{k}") for k in range(WRONG_ALLOWED)], "m_txtWrong": ref(f"{me}/Wrong")}],
         "children": [
             mesh("Board", (0, 2.1, 0.02), (2.9, 1.0, 0.05), {"color": "#2E2630"}),
-            painted("How", (0, 2.38, -0.03), "SignWishes", 0.13),
-            painted("WrongLabel", (-0.75, 1.82, -0.03), "SignWishesWrong", 0.17),
-            {"name": "Wrong", "position": [-0.75, 1.66, -0.03], "components": [
+            painted("How", (0, 2.38, -0.03), "SignWishes", 0.15),
+            painted("WrongLabel", (-0.55, 1.82, -0.03), "SignWishesWrong", 0.15),
+            {"name": "Wrong", "position": [-0.55, 1.66, -0.03], "components": [
                 {"type": "TextMesh", "text": "", "color": "#FFD070", "size": 0.2}]},
             *[mesh(f"Socket{k}", (x, y, -0.01), (0.26, 0.26, 0.03), {"color": "#141014"}) for k, (x, y) in enumerate(lamps)],
             *[mesh(f"Lamp{k}", (x, y, -0.04), (0.2, 0.2, 0.05), red, shape="Sphere") | {"active": False}
