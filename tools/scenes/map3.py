@@ -66,8 +66,9 @@ WISHES = [
 INFANT_SKIN = {"color": "#B89A8A"}
 # A toy's collider is at least this big each way: the small ones take the view's centre from a little off them too.
 WISH_LEAST = 0.6
-# An infant's box stands this far off its body each way: a little more than an item's, the body being slim.
-INFANT_PAD = 0.08
+# An infant's box stands this far off its body each way, more than an item's: the body is slim, and the box reaches down
+# over the cushion round it.
+INFANT_PAD = 0.15
 # The eyes and mouth an infant lights while its line plays, so the player sees which one speaks.
 VOICE = {"color": "#FFE890", "emission": "#FFD040"}
 # The copies beside an infant (its decoy, then what it was given) are this much of the thing's size.
