@@ -68,7 +68,7 @@ INFANT_SKIN = {"color": "#B89A8A"}
 WISH_LEAST = 0.6
 # An infant's box stands this far off its body each way, more than an item's: the body is slim, and the box reaches down
 # over the cushion round it.
-INFANT_PAD = 0.15
+INFANT_PAD = 0.1
 # The eyes and mouth an infant lights while its line plays, so the player sees which one speaks.
 VOICE = {"color": "#FFE890", "emission": "#FFD040"}
 # The copies beside an infant (its decoy, then what it was given) are this much of the thing's size.

@@ -267,12 +267,18 @@ public sealed class Map3ContentTests : PlayTest
         Assert.True(flat(nearer.Transform.Position) < flat(aimed.Transform.Position));
         Assert.All(infants, i => Assert.False(Lit(i)));
 
-        // Beside the aimed infant's head, over the far corner of its cushion, the view's centre is on no infant.
+        // Square in front of the space beside the aimed infant's head, over its cushion's corner, the view's centre is on
+        // no infant; then, from where the nearer one is closer, on the aimed one.
         var ray = EngineObject.FindObjectOfType<global::Game.Interaction.SelectionRaycast>()!;
-        LookAt(aimed.Transform.Position + new System.Numerics.Vector3(0.3f, 0.9f, 0.35f));
+        var beside = aimed.Transform.Position + new System.Numerics.Vector3(0f, 0.9f, 0.4f);
+        Game.playerController.SetPosPlayer(Stand(beside.X + 1.6f, beside.Z));
+        Step(3);
+        LookAt(beside);
         Step(3);
         Assert.True(ray.Selection == null || ray.Selection.GetComponent<ObjectsOxtilliumInfants>() == null,
             $"the view's centre beside an infant selects {ray.Selection?.Name}");
+        Game.playerController.SetPosPlayer(Stand(at.X, at.Z));
+        Step(3);
 
         AimAndUse(aimed.GameObject);
         Assert.Equal(Tags.Untagged, aimed.GameObject.Tag);
