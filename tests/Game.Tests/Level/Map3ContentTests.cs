@@ -192,6 +192,12 @@ public sealed class Map3ContentTests : PlayTest
             Assert.Equal(Enumerable.Range(0, 3).Select(k => k <= i), Enumerable.Range(0, 3).Select(k => Node($"Map/Rooms/WishesRoom/WishSign/Lamp{k}").ActiveSelf));
         }
 
+        // The lose screen carries the infant's words, which it silences as it comes up.
+        var cause = Node("UI/Lose/Cause");
+        Assert.True(Host.StepUntil(() => LoseShown, 200));
+        Assert.True(cause.ActiveSelf);
+        Assert.Equal(ObjectsOxtilliumInfants.AttackLine, cause.GetComponent<Engine.UI.Text>()!.Term);
+
         // The wrong thing is still in the hand after the revive: it goes to the infant that wishes for it first.
         Revive();
         Step();
@@ -230,6 +236,8 @@ public sealed class Map3ContentTests : PlayTest
         }
 
         Assert.True(In<GrimletOneBrightChase>("Street/BrightCreature").GameObject.ActiveSelf);
+        Assert.True(Host.StepUntil(() => LoseShown, 200));
+        Assert.False(cause.ActiveSelf);
         Revive();
         var streetWing = Node("Map/Rooms/Street/StreetDoor/Wing0").Transform;
         var shut = streetWing.LocalPosition.Z;

@@ -6,6 +6,7 @@ using Game.Audio;
 using Game.Flow;
 using Game.Interaction;
 using Game.Level.Creatures;
+using Game.UI.Screens;
 using Game.Util;
 
 namespace Game.Level.Puzzles;
@@ -19,6 +20,9 @@ public sealed class ObjectsOxtilliumInfants : Items
     public const float Lunge = 0.045f;
 
     public const float HideCamDelay = 1.2f;
+
+    /// <summary>What an infant says as it attacks.</summary>
+    public const string AttackLine = "Map3_Text9_1_ITSWRONG";
 
     [SerializeField]
     private Vector3 m_posObjectPicked;
@@ -141,7 +145,16 @@ public sealed class ObjectsOxtilliumInfants : Items
         KillSequence.Cut(m_camOxtilliumAttack, Attack);
     }
 
-    public void HideCam() => KillSequence.End(m_bodyOxtillium, m_camOxtilliumAttack, null);
+    public void HideCam()
+    {
+        // The lose screen stops the infant's line as it comes up, so it carries the words that ended the run.
+        if (UIManager.ins != null && UIManager.ins.loseUI != null)
+        {
+            UIManager.ins.loseUI.SetCause(AttackLine);
+        }
+
+        KillSequence.End(m_bodyOxtillium, m_camOxtilliumAttack, null);
+    }
 
     public void DelayStartAnimIdleOxtillium()
     {
@@ -194,7 +207,7 @@ public sealed class ObjectsOxtilliumInfants : Items
 
         Tweens.DelayedCall(KillSequence.SoundDelay, () =>
         {
-            FindObjectsForOxtilliumInfants.Speak("Map3_Text9_1_ITSWRONG", null);
+            FindObjectsForOxtilliumInfants.Speak(AttackLine, null);
             Spoke();
         });
         KillSequence.Attack(this, null, m_bodyOxtillium, Lunge, HideCamDelay);
