@@ -124,7 +124,7 @@ internal sealed unsafe partial class SceneRenderer
             }
         }
 
-        Array.Sort(_keys, _order, 0, n);
+        DrawOrder.Sort(_keys, _order, n);
         return n;
     }
 

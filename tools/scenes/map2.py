@@ -29,9 +29,10 @@ def map2():
         m.link(a, b, 2.4)
     m.side_doors("ChaseHall", (-12, 22, -6, 30), 26, "ChaseHall", (6, 25, 10, 30), 27.5)
     m.spawn = (0, 0, -3, 0)
-    # Crossed just before the look at the holes starts the creatures: a revive after that comes back here, short of
-    # the chase hall, rather than at the arrival.
-    m.checkpoint("CreatureHall", "z", 4, (0, 6), 0)
+    # Crossed just out of the arrival, well before the look at the holes starts the creatures: a revive after that
+    # comes back here, short of the chase hall, rather than at the arrival; far enough back that the first drop is
+    # still a walk off when the player gets to the hall.
+    m.checkpoint("CreatureHall", "z", 1.0, (0, 3), 0)
     m.checkpoint("BossArena", "z", 43, (0, 46), 0)
     m.checkpoint("ShootingGallery", "z", 102.5, (0, 105.5), 0)
     m.teleport("CreatureHall", 0, 7, 0)
@@ -52,10 +53,11 @@ CHASER_SKIN, CHASER_EYES = {"color": "#5A6A48"}, {"color": "#FFE0A0", "emission"
 # A chaser stands at this scale (its drop starts at half of it); its parts sit under a holder that undoes it, so
 # they are placed in world units.
 CHASER_SCALE = 0.03
-# The first tube drops its creature soon after the group starts, and after every revive: it hangs three quarters of
-# the way down the hall, so that creature walks most of the hall at a player who has just come in. The later drops
+# The first tube drops its creature soon after the group starts, and after every revive: it hangs by the west wall
+# two thirds of the way down the hall, so that creature walks most of the hall at a player who has just come in, and
+# lands more than seven metres from where one stands at the far end to aim at the door's button. The later drops
 # come from the near half, behind a player who walks on.
-CHASE_TUBES = [(-4.2, 34), (4.2, 19), (-4.2, 18), (4.2, 22.5), (-4.2, 21.5), (4.2, 16)]
+CHASE_TUBES = [(-5.2, 30.5), (4.2, 19), (-4.2, 18), (4.2, 22.5), (-4.2, 21.5), (4.2, 16)]
 
 
 def chaser(group, i, spawn):
@@ -163,9 +165,15 @@ def chase_hall(r):
               {"name": f"Light{i}", "position": [x, 5.8, z], "components": [
                   {"type": "Light", "kind": "Point", "color": "#FF9040", "intensity": 1.2, "range": 5}]} for i, (x, z) in enumerate(CHASE_TUBES)]})
 
-    # The spare drone waits in its dock; walking past it, it flies to the player and the drone is whole again.
+    # Hung over the way in, under the holes and clear of heads, where the view lands when the look at the holes gives
+    # it back (it shows through the doorway): run, and what the drone can do. No collider, so it is never in the way.
+    r.add(chase_sign("RunSign", (0, 2.75, 17.0), "SignChaseRun", 4.6, 0.8))
+
+    # The spare drone waits in its dock; walking past it, it flies to the player and the drone is whole again. Its
+    # board says so, for the player whose drone has just broken.
     r.add({"name": "Dock", "position": [-5.6, 4.2, 36.5], "children": [
               box("Shelf", (0, -0.3, 0), (0.8, 0.1, 1.2), {"color": "#3A3C40"}),
+              chase_sign("Board", (1.2, -1.1, -0.7), "SignSpareDrone", 2.8, 0.7),
               {"name": "SpareDrone", "position": [0, 0, 0], "children": [
                   mesh("Hull", (0, 0, 0), (0.5, 0.15, 0.5), {"color": "#C8CCD4"}),
                   mesh("Eye", (0, 0, 0.26), (0.12, 0.08, 0.04), {"color": "#60E0FF", "emission": "#60E0FF"})]}]},
@@ -178,7 +186,11 @@ def chase_hall(r):
     r.add(box("DoorWing0", (-0.6, DOOR_H / 2, 39.9), (1.2, DOOR_H, 0.15), door),
           box("DoorWing1", (0.6, DOOR_H / 2, 39.9), (1.2, DOOR_H, 0.15), door),
           point("DroneAtButton", (2.4, 1.6, 38.7)),
-          {"name": "DoorButton", "tag": "ItemsDroneAndPlayer", "position": [2.4, 1.5, 39.75], "scale": [0.35, 0.35, 0.12], "components": [
+          # A plate the size of a hand span in a yellow frame, lit by a lamp of its own in the dark hall, so it is
+          # found from the middle of the hall and reads red, then green.
+          {"name": "ButtonLamp", "position": [2.4, 2.3, 38.9], "components": [
+              {"type": "Light", "kind": "Point", "color": "#FFF0D8", "intensity": 1.6, "range": 2.6}]},
+          fit_collider({"name": "DoorButton", "tag": "ItemsDroneAndPlayer", "position": [2.4, 1.5, 39.75], "scale": [0.7, 0.7, 0.12], "components": [
               {"type": "BoxCollider"}, {"type": "MeshRenderer", "materials": [{"color": "#30343A"}, {"texture": "stateRed"}]},
               {"type": "Outline", "enabled": False},
               {"type": "ButtonDoor", "statusItem": "RELEASE", "typeItem": "ITEMNOTNUMBER", "textureGreen": "stateGreen",
@@ -186,7 +198,18 @@ def chase_hall(r):
                "lstAnimMove": [ref(f"{me}/DoorWing0"), ref(f"{me}/DoorWing1")],
                "m_lstNamePopStart": [], "m_lstNamePopStop": ["MAP2_THE_HOLES", "MAP2_DONT_LET_THEM"],
                "m_nameSoundBtn": "ClickButton3D", "m_nameSoundOpenDoor": "OpenDoor",
-               "m_posDroneMoveActiveDoor": ref(f"{me}/DroneAtButton")}]})
+               "m_posDroneMoveActiveDoor": ref(f"{me}/DroneAtButton")}],
+              # Its frame is part of it, just proud of the wall: the collider holds it too, so an aim a little off the
+              # plate still finds it.
+              "children": [mesh("Frame", (0, 0, 0.25), (1.0 / 0.7, 1.0 / 0.7, 0.04 / 0.12), {"color": "#C8A030", "emission": "#302408"})]}))
+
+
+def chase_sign(name, pos, term, width, height, yaw=0):
+    """A dark board with light words on it, hung from two cords, read looking along `yaw`."""
+    return {"name": name, "position": list(pos), "rotation": [0, yaw, 0], "children": [
+        mesh("Board", (0, 0, 0.03), (width, height, 0.04), {"color": "#2A2622"}),
+        *[mesh(f"Cord{k}", (x, height / 2 + 0.6, 0.03), (0.03, 1.2, 0.03), {"color": "#202226"}) for k, x in enumerate((-width / 2 + 0.2, width / 2 - 0.2))],
+        painted("Words", (0, 0, -0.02), term, 0.24, color="#F0E4C8")]}
 
 
 # The gallery's zone moves and grows to fixed local values when its game starts: its parent is placed and scaled

@@ -122,4 +122,33 @@ public sealed class StartAndReviveTests : PlayTest
         Assert.True(carried.ActiveInHierarchy);
         Assert.Same(PlayerEye.Find("ItemHold"), carried.Transform.Parent);
     }
+
+    /// <summary>
+    /// A revive starts from the base speeds, so a boost running at the death is over: its indicator goes and the
+    /// boost button is offered again, and nothing of the old boost comes back later.
+    /// </summary>
+    [Fact]
+    public void A_revive_ends_a_running_boost_at_the_base_speeds_and_offers_the_boost_again()
+    {
+        AddAdsWithoutHintOffer();
+        NewGame();
+        var speed = () => (float)typeof(Game.Player.PlayerMovement)
+            .GetField("m_speed", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(Game.playerMovement)!;
+        Ui.gamePlay.RewardsSpeedPop();
+        Host.StepSeconds(3);
+        Assert.Equal(Game.speedPlayer * 1.5f, speed());
+        Assert.Equal(Game.speedDrone * 1.5f, Game.droneMovement.Speed);
+
+        Game.ActiveMapCurrent(false);
+        Ui.ShowUI(MenuUI.LoseUI);
+        ReviveByAd();
+        Assert.Equal(Game.speedPlayer, speed());
+        Assert.Equal(Game.speedDrone, Game.droneMovement.Speed);
+        Assert.True(Node("UI/GamePlay/Controls/Boost").ActiveInHierarchy);
+        Assert.False(Node("UI/GamePlay/Controls/BoostActive").ActiveInHierarchy);
+
+        Host.StepSeconds(15);
+        Assert.Equal(Game.speedPlayer, speed());
+        Assert.True(Node("UI/GamePlay/Controls/Boost").ActiveInHierarchy);
+    }
 }

@@ -2,7 +2,9 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
 using Game.Flow;
+using Game.Level.Creatures;
 using Game.Level.Puzzles;
+using Game.Tests.Maps;
 
 namespace Game.Tests.Level;
 
@@ -83,6 +85,30 @@ public sealed class Map2DoorTests : Map2Test
         Host.StepSeconds(2);
         Assert.Equal(1, Sounds.Count("ClickButton3D"));
         Near(wing0 - new Vector3(1.2f, 0f, 0f), Wing(0).Position, 0.01f);
+    }
+
+    /// <summary>
+    /// Found from the middle of the hall: a plate a hand span across with a lamp of its own, and no drop of the hall's
+    /// creatures lands within kill range of anywhere the button is in the selection ray's reach.
+    /// </summary>
+    [Fact]
+    public void The_door_button_is_a_lit_plate_and_no_creature_lands_within_reach_of_where_it_is_aimed_at()
+    {
+        const float SelectionReach = 7f;
+        var button = Button.Transform;
+        var drawn = button.LossyScale;
+        Assert.True(MathF.Min(drawn.X, drawn.Y) >= 0.6f, $"the button is only {drawn.X:F2} x {drawn.Y:F2} m");
+        Assert.Contains(Map.GetComponentsInChildren<Engine.Rendering.Light>(), l => l.GameObject.ActiveInHierarchy
+            && Vector3.Distance(l.Transform.Position, button.Position) < MathF.Min(1.5f, l.Range));
+
+        var falls = MapTest.Field<List<Transform>>(ChaseGroup, "m_lstPosFallGrimletOne");
+        var flat = new Vector2(button.Position.X, button.Position.Z);
+        foreach (var fall in falls)
+        {
+            var apart = Vector2.Distance(new Vector2(fall.Position.X, fall.Position.Z), flat);
+            Assert.True(apart > SelectionReach + GrimletOneChaseMovement.KillDistance + 0.5f,
+                $"{fall.GameObject.Name} lands {apart:F1} m from the button");
+        }
     }
 
     [Fact]
