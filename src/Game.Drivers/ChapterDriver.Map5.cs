@@ -38,7 +38,7 @@ public sealed partial class ChapterDriver
     public void PlayMap5ToTheWarehouse()
     {
         var candy = Node("Map/Rooms/Lobby/Candy1");
-        WalkRoute(Stand(0f, 0.5f), Stand(4f, 6.8f));
+        WalkRoute(Stand(0f, 0.5f), Stand(0f, 4.6f));
         AimAndUse(candy);
         Expect.False(candy.ActiveSelf);
         Expect.Equal(1, Map.NumberCurrentItems(0));

@@ -25,14 +25,15 @@ def map5():
     m.link("Offices", "EndElevator", 2.4, 44)
     m.side_doors("LongCorridor", (-8, 18, -2, 24), 21, "LongCorridor", (2, 26, 6, 31), 28.5)
     m.spawn = (0, 0, -3, 0)
-    m.checkpoint("LongCorridor", "z", 14.5, (0, 17), 0)
+    m.checkpoint("LongCorridor", "z", 11.6, (0, 13.6), 0)
     m.checkpoint("Warehouse", "z", 37.5, (0, 41), 90)
     m.checkpoint("Offices", "x", 13.5, (16.5, 44), 90)
     m.teleport("Lobby", 0, 5, 0)
     m.teleport("Warehouse", 0, 44, 90)
     m.teleport("Offices", 16, 44, 90)
     candy(m, "Warehouse", "Candy0", -8, 51.5, land=(-8, 50.2))
-    m.item("Lobby", "CandyPickup", "Candy1", 4, 8, 0)
+    # On the way from the car to the corridor, beside the line one walks, under a lamp of its own.
+    m.item("Lobby", "CandyPickup", "Candy1", 1.5, 5.5, 0)
     lobby(m.rooms["Lobby"])
     watched_corridor(m.rooms["LongCorridor"])
     warehouse(m, m.rooms["Warehouse"])
@@ -42,10 +43,15 @@ def map5():
 
 
 def lobby(r):
-    """The candy's hint is armed on arrival, before a candy is picked; the first digit of the warehouse's code is on
-    the lobby's west wall by the way on."""
+    """The candy's hint is armed on arrival, before a candy is picked. Walking straight from the car, the candy's
+    table stands lit just right of the way, and the first digit of the warehouse's code faces the walker beside the
+    corridor's doorway, in the light of a lamp over it."""
     r.add(hint_arm("HintCandies", (0, 1.25, 0.8), (11.6, 2.5, 0.8), "MAP1_CANDIES_NSPEED"),
-          clue("Clue0", (-5.75, 2.4, 7.5), -90, 0))
+          {"name": "CandyLamp", "position": [1.5, 2.6, 5.5], "components": [
+              {"type": "Light", "kind": "Point", "color": "#F0C890", "intensity": 1.4, "range": 4}]},
+          clue("Clue0", (-2.4, 2.1, 9.75), 0, 0),
+          {"name": "ClueLamp", "position": [-2.4, 3.2, 8.9], "components": [
+              {"type": "Light", "kind": "Point", "color": "#F0D8A0", "intensity": 1.2, "range": 3.5}]})
 
 
 def watched_corridor(r):

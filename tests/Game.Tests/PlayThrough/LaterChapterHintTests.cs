@@ -85,7 +85,7 @@ public sealed class LaterChapterHintTests : PlayTest
     public void Stepping_up_to_a_corridor_lurker_kills_and_the_revive_is_at_the_corridor_checkpoint_with_the_candy_kept()
     {
         PlayChapter(5);
-        WalkRoute(Stand(0f, 0.5f), Stand(4f, 6.8f));
+        WalkRoute(Stand(0f, 0.5f), Stand(0f, 4.6f));
         AimAndUse(Node("Map/Rooms/Lobby/Candy1"));
         WalkRoute(Stand(0f, 9.5f), Stand(0f, 15f));
         Assert.Equal(1, Map.m_vtSpawnPlayerAgainAndDrone);
