@@ -110,7 +110,7 @@ def candy_pickup():
     """A candy: a numbered pickup whose class starts its glow pulse whenever it is enabled. Small on a wide table, it
     takes the view's centre a hand's width round what is drawn of it."""
     return selectable("CandyPickup", looks.sweet(), {"statusItem": "PICK", "typeItem": "ITEMNUMBER"}, kind="Candy",
-                      pad=0.12, least=0.5)
+                      pad=0.1, least=0.44)
 
 
 # The slot a candy goes in, on top of whatever takes one (in the units of its scaled item).

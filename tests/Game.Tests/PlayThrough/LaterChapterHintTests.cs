@@ -51,7 +51,7 @@ public sealed class LaterChapterHintTests : PlayTest
     {
         PlayChapter(5);
         PlayMap5ToTheWarehouse();
-        WalkTo(Stand(8.6f, 42.1f));
+        WalkTo(Stand(8.6f, 49.1f));
         Assert.True(Map.GetCanShowPop(PreConstsPopup.MAP3_FIND_THE_MATH));
 
         TakeTheOfferedHint(PreConstsPopup.MAP3_FIND_THE_MATH);
@@ -60,7 +60,7 @@ public sealed class LaterChapterHintTests : PlayTest
         Assert.False(Map.GetCanShowPop(PreConstsPopup.MAP3_FIND_THE_MATH));
         // The way on is open without a key pressed.
         Host.StepSeconds(2);
-        WalkRoute(Stand(9f, 44f), Stand(16.5f, 44f));
+        WalkRoute(Stand(9f, 51f), Stand(16.5f, 51f));
         Assert.Equal(3, Map.m_vtSpawnPlayerAgainAndDrone);
     }
 
