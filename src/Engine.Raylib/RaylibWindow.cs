@@ -24,6 +24,9 @@ public sealed class RaylibWindow : IDisposable
     private readonly UiRenderer _ui;
     private readonly UiDrawList _uiList = new();
     private readonly RenderScaleControl _renderScale;
+    private readonly long[] _allocatedAt = new long[AllocationFrames + 1];
+    private int _allocatedAtFirst;
+    private int _allocatedAtLast;
     private bool _disposed;
 
     /// <summary>Opens the window; <paramref name="renderScale"/> fixes the 3D view's share of the screen's resolution, null chooses it each second.</summary>
@@ -90,6 +93,19 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>The work of each frame: logic, drawing and the buffer swap, without the wait.</summary>
     public FrameTimeStats WorkTimes { get; } = new();
 
+    /// <summary>Frames over which <see cref="RecentAllocatedBytes"/> counts.</summary>
+    public const int AllocationFrames = 600;
+
+    /// <summary>
+    /// Managed bytes the window's thread allocated (the game's step and the drawing) over the last
+    /// <see cref="AllocationFrames"/> whole frames of the run, or over all of them in a shorter run; the run's last
+    /// frame, which may save a screenshot, is not counted.
+    /// </summary>
+    public long RecentAllocatedBytes => _allocatedAt[_allocatedAtLast] - _allocatedAt[_allocatedAtFirst];
+
+    /// <summary>Frames <see cref="RecentAllocatedBytes"/> covers.</summary>
+    public int RecentAllocationFrames { get; private set; }
+
     /// <summary>Where each frame's time goes, while <see cref="RenderPhases.Enabled"/> (for the benchmarks).</summary>
     public RenderPhases Phases { get; } = new();
 
@@ -139,6 +155,7 @@ public sealed class RaylibWindow : IDisposable
         while (!RL.WindowShouldClose() && !runtime.QuitRequested)
         {
             var start = clock.Elapsed.TotalSeconds;
+            CountAllocations(frames);
             if (frames > 0)
             {
                 FrameTimes.Add(start - last);
@@ -191,6 +208,16 @@ public sealed class RaylibWindow : IDisposable
         {
             Log.Warning($"no screenshot of frame {string.Join(", ", pending)}: the run ended at frame {frames} or the window was minimised");
         }
+    }
+
+    /// <summary>Notes the thread's allocated bytes as frame <paramref name="frames"/> (counted from 0) begins.</summary>
+    private void CountAllocations(int frames)
+    {
+        var slot = frames % _allocatedAt.Length;
+        _allocatedAt[slot] = GC.GetAllocatedBytesForCurrentThread();
+        _allocatedAtLast = slot;
+        RecentAllocationFrames = Math.Min(frames, AllocationFrames);
+        _allocatedAtFirst = (frames - RecentAllocationFrames) % _allocatedAt.Length;
     }
 
     /// <summary>Draws the frame and saves it to each path; false when there was nothing to draw on (minimised).</summary>

@@ -109,6 +109,7 @@ public static class Program
         {
             Console.WriteLine(window.FrameTimes.Summary("frame time"));
             Console.WriteLine(window.WorkTimes.Summary("work time"));
+            Console.WriteLine($"allocated: {window.RecentAllocatedBytes} bytes over the last {window.RecentAllocationFrames} frames");
         }
 
         return chapterRun is null ? (errors == 0 ? 0 : 1) : ChapterResult(chapterRun, errors);

@@ -231,11 +231,15 @@ public sealed class PlayerMovement : Behaviour
         }
     }
 
-    /// <summary>Walking and falling happen only while the player has the view and the drone is not piloted.</summary>
+    /// <summary>
+    /// Walking and falling happen only on a map, while the player has the view and the drone is not piloted. With no
+    /// map (the home screen of a launch, a load) the rig waits where it was parked: falling there for ever would file
+    /// new broad-phase cells every frame.
+    /// </summary>
     private static bool IsDriven()
     {
         var game = GameController.ins;
-        return game != null && !game.m_moveDrone && game.setCamPlayer != null && game.GetCamPlayerActive();
+        return game != null && game.mapController != null && !game.m_moveDrone && game.setCamPlayer != null && game.GetCamPlayerActive();
     }
 
     /// <summary>The joystick's raw input, not the keys of desktop mode, drives the footsteps and the hand animation.</summary>

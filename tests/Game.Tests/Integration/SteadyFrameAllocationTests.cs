@@ -35,6 +35,19 @@ public sealed class SteadyFrameAllocationTests : PlayTest
         Assert.Equal(0, allocated);
     }
 
+    [Fact]
+    public void A_steady_frame_of_the_home_screen_allocates_nothing()
+    {
+        Runtime.GetSystem<RenderCollector>().CollectsEachFrame = true;
+        BootToHome();
+
+        // Warm: past the home screen's opening tweens and the services' first timers.
+        Host.StepSeconds(6);
+
+        Assert.Equal(0, AllocatedOver(600));
+        Assert.True(Ui.homeUI.GameObject.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(2)]
     [InlineData(3)]

@@ -183,6 +183,24 @@ public class PlayerMovementTests : RigTest
     }
 
     [Fact]
+    public void With_no_map_the_parked_body_waits_where_it_is_instead_of_falling_for_ever()
+    {
+        // The home screen of a launch: the rig is parked out of every map, over nothing.
+        var map = Game.mapController;
+        Game.mapController = null;
+        Spawn(new Vector3(0f, -10000f, 0f), new Vector3(0f, -9995f, -3f));
+        Hold(Key.W);
+        Frames(120);
+        Near(new Vector3(0f, -10000f, 0f), Player.Transform.Position);
+
+        // A map comes: the body falls and walks again.
+        Game.mapController = map;
+        Frames(5);
+        Assert.True(Player.Transform.Position.Y < -10000f);
+        Assert.True(Player.Transform.Position.Z > 0f);
+    }
+
+    [Fact]
     public void The_stick_drives_the_footsteps_and_the_hand_animation_and_letting_go_silences_the_steps()
     {
         Floor();

@@ -209,6 +209,10 @@ public abstract class RigTest : GameTest
               "components": [ { "type": "Camera" }, { "type": "CameraBrain", "defaultBlendTime": 0 } ]
             },
             {
+              "name": "Map", "active": false,
+              "components": [ { "type": "MapController" } ]
+            },
+            {
               "name": "Game", "active": false,
               "components": [
                 {
@@ -239,6 +243,9 @@ public abstract class RigTest : GameTest
         var game = Node("Game");
         Game = game.GetComponent<GameController>()!;
         GameController.ins = Game;
+
+        // The body walks and falls only on a map; the rig stands on one.
+        Game.mapController = Node("Map").GetComponent<MapController>()!;
         UIManager.ins = game.GetComponent<UIManager>()!;
         Hud = UIManager.ins.gamePlay;
         Sounds = MakeSounds();
