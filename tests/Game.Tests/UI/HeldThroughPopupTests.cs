@@ -80,6 +80,7 @@ public sealed class HeldThroughPopupTests : HudTest
         }
 
         Assert.True(Host.StepUntil(() => TimeScale == 1f && !PopupManager.ins!.itemRewardsPopup.GameObject.ActiveSelf, 600), "the game never went on");
+
         // The arrival room is short: back to where the walk began, with its length ahead again.
         Player.Transform.Position = start;
         Step();
