@@ -18,10 +18,10 @@ public sealed partial class ChapterDriver
         SendTouchHintAway();
         PlayMap5ToTheWarehouse();
 
-        WalkTo(Stand(8.6f, 42.1f));
+        WalkTo(Stand(8.6f, 49.1f));
         TypeCode($"{Warehouse5}/Lock", "Map/Rooms/Lobby/Clue0", "Map/Rooms/LongCorridor/Clue1", $"{Warehouse5}/Clue2", $"{Warehouse5}/Clue3");
 
-        WalkRoute(Stand(9f, 44f), Stand(11.5f, 44f), Stand(16.5f, 44f), Stand(20.4f, 45.4f));
+        WalkRoute(Stand(9f, 51f), Stand(11.5f, 51f), Stand(16.5f, 51f), Stand(20.4f, 52.4f));
         Expect.Equal(3, Map.m_vtSpawnPlayerAgainAndDrone);
         AimAndUse(Node("Map/Rooms/Offices/Feeder"));
         Expect.Equal(0, Map.NumberCurrentItems(0));
@@ -29,7 +29,7 @@ public sealed partial class ChapterDriver
         // The shutter parts two seconds after the candy goes in.
         StepSeconds(4);
 
-        WalkTo(Stand(21.4f, 44f));
+        WalkTo(Stand(21.4f, 51f));
         StepInto(90f, 1.2);
         RideTo("Map6");
     }
@@ -38,7 +38,7 @@ public sealed partial class ChapterDriver
     public void PlayMap5ToTheWarehouse()
     {
         var candy = Node("Map/Rooms/Lobby/Candy1");
-        WalkRoute(Stand(0f, 0.5f), Stand(4f, 6.8f));
+        WalkRoute(Stand(0f, 0.5f), Stand(0f, 4.6f));
         AimAndUse(candy);
         Expect.False(candy.ActiveSelf);
         Expect.Equal(1, Map.NumberCurrentItems(0));

@@ -34,7 +34,7 @@ def map1():
     m.link("ContainerRoom", "EndElevator", 2.4, 36)
     m.side_doors("LurkerCorridor", (2, 21, 7, 27), 24, "DarkRoom", (-11, 34, -7, 39), 36.5)
     m.spawn = (0, 0, -3, 0)
-    m.checkpoint("LurkerCorridor", "z", 15.5, (0, 18.5), 0)
+    m.checkpoint("LurkerCorridor", "z", 15.5, (0, 17.5), 0)
     m.checkpoint("DarkRoom", "z", 33, (1.5, 36), 90)
     m.checkpoint("DroneCourse", "x", 10.5, (13, 36), 90)
     m.teleport("OpeningHall", 0, 6, 0)

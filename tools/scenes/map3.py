@@ -1,7 +1,7 @@
 """Map3: its rooms and what they hold. tools/scenes/maps.py writes it."""
 import looks
-from map_builder import (COLD, DOOR_H, ITEM_SIZE, KEY_PITCH, PICK_PAD, TAG_ITEMS, cam, elevator, facing, fit_collider, keypad_display,
-    keypad_key, Map, mesh, selectable, sliding_wings, volume)
+from map_builder import (COLD, DOOR_H, ITEM_SIZE, KEY_PITCH, TAG_ITEMS, cam, elevator, facing, fit_collider, keypad_display,
+    keypad_key, Map, mesh, painted, selectable, sliding_wings, volume)
 from scene_parts import NO_RAY, box, point, ref
 
 
@@ -40,6 +40,7 @@ def map3():
     tv_room(m, m.rooms["TvRoom"])
     wishes_room(m, wishes, nanny_hall)
     corridor_code_lock(m, m.rooms["NurseryCorridor"])
+    arrival_sign(m.rooms["NurseryCorridor"])
     street_lights(m, street)
     hint_switches(m)
     m.end("EndElevator")
@@ -63,6 +64,13 @@ WISHES = [
     ("Plane", looks.toy_plane, "Map3_Text6_1_MYPLANEWILL"),
 ]
 INFANT_SKIN = {"color": "#B89A8A"}
+# A toy's collider is at least this big each way: the small ones take the view's centre from a little off them too.
+WISH_LEAST = 0.6
+# An infant's box stands this far off its body each way, more than an item's: the body is slim, and the box reaches down
+# over the cushion round it.
+INFANT_PAD = 0.1
+# The eyes and mouth an infant lights while its line plays, so the player sees which one speaks.
+VOICE = {"color": "#FFE890", "emission": "#FFD040"}
 # The copies beside an infant (its decoy, then what it was given) are this much of the thing's size.
 SHOWN = 0.6
 
@@ -73,37 +81,47 @@ def wish_object(room, i, yaw):
     node = selectable(f"Wish{name}", look(), {"statusItem": "PICK", "typeItem": "ITEMNOTNUMBER", "idNotNumber": i, "m_posObjectPicked": [0, 0, 0]},
                       kind="ObjectsOxtilliumInfants", path=path3(room, f"Wish{name}"))
     node["rotation"] = [0, yaw, 0]
+    collider = node["components"][0]
+    collider["size"] = [max(v, WISH_LEAST) for v in collider["size"]]
     return node
 
 
 def infant(room, i, pos, manager):
-    """An infant on its cushion, facing +x: six small copies of the wish objects on the cushion at its right hand
-    (the one it got shows, and a decoy at first), its body that lunges at its kill camera, and the holder of what it
-    was given. Its collider holds the cushion, the infant and every copy."""
+    """An infant on its cushion, facing +x, and its seat: the infant's body that lunges at its kill camera and the
+    holder of what it was given; on the cushion at its right hand six small copies of the wish objects (the one it
+    got shows, and a decoy at first)."""
     me = path3(room, f"Infant{i}")
     shown = []
     for n, (_, look, _) in enumerate(WISHES):
         parts, size = looks.centred(look())
         shown.append(looks.group(f"Shown{n}", (0.27, 0.2 + size[1] * SHOWN / 2, 0.2), parts, scale=SHOWN, rot=(0, 180, 0), active=False))
-    drawn = [mesh("Cushion", (0, 0.1, 0), (0.8, 0.2, 0.8), {"color": "#6A4A6A"}),
-             {"name": "Rig", "components": [{"type": "Animator", "controller": "Creature"}], "children": [
-                 {"name": "Body", "children": [
-                     mesh("Torso", (0, 0.45, 0), (0.35, 0.25, 0.3), INFANT_SKIN, shape="Capsule"),
-                     mesh("Head", (0, 0.8, 0), (0.35, 0.35, 0.35), INFANT_SKIN, shape="Sphere"),
-                     mesh("EyeL", (-0.07, 0.83, 0.16), (0.06, 0.06, 0.06), {"color": "#101010"}, shape="Sphere"),
-                     mesh("EyeR", (0.07, 0.83, 0.16), (0.06, 0.06, 0.06), {"color": "#101010"}, shape="Sphere")]}]}]
-    middle, size = looks.bounds(drawn + [dict(c, active=True) for c in shown])
-    return {"name": f"Infant{i}", "tag": TAG_ITEMS, "position": list(pos), "rotation": [0, 90, 0], "components": [
-        {"type": "BoxCollider", "isTrigger": False, "center": list(middle), "size": [s + 2 * PICK_PAD for s in size]},
+    body = [mesh("Torso", (0, 0.45, 0), (0.35, 0.25, 0.3), INFANT_SKIN, shape="Capsule"),
+            mesh("Head", (0, 0.8, 0), (0.35, 0.35, 0.35), INFANT_SKIN, shape="Sphere"),
+            mesh("EyeL", (-0.07, 0.83, 0.16), (0.06, 0.06, 0.06), {"color": "#101010"}, shape="Sphere"),
+            mesh("EyeR", (0.07, 0.83, 0.16), (0.06, 0.06, 0.06), {"color": "#101010"}, shape="Sphere")]
+    voice = {"name": "Voice", "active": False, "children": [
+        mesh("LitEyeL", (-0.07, 0.83, 0.17), (0.07, 0.07, 0.05), VOICE, shape="Sphere"),
+        mesh("LitEyeR", (0.07, 0.83, 0.17), (0.07, 0.07, 0.05), VOICE, shape="Sphere"),
+        mesh("LitMouth", (0, 0.72, 0.165), (0.12, 0.05, 0.03), VOICE)]}
+    cushion = mesh("Cushion", (0, 0.1, 0), (0.8, 0.2, 0.8), {"color": "#6A4A6A"})
+    # The item is the infant alone, its box round its body and head; its cushion and the copies on it are a seat of
+    # their own beside it. A box round all of them would be as wide as the cushion up to the head, and the view's
+    # centre beside a head would take that infant.
+    rig = {"name": "Rig", "components": [{"type": "Animator", "controller": "Creature"}], "children": [
+        {"name": "Body", "children": body + [voice]}]}
+    middle, size = looks.bounds(body)
+    seat = path3(room, f"Seat{i}")
+    return [{"name": f"Infant{i}", "tag": TAG_ITEMS, "position": list(pos), "rotation": [0, 90, 0], "components": [
+        {"type": "BoxCollider", "isTrigger": False, "center": list(middle), "size": [s + 2 * INFANT_PAD for s in size]},
         {"type": "Outline", "enabled": False},
         {"type": "ObjectsOxtilliumInfants", "statusItem": "RELEASE", "typeItem": "ITEMNOTNUMBER",
          "m_glowEffect": ref(me), "m_boxCollider": ref(me), "m_findObjectsForOxtilliumInfants": ref(manager),
-         "m_lstObjOxtillium": [ref(f"{me}/Shown{n}") for n in range(len(WISHES))],
+         "m_lstObjOxtillium": [ref(f"{seat}/Shown{n}") for n in range(len(WISHES))],
          "m_lstNameTextSpeech": [w[2] for w in WISHES], "m_animOxtilliumInfants": ref(f"{me}/Rig"),
-         "m_camOxtilliumAttack": ref(f"{me}/KillCam"), "m_bodyOxtillium": ref(f"{me}/Rig"), "m_parentObjOxtillium": ref(f"{me}/Given")}],
-        "children": drawn + [
-            {"name": "Given", "position": [0, 0.9, 0.45]},
-            cam("KillCam", (0, 0.8, 0.5), 180, 0, 70)] + shown}
+         "m_camOxtilliumAttack": ref(f"{me}/KillCam"), "m_bodyOxtillium": ref(f"{me}/Rig"), "m_parentObjOxtillium": ref(f"{me}/Given"),
+         "m_objSpeaking": ref(f"{me}/Rig/Body/Voice")}],
+        "children": [rig, {"name": "Given", "position": [0, 0.9, 0.45]}, cam("KillCam", (0, 0.8, 0.5), 180, 0, 70)]},
+        {"name": f"Seat{i}", "position": list(pos), "rotation": [0, 90, 0], "children": [cushion] + shown}]
 
 
 def tv_room(m, r):
@@ -140,7 +158,8 @@ def corridor_code_lock(m, r):
     room = r.name
     me = lambda *n: path3(room, "CodeLock", *n)
     # Read facing east: 1 to 3 from left (north) to right, 4 to 6 under them; a key's label stands off it to the west.
-    keys = [keypad_key(me(), d, (1.74, 1.42 - KEY_PITCH * ((d - 1) // 3), 18.6 + KEY_PITCH * (1 - (d - 1) % 3)), rot=(0, 90, 0))
+    # Low enough that the display over them sits near the eye of one standing at the keys, clear of the HUD's corners.
+    keys = [keypad_key(me(), d, (1.74, 1.25 - KEY_PITCH * ((d - 1) // 3), 18.6 + KEY_PITCH * (1 - (d - 1) % 3)), rot=(0, 90, 0))
             for d in range(1, 7)]
     wing = lambda name, x: box(name, (x, DOOR_H / 2, 20), (1.5, DOOR_H, 0.1), {"color": "#4E5A66"}, components=[
         {"type": "Rigidbody", "isKinematic": True, "useGravity": False}])
@@ -153,10 +172,19 @@ def corridor_code_lock(m, r):
          "movePosition": "MOVEX", "distanceMove": 1.5, "timeMove": 1.5, "delaySoundOpenDoor": 0.3,
          "lstAnimMove": [ref(me("Wing0")), ref(me("Wing1"))]}],
         "children": keys + [
-            box("Keypad", (1.78, 1.25, 18.6), (0.04, 2 * KEY_PITCH + 0.1, 3 * KEY_PITCH + 0.1), {"color": "#24272C"}),
-            *keypad_display("Display", (1.72, 2.0, 18.6), rot=(0, 90, 0), back=(0.04, 0, 0)),
+            box("Keypad", (1.78, 1.25 - KEY_PITCH / 2, 18.6), (0.04, 2 * KEY_PITCH + 0.1, 3 * KEY_PITCH + 0.1), {"color": "#24272C"}),
+            *keypad_display("Display", (1.72, 1.8, 18.6), rot=(0, 90, 0), back=(0.04, 0, 0)),
             wing("Wing0", -0.75), wing("Wing1", 0.75)]})
     m.controller["lockPassword"] = ref(me())
+
+
+def arrival_sign(r):
+    """A board hung across the corridor over the head, facing the lift the player arrives by: where the way on is and
+    what opens it."""
+    r.add({"name": "WaySign", "position": [0, 0, 6], "children": [
+        mesh("Board", (0, 2.45, 0.02), (3.3, 0.6, 0.04), {"color": "#2E2630"}),
+        *[mesh(f"Wire{k}", (x, 2.85, 0.02), (0.02, 0.2, 0.02), {"color": "#202020"}) for k, x in enumerate((-1.4, 1.4))],
+        painted("Way", (0, 2.45, -0.02), "SignNursery", 0.14)]})
 
 
 def hint_switches(m):
@@ -176,7 +204,7 @@ def wishes_room(m, r, hall):
     is served the door to the nanny's hall opens, she walks in and talks, and the clue of the code lock lights up."""
     room, me = r.name, path3(r.name, "InfantsWishes")
     zs = [7.6, 9.3, 11.0, 13.0, 14.7, 16.4]
-    r.add(*[infant(room, i, (-11.3, 0, z), me) for i, z in enumerate(zs)])
+    r.add(*[node for i, z in enumerate(zs) for node in infant(room, i, (-11.3, 0, z), me)])
     # The things wished for: on tables, on the floor and on a shelf, each a few steps from the others.
     spots = [(-5, 7, None), (-3.2, 16.8, None), (-8, 17, 0.9), (-6, 10.5, None), (-3.5, 9, 0.9), (-7.5, 14, None)]
     # Each faces where the player stands to pick it up.
@@ -217,7 +245,32 @@ def wishes_room(m, r, hall):
             {"name": f"Digit{k}", "position": [-0.45 + 0.3 * k, 0, -0.03], "components": [
                 {"type": "TextMesh", "text": "", "color": "#1A2030", "size": 0.4}]} for k in range(4)]},
         {"name": "Cheer", "active": False, "position": [-10, 2.8, 12], "components": [
-            {"type": "Light", "kind": "Point", "color": "#FFC8E0", "intensity": 1.6, "range": 7}]})
+            {"type": "Light", "kind": "Point", "color": "#FFC8E0", "intensity": 1.6, "range": 7}]},
+        wish_sign(room, (-11.76, 0, 15.55), me))
+
+
+# How many wrong things the room takes: the third one wakes the infants.
+WRONG_ALLOWED = 3
+
+
+def wish_sign(room, pos, manager):
+    """A board on the wall over the last infants, facing the room: what the task is, a lamp per wrong thing given
+    (lit red as they are given) and the count of them against the three the room takes. No collider."""
+    me = path3(room, "WishSign")
+    lamps = [(0.55 + 0.4 * k, 1.72) for k in range(WRONG_ALLOWED)]
+    red = {"color": "#FF3020", "emission": "#E02010"}
+    return {"name": "WishSign", "position": list(pos), "rotation": [0, -90, 0], "components": [
+        {"type": "WishTally", "m_findObjectsForOxtilliumInfants": ref(manager),
+         "m_lstLamp": [ref(f"{me}/Lamp{k}") for k in range(WRONG_ALLOWED)], "m_txtWrong": ref(f"{me}/Wrong")}],
+        "children": [
+            mesh("Board", (0, 2.1, 0.02), (2.9, 1.0, 0.05), {"color": "#2E2630"}),
+            painted("How", (0, 2.38, -0.03), "SignWishes", 0.15),
+            painted("WrongLabel", (-0.55, 1.82, -0.03), "SignWishesWrong", 0.15),
+            {"name": "Wrong", "position": [-0.55, 1.66, -0.03], "components": [
+                {"type": "TextMesh", "text": "", "color": "#FFD070", "size": 0.2}]},
+            *[mesh(f"Socket{k}", (x, y, -0.01), (0.26, 0.26, 0.03), {"color": "#141014"}) for k, (x, y) in enumerate(lamps)],
+            *[mesh(f"Lamp{k}", (x, y, -0.04), (0.2, 0.2, 0.05), red, shape="Sphere") | {"active": False}
+              for k, (x, y) in enumerate(lamps)]]}
 
 
 def street_lights(m, r):
@@ -241,7 +294,8 @@ def street_lights(m, r):
              "m_lstStreetLightPole": [ref(path3(room, n)) for n in names], "m_fixStreetLightPole": ref(fix),
              "m_cam": ref(f"{me}/Cam"), "m_camGrimletOne": ref(f"{me}/CamCreature"), "m_volumeLight": ref(f"{me}/Lamp"),
              "m_vfxLightning": ref(f"{me}/Lightning"), "m_grimletOne": ref(creature), "m_rigRotHeadGrimletOne": ref(creature),
-             "m_posSpawnGrimletOneLook": ref(f"{me}/ShowCreature"), "m_speedRot": 90, "m_numberOpenLight": 3}],
+             "m_posSpawnGrimletOneLook": ref(f"{me}/ShowCreature"), "m_speedRot": 90, "m_numberOpenLight": 3,
+             "m_objMissed": ref(f"{me}/Missed"), "m_txtTriesLeft": ref(f"{me}/Missed/TriesLeft")}],
             "children": [
                 mesh("Post", (0, 2.25, 0), (0.25, 2.25, 0.25), {"color": "#3A3C40"}, shape="Cylinder"),
                 {"name": "Block", "position": [0, 2.25, 0], "components": [{"type": "BoxCollider", "size": [0.3, 4.5, 0.3]}]},
@@ -252,7 +306,13 @@ def street_lights(m, r):
                 {"name": "Lightning", "active": False, "position": [0, 7, 0], "components": [
                     {"type": "Light", "kind": "Point", "color": "#D8E4FF", "intensity": 4, "range": 18}],
                     "children": [mesh("Flash", (0, 0, 0), (0.08, 4, 0.08), {"color": "#FFFFFF", "emission": "#E0E8FF"})]},
-                cam("Cam", (side * 2.2, 1.9, -2.2), facing((side * 2.2, -2.2), (0, 0)), -25),
+                # The plate that a failed repair lights, on the post's street side at the eye of one standing at it.
+                {"name": "Missed", "active": False, "position": [side * 0.16, 0, 0], "rotation": [0, -90 * side, 0], "children": [
+                    mesh("Plate", (0, 1.55, 0.02), (0.9, 0.5, 0.03), {"color": "#3A1010", "emission": "#200404"}),
+                    painted("MissedLabel", (0, 1.68, -0.01), "SignPoleMissed", 0.1, color="#FFD0C0"),
+                    {"name": "TriesLeft", "position": [0, 1.45, -0.01], "components": [
+                        {"type": "TextMesh", "text": "", "color": "#FFD070", "size": 0.2}]}]},
+                                cam("Cam", (side * 2.2, 1.9, -2.2), facing((side * 2.2, -2.2), (0, 0)), -25),
                 cam("CamCreature", (looker[0] - x, 1.8, looker[1] - z), facing(looker, show), 0),
                 point("ShowCreature", (show[0] - x, 0, show[1] - z), facing(show, (0, z)))]}))
     r.add(*nodes)

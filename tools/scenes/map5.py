@@ -16,23 +16,24 @@ def map5():
     m.room("Lobby", -6, 0, 6, 10, h=4.0)
     m.room("LongCorridor", -2, 10, 2, 34, h=3.2, lamps=[(0, z) for z in (13, 19, 25, 31)])
     m.room("Warehouse", -10, 34, 10, 54, h=6.0, spots=[(-5, 44), (5, 44)], intensity=1.0)
-    m.room("Offices", 10, 40, 22, 48, h=3.2, light=COLD)
-    elevator(m, "EndElevator", 24.5, 44)
+    m.room("Offices", 10, 47, 22, 55, h=3.2, light=COLD)
+    elevator(m, "EndElevator", 24.5, 51)
     m.link("StartElevator", "Lobby", 2.4)
     m.link("Lobby", "LongCorridor", 2.4)
     m.link("LongCorridor", "Warehouse", 2.4)
-    m.link("Warehouse", "Offices", 2.0, 44)
-    m.link("Offices", "EndElevator", 2.4, 44)
+    m.link("Warehouse", "Offices", 2.0, 51)
+    m.link("Offices", "EndElevator", 2.4, 51)
     m.side_doors("LongCorridor", (-8, 18, -2, 24), 21, "LongCorridor", (2, 26, 6, 31), 28.5)
     m.spawn = (0, 0, -3, 0)
-    m.checkpoint("LongCorridor", "z", 14.5, (0, 17), 0)
+    m.checkpoint("LongCorridor", "z", 11.6, (0, 13.6), 0)
     m.checkpoint("Warehouse", "z", 37.5, (0, 41), 90)
-    m.checkpoint("Offices", "x", 13.5, (16.5, 44), 90)
+    m.checkpoint("Offices", "x", 13.5, (16.5, 51), 90)
     m.teleport("Lobby", 0, 5, 0)
     m.teleport("Warehouse", 0, 44, 90)
-    m.teleport("Offices", 16, 44, 90)
+    m.teleport("Offices", 16, 51, 90)
     candy(m, "Warehouse", "Candy0", -8, 51.5, land=(-8, 50.2))
-    m.item("Lobby", "CandyPickup", "Candy1", 4, 8, 0)
+    # On the way from the car to the corridor, beside the line one walks, under a lamp of its own.
+    m.item("Lobby", "CandyPickup", "Candy1", 1.5, 5.5, 0)
     lobby(m.rooms["Lobby"])
     watched_corridor(m.rooms["LongCorridor"])
     warehouse(m, m.rooms["Warehouse"])
@@ -42,10 +43,15 @@ def map5():
 
 
 def lobby(r):
-    """The candy's hint is armed on arrival, before a candy is picked; the first digit of the warehouse's code is on
-    the lobby's west wall by the way on."""
+    """The candy's hint is armed on arrival, before a candy is picked. Walking straight from the car, the candy's
+    table stands lit just right of the way, and the first digit of the warehouse's code faces the walker beside the
+    corridor's doorway, in the light of a lamp over it."""
     r.add(hint_arm("HintCandies", (0, 1.25, 0.8), (11.6, 2.5, 0.8), "MAP1_CANDIES_NSPEED"),
-          clue("Clue0", (-5.75, 2.4, 7.5), -90, 0))
+          {"name": "CandyLamp", "position": [1.5, 2.6, 5.5], "components": [
+              {"type": "Light", "kind": "Point", "color": "#F0C890", "intensity": 1.4, "range": 4}]},
+          clue("Clue0", (-2.4, 2.1, 9.75), 0, 0),
+          {"name": "ClueLamp", "position": [-2.4, 3.2, 8.9], "components": [
+              {"type": "Light", "kind": "Point", "color": "#F0D8A0", "intensity": 1.2, "range": 3.5}]})
 
 
 def watched_corridor(r):
@@ -67,21 +73,22 @@ def watched_corridor(r):
 
 def warehouse(m, r):
     """Walking in, the camera tours the warehouse: the candy in its far corner and the code-lock door to the offices.
-    The last two digits are on its north and west walls; the code's hint is armed at the keypad."""
+    The door is far enough along the east wall that its keypad shows clear of the HUD's right-hand buttons in the view
+    the tour hands back. The last two digits are on its north and west walls; the code's hint is armed at the keypad."""
     room = r.name
     clues = [at("Lobby", "Clue0"), at("LongCorridor", "Clue1"), at(room, "Clue2"), at(room, "Clue3")]
     m.controller["lockPassword"] = ref(at(room, "Lock"))
-    r.add(tour("WarehouseTour", (0, 0, 34), ((0, 3.0, 1.5), (12, 0, 0)), [((-5, 4.0, 10), (21, -22, 0)), ((4, 4.0, 8), (22, 72, 0))]),
+    r.add(tour("WarehouseTour", (0, 0, 34), ((0, 3.0, 1.5), (12, 0, 0)), [((-5, 4.0, 10), (21, -22, 0)), ((4, 4.0, 13), (23, 70, 0))]),
           tour_volume(room, "LookWarehouse", "WarehouseTour", (0, 1.25, 35), (2.0, 2.5, 0.8)),
           clue("Clue2", (0, 4.0, 53.75), 0, 2), clue("Clue3", (-9.75, 3.0, 44), -90, 3),
-          hint_arm("HintFindTheMath", (7.5, 1.25, 42), (2.0, 2.5, 2.0), "MAP3_FIND_THE_MATH"),
-          code_lock(room, (10, 0, 44), 90, clues),
+          hint_arm("HintFindTheMath", (7.5, 1.25, 49), (2.0, 2.5, 2.0), "MAP3_FIND_THE_MATH"),
+          code_lock(room, (10, 0, 51), 90, clues),
           # Crates stacked along the walls, off the way.
           *[box(f"Crate{i}", (x, h / 2, z), (1.6, h, 1.6), {"color": "#6A5438"}) for i, (x, z, h) in
-            enumerate([(-8.5, 36.5, 1.6), (-8.5, 38.3, 2.4), (8.5, 52.5, 1.6), (6.5, 52.5, 3.2), (-4, 52.5, 1.6)])])
+            enumerate([(-8.5, 36.5, 1.6), (-8.5, 38.3, 2.4), (8.5, 36.5, 1.6), (6.5, 36.5, 3.2), (-4, 52.5, 1.6)])])
 
 
 def offices(r):
     """The shutter to the end elevator, and its candy feeder by the desk."""
-    r.add(*candy_shutter(r.name, (22, 0, 44), 90, 2.4, (20.4, 46.6), ((20.4, 1.55, 47.75), 0)),
-          box("Desk", (15, 0.4, 46.6), (2.4, 0.8, 1.0), TABLE_COLOR))
+    r.add(*candy_shutter(r.name, (22, 0, 51), 90, 2.4, (20.4, 53.6), ((20.4, 1.55, 54.75), 0)),
+          box("Desk", (15, 0.4, 53.6), (2.4, 0.8, 1.0), TABLE_COLOR))

@@ -69,15 +69,20 @@ def stairwell(r, up):
 def gallery(m, r):
     """A dim glow until the player is in; then the lamp flickers on, the player's lamp lights and the dark-room hint
     (hiding the creature) is armed. The creature watches from the north-west corner, off the way to the archive's
-    door; the candy lies on a table by the east wall; two digits are on the east and west walls."""
+    door; the candy lies on a table by the east wall; two digits are on the far wall by the archive's door."""
     room = r.name
     y = r.y
     m.controller["boxChangePopupDontFall"] = ref(at(room, "LightTrigger"))
     m.controller["lockPassword"] = ref(at("Archive", "Lock"))
+    # The last two digits face the walker on the far wall, one either side of the archive's door, each lit by a lamp
+    # that comes on with the room's.
+    digits = [(-3.2, 2), (4.2, 3)]
     r.add({"name": "RoomLight", "active": False, "position": [0, r.lamp_y, 37], "children": [
               mesh("Fixture", (0, 0.2, 0), (0.3, 0.1, 0.3), {"color": "#D0D4DC", "emission": COLD}, shape="Cylinder"),
               {"name": "Cone", "rotation": [90, 0, 0], "components": [
-                  {"type": "Light", "kind": "Spot", "color": COLD, "intensity": 2.2, "range": r.h + 4, "spotAngle": 90}]}]},
+                  {"type": "Light", "kind": "Spot", "color": COLD, "intensity": 2.2, "range": r.h + 4, "spotAngle": 90}]},
+              *[{"name": f"ClueLamp{k}", "position": [x, y + 3.4 - r.lamp_y, 6.2], "components": [
+                  {"type": "Light", "kind": "Point", "color": "#F0D8A0", "intensity": 1.3, "range": 3.5}]} for x, k in digits]]},
           {"name": "DimGlow", "position": [0, y + 2.2, 38], "components": [
               {"type": "Light", "kind": "Point", "color": "#6070A0", "intensity": 0.6, "range": 12}]},
           lurker(room, "DarkLurker", (-6.2, y, 42.2), 135),
@@ -89,7 +94,7 @@ def gallery(m, r):
               "m_checkpointPastRoom": 3}),
           hint_arm("HintDark", (0, y + 1.25, 31.8), (15.6, 2.5, 0.8), "MAP1_THE_DARK_NSPEED"),
           hint_arm("HintFindTheMath", (2.5, y + 1.25, 42.5), (2.0, 2.5, 1.6), "MAP3_FIND_THE_MATH"),
-          clue("Clue2", (7.75, y + 2.6, 33), 90, 2), clue("Clue3", (-7.75, y + 2.6, 33), -90, 3))
+          *[clue(f"Clue{k}", (x, y + 2.4, 43.75), 0, k) for x, k in digits])
 
 
 def archive(r):

@@ -75,14 +75,14 @@ def item_base(name, color, components, kind="Items"):
          "m_scaleItem": list(size)} | components]}
 
 
-def selectable(name, parts, components, kind="Items", path=None, tag=TAG_ITEMS):
+def selectable(name, parts, components, kind="Items", path=None, tag=TAG_ITEMS, pad=PICK_PAD, least=PICK_LEAST):
     """A selectable item drawn by parts (a look of looks.py) under its unscaled root, which carries the tag, the
-    collider round all of them, the outline that glows them and the item component (of the given class). `path` is
-    the root's path for the references, when it is not a prefab's root."""
+    collider round all of them (`pad` to spare each side, `least` across), the outline that glows them and the item
+    component (of the given class). `path` is the root's path for the references, when it is not a prefab's root."""
     parts, size = looks.centred(parts)
     me = path or name
     return {"name": name, "tag": tag, "components": [
-        {"type": "BoxCollider", "isTrigger": False, "size": [max(s + 2 * PICK_PAD, PICK_LEAST) for s in size]},
+        {"type": "BoxCollider", "isTrigger": False, "size": [max(s + 2 * pad, least) for s in size]},
         {"type": "Outline", "enabled": False},
         {"type": kind, "m_glowEffect": ref(me), "m_boxCollider": ref(me)} | components], "children": parts}
 
@@ -107,8 +107,10 @@ def pickup():
 
 
 def candy_pickup():
-    """A candy: a numbered pickup whose class starts its glow pulse whenever it is enabled."""
-    return selectable("CandyPickup", looks.sweet(), {"statusItem": "PICK", "typeItem": "ITEMNUMBER"}, kind="Candy")
+    """A candy: a numbered pickup whose class starts its glow pulse whenever it is enabled. Small on a wide table, it
+    takes the view's centre a hand's width round what is drawn of it."""
+    return selectable("CandyPickup", looks.sweet(), {"statusItem": "PICK", "typeItem": "ITEMNUMBER"}, kind="Candy",
+                      pad=0.1, least=0.44)
 
 
 # The slot a candy goes in, on top of whatever takes one (in the units of its scaled item).

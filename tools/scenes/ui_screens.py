@@ -205,11 +205,13 @@ def lose():
     return shell("Lose", "LoseUI", "LoseUI", [
         backdrop("Backdrop", "#FFFFFF", "ui/lose"),
         label("Title", (240, 130, 800, 100), term="YouDied", font=84),
-        label("Hint", (240, 230, 800, 50), term="ReviveHint", font=34, color=DIM_INK),
+        # What caught the player, in its own words, when the death has some; off otherwise.
+        label("Cause", (140, 226, 1000, 44), font=32, color=INK, active=False),
+        label("Hint", (240, 268, 800, 48), term="ReviveHint", font=32, color=DIM_INK),
         button("Revive", revive, SCREEN, "UI/Lose", "Revive", "Revive", font=44, color=BLOOD, key="Enter",
                children=[ad_mark((340, 10, 50, 30), (0, 0, 400, 100))]),
         button("NoThanks", (520, 460, 240, 64), SCREEN, "UI/Lose", "NoThanks", "NoThanks", font=32, key="Escape"),
-    ])
+    ], {"m_txtCause": ref("UI/Lose/Cause")})
 
 
 def win():

@@ -140,12 +140,15 @@ public sealed class MapController : Behaviour
 
     /// <summary>
     /// Whether the job a hint helps with is done on this map (armed before, the job may have been done since): the
-    /// candy delivered, a code lock open, the dark room finished or left behind, every wish served. Such a hint is
-    /// never offered.
+    /// candy picked or delivered, a code lock open, the dark room finished or left behind, every wish served. Such a
+    /// hint is never offered.
     /// </summary>
     public bool HintJobDone(string _name) => _name switch
     {
-        Candy.PopNotSpeed or Candy.PopSpeed => GetComponentsInChildren<Candy>(includeInactive: true).Exists(c => c.Delivered),
+        Candy.PopSpeed => CandyDelivered(),
+
+        // Its reward puts the player beside the map's candy: once that is picked, there is nothing left to fetch.
+        Candy.PopNotSpeed => CandyDelivered() || (candy != null && !candy.GameObject.ActiveSelf),
         PreConstsPopup.MAP3_FIND_THE_MATH or PreConstsPopup.MAP3_THE_WALL_CAN => lockPassword != null && lockPassword.Opened,
 
         // The lock that turns: the only one of its kind on its map, and not the controller's (its reward is another).
@@ -156,6 +159,8 @@ public sealed class MapController : Behaviour
         BoxActiveLightOnOff.PopNotSpeed or BoxActiveLightOnOff.PopSpeed => boxChangePopupDontFall != null && boxChangePopupDontFall.RoomDone,
         _ => false,
     };
+
+    private bool CandyDelivered() => GetComponentsInChildren<Candy>(includeInactive: true).Exists(c => c.Delivered);
 
     private void DisarmDoneHints()
     {

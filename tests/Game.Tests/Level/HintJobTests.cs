@@ -72,6 +72,32 @@ public sealed class HintJobTests : PlayTest
         NotOffered(Candy.PopNotSpeed, Candy.PopSpeed);
     }
 
+    /// <summary>
+    /// The candy hint that brings the player to the candy is not offered once that candy is picked, though a volume
+    /// arms it again; the one that hurries the candy to its place is, until the delivery.
+    /// </summary>
+    [Theory]
+    [InlineData(0, null)]
+    [InlineData(4, "Map/Rooms/Lobby/HintCandies")]
+    [InlineData(5, "Map/Rooms/Atrium/HintCandies")]
+    public void The_hint_that_fetches_the_candy_is_not_offered_once_it_is_picked(int map, string? volume)
+    {
+        ContinueOn(map);
+        Map.candy!.PickItemsNumber();
+        Step();
+        if (volume is null)
+        {
+            Map.SetShowPop(Candy.PopNotSpeed, true);
+        }
+        else
+        {
+            WalkInto(volume);
+        }
+
+        NotOffered(Candy.PopNotSpeed);
+        Assert.True(Map.GetCanShowPop(Candy.PopSpeed), "the hint that hurries the candy to its place is not armed");
+    }
+
     /// <summary>The lock is the map controller's unless a path names it; each lock is in reach from outside the volume.</summary>
     [Theory]
     [InlineData(4, null, "Map/Rooms/Warehouse/HintFindTheMath", PreConstsPopup.MAP3_FIND_THE_MATH, false)]

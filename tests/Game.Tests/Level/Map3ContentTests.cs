@@ -118,7 +118,7 @@ public sealed class Map3ContentTests : PlayTest
     {
         foreach (var infant in Infants)
         {
-            var me = $"Map/Rooms/WishesRoom/{infant.GameObject.Name}";
+            var me = $"Map/Rooms/WishesRoom/Seat{infant.GameObject.Name["Infant".Length..]}";
             for (var n = 0; n < 6; n++)
             {
                 Assert.Equal(Look(WishObject(n).GameObject), Look(Node($"{me}/Shown{n}")));
@@ -181,14 +181,27 @@ public sealed class Map3ContentTests : PlayTest
         var wrong = WishObject((infants[0].idNotNumber + 1) % 6);
         var owner = infants.Single(i => i.idNotNumber == wrong.idNotNumber);
         wrong.PickItemNotNumber();
+        var tally = Node("Map/Rooms/WishesRoom/WishSign/Wrong").GetComponent<Engine.Rendering.TextMesh>()!;
+        Step();
+        Assert.Equal("0 / 3", tally.Text);
         for (var i = 0; i < 3; i++)
         {
             infants[0].ReleaseItemNotNumber();
             Step(2);
+            Assert.Equal($"{i + 1} / 3", tally.Text);
+            Assert.Equal(Enumerable.Range(0, 3).Select(k => k <= i), Enumerable.Range(0, 3).Select(k => Node($"Map/Rooms/WishesRoom/WishSign/Lamp{k}").ActiveSelf));
         }
+
+        // The lose screen carries the infant's words, which it silences as it comes up.
+        var cause = Node("UI/Lose/Cause");
+        Assert.True(Host.StepUntil(() => LoseShown, 200));
+        Assert.True(cause.ActiveSelf);
+        Assert.Equal(ObjectsOxtilliumInfants.AttackLine, cause.GetComponent<Engine.UI.Text>()!.Term);
 
         // The wrong thing is still in the hand after the revive: it goes to the infant that wishes for it first.
         Revive();
+        Step();
+        Assert.Equal("0 / 3", tally.Text);
         Assert.Same(wrong, Game.playerController.GetItemHoldPlayer());
         foreach (var infant in infants.OrderBy(i => i != owner))
         {
@@ -199,6 +212,9 @@ public sealed class Map3ContentTests : PlayTest
 
         // The first pole fails three times: the figure, the creature, then its attack.
         var pole = In<StreetLightPole>("Street/Pole0");
+        var missed = Node("Map/Rooms/Street/Pole0/Missed");
+        var triesLeft = Node("Map/Rooms/Street/Pole0/Missed/TriesLeft").GetComponent<Engine.Rendering.TextMesh>()!;
+        Assert.False(missed.ActiveSelf);
         for (var i = 0; i < 3; i++)
         {
             pole.ReleaseItemNotNumber();
@@ -210,20 +226,82 @@ public sealed class Map3ContentTests : PlayTest
             Step();
             Assert.False(NeedlePanel.GameObject.ActiveInHierarchy);
             Host.StepSeconds(i < 2 ? 4.5 : 0.2);
+
+            // Each failure the run survives is said on the pole's plate, with the attempts left: the last of them ends the run.
+            if (i < 2)
+            {
+                Assert.True(missed.ActiveInHierarchy);
+                Assert.Equal($"{2 - i}", triesLeft.Text);
+            }
         }
 
         Assert.True(In<GrimletOneBrightChase>("Street/BrightCreature").GameObject.ActiveSelf);
+        Assert.True(Host.StepUntil(() => LoseShown, 200));
+        Assert.False(cause.ActiveSelf);
         Revive();
         var streetWing = Node("Map/Rooms/Street/StreetDoor/Wing0").Transform;
         var shut = streetWing.LocalPosition.Z;
 
+        // After the revive the spent pole starts afresh with three attempts.
+        Step();
+        Assert.Equal("3", triesLeft.Text);
         for (var i = 0; i < 9; i++)
         {
             Repair(In<StreetLightPole>($"Street/Pole{i}"), Node($"Map/Rooms/Street/Pole{i}/Lamp"));
         }
 
+        Assert.False(missed.ActiveSelf);
         Host.StepSeconds(3.2);
         Assert.True(streetWing.LocalPosition.Z > shut + 0.07f);
+    }
+
+    private static bool Lit(ObjectsOxtilliumInfants infant) => Node($"Map/Rooms/WishesRoom/{infant.GameObject.Name}/Rig/Body/Voice").ActiveSelf;
+
+    [Fact]
+    public void The_infant_under_the_view_centre_takes_what_is_given_even_from_nearer_another_and_its_face_lights_while_it_speaks()
+    {
+        var infants = Infants;
+        var aimed = infants[2];
+        var nearer = infants[1];
+        var toy = WishObject(aimed.idNotNumber);
+        toy.PickItemNotNumber();
+        Step(3);
+
+        // Off the row's line, closer to the infant beside it than to the one the view's centre is on.
+        var at = new System.Numerics.Vector3(-9.9f, 0f, 9.9f);
+        Game.playerController.SetPosPlayer(Stand(at.X, at.Z));
+        Step(3);
+        var flat = (System.Numerics.Vector3 p) => System.Numerics.Vector3.Distance(new(p.X, 0f, p.Z), at);
+        Assert.True(flat(nearer.Transform.Position) < flat(aimed.Transform.Position));
+        Assert.All(infants, i => Assert.False(Lit(i)));
+
+        // Square in front of the space beside the aimed infant's head, over its cushion's corner, the view's centre is on
+        // no infant; then, from where the nearer one is closer, on the aimed one.
+        var ray = EngineObject.FindObjectOfType<global::Game.Interaction.SelectionRaycast>()!;
+        var beside = aimed.Transform.Position + new System.Numerics.Vector3(0f, 0.9f, 0.4f);
+        Game.playerController.SetPosPlayer(Stand(beside.X + 1.6f, beside.Z));
+        Step(3);
+        LookAt(beside);
+        Step(3);
+        Assert.True(ray.Selection == null || ray.Selection.GetComponent<ObjectsOxtilliumInfants>() == null,
+            $"the view's centre beside an infant selects {ray.Selection?.Name}");
+        Game.playerController.SetPosPlayer(Stand(at.X, at.Z));
+        Step(3);
+
+        AimAndUse(aimed.GameObject);
+        Assert.Equal(Tags.Untagged, aimed.GameObject.Tag);
+        Assert.All(infants.Where(i => i != aimed), i => Assert.Equal(global::Game.Flow.GameSetup.TagItems, i.GameObject.Tag));
+        Assert.Equal(0, In<FindObjectsForOxtilliumInfants>("WishesRoom/InfantsWishes").WrongDeliveries);
+
+        // The thanks are the aimed infant's: its face alone lights, and goes dark when the line ends.
+        Assert.True(Lit(aimed));
+        Assert.All(infants.Where(i => i != aimed), i => Assert.False(Lit(i)));
+        Assert.True(Host.StepUntil(() => !Lit(aimed), 60 * 10));
+
+        // Asked with an empty hand, the neighbour speaks its wish and lights in turn.
+        AimAndUse(nearer.GameObject);
+        Assert.True(Lit(nearer));
+        Assert.False(Lit(aimed));
     }
 
     [Fact]

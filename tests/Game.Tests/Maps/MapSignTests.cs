@@ -15,7 +15,11 @@ public sealed partial class MapSignTests : FlowTest
         EnterInGame();
         var terms = Directory.GetFiles(Engine.Content.ContentPaths.Scenes, "Map*.json")
             .SelectMany(f => SignTerm().Matches(File.ReadAllText(f)).Select(m => m.Groups[1].Value)).ToHashSet();
-        Assert.Superset(new HashSet<string> { "SignBreakout", "SignCages", "SignStatues", "SignStatuesStanding", "SignCandy", "SignChaseRun", "SignSpareDrone" }, terms);
+        Assert.Superset(new HashSet<string>
+        {
+            "SignBreakout", "SignCages", "SignStatues", "SignStatuesStanding", "SignCandy", "SignChaseRun", "SignSpareDrone", "SignNursery",
+            "SignWishes", "SignWishesWrong", "SignPoleMissed",
+        }, terms);
         foreach (var language in s_languages)
         {
             Assert.True(Localization.SetCurrentLanguage(language), language);

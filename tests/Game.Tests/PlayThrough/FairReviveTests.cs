@@ -24,6 +24,9 @@ public sealed class FairReviveTests : PlayTest
 {
     private const float Grace = 3f;
 
+    /// <summary>A startled step from where the revive stands the player must not reach a creature's volume either.</summary>
+    private const float StartleStep = 0.8f;
+
     public static TheoryData<int, int> Checkpoints()
     {
         var rows = new TheoryData<int, int>();
@@ -70,7 +73,7 @@ public sealed class FairReviveTests : PlayTest
         var problems = new List<string>();
         foreach (var threat in Threats())
         {
-            var toPlayer = TimeToReach(threat, feet);
+            var toPlayer = TimeToReach(threat, feet, StartleStep);
             if (toPlayer < Grace)
             {
                 problems.Add($"{threat.Name} at {threat.At} reaches the checkpoint {feet} in {toPlayer:F1} s");
@@ -185,11 +188,11 @@ public sealed class FairReviveTests : PlayTest
     }
 
     /// <summary>Seconds an awake threat needs to have the player standing at <paramref name="at"/> within its reach.</summary>
-    private static float TimeToReach(Threat threat, Vector3 at)
+    private static float TimeToReach(Threat threat, Vector3 at, float margin = 0f)
     {
         if (threat.Volume != null)
         {
-            return Inside(threat.Volume, at) ? 0f : float.PositiveInfinity;
+            return Inside(threat.Volume, at, margin) ? 0f : float.PositiveInfinity;
         }
 
         var straight = Vector3.Distance(threat.At, at);
@@ -253,8 +256,9 @@ public sealed class FairReviveTests : PlayTest
 
     private static float BodyRadius => Player.GetComponent<CharacterController>()!.Radius;
 
-    private static bool Inside(Collider volume, Vector3 feet)
+    private static bool Inside(Collider volume, Vector3 feet, float margin)
     {
+        var reach = BodyRadius + margin;
         // The player's capsule from the feet up to head height, widened by its radius.
         for (var y = 0.2f; y <= 1.8f; y += 0.4f)
         {
@@ -263,7 +267,7 @@ public sealed class FairReviveTests : PlayTest
             {
                 var local = box.Transform.InverseTransformPoint(point) - box.Center;
                 var scale = box.Transform.LossyScale;
-                var half = (box.Size / 2f) + new Vector3(BodyRadius / MathF.Max(scale.X, 1e-4f), 0f, BodyRadius / MathF.Max(scale.Z, 1e-4f));
+                var half = (box.Size / 2f) + new Vector3(reach / MathF.Max(scale.X, 1e-4f), 0f, reach / MathF.Max(scale.Z, 1e-4f));
                 if (MathF.Abs(local.X) <= half.X && MathF.Abs(local.Y) <= half.Y && MathF.Abs(local.Z) <= half.Z)
                 {
                     return true;
@@ -272,7 +276,7 @@ public sealed class FairReviveTests : PlayTest
             else if (volume is SphereCollider sphere)
             {
                 var radius = sphere.Radius * MathF.Max(sphere.Transform.LossyScale.X, sphere.Transform.LossyScale.Z);
-                if (Vector3.Distance(sphere.Transform.TransformPoint(sphere.Center), point) <= radius + BodyRadius)
+                if (Vector3.Distance(sphere.Transform.TransformPoint(sphere.Center), point) <= radius + reach)
                 {
                     return true;
                 }

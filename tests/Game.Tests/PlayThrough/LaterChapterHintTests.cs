@@ -51,7 +51,7 @@ public sealed class LaterChapterHintTests : PlayTest
     {
         PlayChapter(5);
         PlayMap5ToTheWarehouse();
-        WalkTo(Stand(8.6f, 42.1f));
+        WalkTo(Stand(8.6f, 49.1f));
         Assert.True(Map.GetCanShowPop(PreConstsPopup.MAP3_FIND_THE_MATH));
 
         TakeTheOfferedHint(PreConstsPopup.MAP3_FIND_THE_MATH);
@@ -60,7 +60,7 @@ public sealed class LaterChapterHintTests : PlayTest
         Assert.False(Map.GetCanShowPop(PreConstsPopup.MAP3_FIND_THE_MATH));
         // The way on is open without a key pressed.
         Host.StepSeconds(2);
-        WalkRoute(Stand(9f, 44f), Stand(16.5f, 44f));
+        WalkRoute(Stand(9f, 51f), Stand(16.5f, 51f));
         Assert.Equal(3, Map.m_vtSpawnPlayerAgainAndDrone);
     }
 
@@ -85,7 +85,7 @@ public sealed class LaterChapterHintTests : PlayTest
     public void Stepping_up_to_a_corridor_lurker_kills_and_the_revive_is_at_the_corridor_checkpoint_with_the_candy_kept()
     {
         PlayChapter(5);
-        WalkRoute(Stand(0f, 0.5f), Stand(4f, 6.8f));
+        WalkRoute(Stand(0f, 0.5f), Stand(0f, 4.6f));
         AimAndUse(Node("Map/Rooms/Lobby/Candy1"));
         WalkRoute(Stand(0f, 9.5f), Stand(0f, 15f));
         Assert.Equal(1, Map.m_vtSpawnPlayerAgainAndDrone);

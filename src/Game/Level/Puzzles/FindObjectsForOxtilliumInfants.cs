@@ -22,6 +22,9 @@ public sealed class FindObjectsForOxtilliumInfants : Behaviour
     /// </summary>
     public const float TalkTimeout = 30f;
 
+    /// <summary>The wrong delivery that makes the infant attack.</summary>
+    public const int WrongAllowed = 3;
+
     [SerializeField]
     private List<ObjectsOxtilliumInfants> m_lstObjectsOxtilliumInfantRelease = new();
 
@@ -59,6 +62,12 @@ public sealed class FindObjectsForOxtilliumInfants : Behaviour
     private int m_countGiveObjects;
 
     private bool m_clueShown;
+
+    /// <summary>Wrong deliveries since the room was last enabled.</summary>
+    public int WrongDeliveries => m_countGiveObjects;
+
+    /// <summary>The infant that spoke last, whose face lights while its line plays; null once the nanny talks.</summary>
+    public ObjectsOxtilliumInfants? Speaker { get; set; }
 
     /// <summary>Whether every infant has been given what it wished for.</summary>
     public bool AllServed => m_lstObjectsOxtilliumInfantRelease.Count > 0 && m_numberCheckComplete >= m_lstObjectsOxtilliumInfantRelease.Count;
@@ -104,7 +113,7 @@ public sealed class FindObjectsForOxtilliumInfants : Behaviour
             Speak("Map3_Text8_1_PLEASEHELPME", null);
         }
 
-        if (_acAttack != null && m_countGiveObjects > 2)
+        if (_acAttack != null && m_countGiveObjects >= WrongAllowed)
         {
             _acAttack();
         }
@@ -145,6 +154,9 @@ public sealed class FindObjectsForOxtilliumInfants : Behaviour
     public void ActiveListObj(List<GameObject>? _lst, bool _active) => Volume.ActiveListObj(_lst, _active);
 
     public void ActiveObj(GameObject? _obj, bool _active) => Volume.ActiveObj(_obj, _active);
+
+    /// <summary>The key of the line the HUD is playing, or null.</summary>
+    internal static string? SpeechLine => UIManager.ins != null && UIManager.ins.gamePlay != null ? UIManager.ins.gamePlay.SpeechLine : null;
 
     /// <summary>Plays a speech line through the HUD; without a HUD the line is silent and never calls back.</summary>
     internal static void Speak(string _key, Action? _completed)
@@ -196,6 +208,7 @@ public sealed class FindObjectsForOxtilliumInfants : Behaviour
 
     private void TalkTheNanny()
     {
+        Speaker = null;
         foreach (var anim in m_lstAnimOxtilliumInfants)
         {
             OnChangedAnimaton(anim, "Idle");

@@ -6,6 +6,7 @@ using Game.Audio;
 using Game.Flow;
 using Game.Interaction;
 using Game.Level.Creatures;
+using Game.UI.Screens;
 using Game.Util;
 
 namespace Game.Level.Puzzles;
@@ -19,6 +20,9 @@ public sealed class ObjectsOxtilliumInfants : Items
     public const float Lunge = 0.045f;
 
     public const float HideCamDelay = 1.2f;
+
+    /// <summary>What an infant says as it attacks.</summary>
+    public const string AttackLine = "Map3_Text9_1_ITSWRONG";
 
     [SerializeField]
     private Vector3 m_posObjectPicked;
@@ -44,6 +48,16 @@ public sealed class ObjectsOxtilliumInfants : Items
     [SerializeField]
     private Transform? m_parentObjOxtillium;
 
+    /// <summary>The infant's lit eyes and mouth, shown while its own line plays.</summary>
+    [SerializeField]
+    private GameObject? m_objSpeaking;
+
+    // The line this infant started last; its face stays lit while the HUD plays that line and no other infant spoke since.
+    private string? m_lineSpoken;
+
+    /// <summary>Whether this infant's face shows it speaking.</summary>
+    public bool Speaking => m_objSpeaking != null && m_objSpeaking.ActiveSelf;
+
     public override void ShowGlowEffect() => ShowHighlight();
 
     public override void PickItemNotNumber()
@@ -67,6 +81,7 @@ public sealed class ObjectsOxtilliumInfants : Items
             if ((uint)idNotNumber < (uint)m_lstNameTextSpeech.Count)
             {
                 FindObjectsForOxtilliumInfants.Speak(m_lstNameTextSpeech[idNotNumber], null);
+                Spoke();
             }
 
             return;
@@ -79,12 +94,14 @@ public sealed class ObjectsOxtilliumInfants : Items
             if (m_findObjectsForOxtilliumInfants != null)
             {
                 m_findObjectsForOxtilliumInfants.CheckOxtilliumAttack(OxtilliumAttack);
+                Spoke();
             }
 
             return;
         }
 
         FindObjectsForOxtilliumInfants.Speak(Runtime.Random.Next(2) == 1 ? "Map3_Text10_1_THANKSYOU" : "Map3_Text11_1_YOUREGOODMAN", null);
+        Spoke();
         if (AudioManager.ins != null)
         {
             AudioManager.ins.PlayOther("PickItem");
@@ -128,7 +145,16 @@ public sealed class ObjectsOxtilliumInfants : Items
         KillSequence.Cut(m_camOxtilliumAttack, Attack);
     }
 
-    public void HideCam() => KillSequence.End(m_bodyOxtillium, m_camOxtilliumAttack, null);
+    public void HideCam()
+    {
+        // The lose screen stops the infant's line as it comes up, so it carries the words that ended the run.
+        if (UIManager.ins != null && UIManager.ins.loseUI != null)
+        {
+            UIManager.ins.loseUI.SetCause(AttackLine);
+        }
+
+        KillSequence.End(m_bodyOxtillium, m_camOxtilliumAttack, null);
+    }
 
     public void DelayStartAnimIdleOxtillium()
     {
@@ -139,6 +165,31 @@ public sealed class ObjectsOxtilliumInfants : Items
     }
 
     protected override void Start() => itemSelf = GetComponent<Items>();
+
+    protected override void LateUpdate()
+    {
+        if (m_objSpeaking == null)
+        {
+            return;
+        }
+
+        var speaking = m_lineSpoken != null && m_findObjectsForOxtilliumInfants != null && m_findObjectsForOxtilliumInfants.Speaker == this
+            && FindObjectsForOxtilliumInfants.SpeechLine == m_lineSpoken;
+        if (m_objSpeaking.ActiveSelf != speaking)
+        {
+            m_objSpeaking.SetActive(speaking);
+        }
+    }
+
+    // Marks this infant as the one whose line the HUD now plays (the line just started, if any).
+    private void Spoke()
+    {
+        m_lineSpoken = FindObjectsForOxtilliumInfants.SpeechLine;
+        if (m_findObjectsForOxtilliumInfants != null)
+        {
+            m_findObjectsForOxtilliumInfants.Speaker = this;
+        }
+    }
 
     protected override void OnEnable()
     {
@@ -154,7 +205,11 @@ public sealed class ObjectsOxtilliumInfants : Items
             m_animOxtilliumInfants.SetTrigger("Attack");
         }
 
-        Tweens.DelayedCall(KillSequence.SoundDelay, () => FindObjectsForOxtilliumInfants.Speak("Map3_Text9_1_ITSWRONG", null));
+        Tweens.DelayedCall(KillSequence.SoundDelay, () =>
+        {
+            FindObjectsForOxtilliumInfants.Speak(AttackLine, null);
+            Spoke();
+        });
         KillSequence.Attack(this, null, m_bodyOxtillium, Lunge, HideCamDelay);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Rendering;
 using Engine.Tweening;
 using Engine.UI;
 using Game.Flow;
@@ -52,7 +53,19 @@ public sealed class StreetLightPole : Items
     [SerializeField]
     private int m_numberOpenLight = 1;
 
+    /// <summary>The plate on the post that says a repair failed, shown from the first failure until the lamp is lit.</summary>
+    [SerializeField]
+    private GameObject? m_objMissed;
+
+    /// <summary>The plate's count of the attempts left before the creature attacks.</summary>
+    [SerializeField]
+    private TextMesh? m_txtTriesLeft;
+
     private UIMiniGameFixStreetLightPole? m_uiFixStreetLightPole;
+
+    private bool m_missed;
+
+    private int m_triesShown = -1;
 
     private int m_countCheckOpenLightCurrent;
 
@@ -62,6 +75,9 @@ public sealed class StreetLightPole : Items
 
     /// <summary>Failures this pole may still take.</summary>
     public int CountEndGame => m_countEndGame;
+
+    /// <summary>The failures the next attempt may take, the last of them fatal: what is left, or a spent budget's refill.</summary>
+    public int TriesLeft => m_countEndGame > 0 ? m_countEndGame : m_firstGame ? 2 : 3;
 
     public override void ShowGlowEffect() => ShowHighlight();
 
@@ -140,6 +156,22 @@ public sealed class StreetLightPole : Items
 
         m_fixStreetLightPole.CheckLoseGame(LookGrimletOneAfter, LookGrimletOneFirst);
         m_fixStreetLightPole.SetSpawnGrimletOneFirst();
+        m_missed = true;
+    }
+
+    protected override void LateUpdate()
+    {
+        var show = m_missed && m_objMissed != null;
+        if (m_objMissed != null && m_objMissed.ActiveSelf != show)
+        {
+            m_objMissed.SetActive(show);
+        }
+
+        if (show && m_txtTriesLeft != null && m_triesShown != TriesLeft)
+        {
+            m_triesShown = TriesLeft;
+            m_txtTriesLeft.Text = m_triesShown.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
     }
 
     protected override void OnEnable()
@@ -193,6 +225,7 @@ public sealed class StreetLightPole : Items
 
     private void Repaired()
     {
+        m_missed = false;
         Volume.PlayOther("Correct");
         ActiveObject(m_volumeLight, true);
         ActiveMiniGame(false, 0f);

@@ -25,6 +25,7 @@ public sealed partial class GamePlayUI
         }
 
         var wait = ShowTextSpeech(_nameTextSpeech);
+        m_speechLine = _nameTextSpeech;
 
         // Timed in Update rather than by a routine: talks start lines every few seconds and must not allocate.
         m_speechCompleted = _completed;
@@ -51,6 +52,9 @@ public sealed partial class GamePlayUI
             ActiveObj(m_panelTextSpeech, false);
         }
     }
+
+    /// <summary>The key of the line whose subtitles are up, or null between lines.</summary>
+    public string? SpeechLine => m_speechRunning ? m_speechLine : null;
 
     /// <summary>A hidden HUD drops the running line without its callback.</summary>
     private void DropTextSpeech()

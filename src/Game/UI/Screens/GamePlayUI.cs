@@ -111,6 +111,8 @@ public sealed partial class GamePlayUI : UIControl
 
     private const float SpeechEpsilon = 1e-4f;
     private bool m_speechRunning;
+
+    private string? m_speechLine;
     private int m_speechStartFrame;
     private float m_speechEndsAt;
     private Action? m_speechCompleted;

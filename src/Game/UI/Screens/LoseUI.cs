@@ -1,3 +1,5 @@
+using Engine.Core;
+using Engine.UI;
 using Game.Flow;
 using Game.Persistence;
 using Game.Services.Ads;
@@ -11,6 +13,15 @@ public sealed class LoseUI : UIControl
 {
     /// <summary>Real seconds from the screen's coming up until its keys work: a key pressed as the player died was meant for the game (a pause), not for "no thanks".</summary>
     public const float KeySettleSeconds = 0.5f;
+
+    /// <summary>The line under the title that says what caught the player, shown when the death named one.</summary>
+    [SerializeField]
+    private Text? m_txtCause;
+
+    private string? m_cause;
+
+    /// <summary>Names what caught the player (a text term) for the next showing of the screen; it is forgotten as the screen hides.</summary>
+    public void SetCause(string? _term) => m_cause = _term;
 
     protected override void Awake()
     {
@@ -58,6 +69,12 @@ public sealed class LoseUI : UIControl
 
     protected override void OnEnable()
     {
+        if (m_txtCause != null)
+        {
+            m_txtCause.Term = m_cause ?? "";
+            m_txtCause.GameObject.SetActive(!string.IsNullOrEmpty(m_cause));
+        }
+
         UiAudio.Do(a =>
         {
             a.StopBackGroundIngame();
@@ -73,5 +90,9 @@ public sealed class LoseUI : UIControl
         }
     }
 
-    protected override void OnDisable() => UiAudio.Do(a => a.StopOther("LoseScreen"));
+    protected override void OnDisable()
+    {
+        m_cause = null;
+        UiAudio.Do(a => a.StopOther("LoseScreen"));
+    }
 }
