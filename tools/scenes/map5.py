@@ -1,5 +1,5 @@
 """Map5: its rooms and what they hold. tools/scenes/maps.py writes it."""
-from map_builder import (COLD, TABLE_COLOR, at, attack_box, candy, candy_shutter, clue, code_lock, elevator,
+from map_builder import (COLD, TABLE_COLOR, at, attack_box, candy, candy_shutter, clue, clue_board, code_lock, elevator,
     hint_arm, lurker, Map, mesh, tour, tour_volume, volume)
 from scene_parts import box, ref
 
@@ -57,7 +57,8 @@ def lobby(r):
 def watched_corridor(r):
     """Two lurkers watch the corridor from its sides, one near each end; stepping up to either side sends them at the
     player, the middle keeps clear. The hint of the way through is armed at the way in; the third lamp flickers, and
-    the second digit is on the east wall near the far end."""
+    the second digit hangs on a board off the east wall near the far end, facing the walker under the last lamp (on
+    the wall itself it was seen edge-on from the middle, and passed)."""
     room = r.name
     lurkers = ["Lurker0", "Lurker1"]
     r.add(lurker(room, "Lurker0", (1.35, 0, 17), 180), lurker(room, "Lurker1", (-1.35, 0, 27), 180),
@@ -68,7 +69,7 @@ def watched_corridor(r):
           volume("FlickerLamp", (0, 1.25, 23), (3.6, 2.5, 0.8), {
               "type": "BoxFlickerLight", "m_lstLight": [ref(at(room, "Lamp2"))], "m_lampDark": ref(at(room, "Lamp2Dark")),
               "m_timeFlicker": 0.6}),
-          clue("Clue1", (1.75, 2.0, 31.5), 90, 1))
+          *clue_board("Clue1", (1.3, 2.2, 31.5), 1, 2.0))
 
 
 def warehouse(m, r):

@@ -53,7 +53,8 @@ def atrium(r):
 
 
 def stairwell(r, up):
-    """Four steps of 0.2 up to a landing at the gallery's floor; the upper lamp flickers as the player climbs."""
+    """Four steps of 0.2 up to a landing at the gallery's floor; the upper lamp flickers as the player climbs. The
+    second digit is on the landing's far wall, left of the gallery's doorway."""
     room = r.name
     for i in range(4):
         top = 0.2 * (i + 1)
@@ -63,7 +64,8 @@ def stairwell(r, up):
           volume("FlickerLamp", (0, up + 1.25, 24), (5.6, 2.5, 0.8), {
               "type": "BoxFlickerLight", "m_lstLight": [ref(at(room, "Lamp1"))], "m_lampDark": ref(at(room, "Lamp1Dark")),
               "m_timeFlicker": 0.6}),
-          clue("Clue1", (-2.75, up + 2.2, 27.5), -90, 1))
+          # On the wall ahead, beside the way up into the gallery, where the climb faces it.
+          clue("Clue1", (-2.1, up + 2.2, 29.75), 0, 1))
 
 
 def gallery(m, r):

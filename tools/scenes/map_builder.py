@@ -645,6 +645,16 @@ def clue(name, pos, yaw, place):
         {"type": "TextMesh", "text": "", "color": CLUE_COLOR, "size": 0.9}], "children": bars}
 
 
+def clue_board(name, pos, place, wall_x):
+    """A digit on a board standing off a side wall across the way, facing a walker going north: a side wall's
+    painted digit is seen edge-on from a corridor's middle. `pos` is the digit's middle; the board runs from just
+    beyond its place bars to the wall's face (walls stand inside the room at `wall_x`)."""
+    x, y, z = pos
+    near, face = x - 0.65 * (1 if wall_x > x else -1), wall_x - T * (1 if wall_x > x else -1)
+    return [mesh(f"{name}Board", ((near + face) / 2, y - 0.2, z + 0.04), (abs(face - near), 1.3, 0.04), {"color": "#24221E"}),
+            clue(name, pos, 0, place)]
+
+
 # A keypad's keys: their size, the distance between their middles, and their labels' height. Large enough to read
 # from across a room.
 KEY, KEY_PITCH, KEY_LABEL = 0.34, 0.42, 0.28

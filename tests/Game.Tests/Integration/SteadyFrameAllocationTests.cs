@@ -11,6 +11,8 @@ namespace Game.Tests.Integration;
 /// <summary>The window's frame on a map, with the phone services running: nothing may be allocated once warm.</summary>
 public sealed class SteadyFrameAllocationTests : PlayTest
 {
+    private readonly UiDrawList _ui = new();
+
     [Fact]
     public void A_steady_map_frame_with_the_services_running_allocates_nothing()
     {
@@ -27,6 +29,7 @@ public sealed class SteadyFrameAllocationTests : PlayTest
         for (var frame = 0; frame < 600; frame++)
         {
             Step();
+            CollectUi();
             seen = MathF.Max(seen, outline.InnerGlow);
         }
 
@@ -41,8 +44,10 @@ public sealed class SteadyFrameAllocationTests : PlayTest
         Runtime.GetSystem<RenderCollector>().CollectsEachFrame = true;
         BootToHome();
 
-        // Warm: past the home screen's opening tweens and the services' first timers.
+        // Warm: past the home screen's opening tweens and the services' first timers, and the banner's caption
+        // written on its first draw.
         Host.StepSeconds(6);
+        CollectUi();
 
         Assert.Equal(0, AllocatedOver(600));
         Assert.True(Ui.homeUI.GameObject.ActiveSelf);
@@ -124,6 +129,7 @@ public sealed class SteadyFrameAllocationTests : PlayTest
         while (!circle.ActiveSelf && frames < 60 * 30)
         {
             Step();
+            CollectUi();
             frames++;
             top = MathF.Max(top, boss.Transform.Position.Y);
         }
@@ -170,8 +176,23 @@ public sealed class SteadyFrameAllocationTests : PlayTest
         for (var frame = 0; frame < frames; frame++)
         {
             Step();
+            CollectUi();
         }
 
         return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    /// <summary>What the window asks of the systems each frame besides the 3D view: the HUD's and the overlays' draws.</summary>
+    private void CollectUi()
+    {
+        _ui.Clear();
+        var systems = Runtime.Systems;
+        for (var i = 0; i < systems.Count; i++)
+        {
+            if (systems[i] is IUiDrawSource source)
+            {
+                source.CollectUi(_ui, new Vector2(1280f, 720f));
+            }
+        }
     }
 }

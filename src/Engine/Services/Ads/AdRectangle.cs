@@ -44,8 +44,24 @@ public sealed class AdRectangle : ServiceOverlay
 
     internal override OverlayBox Layout(Vector2 screen, float density) => _place(screen, density);
 
-    private protected override string Caption(OverlayBox box, float density) =>
-        SizedCaption is null || !(density > 0f)
-            ? Title
-            : string.Format(System.Globalization.CultureInfo.InvariantCulture, SizedCaption, (int)MathF.Round(box.Width / density), (int)MathF.Round(box.Height / density));
+    // The caption is drawn every frame: written again only when the size it gives changes.
+    private string? _caption;
+    private (int Width, int Height) _captionSize;
+
+    private protected override string Caption(OverlayBox box, float density)
+    {
+        if (SizedCaption is null || !(density > 0f))
+        {
+            return Title;
+        }
+
+        var size = ((int)MathF.Round(box.Width / density), (int)MathF.Round(box.Height / density));
+        if (_caption is null || size != _captionSize)
+        {
+            _caption = string.Format(System.Globalization.CultureInfo.InvariantCulture, SizedCaption, size.Item1, size.Item2);
+            _captionSize = size;
+        }
+
+        return _caption;
+    }
 }
