@@ -320,8 +320,9 @@ def rate_us():
     return shell("RateUs", "RateUsPopup", "RateUs", [dim(), panel(p, [
         label("Title", (390, 175, 500, 60), p, term="RateUs", font=52),
         label("Text", (410, 235, 460, 50), p, term="RateUsText", font=32, color=DIM_INK)] + stars + [
-        button("MaybeLater", (430, 440, 200, 72), p, "UI/RateUs", "BtnMaybeLater", "MaybeLater", font=32, key="Escape", popup=True),
-        button("Close", (650, 440, 200, 72), p, "UI/RateUs", "BtnClose", "Close", font=32, color=ACCENT, key="Escape", active=False, popup=True)],
+        # One of the two shows at a time (a rating swaps them), so both sit in the middle.
+        button("MaybeLater", (540, 440, 200, 72), p, "UI/RateUs", "BtnMaybeLater", "MaybeLater", font=32, key="Escape", popup=True),
+        button("Close", (540, 440, 200, 72), p, "UI/RateUs", "BtnClose", "Close", font=32, color=ACCENT, key="Escape", active=False, popup=True)],
         scale=0)], {"objectMain": ref("UI/RateUs/Panel"), "btnStar": [ref(f"UI/RateUs/Panel/Star{i + 1}") for i in range(STARS)],
                     "imgStarYellow": [ref(f"UI/RateUs/Panel/StarYellow{i + 1}") for i in range(STARS)],
                     "btnMaybeLater": ref("UI/RateUs/Panel/MaybeLater"), "btnClose": ref("UI/RateUs/Panel/Close")}, popup=True)
