@@ -5,8 +5,8 @@ using Game.UI.Screens;
 namespace Game.Interaction;
 
 /// <summary>
-/// Shows its outline while the centre ray has its object selected, so of several small things side by side (the
-/// keys of a keypad) the player sees which one the use button will press.
+/// Shows its outline while the centre ray has its object selected in the player's own view, so of several small
+/// things side by side (the keys of a keypad) the player sees which one the use button will press.
 /// </summary>
 public sealed class AimMark : Behaviour
 {
@@ -20,7 +20,7 @@ public sealed class AimMark : Behaviour
     protected override void LateUpdate()
     {
         var ray = UIManager.ins != null && UIManager.ins.gamePlay != null ? UIManager.ins.gamePlay.Selection : null;
-        Show(ray != null && ray.Selection == Transform);
+        Show(ray != null && ray.SelectionInView == Transform);
     }
 
     private void Show(bool _marked)

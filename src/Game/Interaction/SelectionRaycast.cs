@@ -56,6 +56,9 @@ public sealed class SelectionRaycast : Behaviour
     /// <summary>The object selected in the last physics step, or null.</summary>
     internal Transform? Selection => _selection;
 
+    /// <summary>The selection, while the player's own view is live (a scripted camera's view selects nothing to use).</summary>
+    internal Transform? SelectionInView => PlayerViewLive() ? _selection : null;
+
     /// <summary>The selection step, once per physics step.</summary>
     public void ShootRaycast()
     {

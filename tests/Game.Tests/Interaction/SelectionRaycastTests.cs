@@ -95,7 +95,7 @@ public class SelectionRaycastTests : GameTest
     }
 
     [Fact]
-    public void With_the_player_view_not_live_the_item_is_selected_but_the_button_stays_hidden()
+    public void With_the_player_view_not_live_the_item_is_selected_but_the_button_and_its_aim_mark_stay_hidden()
     {
         _world.PlayerCamTarget.SetActive(false);
         var item = ItemWorld.Place<RecordingItem>(3f);
@@ -104,6 +104,11 @@ public class SelectionRaycastTests : GameTest
 
         Assert.Same(item.Transform, _world.Ray.Selection);
         Assert.False(_world.PickButton.ActiveSelf);
+        Assert.Null(_world.Ray.SelectionInView);
+
+        _world.PlayerCamTarget.SetActive(true);
+        PhysicsStep();
+        Assert.Same(item.Transform, _world.Ray.SelectionInView);
     }
 
     // layer of a body between the eye and the item, whether it is a trigger, whether the item is still selected
