@@ -26,7 +26,8 @@ def map5():
     m.side_doors("LongCorridor", (-8, 18, -2, 24), 21, "LongCorridor", (2, 26, 6, 31), 28.5)
     m.spawn = (0, 0, -3, 0)
     m.checkpoint("LongCorridor", "z", 11.6, (0, 13.6), 0)
-    m.checkpoint("Warehouse", "z", 37.5, (0, 41), 90)
+    # Facing the offices door, the way on.
+    m.checkpoint("Warehouse", "z", 37.5, (0, 41), 45)
     m.checkpoint("Offices", "x", 13.5, (16.5, 51), 90)
     m.teleport("Lobby", 0, 5, 0)
     m.teleport("Warehouse", 0, 44, 90)
