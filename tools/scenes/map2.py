@@ -370,13 +370,40 @@ def boss(room, pos, yaw, spots, lamps, middle):
 ARENA = 14  # half the arena's width, inside its parapet
 
 
+# The parapet's warning band glows of its own, so it reads in the dark room before the lamps light.
+PARAPET_BAND = {"color": "#B02818", "emission": "#801808"}
+
+
 def parapet(cx, cz):
-    """The low wall round the arena, tagged as the room's walls are, with no way through: the player keeps behind
-    it, and sees over it."""
-    h, t = 0.6, 0.3
+    """The wall round the arena, tagged as the room's walls are, with no way through: the player keeps behind it,
+    and sees over it. It stands at waist height with a red band along its top, so it reads as a rail to keep
+    behind rather than a step, and the warning painted on each side says why."""
+    h, t, band = 1.1, 0.3, 0.12
     sides = [("N", (cx, cz + ARENA), (2 * ARENA + t, h, t)), ("S", (cx, cz - ARENA), (2 * ARENA + t, h, t)),
              ("E", (cx + ARENA, cz), (t, h, 2 * ARENA)), ("W", (cx - ARENA, cz), (t, h, 2 * ARENA))]
-    return [box(f"Parapet{n}", (x, h / 2, z), size, {"color": "#5E5A54"}, layer=WALL) | {"tag": WALL} for n, (x, z), size in sides]
+    walls = [box(f"Parapet{n}", (x, h / 2, z), size, {"color": "#5E5A54"}, layer=WALL) | {"tag": WALL} for n, (x, z), size in sides]
+    bands = [mesh(f"ParapetBand{n}", (x, h + band / 2, z), (size[0] + 0.02, band, size[2] + 0.02), PARAPET_BAND)
+             for n, (x, z), size in sides]
+    # Each warning reads from the walkway outside its side, painted on the parapet's outer face.
+    off = ARENA + t / 2 + 0.02
+    warnings = [painted(f"ArenaWarning{n}", pos, "SignArenaKeepOut", 0.2, "#FFB090", yaw)
+                for n, pos, yaw in [("S", (cx, 0.6, cz - off), 0), ("N", (cx, 0.6, cz + off), 180),
+                                    ("E", (cx + off, 0.6, cz), -90), ("W", (cx - off, 0.6, cz), 90)]]
+    return walls + bands + warnings
+
+
+def exit_way(room, pos):
+    """The way out past the boss: a lit frame round the exit door with its own lamp and a sign over it. The boss's
+    lamps flicker out at its defeat and leave the room dark, so this is what shows the way on."""
+    x, y, z = pos
+    lit = {"color": "#90F0B0", "emission": "#50C070"}
+    return {"name": "ExitWay", "position": [x, y, z - 0.27], "children": [
+        mesh("PostW", (-1.35, DOOR_H / 2, 0), (0.14, DOOR_H, 0.1), lit),
+        mesh("PostE", (1.35, DOOR_H / 2, 0), (0.14, DOOR_H, 0.1), lit),
+        mesh("Lintel", (0, DOOR_H + 0.07, 0), (2.84, 0.14, 0.1), lit),
+        painted("Sign", (0, DOOR_H + 0.55, -0.02), "SignWayOut", 0.3, "#B0FFC8"),
+        {"name": "Lamp", "position": [0, DOOR_H + 0.9, -1.2], "components": [
+            {"type": "Light", "kind": "Point", "color": "#B8F0C8", "intensity": 1.8, "range": 9}]}]}
 
 
 def statue_sign(room, pos, count):
@@ -447,6 +474,7 @@ def boss_arena(m, r, lift):
         {"name": "CutScene", "position": [cx, 0, cz], "children": [
             cam("Cam", (12, 4, -10), -50, 10), {"name": "CamTo", "position": [8, 6, 10], "rotation": [12, -140, 0]}]},
         sliding_wings("ExitDoor", (0, r.y, r.z1), 90, 2.4),
+        exit_way(room, (0, r.y, r.z1)),
         open_entry)
     r.add(*[statue(room, i, (x, 0, z), at(room, "Boss"), light, [f"{exit_door}/Wing0", f"{exit_door}/Wing1"], len(statues))
             for i, (x, z) in enumerate(statues)])
