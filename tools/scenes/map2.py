@@ -136,21 +136,28 @@ def creature_hall(r):
                       {"name": "Under", "position": [0.6, -0.4, 0], "rotation": [0, 0, 40], "children": [
                           mesh("Flap", (0, 0, 0), (0.4, 0.2, 1.0), {"color": "#807040"})]}]})]})
 
-    # The rotating switch lights the tubes' lamps over the chase hall.
-    r.add(fit_collider({"name": "Switch", "tag": TAG_ITEMS, "position": [7.7, 1.4, 4], "rotation": [0, 0, 90], "scale": [0.3, 0.15, 0.3], "components": [
+    # The rotating switch lights the tubes' lamps over the chase hall, out of sight from here, and a lamp over
+    # itself, so that its turn shows where it is made.
+    r.add({"name": "SwitchLamp", "active": False, "position": [7.7, 2.1, 4], "components": [
+              {"type": "Light", "kind": "Point", "color": "#A0F0B0", "intensity": 1.2, "range": 4}],
+           "children": [mesh("Bulb", (0, 0, 0), (0.2, 0.2, 0.2), {"color": "#A0F0B0", "emission": "#60D080"}, shape="Sphere")]},
+          fit_collider({"name": "Switch", "tag": TAG_ITEMS, "position": [7.7, 1.4, 4], "rotation": [0, 0, 90], "scale": [0.3, 0.15, 0.3], "components": [
               {"type": "BoxCollider"}, {"type": "MeshRenderer", "mesh": "Cylinder", "material": {"color": "#806040"}},
               {"type": "Outline", "enabled": False},
               {"type": "RotatingCylinder", "statusItem": "RELEASE", "typeItem": "ITEMNOTNUMBER", "m_glowEffect": ref(f"{me}/Switch"),
-               "m_lstSetActiveConditionTrue": [ref(at("ChaseHall", "TubeLights"))]}]}))
+               "m_lstSetActiveConditionTrue": [ref(at("ChaseHall", "TubeLights")), ref(f"{me}/SwitchLamp")]}]}))
 
-    # The hatch slides up into the wall and shows the hall's plan behind it.
+    # The hatch slides up the wall and shows the plan of the hall ahead behind it: its length across, its six holes
+    # glowing where they hang.
     r.add(box("Niche", (7.85, 1.4, 8), (0.1, 1.0, 1.4), {"color": "#20242A"}),
           {"name": "Hatch", "tag": TAG_ITEMS, "position": [7.6, 1.4, 8], "scale": [0.1, 1.0, 1.4], "components": [
               {"type": "BoxCollider"}, {"type": "MeshRenderer", "material": {"color": "#5A5040"}}, {"type": "Outline", "enabled": False},
               {"type": "Slide", "statusItem": "ANIM", "typeDoor": "CANOPENPOS", "movePosition": "MOVEY", "distanceMove": -1.2,
                "timeMove": 1.0, "m_glowEffect": ref(f"{me}/Hatch"), "lstAnimMove": [ref(f"{me}/Hatch")]}]},
-          {"name": "Plan", "position": [7.78, 1.4, 8], "rotation": [0, 90, 0], "components": [
-              {"type": "TextMesh", "text": "^ ^ ^", "color": "#E0A040", "size": 0.3}]})
+          {"name": "Plan", "position": [7.78, 1.4, 8], "children": [
+              mesh("Hall", (0, 0, 0), (0.01, 0.5, 1.2), {"color": "#3A3A30"}),
+              *[mesh(f"Hole{k}", (-0.01, x / 6 * 0.22, (z - 27) / 13 * 0.55), (0.01, 0.09, 0.09), {"color": "#E0A040", "emission": "#C07020"})
+                for k, (x, z) in enumerate(CHASE_TUBES)]]})
 
 
 def chase_hall(r):

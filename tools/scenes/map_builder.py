@@ -102,8 +102,10 @@ def fit_collider(node, pad=PICK_PAD):
 
 
 def pickup():
-    """A numbered pickup, the spare part: picking it counts one into its map's inventory slot."""
-    return selectable("Pickup", looks.spare(), {"statusItem": "PICK", "typeItem": "ITEMNUMBER"})
+    """A numbered pickup, the spare part: picking it counts one into its map's inventory slot. The key card's class
+    is the numbered pickup that also leaves its place when picked (the bare item only counts, so it could be picked
+    for ever), and it glows from its first frame."""
+    return selectable("Pickup", looks.spare(), {"statusItem": "PICK", "typeItem": "ITEMNUMBER"}, kind="KeyCard")
 
 
 def candy_pickup():
@@ -324,7 +326,7 @@ class Map:
         """A pickup or a release point on a table (or a stand of the given top height) in a room, counting in the
         given inventory slot."""
         assert 0 <= slot < len(self.slots), (name, slot)
-        kind = {"CandyPickup": "Candy", "CandyRelease": "Candy", "KeyCardPickup": "KeyCard", "CassettePickup": "Cassettes"}.get(prefab, "Items")
+        kind = {"Pickup": "KeyCard", "CandyPickup": "Candy", "CandyRelease": "Candy", "KeyCardPickup": "KeyCard", "CassettePickup": "Cassettes"}.get(prefab, "Items")
         node = {"prefab": prefab, "name": name, "components": [{"type": kind, "idNumber": slot, "spriteItem": self.slots[slot]}]}
         if colour:
             node["components"].append({"type": "MeshRenderer", "material": {"color": colour}})
