@@ -283,8 +283,9 @@ def shooting_gallery(r):
              "children": [mesh("Shot", (0, 0, 0), (0.18, 0.18, 0.18), {"color": "#FFE080", "emission": "#FFC040"}, shape="Sphere")]}]},
         sliding_wings("ExitDoor", (0, 0, 111.9), 90, 2.4))
 
-    # The signs over the booth: waiting, playing with the count, won.
+    # The signs over the booth: waiting, playing with the count, won; under them, whose count it is.
     r.add({"name": "Signs", "position": [0, 4.2, 111.7], "children": [
+              painted("Whose", (0, -0.75, -0.05), "SignGallery", 0.2),
               mesh("Waiting", (0, 0.6, 0), (1.6, 0.3, 0.05), {"color": "#E04040", "emission": "#C02020"}),
               mesh("Playing", (0, 0.6, 0), (1.6, 0.3, 0.05), {"color": "#E0A040", "emission": "#C08020"}) | {"active": False},
               mesh("Won", (0, 0.6, 0), (1.6, 0.3, 0.05), {"color": "#40E060", "emission": "#20C040"}) | {"active": False},

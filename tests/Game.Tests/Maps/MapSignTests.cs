@@ -17,7 +17,7 @@ public sealed partial class MapSignTests : FlowTest
             .SelectMany(f => SignTerm().Matches(File.ReadAllText(f)).Select(m => m.Groups[1].Value)).ToHashSet();
         Assert.Superset(new HashSet<string>
         {
-            "SignBreakout", "SignCages", "SignStatues", "SignStatuesStanding", "SignArenaKeepOut", "SignWayOut", "SignCandy", "SignChaseRun", "SignSpareDrone", "SignNursery",
+            "SignBreakout", "SignCages", "SignStatues", "SignStatuesStanding", "SignArenaKeepOut", "SignWayOut", "SignGallery", "SignCandy", "SignChaseRun", "SignSpareDrone", "SignNursery",
             "SignWishes", "SignWishesWrong", "SignPoleMissed",
         }, terms);
         foreach (var language in s_languages)
