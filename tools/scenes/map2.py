@@ -406,10 +406,10 @@ def exit_way(room, pos):
     x, y, z = pos
     lit = {"color": "#90F0B0", "emission": "#50C070"}
     return {"name": "ExitWay", "position": [x, y, z - 0.27], "children": [
-        mesh("PostW", (-1.35, DOOR_H / 2, 0), (0.14, DOOR_H, 0.1), lit),
-        mesh("PostE", (1.35, DOOR_H / 2, 0), (0.14, DOOR_H, 0.1), lit),
-        mesh("Lintel", (0, DOOR_H + 0.07, 0), (2.84, 0.14, 0.1), lit),
-        painted("Sign", (0, DOOR_H + 0.55, -0.02), "SignWayOut", 0.3, "#B0FFC8"),
+        mesh("PostW", (-1.4, DOOR_H / 2, 0), (0.24, DOOR_H, 0.1), lit),
+        mesh("PostE", (1.4, DOOR_H / 2, 0), (0.24, DOOR_H, 0.1), lit),
+        mesh("Lintel", (0, DOOR_H + 0.12, 0), (3.04, 0.24, 0.1), lit),
+        painted("Sign", (0, DOOR_H + 0.75, -0.02), "SignWayOut", 0.5, "#B0FFC8"),
         {"name": "Lamp", "position": [0, DOOR_H + 0.9, -1.2], "components": [
             {"type": "Light", "kind": "Point", "color": "#B8F0C8", "intensity": 1.8, "range": 9}]}]}
 
