@@ -404,14 +404,14 @@ def exit_way(room, pos):
     """The way out past the boss: a lit frame round the exit door with its own lamp and a sign over it. The boss's
     lamps flicker out at its defeat and leave the room dark, so this is what shows the way on."""
     x, y, z = pos
-    lit = {"color": "#90F0B0", "emission": "#50C070"}
+    lit = {"color": "#B0FFC8", "emission": "#80F0A0"}
     return {"name": "ExitWay", "position": [x, y, z - 0.27], "children": [
         mesh("PostW", (-1.4, DOOR_H / 2, 0), (0.24, DOOR_H, 0.1), lit),
         mesh("PostE", (1.4, DOOR_H / 2, 0), (0.24, DOOR_H, 0.1), lit),
         mesh("Lintel", (0, DOOR_H + 0.12, 0), (3.04, 0.24, 0.1), lit),
         painted("Sign", (0, DOOR_H + 0.75, -0.02), "SignWayOut", 0.5, "#B0FFC8"),
         {"name": "Lamp", "position": [0, DOOR_H + 0.9, -1.2], "components": [
-            {"type": "Light", "kind": "Point", "color": "#B8F0C8", "intensity": 1.8, "range": 9}]}]}
+            {"type": "Light", "kind": "Point", "color": "#B8F0C8", "intensity": 3.0, "range": 12}]}]}
 
 
 def statue_sign(room, pos, count):
