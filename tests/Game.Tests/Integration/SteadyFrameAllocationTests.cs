@@ -112,7 +112,10 @@ public sealed class SteadyFrameAllocationTests : PlayTest
         Step(3);
 
         // The boss draws its ledges and its charges: seeded, the warm-up is sure to have flown the measured paths
-        // (the broad phase files new ground once) and broken what it breaks (the first touches of the rubble).
+        // (the broad phase files new ground once) and broken what it breaks (the first touches of the rubble). The
+        // spares' glow draws its pauses from the same source, so they are put away to leave the draws to the boss.
+        Node("Map/Rooms/CreatureHall/Spare0").SetActive(false);
+        Node("Map/Rooms/ShootingGallery/Spare1").SetActive(false);
         Runtime.Random = new Random(1);
         boss.SkillJumpAndFall();
 
