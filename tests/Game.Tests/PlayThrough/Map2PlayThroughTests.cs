@@ -56,4 +56,33 @@ public sealed class Map2PlayThroughTests : PlayTest
         PlayMap2Gallery();
         Assert.Equal("Map3", ActiveScene);
     }
+
+    /// <summary>
+    /// Caught in the hall, then revived before it: the creatures start over from their tubes, so a player who stands
+    /// still has several seconds, and one who runs at once gets through the hall to the door uncaught.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_revive_after_a_catch_in_the_chase_hall_gives_a_head_start(bool run)
+    {
+        ArriveOnMap2();
+        Map2LookAtTheHoles();
+        WalkTo(new Vector3(0f, 0f, 21f));
+        Assert.True(Host.StepUntil(() => Ui.loseUI.GameObject.ActiveSelf, 60 * 90), "no chaser ever killed");
+        ReviveByAd();
+        var group = Node("Map/Rooms/ChaseHall/ChaseGroup").GetComponent<ControlGrimletOneChasePlayer>()!;
+        Assert.All(group.Creatures, c => Assert.False(c.GameObject.ActiveSelf));
+
+        Input.SetKey(Engine.Input.Key.W, run);
+        var start = Runtime.Time.GameTime;
+        var reachedDoor = Host.StepUntil(() => Ui.loseUI.GameObject.ActiveSelf || Player.Transform.Position.Z > 38.5f, 60 * 8);
+        Input.SetKey(Engine.Input.Key.W, false);
+        Assert.False(Ui.loseUI.GameObject.ActiveSelf, $"caught {Runtime.Time.GameTime - start:F1} s after the revive");
+        Assert.Equal(run, reachedDoor);
+        if (!run)
+        {
+            Assert.All(group.Creatures, c => Assert.True(!c.GameObject.ActiveSelf || c.Transform.Position.Z - Player.Transform.Position.Z > GrimletOneChaseMovement.KillDistance));
+        }
+    }
 }
