@@ -1,7 +1,7 @@
 #!/usr/bin/env python3
 """Writes the screens' pictures to content/textures/ui (plain PNGs, standard library only): the intro's four
 pictures, the home and lose backdrops, the six chapter cards (unlocked and locked looks), the clock, the lock, the
-stars and the check mark. Everything is drawn from shapes, dark and cold with a little warm light, so it reads at a glance.
+stars, the check mark and a plain disc. Everything is drawn from shapes, dark and cold with a little warm light, so it reads at a glance.
 
     python3 tools/make-ui-art.py
 """
@@ -287,3 +287,5 @@ if __name__ == "__main__":
     write("star_full", 96, 96, lambda u, v: (1.0, 0.78, 0.25), star_alpha(True))
     write("star_empty", 96, 96, lambda u, v: (0.8, 0.76, 0.68), star_alpha(False))
     write("check", 48, 48, lambda u, v: (0.75, 0.9, 0.6), check_alpha)
+    # A white disc, tinted by its image: a radial fill of it is a sector of a circle, not of a square.
+    write("disc", 256, 256, lambda u, v: (1.0, 1.0, 1.0), round_alpha)

@@ -130,12 +130,16 @@ internal sealed class UiRenderer
     {
         Span<Vector2> fan = stackalloc Vector2[Engine.UI.UiFillGeometry.MaxPoints];
         var n = Engine.UI.UiFillGeometry.Build(c.Fill, amount, c.FillOrigin, c.FillClockwise, fan);
-        Rlgl.Begin(DrawMode.Triangles);
+
+        // Each triangle as a quad with its last corner twice: a change of draw mode starts a draw on the default
+        // texture, which dropped the image's sprite (a disc's sector came out a square's).
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (var i = 1; i + 1 < n; i++)
         {
             FanVertex(fan[0], hw, hh);
             FanVertex(fan[i], hw, hh);
+            FanVertex(fan[i + 1], hw, hh);
             FanVertex(fan[i + 1], hw, hh);
         }
 

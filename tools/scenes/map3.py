@@ -316,6 +316,11 @@ def street_lights(m, r):
                 cam("CamCreature", (looker[0] - x, 1.8, looker[1] - z), facing(looker, show), 0),
                 point("ShowCreature", (show[0] - x, 0, show[1] - z), facing(show, (0, z)))]}))
     r.add(*nodes)
+    # A few steps in, right of the way and facing it: how many lamps, and what they open.
+    r.add({"name": "LampsSign", "position": [2.8, r.y, 24], "children": [
+        mesh("Post", (0, 0.95, 0.05), (0.08, 0.95, 0.08), {"color": "#3A3C40"}, shape="Cylinder"),
+        mesh("Board", (0, 2.2, 0.02), (2.6, 0.6, 0.04), {"color": "#2E2630"}),
+        painted("Lamps", (0, 2.2, -0.02), "SignStreetLamps", 0.14)]})
     glow = {"color": "#F0F4FF", "emission": "#C8D8FF"}
     r.add(
         {"name": "StreetLights", "components": [{"type": "FixStreetLightPole", "m_cam": ref(path3(room, "CamReveal")),

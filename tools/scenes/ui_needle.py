@@ -24,7 +24,7 @@ def pivoted(name, size, color, pivot=(0.5, 0.0), rot=0, extra=None, children=())
 
 def panel():
     arc = pivoted("Window", (DIAL - 40, DIAL - 40), "#3DDC84C0", (0.5, 0.5), -WINDOW,
-                  {"fillMethod": "Radial360", "fillOrigin": 2, "fillClockwise": False, "fillAmount": 2 * WINDOW / 360})
+                  {"sprite": "ui/disc", "fillMethod": "Radial360", "fillOrigin": 2, "fillClockwise": False, "fillAmount": 2 * WINDOW / 360})
     mark = {"name": "Mark", "components": [sp.rect((0, 0))], "children": [
         arc, pivoted("Tip", (18, ARM + 30), "#3DDC84")]}
     needle = {"name": "Needle", "components": [sp.rect((0, 0))], "children": [pivoted("Hand", (12, ARM), "#F2F2F2")]}

@@ -17,8 +17,8 @@ public sealed partial class MapSignTests : FlowTest
             .SelectMany(f => SignTerm().Matches(File.ReadAllText(f)).Select(m => m.Groups[1].Value)).ToHashSet();
         Assert.Superset(new HashSet<string>
         {
-            "SignBreakout", "SignCages", "SignStatues", "SignStatuesStanding", "SignArenaKeepOut", "SignWayOut", "SignGallery", "SignCandy", "SignChaseRun", "SignSpareDrone", "SignNursery",
-            "SignWishes", "SignWishesWrong", "SignPoleMissed",
+            "SignBreakout", "SignCages", "SignStatues", "SignStatuesStanding", "SignArenaKeepOut", "SignWayOut", "SignGallery", "SignCandy",
+            "SignChaseRun", "SignSpareDrone", "SignNursery", "SignWishes", "SignWishesWrong", "SignPoleMissed", "SignStreetLamps",
         }, terms);
         foreach (var language in s_languages)
         {

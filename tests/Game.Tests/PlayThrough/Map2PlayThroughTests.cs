@@ -56,4 +56,53 @@ public sealed class Map2PlayThroughTests : PlayTest
         PlayMap2Gallery();
         Assert.Equal("Map3", ActiveScene);
     }
+
+    /// <summary>
+    /// Caught in the hall, then revived before it: the creatures start over from their tubes, so a player who stands
+    /// still has several seconds, and one who runs at once gets through the hall to the door uncaught.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_revive_after_a_catch_in_the_chase_hall_gives_a_head_start(bool run)
+    {
+        ArriveOnMap2();
+        Map2LookAtTheHoles();
+        WalkTo(new Vector3(0f, 0f, 21f));
+        Assert.True(Host.StepUntil(() => Ui.loseUI.GameObject.ActiveSelf, 60 * 90), "no chaser ever killed");
+        ReviveByAd();
+        var group = Node("Map/Rooms/ChaseHall/ChaseGroup").GetComponent<ControlGrimletOneChasePlayer>()!;
+        Assert.All(group.Creatures, c => Assert.False(c.GameObject.ActiveSelf));
+
+        Input.SetKey(Engine.Input.Key.W, run);
+        var start = Runtime.Time.GameTime;
+        var reachedDoor = Host.StepUntil(() => Ui.loseUI.GameObject.ActiveSelf || Player.Transform.Position.Z > 38.5f, 60 * 8);
+        Input.SetKey(Engine.Input.Key.W, false);
+        Assert.False(Ui.loseUI.GameObject.ActiveSelf, $"caught {Runtime.Time.GameTime - start:F1} s after the revive");
+        Assert.Equal(run, reachedDoor);
+        if (!run)
+        {
+            Assert.All(group.Creatures, c => Assert.True(!c.GameObject.ActiveSelf || c.Transform.Position.Z - Player.Transform.Position.Z > GrimletOneChaseMovement.KillDistance));
+        }
+    }
+
+    /// <summary>
+    /// Walking into the look at the holes with W held: the player stands still while the view is away, and when it
+    /// comes back the first creature has only just landed, far down the hall from the doorway.
+    /// </summary>
+    [Fact]
+    public void The_look_at_the_holes_holds_the_player_and_gives_the_view_back_with_the_doorway_clear()
+    {
+        ArriveOnMap2();
+        WalkTo(new Vector3(0f, 0f, 10f));
+        Input.SetKey(Engine.Input.Key.W, true);
+        Assert.True(Host.StepUntil(() => !Game.GetCamPlayerActive(), 60 * 2), "the look at the holes never took the view");
+        var held = Player.Transform.Position;
+        Assert.True(Host.StepUntil(() => Game.GetCamPlayerActive(), 60 * 8), "the view never came back");
+        Input.SetKey(Engine.Input.Key.W, false);
+        Assert.True(Vector3.Distance(held, Player.Transform.Position) < 0.5f, $"walked blind from {held} to {Player.Transform.Position}");
+        var doorway = new Vector3(0f, 0f, 14f);
+        Assert.All(Node("Map/Rooms/ChaseHall/ChaseGroup").GetComponent<ControlGrimletOneChasePlayer>()!.Creatures.Where(c => c.GameObject.ActiveSelf),
+            c => Assert.True(Vector3.Distance(c.Transform.Position with { Y = 0f }, doorway) > 10f, $"{c.GameObject.Name} at {c.Transform.Position}"));
+    }
 }
