@@ -193,6 +193,8 @@ def chase_hall(r):
     r.add(box("DoorWing0", (-0.6, DOOR_H / 2, 39.9), (1.2, DOOR_H, 0.15), door),
           box("DoorWing1", (0.6, DOOR_H / 2, 39.9), (1.2, DOOR_H, 0.15), door),
           point("DroneAtButton", (2.4, 1.6, 38.7)),
+          # Over the door, facing the hall: what opens it (a newcomer ran to a shut door and knew no way on).
+          chase_sign("DoorSign", (0, DOOR_H + 0.45, 39.7), "SignChaseDoor", 3.6, 0.5),
           # A plate the size of a hand span in a yellow frame, lit by a lamp of its own in the dark hall, so it is
           # found from the middle of the hall and reads red, then green.
           {"name": "ButtonLamp", "position": [2.4, 2.3, 38.9], "components": [

@@ -18,7 +18,7 @@ public sealed partial class MapSignTests : FlowTest
         Assert.Superset(new HashSet<string>
         {
             "SignBreakout", "SignCages", "SignStatues", "SignStatuesStanding", "SignArenaKeepOut", "SignWayOut", "SignGallery", "SignCandy",
-            "SignChaseRun", "SignSpareDrone", "SignNursery", "SignWishes", "SignWishesWrong", "SignPoleMissed", "SignStreetLamps",
+            "SignChaseRun", "SignChaseDoor", "SignSpareDrone", "SignNursery", "SignWishes", "SignWishesWrong", "SignPoleMissed", "SignStreetLamps",
         }, terms);
         foreach (var language in s_languages)
         {
