@@ -249,17 +249,7 @@ public sealed class RaylibWindow : IDisposable
             SceneTimes.Add(Stopwatch.GetElapsedTime(sceneStart).TotalSeconds);
         }
 
-        _uiList.Clear();
-        var screen = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
-        var systems = runtime.Systems;
-        for (var i = 0; i < systems.Count; i++)
-        {
-            if (systems[i] is IUiDrawSource source)
-            {
-                source.CollectUi(_uiList, screen);
-            }
-        }
-
+        IUiDrawSource.CollectAll(runtime.Systems, _uiList, new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()));
         _ui.Draw(_uiList);
         Phases.End(RenderPhases.Ui);
         for (var i = 0; i < screenshotPaths.Count; i++)

@@ -4,6 +4,27 @@ namespace Engine.Tests.Rendering;
 
 public class RenderScaleControlTests
 {
+    /// <summary>
+    /// Seconds in which the processor holds every frame at 15 ms whatever the scale, and a reduced view costs its
+    /// off-screen copy, 1 ms more; the scale after each.
+    /// </summary>
+    private static List<float> ProcessorBoundSeconds(RenderScaleControl control, int seconds)
+    {
+        var scales = new List<float>();
+        for (var i = 0; i < seconds; i++)
+        {
+            var s = control.Scale;
+            for (var f = 0; f < 60; f++)
+            {
+                control.AddFrame(1.0 / 60.0, 0.015 + (s < 1f ? 0.001 : 0.0));
+            }
+
+            scales.Add(control.Scale);
+        }
+
+        return scales;
+    }
+
     /// <summary>Runs one second of 60 Hz frames whose work costs <paramref name="fullResolutionWork"/> at full scale, the pixel part scaled by the square of the scale.</summary>
     private static void Second(RenderScaleControl control, double fullResolutionWork, double fixedWork = 0.002)
     {
@@ -71,17 +92,7 @@ public class RenderScaleControlTests
     {
         // The processor holds the frame up: 15 ms at any scale, and a reduced view costs its off-screen copy on top.
         var control = new RenderScaleControl();
-        var scales = new List<float>();
-        for (var i = 0; i < 20; i++)
-        {
-            var s = control.Scale;
-            for (var f = 0; f < 60; f++)
-            {
-                control.AddFrame(1.0 / 60.0, 0.015 + (s < 1f ? 0.001 : 0.0));
-            }
-
-            scales.Add(control.Scale);
-        }
+        var scales = ProcessorBoundSeconds(control, 20);
 
         // One try a step down, back the next second, then full resolution until the try is forgotten.
         Assert.True(scales[0] < 1f);
@@ -98,17 +109,7 @@ public class RenderScaleControlTests
         var control = new RenderScaleControl();
         Second(control, 0.100);
         Assert.Equal(RenderScaleControl.Min, control.Scale);
-        var scales = new List<float>();
-        for (var i = 0; i < 20; i++)
-        {
-            var s = control.Scale;
-            for (var f = 0; f < 60; f++)
-            {
-                control.AddFrame(1.0 / 60.0, 0.015 + (s < 1f ? 0.001 : 0.0));
-            }
-
-            scales.Add(control.Scale);
-        }
+        var scales = ProcessorBoundSeconds(control, 20);
 
         // Once the spike is forgotten it steps up a second at a time, then holds full resolution.
         Assert.All(scales.TakeLast(5), s => Assert.Equal(1f, s));

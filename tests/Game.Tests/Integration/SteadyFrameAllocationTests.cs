@@ -186,16 +186,5 @@ public sealed class SteadyFrameAllocationTests : PlayTest
     }
 
     /// <summary>What the window asks of the systems each frame besides the 3D view: the HUD's and the overlays' draws.</summary>
-    private void CollectUi()
-    {
-        _ui.Clear();
-        var systems = Runtime.Systems;
-        for (var i = 0; i < systems.Count; i++)
-        {
-            if (systems[i] is IUiDrawSource source)
-            {
-                source.CollectUi(_ui, new Vector2(1280f, 720f));
-            }
-        }
-    }
+    private void CollectUi() => IUiDrawSource.CollectAll(Runtime.Systems, _ui, new Vector2(1280f, 720f));
 }
