@@ -1,6 +1,6 @@
 """Map6: its rooms and what they hold. tools/scenes/maps.py writes it."""
-from map_builder import (COLD, T, at, attack_box, candy, candy_shutter, clue, code_lock, elevator, hint_arm, lurker,
-    Map, mesh, tour, tour_volume, volume)
+from map_builder import (COLD, T, WARM, at, attack_box, candy, candy_shutter, clue, code_lock, elevator, hint_arm,
+    lurker, Map, mesh, painted, tour, tour_volume, volume)
 from scene_parts import GROUND, box, ref
 
 
@@ -43,19 +43,31 @@ def map6():
 
 
 def atrium(r):
-    """Stepping out of the car, the camera rises through the atrium and looks up the stairwell; the candy's hint is
-    armed on the way in, and the first digit of the archive's code is high on the atrium's east wall."""
+    """Stepping out of the car, the camera rises through the atrium and looks up the stairwell, where a board over the
+    doorway says where the way leads and what opens the archive; the candy's hint is armed on the way in, and the
+    first digit of the archive's code is high on the atrium's east wall."""
     room = r.name
     r.add(tour("AtriumTour", (0, 0, 0), ((0, 2.2, 1), (5, 0, 0)), [((0, 4.5, 7), (8, 65, 0)), ((0, 3.5, 11), (5, 0, 0))]),
           tour_volume(room, "LookAtrium", "AtriumTour", (0, 1.25, 1.2), (2.4, 2.5, 0.8)),
           hint_arm("HintCandies", (0, 1.25, 2.4), (15.6, 2.5, 0.8), "MAP1_CANDIES_NSPEED"),
-          clue("Clue0", (7.75, 3.2, 10), 90, 0))
+          clue("Clue0", (7.75, 3.2, 10), 90, 0),
+          # Over the way up, facing the car and the end of the tour: where to go and what opens the archive (a
+          # newcomer stepped out with no idea of either). A lamp over the doorway lights the board and the way in.
+          {"name": "GoalSign", "position": [0, 3.7, 15.75], "children": [
+              mesh("Board", (0, 0, 0.03), (10.4, 1.5, 0.04), {"color": "#2A2622"}),
+              painted("Words", (0, 0, -0.02), "SignArchive", 0.38, color="#F0E4C8")]},
+          {"name": "DoorLamp", "position": [0, 2.75, 15.45], "components": [
+              {"type": "Light", "kind": "Point", "color": WARM, "intensity": 1.5, "range": 6}],
+           "children": [mesh("Fixture", (0, 0, 0.2), (0.9, 0.08, 0.3), {"color": "#E8E0D0", "emission": WARM})]})
 
 
 def stairwell(r, up):
     """Four steps of 0.2 up to a landing at the gallery's floor; the upper lamp flickers as the player climbs. The
     second digit is on the landing's far wall, left of the gallery's doorway."""
     room = r.name
+    # The foot of the stairs lit, so the doorway reads as the way on from across the atrium.
+    r.add({"name": "FootLamp", "position": [0, 2.6, 17.4], "components": [
+        {"type": "Light", "kind": "Point", "color": WARM, "intensity": 1.4, "range": 6}]})
     for i in range(4):
         top = 0.2 * (i + 1)
         r.add(box(f"Step{i}", (0, top / 2, 20.25 + 0.5 * i), (6 - 2 * T, top, 0.5), {"color": "#7C786F"}, layer=GROUND))

@@ -19,6 +19,7 @@ public sealed partial class MapSignTests : FlowTest
         {
             "SignBreakout", "SignCages", "SignStatues", "SignStatuesStanding", "SignArenaKeepOut", "SignWayOut", "SignGallery", "SignCandy",
             "SignChaseRun", "SignChaseDoor", "SignSpareDrone", "SignNursery", "SignWishes", "SignWishesWrong", "SignPoleMissed", "SignStreetLamps",
+            "SignArchive",
         }, terms);
         foreach (var language in s_languages)
         {
