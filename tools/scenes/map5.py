@@ -1,5 +1,5 @@
 """Map5: its rooms and what they hold. tools/scenes/maps.py writes it."""
-from map_builder import (COLD, TABLE_COLOR, at, attack_box, candy, candy_shutter, clue, clue_board, code_lock, elevator,
+from map_builder import (COLD, T, TABLE_COLOR, at, attack_box, candy, candy_shutter, clue, clue_board, code_lock, elevator,
     hint_arm, lurker, Map, mesh, tour, tour_volume, volume)
 from scene_parts import box, ref
 
@@ -14,7 +14,7 @@ def map5():
     m.hints = ["MAP3_FIND_THE_MATH", "MAP4_HOW_TO", "MAP1_CANDIES_NSPEED", "MAP1_CANDIES_SPEED"]
     elevator(m, "StartElevator", 0, -2.5)
     m.room("Lobby", -6, 0, 6, 10, h=4.0)
-    m.room("LongCorridor", -2, 10, 2, 34, h=3.2, lamps=[(0, z) for z in (13, 19, 25, 31)])
+    m.room("LongCorridor", -2.6, 10, 2.6, 34, h=3.2, lamps=[(0, z) for z in (13, 19, 25, 31)])
     m.room("Warehouse", -10, 34, 10, 54, h=6.0, spots=[(-5, 44), (5, 44)], intensity=1.0)
     m.room("Offices", 10, 47, 22, 55, h=3.2, light=COLD)
     elevator(m, "EndElevator", 24.5, 51)
@@ -23,7 +23,7 @@ def map5():
     m.link("LongCorridor", "Warehouse", 2.4)
     m.link("Warehouse", "Offices", 2.0, 51)
     m.link("Offices", "EndElevator", 2.4, 51)
-    m.side_doors("LongCorridor", (-8, 18, -2, 24), 21, "LongCorridor", (2, 26, 6, 31), 28.5)
+    m.side_doors("LongCorridor", (-8.6, 18, -2.6, 24), 21, "LongCorridor", (2.6, 26, 6.6, 31), 28.5)
     m.spawn = (0, 0, -3, 0)
     m.checkpoint("LongCorridor", "z", 11.6, (0, 13.6), 0)
     # Facing the offices door, the way on.
@@ -56,21 +56,24 @@ def lobby(r):
 
 
 def watched_corridor(r):
-    """Two lurkers watch the corridor from its sides, one near each end; stepping up to either side sends them at the
-    player, the middle keeps clear. The hint of the way through is armed at the way in; the third lamp flickers, and
+    """Two lurkers watch the corridor from its sides, one near each end, their backs to the walls; stepping up to either
+    side sends them at the player. A straight way over 2 m wide keeps clear of them down the middle (a newcomer
+    hesitated at a narrower one). The hint of the way through is armed at the way in; the third lamp flickers, and
     the second digit hangs on a board off the east wall near the far end, facing the walker under the last lamp (on
     the wall itself it was seen edge-on from the middle, and passed)."""
     room = r.name
     lurkers = ["Lurker0", "Lurker1"]
-    r.add(lurker(room, "Lurker0", (1.35, 0, 17), 180), lurker(room, "Lurker1", (-1.35, 0, 27), 180),
-          attack_box(room, "AttackRight", (1.5, 1.25, 17), (0.6, 2.5, 2.4), lurkers),
-          attack_box(room, "AttackLeft", (-1.5, 1.25, 27), (0.6, 2.5, 2.4), lurkers),
-          hint_arm("HintHowTo", (0, 1.25, 11), (3.6, 2.5, 0.8), "MAP4_HOW_TO"),
+    side = r.x1 - T - 0.45
+    r.add(lurker(room, "Lurker0", (side, 0, 17), 180), lurker(room, "Lurker1", (-side, 0, 27), 180),
+          # From within the lurker's arms to the wall behind it.
+          attack_box(room, "AttackRight", (side, 1.25, 17), (0.9, 2.5, 2.4), lurkers),
+          attack_box(room, "AttackLeft", (-side, 1.25, 27), (0.9, 2.5, 2.4), lurkers),
+          hint_arm("HintHowTo", (0, 1.25, 11), (r.x1 - r.x0 - 2 * T, 2.5, 0.8), "MAP4_HOW_TO"),
           mesh("Lamp2Dark", (0, r.lamp_y + 0.22, 25), (0.5, 0.05, 0.5), {"color": "#3A3830"}) | {"active": False},
-          volume("FlickerLamp", (0, 1.25, 23), (3.6, 2.5, 0.8), {
+          volume("FlickerLamp", (0, 1.25, 23), (r.x1 - r.x0 - 2 * T, 2.5, 0.8), {
               "type": "BoxFlickerLight", "m_lstLight": [ref(at(room, "Lamp2"))], "m_lampDark": ref(at(room, "Lamp2Dark")),
               "m_timeFlicker": 0.6}),
-          *clue_board("Clue1", (1.3, 2.2, 31.5), 1, 2.0))
+          *clue_board("Clue1", (side - 0.15, 2.2, 31.5), 1, r.x1))
 
 
 def warehouse(m, r):

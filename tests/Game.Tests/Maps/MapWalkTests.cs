@@ -184,6 +184,43 @@ public sealed class MapWalkTests : MapTest
         }
     }
 
+    /// <summary>A watched corridor is walked straight down its middle: the band of lines along it on which the player
+    /// stays clear of its walls, shelves and every lurker's attack volume all the way is at least 2 m wide (narrower, a
+    /// newcomer hesitated to pass the creatures).</summary>
+    [Theory]
+    [InlineData(5, "LongCorridor")]
+    [InlineData(6, "Archive")]
+    public void A_watched_corridor_leaves_a_wide_straight_way_between_its_lurkers(int number, string room)
+    {
+        LoadMap(number);
+        const float step = 0.05f;
+        var radius = PlayerBody.FromContent.Radius;
+        var floor = Find($"Rooms/{room}/Floor");
+        var (centre, half) = (floor.Position, floor.LossyScale / 2f);
+        var lines = (int)(2f * half.X / step);
+        var clear = Enumerable.Repeat(true, lines + 1).ToArray();
+        var hits = new Collider[16];
+        // Clear of the end walls, whose doorways are narrower than the way.
+        for (var z = centre.Z - half.Z + 1f; z <= centre.Z + half.Z - 1f; z += 0.25f)
+        {
+            for (var i = 0; i <= lines; i++)
+            {
+                var at = new Vector3(centre.X - half.X + (i * step), centre.Y + 1.2f, z);
+                var n = Physics.OverlapSphereNonAlloc(at, radius, hits, Physics.AllLayers, QueryTriggerInteraction.Collide);
+                clear[i] &= !hits.Take(n).Any(c => !c.IsTrigger || c.GetComponent<BoxGrimletOneAttackPlayer>() != null);
+            }
+        }
+
+        var (run, widest) = (0, 0);
+        foreach (var free in clear)
+        {
+            run = free ? run + 1 : 0;
+            widest = Math.Max(widest, run);
+        }
+
+        Assert.True((widest - 1) * step >= 2f, $"the straight way down {room} is only {(widest - 1) * step:F2} m wide");
+    }
+
     private static Vector3 Flat(Vector3 v) => v with { Y = 0f };
 
     /// <summary>Slides the wings of the doors that puzzles open (the infants' room, the street, the candy shutters, the boss room) to where the solved puzzle leaves them.</summary>
