@@ -1,5 +1,5 @@
 """Map1: its rooms and what they hold. tools/scenes/maps.py writes it."""
-from map_builder import (BODY, COLD, EYE, ITEM_SIZE, WARM, at, attack_box, candy_sign, container_show, creature_body, drone_link,
+from map_builder import (BODY, COLD, EYE, ITEM_SIZE, T, WARM, at, attack_box, candy_sign, container_show, creature_body, drone_link,
     drone_obstacle, elevator, local, lurker, Map, mesh, reveal_box, reveal_obstacle, tour, volume)
 from scene_parts import box, point, ref
 
@@ -17,8 +17,9 @@ def map1():
     elevator(m, "StartElevator", 0, -2.5)
     m.room("OpeningHall", -6, 0, 6, 12, h=4.5)
     m.room("RemoteRoom", 6, 3, 12, 9, h=3.2)
-    m.room("LurkerCorridor", -2, 12, 2, 30, lamps=[(0, 15), (0, 21), (0, 27)])
-    m.room("CandyRoom", -10, 20, -2, 28, h=3.2)
+    # Wide enough for a straight way over 2 m between the lurkers' reach (a newcomer hesitated at a narrower one).
+    m.room("LurkerCorridor", -2.6, 12, 2.6, 30, lamps=[(0, 15), (0, 21), (0, 27)])
+    m.room("CandyRoom", -10, 20, -2.6, 28, h=3.2)
     # Dark until the player walks in: a dim glow shows the way, the light trigger brings the room's own lamp on.
     m.room("DarkRoom", -7, 30, 7, 42, lamps=[])
     m.room("DroneCourse", 7, 33, 21, 39, h=5.0, light=COLD)
@@ -32,7 +33,7 @@ def map1():
     m.link("DarkRoom", "DroneCourse", 2.0, 36)
     m.link("DroneCourse", "ContainerRoom", 2.4, 36)
     m.link("ContainerRoom", "EndElevator", 2.4, 36)
-    m.side_doors("LurkerCorridor", (2, 21, 7, 27), 24, "DarkRoom", (-11, 34, -7, 39), 36.5)
+    m.side_doors("LurkerCorridor", (2.6, 21, 7.6, 27), 24, "DarkRoom", (-11, 34, -7, 39), 36.5)
     m.spawn = (0, 0, -3, 0)
     m.checkpoint("LurkerCorridor", "z", 15.5, (0, 17.5), 0)
     m.checkpoint("DarkRoom", "z", 33, (1.5, 36), 90)
@@ -112,15 +113,18 @@ def remote_room(r):
 
 def lurker_corridor(r):
     """Two lurkers watch the corridor from its sides, the first one shown only once the player is in; stepping up to
-    either side sends a shown one at the player, the middle keeps clear. The middle lamp flickers."""
+    either side sends a shown one at the player, the middle keeps clear. They stand with their backs to the walls. The
+    middle lamp flickers."""
     room = r.name
-    r.add(lurker(room, "Lurker0", (-1.35, 0, 20.5), 180, active=False),
-          lurker(room, "Lurker1", (1.35, 0, 26.5), 180),
-          reveal_box("RevealLurker0", (0, 1.25, 18.8), (3.6, 2.5, 0.8), at(room, "Lurker0"), music=True),
-          attack_box(room, "AttackLeft", (-1.5, 1.25, 20.5), (0.6, 2.5, 2.4), ["Lurker0", "Lurker1"]),
-          attack_box(room, "AttackRight", (1.5, 1.25, 26.5), (0.6, 2.5, 2.4), ["Lurker0", "Lurker1"]),
+    side, across = r.x1 - T - 0.45, r.x1 - r.x0 - 2 * T
+    r.add(lurker(room, "Lurker0", (-side, 0, 20.5), 180, active=False),
+          lurker(room, "Lurker1", (side, 0, 26.5), 180),
+          reveal_box("RevealLurker0", (0, 1.25, 18.8), (across, 2.5, 0.8), at(room, "Lurker0"), music=True),
+          # From within the lurker's arms to the wall behind it.
+          attack_box(room, "AttackLeft", (-side, 1.25, 20.5), (0.9, 2.5, 2.4), ["Lurker0", "Lurker1"]),
+          attack_box(room, "AttackRight", (side, 1.25, 26.5), (0.9, 2.5, 2.4), ["Lurker0", "Lurker1"]),
           mesh("Lamp1Dark", (0, r.lamp_y + 0.22, 21), (0.5, 0.05, 0.5), {"color": "#3A3830"}) | {"active": False},
-          volume("FlickerLamp", (0, 1.25, 22.8), (3.6, 2.5, 0.8), {
+          volume("FlickerLamp", (0, 1.25, 22.8), (across, 2.5, 0.8), {
               "type": "BoxFlickerLight", "m_lstLight": [ref(at(room, "Lamp1"))], "m_lampDark": ref(at(room, "Lamp1Dark")),
               "m_timeFlicker": 0.6}))
 

@@ -188,6 +188,7 @@ public sealed class MapWalkTests : MapTest
     /// stays clear of its walls, shelves and every lurker's attack volume all the way is at least 2 m wide (narrower, a
     /// newcomer hesitated to pass the creatures).</summary>
     [Theory]
+    [InlineData(1, "LurkerCorridor")]
     [InlineData(5, "LongCorridor")]
     [InlineData(6, "Archive")]
     public void A_watched_corridor_leaves_a_wide_straight_way_between_its_lurkers(int number, string room)
@@ -207,7 +208,7 @@ public sealed class MapWalkTests : MapTest
             {
                 var at = new Vector3(centre.X - half.X + (i * step), centre.Y + 1.2f, z);
                 var n = Physics.OverlapSphereNonAlloc(at, radius, hits, Physics.AllLayers, QueryTriggerInteraction.Collide);
-                clear[i] &= !hits.Take(n).Any(c => !c.IsTrigger || c.GetComponent<BoxGrimletOneAttackPlayer>() != null);
+                clear[i] &= !hits.Take(n).Any(c => !c.IsTrigger || IsAttackVolume(c));
             }
         }
 
@@ -220,6 +221,10 @@ public sealed class MapWalkTests : MapTest
 
         Assert.True((widest - 1) * step >= 2f, $"the straight way down {room} is only {(widest - 1) * step:F2} m wide");
     }
+
+    /// <summary>A volume that sends lurkers at the player; one that only shows a lurker is walked through.</summary>
+    private static bool IsAttackVolume(Collider c) =>
+        c.GetComponent<BoxGrimletOneAttackPlayer>() is { } box && !Field<bool>(box, "m_boxActiveGrimletOne");
 
     private static Vector3 Flat(Vector3 v) => v with { Y = 0f };
 
