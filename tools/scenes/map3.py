@@ -233,8 +233,9 @@ def wishes_room(m, r, hall):
                 mesh("Dress", (0, 0.8, 0), (0.7, 0.8, 0.6), {"color": "#3A2E4A"}, shape="Capsule"),
                 mesh("Head", (0, 1.75, 0), (0.4, 0.45, 0.4), {"color": "#C8B0A0"}, shape="Sphere")]}]},
         point("NannySpawn", (-15.5, 0, 12), 90),
-        # She talks just inside her door, in the row of infants: never between the room and the clue board she lights.
-        point("NannyTalk", (-10.6, 0, 12), 90),
+        # She talks from her side of the open door, framed in it: off every line from the room to the clue board she
+        # lights, and a few steps from the player, who stands at the infants either side of the door to serve the last wish.
+        point("NannyTalk", (-13.0, 0, 12), 90),
         cam("CamDoor", (-4, 1.8, 12), -90, 8),
         cam("CamClue", (-7, 1.6, 15.2), 0, 0),
         box("ClueBoard", (-7, 1.6, 17.85), (1.6, 0.9, 0.06), {"color": "#30343A"}),
