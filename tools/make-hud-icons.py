@@ -92,10 +92,9 @@ LETTERS = {
 
 
 def pillow_case(x, y):
-    # The pillow's case: soft blue with pale stripes and a fine weave.
-    stripe = int(x / 8) % 2
-    weave = 8 if (int(x) + int(y)) % 2 else 0
-    return (232 - weave, 240 - weave, 250, 255) if stripe else (120 - weave, 165 - weave, 220 - weave, 255)
+    # The pillow's case: a blue gingham, a cloth's pattern and not a plate's plain face.
+    across, down = int(x / 8) % 2, int(y / 8) % 2
+    return [(236, 242, 252, 255), (140, 176, 228, 255), (140, 176, 228, 255), (70, 118, 200, 255)][across + 2 * down]
 
 
 def toy_block(letter, colour):

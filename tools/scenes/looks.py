@@ -176,13 +176,11 @@ def stove():
 # The third map's wishes: each thing an infant asks for by name.
 
 def pillow():
-    """A plump pillow in a striped blue case: a soft domed body rounded off at its edges and four pinched corners, so
-    it reads as a cushion and not as a flat plate."""
+    """A plump pillow in a blue checked case: a soft roll lying along x, rounded over its top and at its ends, on a
+    squarer core that gives it a pillow's corners, so it reads as a cushion and not as a flat plate."""
     fabric = {"color": "#FFFFFF", "texture": "PillowCase"}
-    corners = [part(f"Corner{k}", (sx * 0.2, 0, sz * 0.12), (0.12, 0.08, 0.12), fabric, shape="Sphere")
-               for k, (sx, sz) in enumerate(((-1, -1), (1, -1), (-1, 1), (1, 1)))]
-    return [part("Puff", (0, 0, 0), (0.46, 0.2, 0.32), fabric, shape="Sphere"),
-            part("Edge", (0, 0, 0), (0.1, 0.5, 0.28), fabric, shape="Capsule", rot=(0, 0, 90))] + corners
+    return [part("Roll", (0, 0, 0), (0.18, 0.5, 0.32), fabric, shape="Capsule", rot=(0, 0, 90)),
+            part("Core", (0, -0.01, 0), (0.4, 0.12, 0.3), fabric)]
 
 
 def teddy_bear():
