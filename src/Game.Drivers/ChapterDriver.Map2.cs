@@ -79,7 +79,9 @@ public sealed partial class ChapterDriver
         Expect.Equal(3, Map.m_vtSpawnPlayerAgainAndDrone);
         var gallery = Node("Map/Rooms/ShootingGallery/ZoneFrame/Zone").GetComponent<BoxCheckGameShootGrimletOne>()!;
         Expect.True(gallery.Started);
-        Expect.True(StepUntil(() => gallery.CompletedShootGun(), 60 * 120), $"the gallery stopped at {gallery.Count} kills");
+        // A shot every 3.6 s or so, and a creature on the move is often missed: a window run's uneven frames have taken
+        // more than two minutes.
+        Expect.True(StepUntil(() => gallery.CompletedShootGun(), 60 * 240), $"the gallery stopped at {gallery.Count} kills");
         Expect.False(Map.GetCanShowPop("MAP2_WAIT_THE"));
 
         // The glass rises and the gun character steps aside; past the booth into the open door, then on north until the

@@ -40,7 +40,6 @@ def map2():
     m.teleport("BossArena", 0, 46, 0)
     m.item("CreatureHall", "Pickup", "Spare0", 5, 10, 0)
     m.item("ShootingGallery", "Pickup", "Spare1", 1.6, 101.2, 0)
-    m.item("ShootingGallery", "Receiver", "Receiver", -1.6, 101.2, 0)
     creature_hall(m.rooms["CreatureHall"])
     chase_hall(m.rooms["ChaseHall"])
     boss_arena(m, m.rooms["BossArena"], m.rooms["EndElevator"])
