@@ -88,13 +88,15 @@ def wish_object(room, i, yaw):
 
 def infant(room, i, pos, manager):
     """An infant on its cushion, facing +x, and its seat: the infant's body that lunges at its kill camera and the
-    holder of what it was given; on the cushion at its right hand six small copies of the wish objects (the one it
-    got shows, and a decoy at first)."""
+    holder of what it was given; on the cushion six small copies of the wish objects (the one it got shows, and a
+    decoy at first), the first three at its right hand and the last three at its left: a decoy is always from the
+    other half than the wish, so the thing given never shows inside the decoy."""
     me = path3(room, f"Infant{i}")
     shown = []
     for n, (_, look, _) in enumerate(WISHES):
         parts, size = looks.centred(look())
-        shown.append(looks.group(f"Shown{n}", (0.27, 0.2 + size[1] * SHOWN / 2, 0.2), parts, scale=SHOWN, rot=(0, 180, 0), active=False))
+        side = 0.26 if n < len(WISHES) // 2 else -0.26
+        shown.append(looks.group(f"Shown{n}", (side, 0.2 + size[1] * SHOWN / 2, 0.2), parts, scale=SHOWN, rot=(0, 180, 0), active=False))
     body = [mesh("Torso", (0, 0.45, 0), (0.35, 0.25, 0.3), INFANT_SKIN, shape="Capsule"),
             mesh("Head", (0, 0.8, 0), (0.35, 0.35, 0.35), INFANT_SKIN, shape="Sphere"),
             mesh("EyeL", (-0.07, 0.83, 0.16), (0.06, 0.06, 0.06), {"color": "#101010"}, shape="Sphere"),

@@ -134,9 +134,31 @@ public sealed class Map3ContentTests : PlayTest
             var thing = s_wishThings.Single(w => w.Line == line).Thing;
             Assert.Equal(thing, WishObject(infant.idNotNumber).GameObject.Name);
 
+            var decoy = Enumerable.Range(0, 6).Single(n => Node($"{me}/Shown{n}").ActiveSelf);
             Serve(infant, WishObject(infant.idNotNumber));
             Assert.True(Node($"{me}/Shown{infant.idNotNumber}").ActiveSelf);
+
+            // The thing given stands apart from the decoy, so it is seen for itself.
+            var (givenMin, givenMax) = FloorBox(Node($"{me}/Shown{infant.idNotNumber}"));
+            var (decoyMin, decoyMax) = FloorBox(Node($"{me}/Shown{decoy}"));
+            var apart = givenMax.X < decoyMin.X || decoyMax.X < givenMin.X || givenMax.Y < decoyMin.Y || decoyMax.Y < givenMin.Y;
+            Assert.True(apart, $"{infant.GameObject.Name}'s copy {infant.idNotNumber} is drawn inside its decoy {decoy}");
         }
+    }
+
+    /// <summary>The x-z box round all that is drawn of a thing, in the world.</summary>
+    private static (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) FloorBox(GameObject thing)
+    {
+        var min = new System.Numerics.Vector2(float.MaxValue);
+        var max = new System.Numerics.Vector2(float.MinValue);
+        foreach (var drawn in thing.GetComponentsInChildren<Engine.Rendering.MeshRenderer>())
+        {
+            Engine.Rendering.PrimitiveBounds.WorldBox(drawn.Mesh, drawn.Transform.LocalToWorld, out var lo, out var hi);
+            min = System.Numerics.Vector2.Min(min, new System.Numerics.Vector2(lo.X, lo.Z));
+            max = System.Numerics.Vector2.Max(max, new System.Numerics.Vector2(hi.X, hi.Z));
+        }
+
+        return (min, max);
     }
 
     [Fact]
