@@ -5,7 +5,8 @@ namespace Engine.Tests.Support;
 
 /// <summary>
 /// A headless engine on a manual clock for one test. The test fails on any logged error it did not announce with
-/// <see cref="ExpectError"/>.
+/// <see cref="ExpectError"/>. Every host it runs draws its chance from one fixed seed, so a run replays; a test that
+/// wants another seeds <c>Runtime.Random</c> itself.
 /// </summary>
 public abstract class EngineTest : IDisposable
 {
@@ -16,7 +17,7 @@ public abstract class EngineTest : IDisposable
 
     protected EngineTest()
     {
-        Host = new HeadlessHost();
+        Host = Seeded(new HeadlessHost());
         TestLayers.Define(Runtime);
     }
 
@@ -36,8 +37,14 @@ public abstract class EngineTest : IDisposable
         Runtime.MakeCurrent();
         _earlierErrors.AddRange(Host.Errors.Select(e => e.Message));
         Host.Dispose();
-        Host = next;
+        Host = Seeded(next);
         next.Runtime.MakeCurrent();
+    }
+
+    private static HeadlessHost Seeded(HeadlessHost host)
+    {
+        host.Runtime.Random = new Random(1);
+        return host;
     }
 
     protected void Step(int frames = 1, double dt = HeadlessHost.DefaultFrame) => Host.StepFrames(frames, dt);
