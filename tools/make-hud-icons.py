@@ -91,6 +91,12 @@ LETTERS = {
 }
 
 
+def pillow_case(x, y):
+    # The pillow's case: a blue gingham, a cloth's pattern and not a plate's plain face.
+    across, down = int(x / 8) % 2, int(y / 8) % 2
+    return [(236, 242, 252, 255), (140, 176, 228, 255), (140, 176, 228, 255), (70, 118, 200, 255)][across + 2 * down]
+
+
 def toy_block(letter, colour):
     # A face of a toy block: a coloured square with a light rim and a big white letter.
     def pixel(x, y):
@@ -110,6 +116,6 @@ if __name__ == "__main__":
     world = [("CandyWrap", candy_wrap, 64, 64), ("CassetteFace", cropped(cassette, 6, 14, 59, 51, 96, 64), 96, 64),
              ("KeyCardFace", cropped(key_card, 8, 16, 57, 49, 96, 64), 96, 64),
              ("ToyBlockA", toy_block("A", (210, 50, 50, 255)), 64, 64), ("ToyBlockB", toy_block("B", (50, 90, 210, 255)), 64, 64),
-             ("ToyBlockC", toy_block("C", (40, 160, 70, 255)), 64, 64)]
+             ("ToyBlockC", toy_block("C", (40, 160, 70, 255)), 64, 64), ("PillowCase", pillow_case, 64, 64)]
     for name, pixel, width, height in world:
         write_png(os.path.join(OUT, name + ".png"), pixel, width, height)

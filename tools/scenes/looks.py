@@ -176,13 +176,11 @@ def stove():
 # The third map's wishes: each thing an infant asks for by name.
 
 def pillow():
-    """A plump cream pillow: a rectangular cushion domed on both faces, a piped seam round its edge and a button
-    dimple on top."""
-    cream, seam = "#F2EAD6", "#D6C8A8"
-    return [part("Body", (0, 0, 0), (0.46, 0.07, 0.3), cream),
-            part("Puff", (0, 0, 0), (0.42, 0.16, 0.27), cream, shape="Sphere"),
-            part("Seam", (0, 0, 0), (0.47, 0.015, 0.31), seam),
-            part("Button", (0, 0.075, 0), (0.035, 0.02, 0.035), seam, shape="Sphere")]
+    """A plump pillow in a blue checked case: a soft roll lying along x, rounded over its top and at its ends, on a
+    squarer core that gives it a pillow's corners, so it reads as a cushion and not as a flat plate."""
+    fabric = {"color": "#FFFFFF", "texture": "PillowCase"}
+    return [part("Roll", (0, 0, 0), (0.18, 0.5, 0.32), fabric, shape="Capsule", rot=(0, 0, 90)),
+            part("Core", (0, -0.01, 0), (0.4, 0.12, 0.3), fabric)]
 
 
 def teddy_bear():
@@ -205,8 +203,9 @@ def teddy_bear():
 
 
 def red_ball():
-    """A red ball with a white band round it."""
-    return [part("Ball", (0, 0, 0), (0.3, 0.3, 0.3), "#D83030", shape="Sphere"),
+    """A red ball with a white band round it. A deep red with a little glow of its own: the warm lamps and the pick
+    glow would turn a lighter red orange."""
+    return [part("Ball", (0, 0, 0), (0.3, 0.3, 0.3), "#C00A18", shape="Sphere", emission="#500006"),
             part("Band", (0, 0, 0), (0.304, 0.04, 0.304), "#F4F0E8", shape="Cylinder", rot=(0, 0, 30))]
 
 

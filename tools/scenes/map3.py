@@ -88,13 +88,15 @@ def wish_object(room, i, yaw):
 
 def infant(room, i, pos, manager):
     """An infant on its cushion, facing +x, and its seat: the infant's body that lunges at its kill camera and the
-    holder of what it was given; on the cushion at its right hand six small copies of the wish objects (the one it
-    got shows, and a decoy at first)."""
+    holder of what it was given; on the cushion six small copies of the wish objects (the one it got shows, and a
+    decoy at first), the first three at its right hand and the last three at its left: a decoy is always from the
+    other half than the wish, so the thing given never shows inside the decoy."""
     me = path3(room, f"Infant{i}")
     shown = []
     for n, (_, look, _) in enumerate(WISHES):
         parts, size = looks.centred(look())
-        shown.append(looks.group(f"Shown{n}", (0.27, 0.2 + size[1] * SHOWN / 2, 0.2), parts, scale=SHOWN, rot=(0, 180, 0), active=False))
+        side = 0.26 if n < len(WISHES) // 2 else -0.26
+        shown.append(looks.group(f"Shown{n}", (side, 0.2 + size[1] * SHOWN / 2, 0.2), parts, scale=SHOWN, rot=(0, 180, 0), active=False))
     body = [mesh("Torso", (0, 0.45, 0), (0.35, 0.25, 0.3), INFANT_SKIN, shape="Capsule"),
             mesh("Head", (0, 0.8, 0), (0.35, 0.35, 0.35), INFANT_SKIN, shape="Sphere"),
             mesh("EyeL", (-0.07, 0.83, 0.16), (0.06, 0.06, 0.06), {"color": "#101010"}, shape="Sphere"),
@@ -233,8 +235,9 @@ def wishes_room(m, r, hall):
                 mesh("Dress", (0, 0.8, 0), (0.7, 0.8, 0.6), {"color": "#3A2E4A"}, shape="Capsule"),
                 mesh("Head", (0, 1.75, 0), (0.4, 0.45, 0.4), {"color": "#C8B0A0"}, shape="Sphere")]}]},
         point("NannySpawn", (-15.5, 0, 12), 90),
-        # She talks just inside her door, in the row of infants: never between the room and the clue board she lights.
-        point("NannyTalk", (-10.6, 0, 12), 90),
+        # She talks from her side of the open door, framed in it: off every line from the room to the clue board she
+        # lights, and a few steps from the player, who stands at the infants either side of the door to serve the last wish.
+        point("NannyTalk", (-13.0, 0, 12), 90),
         cam("CamDoor", (-4, 1.8, 12), -90, 8),
         cam("CamClue", (-7, 1.6, 15.2), 0, 0),
         box("ClueBoard", (-7, 1.6, 17.85), (1.6, 0.9, 0.06), {"color": "#30343A"}),

@@ -75,29 +75,29 @@ public sealed class Map3ContentTests : PlayTest
         Assert.True(Host.StepUntil(() => PlayerView, 120));
     }
 
+    // How near the nanny's body may come to where the player stands: a reach of the arm and the two bodies' widths.
+    private const float ArmsReach = 1.5f;
+
     /// <summary>
-    /// From anywhere a player can stand in the wishes room (a body's width off the infants' row) a step clear of her,
-    /// the nanny's body is off the line of sight to the board.
+    /// From anywhere a player can stand in the wishes room (a body's width off the infants' row, and in front of the
+    /// nanny's door between the two infants either side of it), the nanny stands out of arm's reach and her body is off
+    /// the line of sight to the board.
     /// </summary>
-    private static void AssertTheNannyKeepsOutOfSight(System.Numerics.Vector3 nanny, System.Numerics.Vector3 board)
+    private static void AssertTheNannyKeepsClearOfThePlayer(System.Numerics.Vector3 nanny, System.Numerics.Vector3 board)
     {
         var her = new System.Numerics.Vector2(nanny.X, nanny.Z);
         var to = new System.Numerics.Vector2(board.X, board.Z);
-        for (var x = -10.3f; x <= -2.5f; x += 0.25f)
+        var room = from x in Enumerable.Range(0, 32).Select(k => -10.3f + (0.25f * k))
+                   from z in Enumerable.Range(0, 44).Select(k => 6.5f + (0.25f * k))
+                   select new System.Numerics.Vector2(x, z);
+        var atTheDoor = from x in new[] { -11.5f, -11f } from z in new[] { 11.5f, 12f, 12.5f } select new System.Numerics.Vector2(x, z);
+        foreach (var from in room.Concat(atTheDoor))
         {
-            for (var z = 6.5f; z <= 17.3f; z += 0.25f)
-            {
-                var from = new System.Numerics.Vector2(x, z);
-                if (System.Numerics.Vector2.Distance(from, her) < 1f)
-                {
-                    continue;
-                }
-
-                var line = to - from;
-                var t = Math.Clamp(System.Numerics.Vector2.Dot(her - from, line) / line.LengthSquared(), 0f, 1f);
-                var gap = System.Numerics.Vector2.Distance(from + (t * line), her);
-                Assert.True(gap > 0.45f, $"from ({x}, {z}) the nanny at {nanny} stands in front of the clue board");
-            }
+            Assert.True(System.Numerics.Vector2.Distance(from, her) >= ArmsReach, $"the nanny at {nanny} stands against a player at {from}");
+            var line = to - from;
+            var t = Math.Clamp(System.Numerics.Vector2.Dot(her - from, line) / line.LengthSquared(), 0f, 1f);
+            var gap = System.Numerics.Vector2.Distance(from + (t * line), her);
+            Assert.True(gap > 0.45f, $"from {from} the nanny at {nanny} stands in front of the clue board");
         }
     }
 
@@ -134,9 +134,31 @@ public sealed class Map3ContentTests : PlayTest
             var thing = s_wishThings.Single(w => w.Line == line).Thing;
             Assert.Equal(thing, WishObject(infant.idNotNumber).GameObject.Name);
 
+            var decoy = Enumerable.Range(0, 6).Single(n => Node($"{me}/Shown{n}").ActiveSelf);
             Serve(infant, WishObject(infant.idNotNumber));
             Assert.True(Node($"{me}/Shown{infant.idNotNumber}").ActiveSelf);
+
+            // The thing given stands apart from the decoy, so it is seen for itself.
+            var (givenMin, givenMax) = FloorBox(Node($"{me}/Shown{infant.idNotNumber}"));
+            var (decoyMin, decoyMax) = FloorBox(Node($"{me}/Shown{decoy}"));
+            var apart = givenMax.X < decoyMin.X || decoyMax.X < givenMin.X || givenMax.Y < decoyMin.Y || decoyMax.Y < givenMin.Y;
+            Assert.True(apart, $"{infant.GameObject.Name}'s copy {infant.idNotNumber} is drawn inside its decoy {decoy}");
         }
+    }
+
+    /// <summary>The x-z box round all that is drawn of a thing, in the world.</summary>
+    private static (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) FloorBox(GameObject thing)
+    {
+        var min = new System.Numerics.Vector2(float.MaxValue);
+        var max = new System.Numerics.Vector2(float.MinValue);
+        foreach (var drawn in thing.GetComponentsInChildren<Engine.Rendering.MeshRenderer>())
+        {
+            Engine.Rendering.PrimitiveBounds.WorldBox(drawn.Mesh, drawn.Transform.LocalToWorld, out var lo, out var hi);
+            min = System.Numerics.Vector2.Min(min, new System.Numerics.Vector2(lo.X, lo.Z));
+            max = System.Numerics.Vector2.Max(max, new System.Numerics.Vector2(hi.X, hi.Z));
+        }
+
+        return (min, max);
     }
 
     [Fact]
@@ -159,7 +181,7 @@ public sealed class Map3ContentTests : PlayTest
         Assert.True(nannyWing.LocalPosition.Z > closed + 0.07f);
         Assert.True(Node("Map/Rooms/WishesRoom/Nanny").ActiveSelf);
         Assert.True(Host.StepUntil(() => PlayerView, 60 * 5));
-        AssertTheNannyKeepsOutOfSight(Node("Map/Rooms/WishesRoom/Nanny").Transform.Position, Node("Map/Rooms/WishesRoom/ClueBright").Transform.Position);
+        AssertTheNannyKeepsClearOfThePlayer(Node("Map/Rooms/WishesRoom/Nanny").Transform.Position, Node("Map/Rooms/WishesRoom/ClueBright").Transform.Position);
         Assert.True(Map.GetCanShowPop("MAP3_FIND_THE_MATH"));
 
         var streetWing = Node("Map/Rooms/Street/StreetDoor/Wing0").Transform;
