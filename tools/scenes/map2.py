@@ -1,7 +1,7 @@
 """Map2: its rooms and what they hold. tools/scenes/maps.py writes it."""
 import looks
 from map_builder import (DOOR_H, EYE_GLOW, MOUTH_GLOW, TAG_ITEMS, WALL, WALL_COLOR, WARM, at, cam, creature_body, elevator, facing, fit_collider, Map,
-    mesh, painted, sliding_wings, volume)
+    mesh, painted, sign, sliding_wings, volume)
 from scene_parts import GROUND, NO_RAY, box, point, ref
 
 
@@ -173,13 +173,13 @@ def chase_hall(r):
 
     # Hung over the way in, under the holes and clear of heads, where the view lands when the look at the holes gives
     # it back (it shows through the doorway): run, and what the drone can do. No collider, so it is never in the way.
-    r.add(chase_sign("RunSign", (0, 2.75, 17.0), "SignChaseRun", 4.6, 0.8))
+    r.add(sign("RunSign", (0, 2.75, 17.0), "SignChaseRun", 4.6, 0.8))
 
     # The spare drone waits in its dock; walking past it, it flies to the player and the drone is whole again. Its
     # board says so, for the player whose drone has just broken.
     r.add({"name": "Dock", "position": [-5.6, 4.2, 36.5], "children": [
               box("Shelf", (0, -0.3, 0), (0.8, 0.1, 1.2), {"color": "#3A3C40"}),
-              chase_sign("Board", (1.2, -1.1, -0.7), "SignSpareDrone", 2.8, 0.7),
+              sign("Board", (1.2, -1.1, -0.7), "SignSpareDrone", 2.8, 0.7),
               {"name": "SpareDrone", "position": [0, 0, 0], "children": [
                   mesh("Hull", (0, 0, 0), (0.5, 0.15, 0.5), {"color": "#C8CCD4"}),
                   mesh("Eye", (0, 0, 0.26), (0.12, 0.08, 0.04), {"color": "#60E0FF", "emission": "#60E0FF"})]}]},
@@ -193,7 +193,7 @@ def chase_hall(r):
           box("DoorWing1", (0.6, DOOR_H / 2, 39.9), (1.2, DOOR_H, 0.15), door),
           point("DroneAtButton", (2.4, 1.6, 38.7)),
           # Over the door, facing the hall: what opens it (a newcomer ran to a shut door and knew no way on).
-          chase_sign("DoorSign", (0, DOOR_H + 0.45, 39.7), "SignChaseDoor", 3.6, 0.5),
+          sign("DoorSign", (0, DOOR_H + 0.45, 39.7), "SignChaseDoor", 3.6, 0.5),
           # A plate the size of a hand span in a yellow frame, lit by a lamp of its own in the dark hall, so it is
           # found from the middle of the hall and reads red, then green.
           {"name": "ButtonLamp", "position": [2.4, 2.3, 38.9], "components": [
@@ -210,14 +210,6 @@ def chase_hall(r):
               # Its frame is part of it, just proud of the wall: the collider holds it too, so an aim a little off the
               # plate still finds it.
               "children": [mesh("Frame", (0, 0, 0.25), (1.0 / 0.7, 1.0 / 0.7, 0.04 / 0.12), {"color": "#C8A030", "emission": "#302408"})]}))
-
-
-def chase_sign(name, pos, term, width, height, yaw=0):
-    """A dark board with light words on it, hung from two cords, read looking along `yaw`."""
-    return {"name": name, "position": list(pos), "rotation": [0, yaw, 0], "children": [
-        mesh("Board", (0, 0, 0.03), (width, height, 0.04), {"color": "#2A2622"}),
-        *[mesh(f"Cord{k}", (x, height / 2 + 0.6, 0.03), (0.03, 1.2, 0.03), {"color": "#202226"}) for k, x in enumerate((-width / 2 + 0.2, width / 2 - 0.2))],
-        painted("Words", (0, 0, -0.02), term, 0.24, color="#F0E4C8")]}
 
 
 # The gallery's zone moves and grows to fixed local values when its game starts: its parent is placed and scaled

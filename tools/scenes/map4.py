@@ -1,7 +1,7 @@
 """Map4: its rooms and what they hold. tools/scenes/maps.py writes it."""
 import looks
 from map_builder import (COLD, DOOR_H, MOUTH_GLOW, T, TABLE_COLOR, TAG_ITEMS, at, clue, code_lock, elevator, fit_collider, local, Map,
-    mesh, painted, tour, volume)
+    mesh, painted, sign, tour, volume)
 from scene_parts import NO_RAY, box, point, ref
 
 
@@ -268,10 +268,7 @@ def jail_tour(r):
     hints = [("HowTo", "MAP4_HOW_TO", 6), ("StopProcess", "MAP4_STOP_PROCESS", 22), ("ActiveThe", "MAP4_ACTIVE_THE", 29.5),
              ("Rescue", "MAP4_RESCUE", 34.5)]
     # Hung across the aisle before the first cages, facing the way in: what the numbers over the cages count.
-    r.add({"name": "CageSign", "position": [0, 3.45, 5.0], "children": [
-              mesh("Board", (0, 0, 0.03), (5.0, 0.9, 0.04), {"color": "#2A2622"}),
-              *[mesh(f"Cord{k}", (x, 1.0, 0.03), (0.03, 1.1, 0.03), {"color": "#202226"}) for k, x in enumerate((-2.2, 2.2))],
-              painted("Words", (0, 0, -0.02), "SignCages", 0.26)]})
+    r.add(sign("CageSign", (0, 3.45, 5.0), "SignCages", 5.0, 0.9, size=0.26, cords=1.1))
     r.add(tour("JailTour", (0, 0, 0), ((0, 2.8, 1), (10, 0, 0)), waypoints),
           volume("LookJail", (0, 1.25, 1.2), (5.6, 2.5, 1.0), {
               "type": "BoxRotationCamera", "m_cam": ref(at(room, "JailTour", "Cam")), "m_rotationCam": "LookRoomJailActiveLaser",

@@ -1,6 +1,6 @@
 """Map6: its rooms and what they hold. tools/scenes/maps.py writes it."""
 from map_builder import (COLD, T, WARM, at, attack_box, candy, candy_shutter, clue, code_lock, elevator, hint_arm,
-    lurker, Map, mesh, painted, tour, tour_volume, volume)
+    lurker, Map, mesh, sign, tour, tour_volume, volume)
 from scene_parts import GROUND, box, ref
 
 
@@ -53,9 +53,7 @@ def atrium(r):
           clue("Clue0", (7.75, 3.2, 10), 90, 0),
           # Over the way up, facing the car and the end of the tour: where to go and what opens the archive (a
           # newcomer stepped out with no idea of either). A lamp over the doorway lights the board and the way in.
-          {"name": "GoalSign", "position": [0, 3.7, 15.75], "children": [
-              mesh("Board", (0, 0, 0.03), (10.4, 1.5, 0.04), {"color": "#2A2622"}),
-              painted("Words", (0, 0, -0.02), "SignArchive", 0.38, color="#F0E4C8")]},
+          sign("GoalSign", (0, 3.7, 15.75), "SignArchive", 10.4, 1.5, size=0.38, cords=None),
           {"name": "DoorLamp", "position": [0, 2.75, 15.45], "components": [
               {"type": "Light", "kind": "Point", "color": WARM, "intensity": 1.5, "range": 6}],
            "children": [mesh("Fixture", (0, 0, 0.2), (0.9, 0.08, 0.3), {"color": "#E8E0D0", "emission": WARM})]})

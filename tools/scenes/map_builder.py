@@ -633,6 +633,16 @@ def painted(name, pos, term, size, color="#E8DCC0", yaw=0):
         {"type": "TextMesh", "text": "", "color": color, "size": size}, {"type": "LocalizedText", "term": term}]}
 
 
+def sign(name, pos, term, width, height, size=0.24, yaw=0, cords=1.2):
+    """A dark board with light words on it, read looking along `yaw`: hung from two cords of that length, or flat on a
+    wall with none."""
+    hung = [mesh(f"Cord{k}", (x, (height + cords) / 2, 0.03), (0.03, cords, 0.03), {"color": "#202226"})
+            for k, x in enumerate((-width / 2 + 0.2, width / 2 - 0.2))] if cords else []
+    return {"name": name, "position": list(pos), "rotation": [0, yaw, 0], "children": [
+        mesh("Board", (0, 0, 0.03), (width, height, 0.04), {"color": "#2A2622"}), *hung,
+        painted("Words", (0, 0, -0.02), term, size, color="#F0E4C8")]}
+
+
 # The place bars glow of their own, so all four show in a dark room: the one of the digit's place bright.
 CLUE_COLOR, MARK_LIT, MARK_DIM = "#E0C060", {"color": "#E0C060", "emission": "#D0A040"}, {"color": "#5A5648", "emission": "#45413A"}
 
