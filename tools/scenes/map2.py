@@ -369,6 +369,9 @@ def boss(room, pos, yaw, spots, lamps, middle):
 
 
 ARENA = 14  # half the arena's width, inside its parapet
+# Half the width of the square the boss reaches from where it stands or ends a rush (12 units from the ledges, the
+# middle and a rush's end 7 short of the parapet): a yellow line on the walkway this far out shows where to stand.
+SAFE = 20
 
 
 # The parapet's warning band glows of its own, so it reads in the dark room before the lamps light.
@@ -390,7 +393,12 @@ def parapet(cx, cz):
     warnings = [painted(f"ArenaWarning{n}", pos, "SignArenaKeepOut", 0.2, "#FFB090", yaw)
                 for n, pos, yaw in [("S", (cx, 0.6, cz - off), 0), ("N", (cx, 0.6, cz + off), 180),
                                     ("E", (cx + off, 0.6, cz), -90), ("W", (cx - off, 0.6, cz), 90)]]
-    return walls + bands + warnings
+    # The line on the walkway floor that the warning sends the player behind.
+    strip, yellow = 0.25, {"color": "#E0B030", "emission": "#806010"}
+    lines = [mesh(f"SafeLine{n}", (x, 0.02, z), size, yellow)
+             for n, (x, z), size in [("N", (cx, cz + SAFE), (2 * SAFE + strip, 0.02, strip)), ("S", (cx, cz - SAFE), (2 * SAFE + strip, 0.02, strip)),
+                                     ("E", (cx + SAFE, cz), (strip, 0.02, 2 * SAFE)), ("W", (cx - SAFE, cz), (strip, 0.02, 2 * SAFE))]]
+    return walls + bands + warnings + lines
 
 
 def exit_way(room, pos):
@@ -479,7 +487,8 @@ def boss_arena(m, r, lift):
         open_entry)
     r.add(*[statue(room, i, (x, 0, z), at(room, "Boss"), light, [f"{exit_door}/Wing0", f"{exit_door}/Wing1"], len(statues))
             for i, (x, z) in enumerate(statues)])
-    r.add(statue_sign(room, (-6, 0, cz - ARENA - 1.4), len(statues)))
+    # Just behind the yellow line, so it is read from where the boss cannot reach.
+    r.add(statue_sign(room, (-6, 0, cz - SAFE - 0.6), len(statues)))
     r.add(*[{"name": l, "active": False, "position": [x, r.y + 8.5, z], "components": [
         {"type": "Light", "kind": "Point", "color": WARM, "intensity": 2.4, "range": 26}],
         "children": [mesh("Fixture", (0, 0.22, 0), (0.8, 0.08, 0.8), {"color": "#E8E0D0", "emission": WARM})]}

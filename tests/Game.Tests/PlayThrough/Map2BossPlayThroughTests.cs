@@ -35,6 +35,40 @@ public sealed class Map2BossPlayThroughTests : PlayTest
         Assert.Equal(2, PrefsSave.LEVEL_CONTINUE_GAME);
     }
 
+    /// <summary>
+    /// Standing still on the walkway while the boss fights: behind the yellow line (20 from the middle) it never
+    /// reaches the player, on the axes behind a statue, off them and at a corner; at the parapet it does.
+    /// </summary>
+    [Theory]
+    [InlineData(20.5f, 0f, false)]
+    [InlineData(0f, -20.5f, false)]
+    [InlineData(20.5f, -10f, false)]
+    [InlineData(20.5f, 20.5f, false)]
+    [InlineData(15f, 0f, true)]
+    [InlineData(18.5f, 0f, true)]
+    [InlineData(17f, 12f, true)]
+    public void Behind_the_yellow_line_the_boss_never_reaches_a_player_who_stands_still(float dx, float dz, bool caught)
+    {
+        ContinueOnMap2();
+        PlayMap2ToTheBoss();
+        var floor = Player.Transform.Position.Y;
+        var middle = Node("Map/Rooms/BossArena/Middle").Transform.Position;
+        WalkTo(new Vector3(6f, floor, 49f));
+        Assert.True(Host.StepUntil(() => Plonkert.Fighting, 60 * 60));
+
+        // Out along the south line's far side, then up the east one (or straight on to the south spot).
+        var spot = new Vector3(middle.X + dx, floor, middle.Z + dz);
+        if (dx > 0f)
+        {
+            WalkTo(new Vector3(middle.X + 20.5f, floor, 49f));
+            WalkTo(new Vector3(middle.X + 20.5f, floor, spot.Z));
+        }
+
+        WalkTo(spot);
+        Assert.False(Ui.loseUI.GameObject.ActiveSelf, "caught on the way");
+        Assert.Equal(caught, Host.StepUntil(() => Ui.loseUI.GameObject.ActiveSelf, 60 * 60));
+    }
+
     [Fact]
     public void A_run_that_dies_to_the_boss_revives_at_its_checkpoint_and_still_wins()
     {
