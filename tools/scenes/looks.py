@@ -150,8 +150,9 @@ def cassette():
 
 
 def spare():
-    """The spare part of the HUD icon: a grey toothed wheel standing on edge, its face to -z, with a dark hub."""
-    metal = "#AAAFB4"
+    """The spare part of the HUD icon: a grey toothed wheel standing on edge, its face to -z, with a dark hub. A cold
+    grey with a faint glow of its own, so the warm lamps and the pick glow do not turn it brass."""
+    metal = {"color": "#B8C0CC", "emission": "#30363E"}
     teeth = [part(f"Tooth{k}", (0.15 * math.sin(math.radians(45 * k)), 0.15 * math.cos(math.radians(45 * k)), 0), (0.07, 0.07, 0.06), metal,
                   rot=(0, 0, -45 * k)) for k in range(8)]
     return [part("Wheel", (0, 0, 0), (0.28, 0.06, 0.28), metal, shape="Cylinder", rot=(90, 0, 0)),
