@@ -157,8 +157,8 @@ def creature_hall(r):
               mesh("Hall", (0, 0, 0), (0.01, 0.5, 1.2), {"color": "#3A3A30"}),
               *[mesh(f"Hole{k}", (-0.01, x / 6 * 0.22, (z - 27) / 13 * 0.55), (0.01, 0.09, 0.09), {"color": "#E0A040", "emission": "#C07020"})
                 for k, (x, z) in enumerate(CHASE_TUBES)],
-              # Under it, what it is: the squares alone read as nothing.
-              painted("Label", (-0.02, -0.36, 0), "SignHallPlan", 0.09, yaw=90)]})
+              # Over it in the niche, what it is: the squares alone read as nothing.
+              painted("Label", (-0.02, 0.38, 0), "SignHallPlan", 0.08, yaw=90)]})
 
 
 def chase_hall(r):
