@@ -85,9 +85,10 @@ def chaser(group, i, spawn):
                     {"type": "VirtualCamera", "fieldOfView": 60}, {"type": "CameraShake", "shake": ref(f"{me}/Unit/KillCam")}]}]}]}
 
 
-def chase_group(room, name, tubes, y_tube, time_spawn, origin=(0, 0, 0)):
+def chase_group(room, name, tubes, y_tube, time_spawn, origin=(0, 0, 0), zone=None):
     """A group spawner with a chaser per tube: hidden at the tube's mouth, dropped onto the floor below it. The tubes
-    hang from the ceiling, open at the bottom."""
+    hang from the ceiling, open at the bottom. With a zone (a node's path), the drops a revive restarts wait until the
+    player is in it."""
     me = at(room, name)
     ox, oy, oz = origin
     children = []
@@ -102,7 +103,8 @@ def chase_group(room, name, tubes, y_tube, time_spawn, origin=(0, 0, 0)):
         "type": "ControlGrimletOneChasePlayer", "m_timeSpawn": time_spawn,
         "m_lstGrimletOneChaseMovement": [ref(f"{me}/Chaser{i}") for i in range(n)],
         "m_lstPosSpawnGrimletOne": [ref(f"{me}/Spawn{i}") for i in range(n)],
-        "m_lstPosFallGrimletOne": [ref(f"{me}/Fall{i}") for i in range(n)]}], "children": children}
+        "m_lstPosFallGrimletOne": [ref(f"{me}/Fall{i}") for i in range(n)]} | ({"m_zoneDropAgain": ref(zone)} if zone else {})],
+        "children": children}
 
 
 def creature_hall(r):
@@ -168,7 +170,9 @@ def chase_hall(r):
     room = r.name
     me = at(room)
     r.add(volume("ArmHoles", (0, 1.25, 14.8), (11.6, 2.5, 0.8), {"type": "BoxColliderSetNameShowPop", "m_namePop": "MAP2_THE_HOLES"}),
-          chase_group(room, "ChaseGroup", CHASE_TUBES, 6.4, 3),
+          chase_group(room, "ChaseGroup", CHASE_TUBES, 6.4, 3, zone=f"{me}/DropZone"),
+          # The hall's floor up to its ceiling: after a revive, the drops start again once the player is back in it.
+          {"name": "DropZone", "position": [0, 3.5, 27], "scale": [12, 7, 26]},
           {"name": "TubeLights", "active": False, "children": [
               {"name": f"Light{i}", "position": [x, 5.8, z], "components": [
                   {"type": "Light", "kind": "Point", "color": "#FF9040", "intensity": 1.2, "range": 5}]} for i, (x, z) in enumerate(CHASE_TUBES)]})

@@ -35,7 +35,7 @@ public sealed class ChaseSpawnerTests : Map2Test
     }
 
     [Fact]
-    public void A_started_group_drops_creature_zero_then_every_other_once_on_schedule_and_a_revive_starts_it_over()
+    public void A_started_group_drops_creature_zero_then_every_other_once_on_schedule_and_a_revive_starts_it_over_in_the_hall()
     {
         PlaceAt(0f, -3f);
         var group = ChaseGroup;
@@ -49,12 +49,15 @@ public sealed class ChaseSpawnerTests : Map2Test
         Assert.All(group.Creatures, c => Assert.False(c.GetAIGrimletOne()));
         Assert.All(group.Creatures, c => Assert.InRange(c.Transform.Position.Y, -0.05f, 0.05f));
 
-        // The kill switches the map off, the revive on: every creature back in its tube, and the drops start over.
+        // The kill switches the map off, the revive on: every creature back in its tube, where they wait while the
+        // player is outside the hall; the drops start over as the player comes back in.
         Game.ActiveMapCurrent(false);
         Step();
         Game.ActiveMapCurrent(true);
-        Step();
+        Host.StepSeconds(10);
+        Assert.True(group.WaitingForPlayer);
         Assert.All(group.Creatures, c => Assert.False(c.GameObject.ActiveSelf));
+        PlaceAt(0f, 16f);
         var again = new Dictionary<int, double>();
         var start = GameTime;
         for (var frame = 0; frame < 20 * 60; frame++)

@@ -58,13 +58,39 @@ public sealed class Map2PlayThroughTests : PlayTest
     }
 
     /// <summary>
-    /// Caught in the hall, then revived before it: the creatures start over from their tubes, so a player who stands
-    /// still has several seconds, and one who runs at once gets through the hall to the door uncaught.
+    /// Caught in the hall, then revived before it: the creatures wait in their tubes until the player is back in the
+    /// hall, however long one stands getting one's bearings, and then drop from the beginning; one who runs at once
+    /// gets through the hall to the door uncaught.
     /// </summary>
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_revive_after_a_catch_in_the_chase_hall_gives_a_head_start(bool run)
+    [Fact]
+    public void A_revive_after_a_catch_in_the_chase_hall_waits_for_the_player_to_come_back_into_the_hall()
+    {
+        var group = CaughtInTheHallAndRevived();
+        Host.StepSeconds(20);
+        Assert.False(Ui.loseUI.GameObject.ActiveSelf);
+        Assert.True(group.WaitingForPlayer);
+        Assert.All(group.Creatures, c => Assert.False(c.GameObject.ActiveSelf));
+
+        WalkTo(new Vector3(0f, 0f, 15f));
+        Assert.False(group.WaitingForPlayer);
+        var first = group.Creatures[0].GameObject;
+        Assert.False(first.ActiveSelf);
+        Assert.True(Host.StepUntil(() => first.ActiveSelf, 60 * 3), "the first creature never dropped");
+    }
+
+    [Fact]
+    public void A_revive_after_a_catch_in_the_chase_hall_lets_a_runner_through_to_the_door()
+    {
+        CaughtInTheHallAndRevived();
+        Input.SetKey(Engine.Input.Key.W, true);
+        var start = Runtime.Time.GameTime;
+        var reachedDoor = Host.StepUntil(() => Ui.loseUI.GameObject.ActiveSelf || Player.Transform.Position.Z > 38.5f, 60 * 8);
+        Input.SetKey(Engine.Input.Key.W, false);
+        Assert.False(Ui.loseUI.GameObject.ActiveSelf, $"caught {Runtime.Time.GameTime - start:F1} s after the revive");
+        Assert.True(reachedDoor);
+    }
+
+    private ControlGrimletOneChasePlayer CaughtInTheHallAndRevived()
     {
         ArriveOnMap2();
         Map2LookAtTheHoles();
@@ -73,17 +99,7 @@ public sealed class Map2PlayThroughTests : PlayTest
         ReviveByAd();
         var group = Node("Map/Rooms/ChaseHall/ChaseGroup").GetComponent<ControlGrimletOneChasePlayer>()!;
         Assert.All(group.Creatures, c => Assert.False(c.GameObject.ActiveSelf));
-
-        Input.SetKey(Engine.Input.Key.W, run);
-        var start = Runtime.Time.GameTime;
-        var reachedDoor = Host.StepUntil(() => Ui.loseUI.GameObject.ActiveSelf || Player.Transform.Position.Z > 38.5f, 60 * 8);
-        Input.SetKey(Engine.Input.Key.W, false);
-        Assert.False(Ui.loseUI.GameObject.ActiveSelf, $"caught {Runtime.Time.GameTime - start:F1} s after the revive");
-        Assert.Equal(run, reachedDoor);
-        if (!run)
-        {
-            Assert.All(group.Creatures, c => Assert.True(!c.GameObject.ActiveSelf || c.Transform.Position.Z - Player.Transform.Position.Z > GrimletOneChaseMovement.KillDistance));
-        }
+        return group;
     }
 
     /// <summary>

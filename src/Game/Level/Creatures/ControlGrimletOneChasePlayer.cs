@@ -1,6 +1,8 @@
 using System.Collections;
+using System.Numerics;
 using Engine.Core;
 using Engine.Routines;
+using Game.Flow;
 using Game.Level.Triggers;
 
 namespace Game.Level.Creatures;
@@ -39,6 +41,14 @@ public sealed class ControlGrimletOneChasePlayer : Behaviour
     [SerializeField]
     private bool m_canAutoSpawn;
 
+    // Where the drops that a revive restarts wait for the player: a box by its position and scale (none: at once).
+    // A revive stands the player short of the hall, and drops started at once met a player still getting their
+    // bearings there, in pairs.
+    [SerializeField]
+    private Transform? m_zoneDropAgain;
+
+    private bool m_waitForPlayer;
+
     // Bumped by every reset and by hiding: a re-drop asked for before either is dropped, so a hidden group stays
     // hidden and a revive's fresh drops are the only ones.
     private int m_generation;
@@ -51,9 +61,13 @@ public sealed class ControlGrimletOneChasePlayer : Behaviour
     /// <summary>Creatures that have a spawn and a fall point each; the rest of a short list is never dropped.</summary>
     public int Count => Math.Min(m_lstGrimletOneChaseMovement.Count, Math.Min(m_lstPosSpawnGrimletOne.Count, m_lstPosFallGrimletOne.Count));
 
+    /// <summary>A revive's drops are waiting for the player to come into the zone.</summary>
+    public bool WaitingForPlayer => m_waitForPlayer;
+
     public void SpawnGrimletOneInTube()
     {
         m_hidden = false;
+        m_waitForPlayer = false;
         StopRoutine(m_corSpawnGrimletOne);
         m_corSpawnGrimletOne = null;
         if (!GameObject.ActiveInHierarchy)
@@ -135,6 +149,7 @@ public sealed class ControlGrimletOneChasePlayer : Behaviour
 
         // Hidden for good: a revive must not bring the group back as figures frozen at their fall points.
         m_canAutoSpawn = false;
+        m_waitForPlayer = false;
         m_hidden = true;
         m_generation++;
         DelayTime(HideDelay, () =>
@@ -197,7 +212,8 @@ public sealed class ControlGrimletOneChasePlayer : Behaviour
             ActiveObj(creature.GameObject, false);
         }
 
-        if (m_canAutoSpawn)
+        m_waitForPlayer = m_canAutoSpawn && m_zoneDropAgain != null;
+        if (m_canAutoSpawn && !m_waitForPlayer)
         {
             m_corSpawnGrimletOne = StartRoutine(IESpawnGrimletOneInTube());
         }
@@ -209,12 +225,34 @@ public sealed class ControlGrimletOneChasePlayer : Behaviour
 
     protected override void OnEnable() => ResetGrimletOne();
 
+    protected override void Update()
+    {
+        if (m_waitForPlayer && PlayerInZone())
+        {
+            m_waitForPlayer = false;
+            m_corSpawnGrimletOne = StartRoutine(IESpawnGrimletOneInTube());
+        }
+    }
+
     protected override void OnDisable()
     {
         foreach (var creature in m_lstGrimletOneChaseMovement)
         {
             creature.SetAIGrimletOne(false);
         }
+    }
+
+    private bool PlayerInZone()
+    {
+        var game = GameController.ins;
+        if (m_zoneDropAgain == null || game == null || game.playerMovement == null)
+        {
+            return false;
+        }
+
+        var offset = Vector3.Abs(game.playerMovement.Transform.Position - m_zoneDropAgain.Position);
+        var half = m_zoneDropAgain.LossyScale / 2f;
+        return offset.X <= half.X && offset.Y <= half.Y && offset.Z <= half.Z;
     }
 
     private void PlaceAtSpawn(int _id)
