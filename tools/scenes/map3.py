@@ -36,7 +36,8 @@ def map3():
     m.teleport("NurseryCorridor", 0, 4, 0)
     m.teleport("Street", 0, 28, 0)
     m.teleport("Street", 0, 50, 0)
-    m.item("Street", "Pickup", "Spare1", 7, 36, 1)
+    # Between two east poles, clear of their selection boxes (beside one, the pole took the aim meant for it).
+    m.item("Street", "Pickup", "Spare1", 8.6, 39, 1)
     tv_room(m, m.rooms["TvRoom"])
     wishes_room(m, wishes, nanny_hall)
     corridor_code_lock(m, m.rooms["NurseryCorridor"])

@@ -94,6 +94,73 @@ public sealed class SelectionAndDroneTests : PlayTest
         Assert.Equal(used, AudioManager.ins!.CheckIfTheSoundIsOn("PickItem"));
     }
 
+    /// <summary>
+    /// Aimed at from a step off on every side, a pickup is selected from some side and never lost to another
+    /// selectable object in the way: a street light beside the third map's spare took the ray from its whole south side.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void No_pickup_is_hidden_behind_another_selectable_object(int map)
+    {
+        AddAdsWithoutHintOffer();
+        PrefsSave.SAVE_LEVEL_GAME = map - 1;
+        PrefsSave.LEVEL_CONTINUE_GAME = map - 1;
+        Game.LoadGame();
+        FinishLoad();
+        WaitOutOpening();
+        var ray = EngineObject.FindObjectOfType<SelectionRaycast>()!;
+        var pickups = Map.GetComponentsInChildren<Items>().Where(i => i.statusItem == StatusItem.PICK && i.CompareTag(GameSetup.TagItems)).ToList();
+        Assert.NotEmpty(pickups);
+        var lost = new List<string>();
+        foreach (var item in pickups)
+        {
+            var at = item.Transform.Position;
+            var seen = false;
+            for (var step = 0; step < 8; step++)
+            {
+                var angle = step * MathF.PI / 4f;
+                var stand = at + (1.6f * new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)));
+                if (Floor(stand) is not { } floor || floor > at.Y)
+                {
+                    continue;
+                }
+
+                Game.playerController.SetPosPlayer(stand with { Y = floor + HalfHeight + 0.05f });
+                Host.StepSeconds(0.05);
+
+                // A room's look that the step in starts gives the view back first.
+                Assert.True(Host.StepUntil(() => Game.GetCamPlayerActive(), 60 * 20), "the view never came back");
+                var to = at - PlayerEye.Position;
+                var yaw = MathF.Atan2(to.X, to.Z) * 180f / MathF.PI;
+                var pitch = -MathF.Atan2(to.Y, MathF.Sqrt((to.X * to.X) + (to.Z * to.Z))) * 180f / MathF.PI;
+                Game.setCamPlayer.SetRotCamFirstGame(new Vector2(pitch, yaw), Rotations.Euler(0f, yaw, 0f));
+                Host.StepSeconds(0.05);
+                if (ray.Selection is { } other && other != item.Transform)
+                {
+                    lost.Add($"{item.GameObject.Path} from {Player.Transform.Position}: {other.GameObject.Path}");
+                }
+
+                seen |= ray.Selection == item.Transform;
+            }
+
+            if (!seen)
+            {
+                lost.Add($"{item.GameObject.Path} from no side");
+            }
+        }
+
+        Assert.True(lost.Count == 0, string.Join("\n", lost));
+    }
+
+    /// <summary>What one standing at a point stands on: the top of what a ray down from over head height meets.</summary>
+    private static float? Floor(Vector3 at) =>
+        Physics.Raycast(at with { Y = at.Y + 1.5f }, -Vector3.UnitY, out var hit, 20f) ? hit.Point.Y : null;
+
     [Fact]
     public void A_new_game_opens_on_the_arrival_candy_selected_and_glowing_and_its_use_counts_it()
     {
