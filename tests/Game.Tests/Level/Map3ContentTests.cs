@@ -264,9 +264,11 @@ public sealed class Map3ContentTests : PlayTest
         var streetWing = Node("Map/Rooms/Street/StreetDoor/Wing0").Transform;
         var shut = streetWing.LocalPosition.Z;
 
-        // After the revive the spent pole starts afresh with three attempts.
+        // After the revive the spent pole starts afresh with three attempts, its plate dark until it misses again
+        // (a newcomer read "Missed!" on a pole not yet tried since).
         Step();
-        Assert.Equal("3", triesLeft.Text);
+        Assert.Equal(3, pole.TriesLeft);
+        Assert.False(missed.ActiveSelf);
         for (var i = 0; i < 9; i++)
         {
             Repair(In<StreetLightPole>($"Street/Pole{i}"), Node($"Map/Rooms/Street/Pole{i}/Lamp"));

@@ -178,6 +178,9 @@ public sealed class StreetLightPole : Items
     {
         ShowGlowEffect();
         m_firstGame = false;
+
+        // A revive refills the attempts: the plate waits for the next miss.
+        m_missed = false;
     }
 
     private static void ActiveMiniGame(bool _show, float _delay)
