@@ -52,10 +52,10 @@ CHASER_SKIN, CHASER_EYES = {"color": "#5A6A48"}, {"color": "#FFE0A0", "emission"
 # A chaser stands at this scale (its drop starts at half of it); its parts sit under a holder that undoes it, so
 # they are placed in world units.
 CHASER_SCALE = 0.03
-# The first tube drops its creature soon after the group starts, and after every revive: it hangs by the west wall
-# two thirds of the way down the hall, so that creature walks most of the hall at a player who has just come in, and
-# lands more than seven metres from where one stands at the far end to aim at the door's button. The later drops
-# come from the near half, behind a player who walks on.
+# The first tube drops its creature soon after the player steps into the hall, and so after every revive: it hangs by
+# the west wall two thirds of the way down the hall, so that creature walks most of the hall at a player who has just
+# come in, and lands more than seven metres from where one stands at the far end to aim at the door's button. The
+# later drops come from the near half, behind a player who walks on.
 CHASE_TUBES = [(-5.2, 30.5), (4.2, 19), (-4.2, 18), (4.2, 22.5), (-4.2, 21.5), (4.2, 16)]
 
 
@@ -87,8 +87,8 @@ def chaser(group, i, spawn):
 
 def chase_group(room, name, tubes, y_tube, time_spawn, origin=(0, 0, 0), zone=None):
     """A group spawner with a chaser per tube: hidden at the tube's mouth, dropped onto the floor below it. The tubes
-    hang from the ceiling, open at the bottom. With a zone (a node's path), the drops a revive restarts wait until the
-    player is in it."""
+    hang from the ceiling, open at the bottom. With a zone (a node's path), the drops wait until the player is in it,
+    when the group is started and after a revive."""
     me = at(room, name)
     ox, oy, oz = origin
     children = []
@@ -103,13 +103,13 @@ def chase_group(room, name, tubes, y_tube, time_spawn, origin=(0, 0, 0), zone=No
         "type": "ControlGrimletOneChasePlayer", "m_timeSpawn": time_spawn,
         "m_lstGrimletOneChaseMovement": [ref(f"{me}/Chaser{i}") for i in range(n)],
         "m_lstPosSpawnGrimletOne": [ref(f"{me}/Spawn{i}") for i in range(n)],
-        "m_lstPosFallGrimletOne": [ref(f"{me}/Fall{i}") for i in range(n)]} | ({"m_zoneDropAgain": ref(zone)} if zone else {})],
+        "m_lstPosFallGrimletOne": [ref(f"{me}/Fall{i}") for i in range(n)]} | ({"m_zoneWaitPlayer": ref(zone)} if zone else {})],
         "children": children}
 
 
 def creature_hall(r):
-    """The hall past the arrival. Walking on towards the chase hall, the view goes to the holes in its ceiling as
-    the first creatures drop out of them. A prison cell, a rotating switch that lights the tubes, and a hatch that
+    """The hall past the arrival. Walking on towards the chase hall, the view goes to the holes in its ceiling; the
+    creatures drop out of them once the player steps into the hall. A prison cell, a rotating switch that lights the tubes, and a hatch that
     slides up stand along the walls."""
     room = r.name
     me = at(room)
@@ -171,7 +171,7 @@ def chase_hall(r):
     me = at(room)
     r.add(volume("ArmHoles", (0, 1.25, 14.8), (11.6, 2.5, 0.8), {"type": "BoxColliderSetNameShowPop", "m_namePop": "MAP2_THE_HOLES"}),
           chase_group(room, "ChaseGroup", CHASE_TUBES, 6.4, 3, zone=f"{me}/DropZone"),
-          # The hall's floor up to its ceiling: after a revive, the drops start again once the player is back in it.
+          # The hall's floor up to its ceiling: the drops start once the player is in it, and again after a revive.
           {"name": "DropZone", "position": [0, 3.5, 27], "scale": [12, 7, 26]},
           {"name": "TubeLights", "active": False, "children": [
               {"name": f"Light{i}", "position": [x, 5.8, z], "components": [

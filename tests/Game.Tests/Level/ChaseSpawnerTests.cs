@@ -5,9 +5,13 @@ namespace Game.Tests.Level;
 /// <summary>When a group drops its creatures, how it stops, resumes and hides them, and what a revive does to it.</summary>
 public sealed class ChaseSpawnerTests : Map2Test
 {
-    /// <summary>Starts the group and notes when each creature first comes out, in seconds from the start.</summary>
+    /// <summary>
+    /// Starts the group with the player in the hall, where its drops begin at once, and notes when each creature first
+    /// comes out, in seconds from the start.
+    /// </summary>
     private Dictionary<int, double> DropTimes(ControlGrimletOneChasePlayer group, double seconds)
     {
+        PlaceAt(0f, 16f);
         var start = GameTime;
         var times = new Dictionary<int, double>();
         group.SpawnGrimletOneInTube();
@@ -42,6 +46,13 @@ public sealed class ChaseSpawnerTests : Map2Test
         Host.StepSeconds(3);
         Assert.All(group.Creatures, c => Assert.False(c.GameObject.ActiveSelf));
 
+        // Started with the player short of the hall (as the look at the holes starts it), nothing drops until the
+        // player steps in.
+        group.SpawnGrimletOneInTube();
+        Host.StepSeconds(10);
+        Assert.True(group.WaitingForPlayer);
+        Assert.All(group.Creatures, c => Assert.False(c.GameObject.ActiveSelf));
+
         // Stopped, so the dropped ones land and stand where they fell.
         group.SetListAIGrimletOne(true);
         AssertSchedule(DropTimes(group, 20), 3f);
@@ -51,6 +62,7 @@ public sealed class ChaseSpawnerTests : Map2Test
 
         // The kill switches the map off, the revive on: every creature back in its tube, where they wait while the
         // player is outside the hall; the drops start over as the player comes back in.
+        PlaceAt(0f, -3f);
         Game.ActiveMapCurrent(false);
         Step();
         Game.ActiveMapCurrent(true);

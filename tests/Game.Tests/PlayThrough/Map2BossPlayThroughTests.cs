@@ -64,8 +64,16 @@ public sealed class Map2BossPlayThroughTests : PlayTest
             WalkTo(new Vector3(middle.X + 20.5f, floor, spot.Z));
         }
 
-        WalkTo(spot);
-        Assert.False(Ui.loseUI.GameObject.ActiveSelf, "caught on the way");
+        try
+        {
+            WalkTo(spot);
+        }
+        catch (Game.Drivers.PlayFailedException) when (caught)
+        {
+            // Caught on the last steps, in front of the line, before standing still there.
+        }
+
+        Assert.False(!caught && Ui.loseUI.GameObject.ActiveSelf, "caught on the way");
         Assert.Equal(caught, Host.StepUntil(() => Ui.loseUI.GameObject.ActiveSelf, 60 * 60));
     }
 

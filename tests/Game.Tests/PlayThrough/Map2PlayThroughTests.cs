@@ -104,10 +104,12 @@ public sealed class Map2PlayThroughTests : PlayTest
 
     /// <summary>
     /// Walking into the look at the holes with W held: the player stands still while the view is away, and when it
-    /// comes back the first creature has only just landed, far down the hall from the doorway.
+    /// comes back nothing has dropped; however long one then stands there, the creatures wait in their tubes, and the
+    /// first drops 2.5 s after the player steps into the hall (it was seen catching a newcomer who stood 4 s after the
+    /// look, when the drops ran from the look's start).
     /// </summary>
     [Fact]
-    public void The_look_at_the_holes_holds_the_player_and_gives_the_view_back_with_the_doorway_clear()
+    public void The_look_at_the_holes_holds_the_player_and_the_drops_wait_for_the_player_to_step_into_the_hall()
     {
         ArriveOnMap2();
         WalkTo(new Vector3(0f, 0f, 10f));
@@ -117,8 +119,14 @@ public sealed class Map2PlayThroughTests : PlayTest
         Assert.True(Host.StepUntil(() => Game.GetCamPlayerActive(), 60 * 8), "the view never came back");
         Input.SetKey(Engine.Input.Key.W, false);
         Assert.True(Vector3.Distance(held, Player.Transform.Position) < 0.5f, $"walked blind from {held} to {Player.Transform.Position}");
-        var doorway = new Vector3(0f, 0f, 14f);
-        Assert.All(Node("Map/Rooms/ChaseHall/ChaseGroup").GetComponent<ControlGrimletOneChasePlayer>()!.Creatures.Where(c => c.GameObject.ActiveSelf),
-            c => Assert.True(Vector3.Distance(c.Transform.Position with { Y = 0f }, doorway) > 10f, $"{c.GameObject.Name} at {c.Transform.Position}"));
+
+        var group = Node("Map/Rooms/ChaseHall/ChaseGroup").GetComponent<ControlGrimletOneChasePlayer>()!;
+        Host.StepSeconds(15);
+        Assert.False(Ui.loseUI.GameObject.ActiveSelf);
+        Assert.All(group.Creatures, c => Assert.False(c.GameObject.ActiveSelf));
+        WalkTo(new Vector3(0f, 0f, 15f));
+        var entered = Runtime.Time.GameTime;
+        Assert.True(Host.StepUntil(() => group.Creatures[0].GameObject.ActiveSelf, 60 * 3), "the first creature never dropped");
+        Assert.InRange(Runtime.Time.GameTime - entered, 2f, 2.7f);
     }
 }

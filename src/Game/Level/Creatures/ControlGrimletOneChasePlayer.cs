@@ -41,11 +41,11 @@ public sealed class ControlGrimletOneChasePlayer : Behaviour
     [SerializeField]
     private bool m_canAutoSpawn;
 
-    // Where the drops that a revive restarts wait for the player: a box by its position and scale (none: at once).
-    // A revive stands the player short of the hall, and drops started at once met a player still getting their
-    // bearings there, in pairs.
+    // Where the drops wait for the player, the first time and after a revive: a box by its position and scale (none:
+    // at once). The group is started and revived with the player short of the hall, and drops started at once met a
+    // player still getting their bearings there, in pairs.
     [SerializeField]
-    private Transform? m_zoneDropAgain;
+    private Transform? m_zoneWaitPlayer;
 
     private bool m_waitForPlayer;
 
@@ -61,18 +61,20 @@ public sealed class ControlGrimletOneChasePlayer : Behaviour
     /// <summary>Creatures that have a spawn and a fall point each; the rest of a short list is never dropped.</summary>
     public int Count => Math.Min(m_lstGrimletOneChaseMovement.Count, Math.Min(m_lstPosSpawnGrimletOne.Count, m_lstPosFallGrimletOne.Count));
 
-    /// <summary>A revive's drops are waiting for the player to come into the zone.</summary>
+    /// <summary>The drops are waiting for the player to come into the zone.</summary>
     public bool WaitingForPlayer => m_waitForPlayer;
 
     public void SpawnGrimletOneInTube()
     {
         m_hidden = false;
-        m_waitForPlayer = false;
         StopRoutine(m_corSpawnGrimletOne);
         m_corSpawnGrimletOne = null;
-        if (!GameObject.ActiveInHierarchy)
+
+        // Started while the map is off, the next enabling drops the group; with a zone, the drops wait for the player
+        // there (a revive meanwhile waits again).
+        m_waitForPlayer = m_zoneWaitPlayer != null && !PlayerInZone();
+        if (!GameObject.ActiveInHierarchy || m_waitForPlayer)
         {
-            // Started while the map is off: the next enabling drops the group.
             m_canAutoSpawn = true;
             return;
         }
@@ -212,7 +214,7 @@ public sealed class ControlGrimletOneChasePlayer : Behaviour
             ActiveObj(creature.GameObject, false);
         }
 
-        m_waitForPlayer = m_canAutoSpawn && m_zoneDropAgain != null;
+        m_waitForPlayer = m_canAutoSpawn && m_zoneWaitPlayer != null;
         if (m_canAutoSpawn && !m_waitForPlayer)
         {
             m_corSpawnGrimletOne = StartRoutine(IESpawnGrimletOneInTube());
@@ -245,13 +247,13 @@ public sealed class ControlGrimletOneChasePlayer : Behaviour
     private bool PlayerInZone()
     {
         var game = GameController.ins;
-        if (m_zoneDropAgain == null || game == null || game.playerMovement == null)
+        if (m_zoneWaitPlayer == null || game == null || game.playerMovement == null)
         {
             return false;
         }
 
-        var offset = Vector3.Abs(game.playerMovement.Transform.Position - m_zoneDropAgain.Position);
-        var half = m_zoneDropAgain.LossyScale / 2f;
+        var offset = Vector3.Abs(game.playerMovement.Transform.Position - m_zoneWaitPlayer.Position);
+        var half = m_zoneWaitPlayer.LossyScale / 2f;
         return offset.X <= half.X && offset.Y <= half.Y && offset.Z <= half.Z;
     }
 
