@@ -17,6 +17,48 @@ internal static partial class Geometry
         };
     }
 
+    /// <summary>
+    /// The stretch of <c>o + t d</c>, for t from 0 to <paramref name="maxDistance"/>, inside the axis-aligned box
+    /// <paramref name="min"/>..<paramref name="max"/>; false when none of it is.
+    /// </summary>
+    public static bool ClipToBox(Vector3 o, Vector3 d, Vector3 min, Vector3 max, float maxDistance, out float t0, out float t1)
+    {
+        t0 = 0f;
+        t1 = maxDistance;
+        for (var i = 0; i < 3; i++)
+        {
+            var oi = Get(o, i);
+            var di = Get(d, i);
+            var lo = Get(min, i);
+            var hi = Get(max, i);
+            if (MathF.Abs(di) < 1e-12f)
+            {
+                if (oi < lo || oi > hi)
+                {
+                    return false;
+                }
+
+                continue;
+            }
+
+            var a = (lo - oi) / di;
+            var b = (hi - oi) / di;
+            if (a > b)
+            {
+                (a, b) = (b, a);
+            }
+
+            t0 = MathF.Max(t0, a);
+            t1 = MathF.Min(t1, b);
+            if (t0 > t1)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     private static bool RayBox(in WorldShape box, Vector3 origin, Vector3 dir, float maxDistance, out float distance, out Vector3 normal)
     {
         var o = box.ToLocal(origin);

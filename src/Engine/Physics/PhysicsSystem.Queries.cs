@@ -138,7 +138,7 @@ public sealed partial class PhysicsSystem
             Test(large[i], origin, dir, filter, stamp, ref visitor);
         }
 
-        if (!ClipToBox(origin, dir, _worldMin, _worldMax, maxDistance, out var t0, out var t1))
+        if (!Geometry.ClipToBox(origin, dir, _worldMin, _worldMax, maxDistance, out var t0, out var t1))
         {
             return;
         }
@@ -215,44 +215,6 @@ public sealed partial class PhysicsSystem
 
         var edge = (cell + (step > 0 ? 1 : 0)) * size;
         return (edge - origin) / dir;
-    }
-
-    private static bool ClipToBox(Vector3 o, Vector3 d, Vector3 min, Vector3 max, float maxDistance, out float t0, out float t1)
-    {
-        t0 = 0f;
-        t1 = maxDistance;
-        for (var i = 0; i < 3; i++)
-        {
-            var oi = Geometry.Get(o, i);
-            var di = Geometry.Get(d, i);
-            var lo = Geometry.Get(min, i);
-            var hi = Geometry.Get(max, i);
-            if (MathF.Abs(di) < 1e-12f)
-            {
-                if (oi < lo || oi > hi)
-                {
-                    return false;
-                }
-
-                continue;
-            }
-
-            var a = (lo - oi) / di;
-            var b = (hi - oi) / di;
-            if (a > b)
-            {
-                (a, b) = (b, a);
-            }
-
-            t0 = MathF.Max(t0, a);
-            t1 = MathF.Min(t1, b);
-            if (t0 > t1)
-            {
-                return false;
-            }
-        }
-
-        return true;
     }
 
     private interface IRayVisitor

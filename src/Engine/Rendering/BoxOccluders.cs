@@ -13,6 +13,7 @@ public sealed class BoxOccluders
     private Matrix4x4[] _toLocal = new Matrix4x4[128];
     private Vector3[] _half = new Vector3[128];
     private Vector4[] _rect = new Vector4[128];
+    private Vector3[] _eyeLocal = new Vector3[128];
     private int _count;
     private Vector3 _eye;
 
@@ -31,7 +32,13 @@ public sealed class BoxOccluders
     /// </summary>
     public void Add(in Matrix4x4 world, Vector3 halfExtents, Vector2 screenMin, Vector2 screenMax)
     {
-        if (!Matrix4x4.Invert(world, out var toLocal) || Inside(Vector3.Transform(_eye, toLocal), halfExtents))
+        if (!Matrix4x4.Invert(world, out var toLocal))
+        {
+            return;
+        }
+
+        var eye = Vector3.Transform(_eye, toLocal);
+        if (Inside(eye, halfExtents))
         {
             return;
         }
@@ -41,11 +48,13 @@ public sealed class BoxOccluders
             Array.Resize(ref _toLocal, _count * 2);
             Array.Resize(ref _half, _count * 2);
             Array.Resize(ref _rect, _count * 2);
+            Array.Resize(ref _eyeLocal, _count * 2);
         }
 
         _toLocal[_count] = toLocal;
         _half[_count] = halfExtents;
         _rect[_count] = new Vector4(screenMin, screenMax.X, screenMax.Y);
+        _eyeLocal[_count] = eye;
         _count++;
     }
 
@@ -63,12 +72,12 @@ public sealed class BoxOccluders
                 continue;
             }
 
-            var eye = Vector3.Transform(_eye, _toLocal[o]);
+            var (eye, half) = (_eyeLocal[o], _half[o]);
             var all = true;
             for (var c = 0; c < 8 && all; c++)
             {
                 var corner = new Vector3((c & 1) == 0 ? min.X : max.X, (c & 2) == 0 ? min.Y : max.Y, (c & 4) == 0 ? min.Z : max.Z);
-                all = Crosses(eye, Vector3.Transform(corner, _toLocal[o]), _half[o]);
+                all = Physics.Geometry.ClipToBox(eye, Vector3.Transform(corner, _toLocal[o]) - eye, -half, half, 1f, out _, out _);
             }
 
             if (all)
@@ -81,42 +90,4 @@ public sealed class BoxOccluders
     }
 
     private static bool Inside(Vector3 p, Vector3 half) => MathF.Abs(p.X) < half.X && MathF.Abs(p.Y) < half.Y && MathF.Abs(p.Z) < half.Z;
-
-    /// <summary>Whether the segment from <paramref name="a"/> to <paramref name="b"/> meets the box of <paramref name="half"/> about the origin.</summary>
-    private static bool Crosses(Vector3 a, Vector3 b, Vector3 half)
-    {
-        var d = b - a;
-        float enter = 0f, leave = 1f;
-        for (var axis = 0; axis < 3; axis++)
-        {
-            var start = a[axis];
-            var step = d[axis];
-            var h = half[axis];
-            if (MathF.Abs(step) < 1e-9f)
-            {
-                if (start < -h || start > h)
-                {
-                    return false;
-                }
-
-                continue;
-            }
-
-            var t0 = (-h - start) / step;
-            var t1 = (h - start) / step;
-            if (t0 > t1)
-            {
-                (t0, t1) = (t1, t0);
-            }
-
-            enter = MathF.Max(enter, t0);
-            leave = MathF.Min(leave, t1);
-            if (enter > leave)
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
 }
