@@ -8,6 +8,7 @@ using Game.Drivers;
 using Game.Flow;
 using Game.Level.Creatures;
 using Game.Level.Puzzles;
+using Game.Persistence;
 using Game.Services.Ads;
 using Game.Tests.Flow;
 
@@ -97,6 +98,17 @@ public abstract class PlayTest : FlowTest, IPlaySeat
         AddAds();
         ManagerAds.ins!.timeShowAds = int.MaxValue;
         ManagerAds.ins.StopCountTimeShowInter();
+    }
+
+    /// <summary>A save with the chapters before <paramref name="chapter"/> won, loaded to that chapter, its opening waited out.</summary>
+    protected void LoadChapter(int chapter)
+    {
+        AddAdsWithoutHintOffer();
+        PrefsSave.SAVE_LEVEL_GAME = chapter - 1;
+        PrefsSave.LEVEL_CONTINUE_GAME = chapter - 1;
+        Game.LoadGame();
+        FinishLoad();
+        WaitOutOpening();
     }
 
     /// <summary>A static box of the current map, built next to its own geometry.</summary>

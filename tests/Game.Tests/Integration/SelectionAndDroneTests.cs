@@ -107,12 +107,7 @@ public sealed class SelectionAndDroneTests : PlayTest
     [InlineData(6)]
     public void No_pickup_is_hidden_behind_another_selectable_object(int map)
     {
-        AddAdsWithoutHintOffer();
-        PrefsSave.SAVE_LEVEL_GAME = map - 1;
-        PrefsSave.LEVEL_CONTINUE_GAME = map - 1;
-        Game.LoadGame();
-        FinishLoad();
-        WaitOutOpening();
+        LoadChapter(map);
         var ray = EngineObject.FindObjectOfType<SelectionRaycast>()!;
         var pickups = Map.GetComponentsInChildren<Items>().Where(i => i.statusItem == StatusItem.PICK && i.CompareTag(GameSetup.TagItems)).ToList();
         Assert.NotEmpty(pickups);

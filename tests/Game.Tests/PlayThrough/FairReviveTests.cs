@@ -6,7 +6,6 @@ using Game.Flow;
 using Game.Level.Creatures;
 using Game.Level.Puzzles;
 using Game.Level.Triggers;
-using Game.Persistence;
 using Game.Tests.Integration;
 using Game.Tests.Maps;
 using Game.UI.Screens;
@@ -52,12 +51,7 @@ public sealed class FairReviveTests : PlayTest
     [MemberData(nameof(Checkpoints))]
     public void A_revive_at_every_checkpoint_is_out_of_every_creatures_reach_for_three_seconds_with_the_way_on_clear(int map, int checkpoint)
     {
-        AddAdsWithoutHintOffer();
-        PrefsSave.SAVE_LEVEL_GAME = map - 1;
-        PrefsSave.LEVEL_CONTINUE_GAME = map - 1;
-        Game.LoadGame();
-        FinishLoad();
-        WaitOutOpening();
+        LoadChapter(map);
         Assert.InRange(checkpoint, 0, Map.arrSpawnPlayerAgain.Length - 1);
         WakeEverything();
 
