@@ -1,6 +1,6 @@
 """Map1: its rooms and what they hold. tools/scenes/maps.py writes it."""
 from map_builder import (BODY, COLD, EYE, ITEM_SIZE, T, WARM, at, attack_box, candy_sign, container_show, creature_body, drone_link,
-    drone_obstacle, elevator, local, lurker, Map, mesh, reveal_box, reveal_obstacle, tour, volume)
+    drone_obstacle, elevator, local, lurker, Map, mesh, reveal_box, reveal_obstacle, tour, volume, wall_lurkers)
 from scene_parts import box, point, ref
 
 
@@ -116,13 +116,11 @@ def lurker_corridor(r):
     either side sends a shown one at the player, the middle keeps clear. They stand with their backs to the walls. The
     middle lamp flickers."""
     room = r.name
-    side, across = r.x1 - T - 0.45, r.x1 - r.x0 - 2 * T
-    r.add(lurker(room, "Lurker0", (-side, 0, 20.5), 180, active=False),
-          lurker(room, "Lurker1", (side, 0, 26.5), 180),
+    across = r.x1 - r.x0 - 2 * T
+    lurkers, attacks = wall_lurkers(r, [(-1, 20.5), (1, 26.5)], active=(False, True))
+    r.add(*lurkers,
           reveal_box("RevealLurker0", (0, 1.25, 18.8), (across, 2.5, 0.8), at(room, "Lurker0"), music=True),
-          # From within the lurker's arms to the wall behind it.
-          attack_box(room, "AttackLeft", (-side, 1.25, 20.5), (0.9, 2.5, 2.4), ["Lurker0", "Lurker1"]),
-          attack_box(room, "AttackRight", (side, 1.25, 26.5), (0.9, 2.5, 2.4), ["Lurker0", "Lurker1"]),
+          *attacks,
           mesh("Lamp1Dark", (0, r.lamp_y + 0.22, 21), (0.5, 0.05, 0.5), {"color": "#3A3830"}) | {"active": False},
           volume("FlickerLamp", (0, 1.25, 22.8), (across, 2.5, 0.8), {
               "type": "BoxFlickerLight", "m_lstLight": [ref(at(room, "Lamp1"))], "m_lampDark": ref(at(room, "Lamp1Dark")),

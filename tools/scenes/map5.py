@@ -1,6 +1,6 @@
 """Map5: its rooms and what they hold. tools/scenes/maps.py writes it."""
-from map_builder import (COLD, T, TABLE_COLOR, at, attack_box, candy, candy_shutter, clue, clue_board, code_lock, elevator,
-    hint_arm, lurker, Map, mesh, tour, tour_volume, volume)
+from map_builder import (COLD, T, TABLE_COLOR, at, candy, candy_shutter, clue, clue_board, code_lock, elevator, hint_arm,
+    Map, mesh, tour, tour_volume, volume, wall_lurkers)
 from scene_parts import box, ref
 
 
@@ -62,18 +62,14 @@ def watched_corridor(r):
     the second digit hangs on a board off the east wall near the far end, facing the walker under the last lamp (on
     the wall itself it was seen edge-on from the middle, and passed)."""
     room = r.name
-    lurkers = ["Lurker0", "Lurker1"]
-    side = r.x1 - T - 0.45
-    r.add(lurker(room, "Lurker0", (side, 0, 17), 180), lurker(room, "Lurker1", (-side, 0, 27), 180),
-          # From within the lurker's arms to the wall behind it.
-          attack_box(room, "AttackRight", (side, 1.25, 17), (0.9, 2.5, 2.4), lurkers),
-          attack_box(room, "AttackLeft", (-side, 1.25, 27), (0.9, 2.5, 2.4), lurkers),
+    lurkers, attacks = wall_lurkers(r, [(1, 17), (-1, 27)])
+    r.add(*lurkers, *attacks,
           hint_arm("HintHowTo", (0, 1.25, 11), (r.x1 - r.x0 - 2 * T, 2.5, 0.8), "MAP4_HOW_TO"),
           mesh("Lamp2Dark", (0, r.lamp_y + 0.22, 25), (0.5, 0.05, 0.5), {"color": "#3A3830"}) | {"active": False},
           volume("FlickerLamp", (0, 1.25, 23), (r.x1 - r.x0 - 2 * T, 2.5, 0.8), {
               "type": "BoxFlickerLight", "m_lstLight": [ref(at(room, "Lamp2"))], "m_lampDark": ref(at(room, "Lamp2Dark")),
               "m_timeFlicker": 0.6}),
-          *clue_board("Clue1", (side - 0.15, 2.2, 31.5), 1, r.x1))
+          *clue_board("Clue1", (r.x1 - T - 0.6, 2.2, 31.5), 1, r.x1))
 
 
 def warehouse(m, r):

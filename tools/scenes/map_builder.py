@@ -501,6 +501,18 @@ def attack_box(room, name, pos, size, lurkers):
     return volume(name, pos, size, {"type": "BoxGrimletOneAttackPlayer", "m_lstGrimletOneMovement": [ref(at(room, l)) for l in lurkers]})
 
 
+def wall_lurkers(r, spots, active=None):
+    """Lurkers watching a corridor from its sides, their backs to the walls, at (side, z) spots (side -1 west, 1
+    east), each with the attack box from within its arms to the wall behind it, which sends them all at the player.
+    Returns the lurkers and the boxes."""
+    side = r.x1 - T - 0.45
+    names = [f"Lurker{i}" for i in range(len(spots))]
+    lurkers = [lurker(r.name, n, (s * side, 0, z), 180, active=True if active is None else active[i])
+               for i, (n, (s, z)) in enumerate(zip(names, spots))]
+    attacks = [attack_box(r.name, "AttackLeft" if s < 0 else "AttackRight", (s * side, 1.25, z), (0.9, 2.5, 2.4), names) for s, z in spots]
+    return lurkers, attacks
+
+
 def reveal_box(name, pos, size, creature, music):
     return volume(name, pos, size, {"type": "BoxGrimletOneAttackPlayer", "m_boxActiveGrimletOne": True,
                                     "m_grimletOne": ref(creature), "m_playBGMGrimletOne": music})
